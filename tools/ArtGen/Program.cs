@@ -1,7 +1,14 @@
 using Riverline.Tools.ArtGen;
+using Riverline.Tools.ArtGen.Font;
 
 // Seeds the sprite sheets under content/sprites. Artists may edit the PNGs afterwards; rerunning
 // this tool rewrites the sheets it owns, so keep hand edits in the PNGs or move them into the code.
+// `--font-sample OUT.png [TEXT]` only draws a proof of the pixel font.
+if (args.Length > 0 && args[0] == "--font-sample")
+{
+    FontSample.Write(args.Length > 1 ? args[1] : "font-sample.png", args.Length > 2 ? args[2] : null);
+    return;
+}
 string root = args.Length > 0 ? args[0] : FindContentFolder();
 string sprites = Path.Combine(root, "sprites");
 Directory.CreateDirectory(sprites);
@@ -10,6 +17,9 @@ foreach (var sheet in SheetCatalog.All())
     sheet.Write(sprites);
 }
 Console.WriteLine($"sprite sheets written to {sprites}");
+string fonts = Path.Combine(root, "fonts");
+foreach (var font in new[] { PixelFont.Plain(), PixelFont.Outlined() }) font.Write(fonts);
+Console.WriteLine($"fonts written to {fonts}");
 
 static string FindContentFolder()
 {
