@@ -1,19 +1,25 @@
 using Riverline.Tools.ArtGen;
+using Riverline.Tools.ArtGen.Font;
 
 // Seeds the sprite sheets under content/sprites. Artists may edit the PNGs afterwards; rerunning
 // this tool rewrites the sheets it owns, so keep hand edits in the PNGs or move them into the code.
-// "--preview FILE.png" draws a contact sheet of the actors instead.
-// "--check" only verifies the content already written (frames, animations) and sets the exit code.
-bool checkOnly = args.Contains("--check");
-string[] folders = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] != "--preview")).ToArray();
-string root = folders.Length > 0 ? folders[0] : FindContentFolder();
-if (checkOnly) return ContentCheck.Run(root);
-int previewAt = Array.IndexOf(args, "--preview");
-if (previewAt >= 0 && previewAt + 1 < args.Length)
+// `--font-sample OUT.png [TEXT]` only draws a proof of the pixel font.
+// `--preview OUT.png` only draws a contact sheet of the actors (hero bodies on their legs, soldier, hostage).
+// `--check` only verifies the content already written (frames, animations) and sets the exit code.
+if (args.Length > 0 && args[0] == "--font-sample")
 {
-    Riverline.Tools.ArtGen.Actors.ActorPreview.Write(args[previewAt + 1]);
+    FontSample.Write(args.Length > 1 ? args[1] : "font-sample.png", args.Length > 2 ? args[2] : null);
     return 0;
 }
+if (args.Length > 0 && args[0] == "--preview")
+{
+    Riverline.Tools.ArtGen.Actors.ActorPreview.Write(args.Length > 1 ? args[1] : "actors-preview.png");
+    return 0;
+}
+bool checkOnly = args.Length > 0 && args[0] == "--check";
+string[] folders = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+string root = folders.Length > 0 ? folders[0] : FindContentFolder();
+if (checkOnly) return ContentCheck.Run(root);
 string sprites = Path.Combine(root, "sprites");
 Directory.CreateDirectory(sprites);
 foreach (var sheet in SheetCatalog.All())
@@ -21,6 +27,9 @@ foreach (var sheet in SheetCatalog.All())
     sheet.Write(sprites);
 }
 Console.WriteLine($"sprite sheets written to {sprites}");
+string fonts = Path.Combine(root, "fonts");
+foreach (var font in new[] { PixelFont.Plain(), PixelFont.Outlined() }) font.Write(fonts);
+Console.WriteLine($"fonts written to {fonts}");
 string animations = Path.Combine(root, "animations");
 foreach (var set in AnimationSet.All())
 {

@@ -1,0 +1,36 @@
+namespace Riverline.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The engine's log. Lines go to every sink; the last lines are kept for tests and the debug overlay.</summary>
+public sealed class Logger
+{
+    readonly List<Action<LogLevel, string>> _sinks = new();
+    readonly Queue<string> _recent = new();
+    public int RecentCapacity { get; set; } = 200;
+
+    public IEnumerable<string> Recent => _recent;
+
+    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+    public void ClearSinks() => _sinks.Clear();
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        _recent.Enqueue(level == LogLevel.Info ? message : level + ": " + message);
+        while (_recent.Count > RecentCapacity) _recent.Dequeue();
+        foreach (var s in _sinks) s(level, message);
+    }
+
+    public bool Contains(string fragment) => _recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Writes warnings and errors to standard error, info to standard output.</summary>
+    public static void ConsoleSink(LogLevel level, string message)
+    {
+        if (level == LogLevel.Info) Console.Out.WriteLine(message);
+        else Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+    }
+}

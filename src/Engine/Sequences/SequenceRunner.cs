@@ -1,0 +1,150 @@
+namespace Riverline.Engine;
+
+/// <summary>
+/// Runs components' timed sequences (iterators yielding <see cref="Wait"/>). Starting one runs its first
+/// step at once. Deactivating the owner stops all of its sequences.
+/// </summary>
+public sealed class SequenceRunner
+{
+    sealed class Running
+    {
+        public Component Owner = null!;
+        public string? Name;
+        public IEnumerator<Wait> Routine = null!;
+        public SequenceHandle Handle = null!;
+        public Wait.WaitKind Kind;
+        public double Remaining;
+        public long ResumeFrame;
+        public bool Stopped;
+    }
+
+    readonly Scene _scene;
+    readonly List<Running> _running = new(128);
+    readonly List<Running> _endOfFrame = new(16);
+    readonly Stack<Running> _free = new();
+
+    internal SequenceRunner(Scene scene) => _scene = scene;
+
+    public int Count => _running.Count(r => !r.Stopped);
+
+    internal SequenceHandle Start(Component owner, string? name, IEnumerator<Wait> routine)
+    {
+        var r = _free.Count > 0 ? _free.Pop() : new Running();
+        r.Owner = owner; r.Name = name; r.Routine = routine; r.Stopped = false;
+        r.Handle = new SequenceHandle { IsRunning = true };
+        if (!owner.IsActiveAndEnabled)
+        {
+            // Like a sequence started on an inactive owner: it never runs.
+            r.Handle.IsRunning = false;
+            return r.Handle;
+        }
+        _running.Add(r);
+        Advance(r);
+        return r.Handle;
+    }
+
+    void Advance(Running r)
+    {
+        bool more;
+        try { more = !r.Stopped && r.Routine.MoveNext(); }
+        catch (Exception ex)
+        {
+            _scene.Log.Error($"sequence {r.Name ?? "(unnamed)"} of {r.Owner.GetType().Name} on '{r.Owner.Entity.Name}' failed: {ex}");
+            more = false;
+        }
+        if (!more || r.Stopped) { Finish(r); return; }
+        var w = r.Routine.Current;
+        r.Kind = w.Kind;
+        r.Remaining = w.Duration;
+        r.ResumeFrame = _scene.Clock.FrameCount + 1;
+        if (w.Kind == Wait.WaitKind.EndOfFrame) _endOfFrame.Add(r);
+    }
+
+    void Finish(Running r)
+    {
+        if (r.Stopped && !r.Handle.IsRunning) return;
+        r.Stopped = true;
+        r.Handle.IsRunning = false;
+    }
+
+    internal void Update(float scaledDelta)
+    {
+        float realDelta = _scene.Clock.UnscaledFrameTime;
+        long frame = _scene.Clock.FrameCount;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.Stopped) continue;
+            switch (r.Kind)
+            {
+                case Wait.WaitKind.NextFrame:
+                    if (frame >= r.ResumeFrame) Advance(r);
+                    break;
+                case Wait.WaitKind.Seconds:
+                    if (frame < r.ResumeFrame) break; // time starts counting in the frame after the yield
+                    r.Remaining -= scaledDelta;
+                    if (r.Remaining <= 1e-6) Advance(r);
+                    break;
+                case Wait.WaitKind.RealSeconds:
+                    if (frame < r.ResumeFrame) break;
+                    r.Remaining -= realDelta;
+                    if (r.Remaining <= 1e-6) Advance(r);
+                    break;
+            }
+        }
+        Compact();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        // A step may yield end-of-frame again: that one resumes at the end of the next frame.
+        int count = _endOfFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _endOfFrame[i];
+            if (!r.Stopped && r.Kind == Wait.WaitKind.EndOfFrame) { r.Kind = Wait.WaitKind.NextFrame; Advance(r); }
+        }
+        _endOfFrame.RemoveRange(0, count);
+        Compact();
+    }
+
+    void Compact()
+    {
+        for (int i = _running.Count - 1; i >= 0; i--)
+        {
+            var r = _running[i];
+            if (!r.Stopped) continue;
+            _running.RemoveAt(i);
+            if (_endOfFrame.Contains(r)) continue;
+            r.Routine.Dispose();
+            r.Owner = null!; r.Routine = null!; r.Name = null;
+            _free.Push(r);
+        }
+    }
+
+    internal void Stop(Component owner, string name)
+    {
+        foreach (var r in _running)
+            if (!r.Stopped && r.Owner == owner && r.Name == name) Finish(r);
+    }
+
+    internal void Stop(SequenceHandle handle)
+    {
+        foreach (var r in _running)
+            if (r.Handle == handle && !r.Stopped) Finish(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+            if (!r.Stopped && r.Owner == owner) Finish(r);
+    }
+
+    internal bool IsRunning(Component owner, string name)
+    {
+        foreach (var r in _running)
+            if (!r.Stopped && r.Owner == owner && r.Name == name) return true;
+        return false;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Riverline.Engine;
+
+/// <summary>Raised when nothing is registered or stored under a resource path.</summary>
+public sealed class ResourceNotFoundException : Exception
+{
+    public string ResourcePath { get; }
+    public ResourceNotFoundException(string path, string? where = null)
+        : base($"no resource at path '{path}'" + (where == null ? "" : $" (looked in {where})")) => ResourcePath = path;
+}
+
+/// <summary>
+/// Authored assets by path: templates registered in code, and files under a content folder
+/// (maps, animation data, text assets) read as bytes. Paths use '/' and no extension is implied.
+/// </summary>
+public sealed class ResourceLibrary
+{
+    readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+
+    /// <summary>The content folder files are read from, or null for in-memory only.</summary>
+    public string? ContentRoot { get; }
+
+    public ResourceLibrary(string? contentRoot = null) => ContentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
+
+    public void RegisterTemplate(string path, Template template) => _templates[path] = template;
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
+    public Template LoadTemplate(string path) =>
+        _templates.TryGetValue(path, out var t) ? t : throw new ResourceNotFoundException(path, "the registered templates");
+
+    public bool TryLoadTemplate(string path, out Template template) => _templates.TryGetValue(path, out template!);
+
+    /// <summary>Adds bytes under a path (tests and generated assets).</summary>
+    public void AddBytes(string path, byte[] bytes) { _memory[path] = bytes; _cache.Remove(path); }
+
+    public bool Exists(string path) => _memory.ContainsKey(path) || _templates.ContainsKey(path) || (ResolveFile(path) is { } f && File.Exists(f));
+
+    public byte[] LoadBytes(string path)
+    {
+        if (_memory.TryGetValue(path, out var b)) return b;
+        var file = ResolveFile(path);
+        if (file == null || !File.Exists(file)) throw new ResourceNotFoundException(path, ContentRoot ?? "memory");
+        return File.ReadAllBytes(file);
+    }
+
+    public string LoadText(string path) => System.Text.Encoding.UTF8.GetString(LoadBytes(path));
+
+    /// <summary>Parses a resource once and keeps the result for later calls with the same path.</summary>
+    public T LoadCached<T>(string path, Func<byte[], T> parse) where T : class
+    {
+        if (_cache.TryGetValue(path, out var o) && o is T t) return t;
+        var parsed = parse(LoadBytes(path));
+        _cache[path] = parsed;
+        return parsed;
+    }
+
+    /// <summary>Lists the content files under a folder path (for validators and galleries).</summary>
+    public IEnumerable<string> List(string folder, string pattern = "*")
+    {
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var k in _memory.Keys) if (k.StartsWith(folder.TrimEnd('/') + "/", StringComparison.Ordinal)) seen.Add(k);
+        var dir = ResolveFile(folder);
+        if (dir != null && Directory.Exists(dir))
+            foreach (var f in Directory.EnumerateFiles(dir, pattern))
+                seen.Add(folder.TrimEnd('/') + "/" + Path.GetFileName(f));
+        return seen;
+    }
+
+    /// <summary>Maps a resource path to a file inside the content root; paths that leave it resolve to nothing.</summary>
+    string? ResolveFile(string path)
+    {
+        if (ContentRoot == null || string.IsNullOrEmpty(path) || path.Contains('\0')) return null;
+        var full = Path.GetFullPath(Path.Combine(ContentRoot, path.Replace('\\', '/')));
+        var root = ContentRoot.EndsWith(Path.DirectorySeparatorChar) ? ContentRoot : ContentRoot + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) || full == ContentRoot ? full : null;
+    }
+
+    /// <summary>Finds the content folder next to the program or in a parent folder (running from a build tree).</summary>
+    public static string? FindContentRoot(string startFolder)
+    {
+        for (var dir = new DirectoryInfo(startFolder); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "sprites")) || Directory.Exists(Path.Combine(candidate, "missions"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,32 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>The physics layers of the game and the masks built from them.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    /// <summary>Walkable ground and banks (tag "ground").</summary>
+    public const int Ground = 8;
+    /// <summary>Platforms the hero jumps up through and stands on.</summary>
+    public const int Platform = 9;
+    public const int Player = 10;
+    public const int Enemy = 11;
+    public const int Hostage = 12;
+    /// <summary>Drums (tag "trong").</summary>
+    public const int Drum = 13;
+    /// <summary>Barrels (tag "e52").</summary>
+    public const int Barrel = 14;
+    public const int PlayerShot = 15;
+    public const int EnemyShot = 16;
+    /// <summary>Hazards, the end marker, the activation zone and clean-up boundaries.</summary>
+    public const int Trigger = 17;
+    public const int Pickup = 18;
+    public const int Vehicle = 19;
+    public const int Boss = 20;
+    /// <summary>Effects whose trigger collider is a blast.</summary>
+    public const int Effect = 21;
+
+    public static readonly int GroundMask = LayerMask.Of(Ground, Platform);
+    public static readonly int PlayerMask = LayerMask.Of(Player);
+}

@@ -1,0 +1,36 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>The game's director: the current mission, the menus and panels, the actor templates and the level data.</summary>
+public sealed partial class ManagerController : Component
+{
+    public static ManagerController Ins = null!;
+
+    // Authored references, wired by the scene builder.
+    /// <summary>Actor templates by slot (at least 18).</summary>
+    public List<Template?> Enemies = new();
+    public Entity Contain = null!;
+    public Entity posGiu2 = null!;
+    public cameraMove CameraMove = null!;
+    public bool CanMove = true;
+    public Entity PanelStart = null!;
+    public Entity PanelClose = null!;
+    public Entity PanelVictory = null!;
+    public Entity PanelPause = null!;
+    public Entity PanelLoading = null!;
+    public Entity PanelNoWifi = null!;
+    public Entity btnSound = null!;
+    /// <summary>Pickup templates that destroyed objects drop.</summary>
+    public List<Template> Item = new();
+    public int Level;
+    /// <summary>[0] shown while sound is off, [1] while sound is on.</summary>
+    public Sprite[] imgSound = new Sprite[2];
+    public Sprite[] background = [];
+    public SpriteRenderer Background = null!;
+    public List<DataInfo> LstDataInfo = new();
+    public Entity StartPossPlayer = null!;
+    public List<Entity> LstBackGround = new();
+    public bool ShowAdsContinueGame;
+    public bool pause;
+}

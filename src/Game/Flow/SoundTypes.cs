@@ -1,0 +1,24 @@
+namespace Riverline.Game;
+
+/// <summary>Every sound effect of the game; each plays the sound manager's clip of the same name.</summary>
+public enum SoundTypes
+{
+    BanDan = 0,
+    BanDanLua = 1,
+    BanDanPhao = 2,
+    eBanDan = 3,
+    eHet = 4,
+    pDie = 5,
+    eChet = 6,
+    eChet2 = 7,
+    eChet3 = 8,
+    pChao = 9,
+    eNo = 10,
+    anItem = 11,
+    bomP = 12,
+    anItemDan = 13,
+    NoMaybay = 14,
+    lose = 15,
+    eChem = 16,
+    bomMBay = 17,
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>The hero: state, HUD, movement, weapons, death and revival (split by concern into partial files).</summary>
+public sealed partial class PlayerControl : Component
+{
+    public static PlayerControl Instance = null!;
+
+    /// <summary>Mirror of the hero's position that other actors read.</summary>
+    public Vector2 postP;
+    /// <summary>Set while the hero is dead or protected.</summary>
+    public bool playerDie;
+    public bool PlayerLooksRight = true;
+    public bool chong_bool;
+    public bool ngoi_bool;
+    public bool btnNhay_bool;
+    /// <summary>Lives left.</summary>
+    public int mang;
+    /// <summary>Score.</summary>
+    public int diem;
+    /// <summary>Grenades.</summary>
+    public int slbom;
+    /// <summary>Ammunition of the current weapon.</summary>
+    public int sldan;
+    /// <summary>The raft the hero rides, if any.</summary>
+    public Entity? Be;
+}
