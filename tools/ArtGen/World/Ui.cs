@@ -6,7 +6,7 @@ namespace Riverline.Tools.ArtGen.World;
 /// <summary>
 /// Menus, HUD and touch controls, drawn pixel for pixel for a 640 x 360 reference canvas (twice the
 /// world's 320 x 180, so one UI pixel is half a world pixel). Frames that stretch are 9-slice friendly:
-/// their border widths are written to content/sprites/ui_slices.json. Pressed looks have the same size
+/// their border widths are written to content/sprites/slices/ui.json. Pressed looks have the same size
 /// as the normal ones, so a button can swap sprites without moving.
 /// </summary>
 public static class Ui
@@ -86,7 +86,7 @@ public static class Ui
         clips.Add("ui_spinner", 8, 12, true);
         clips.AttachTo(sheet, "ui.json");
 
-        sheet.AddCompanionFile(Path.Combine("sprites", "ui_slices.json"),
+        sheet.AddCompanionFile(Path.Combine("sprites", "slices", "ui.json"),
             JsonSerializer.Serialize(new { referenceWidth = 640, referenceHeight = 360, slices = new SortedDictionary<string, object>(Slices, StringComparer.Ordinal) },
                 new JsonSerializerOptions { WriteIndented = true }) + "\n");
         return sheet;
