@@ -186,13 +186,13 @@ public static class Hero
                     Upper(gun, crouch, crouchTop, new Hold(0, Low), tail: 0)]);
             case "strike":
             case "strikeMoving":
-                return (14, false, Strike(gun, stand, standTop));
+                return (16, false, Strike(gun, stand, standTop));
             case "crouchStrike":
-                return (14, false, Strike(gun, crouch, crouchTop));
+                return (16, false, Strike(gun, crouch, crouchTop));
             case "throw":
-                return (14, false, Throw(gun, stand, standTop));
+                return (20, false, Throw(gun, stand, standTop));
             case "crouchThrow":
-                return (14, false, Throw(gun, crouch, crouchTop));
+                return (20, false, Throw(gun, crouch, crouchTop));
             default:
                 throw new ArgumentException("unknown hero state " + state);
         }
@@ -203,24 +203,24 @@ public static class Hero
     {
         var low = new Hold(0, top + new P(3, -9), "grip");
         return [
-            Upper(gun, waist, top + new P(-1, 0), low, tail: 1, nearHand: top + new P(-4, 4), knife: (-1, 1)),
-            Upper(gun, waist, top + new P(2, -1), low, tail: 2, nearHand: top + new P(9, 0), knife: (1, 0), swoosh: true),
-            Upper(gun, waist, top + new P(2, -1), low, tail: 3, nearHand: top + new P(8, -6), knife: (1, -1)),
+            Upper(gun, waist, top + new P(-1, 0), low, tail: 1, nearHand: top + new P(-4, 6), knife: (0, 1)),
+            Upper(gun, waist, top + new P(2, -1), low, tail: 2, nearHand: top + new P(11, -2), knife: (1, 0), swoosh: true, bend: -1),
+            Upper(gun, waist, top + new P(2, -1), low, tail: 3, nearHand: top + new P(7, -9), knife: (1, -1), bend: -1),
         ];
     }
 
-    /// <summary>Grenade throw with the near arm: reach back, over the shoulder, release forward.</summary>
+    /// <summary>Grenade throw with the near arm: reach back, up behind the head, release forward.</summary>
     static List<Pixmap> Throw(Art gun, P waist, P top)
     {
         var low = new Hold(0, top + new P(3, -9), "grip");
         return [
             Upper(gun, waist, top + new P(-1, 0), low, tail: 1, nearHand: top + new P(-8, -1), grenade: true),
-            Upper(gun, waist, top, low, tail: 2, nearHand: top + new P(-5, 6), grenade: true),
-            Upper(gun, waist, top + new P(2, -1), low, tail: 3, nearHand: top + new P(9, 1)),
+            Upper(gun, waist, top + new P(-1, 0), low, tail: 2, nearHand: top + new P(-7, 8), grenade: true),
+            Upper(gun, waist, top + new P(2, -1), low, tail: 3, nearHand: top + new P(11, 0), bend: -1),
         ];
     }
 
-    static Pixmap Upper(Art gun, P waist, P top, Hold hold, int tail, P? nearHand = null, (int Dx, int Dy)? knife = null, bool grenade = false, bool swoosh = false)
+    static Pixmap Upper(Art gun, P waist, P top, Hold hold, int tail, P? nearHand = null, (int Dx, int Dy)? knife = null, bool grenade = false, bool swoosh = false, int bend = +1)
     {
         var f = new Figure();
         var held = gun.Turn(hold.Turn);
@@ -237,6 +237,8 @@ public static class Hero
         f.Box(waist.X - 4, waist.Y, waist.X + 4, waist.Y + 1, Look.Belt);
         f.Px(waist.X + 3, waist.Y + 1, Gold2);
         f.Px(waist.X + 3, waist.Y, Gold1);
+        // The vest hangs open at the collar, showing the chest.
+        f.Px(top.X + 1, top.Y, Look.Skin); f.Px(top.X + 2, top.Y, Look.Skin); f.Px(top.X + 1, top.Y - 1, Look.SkinFar);
         f.Seg(top + new P(-3, 0), waist + new P(3, 3), 1, Earth2);
         for (int i = 1; i < 4; i++) f.Px(top.X - 3 + i * 2 + (waist.X - top.X) * i / 4, top.Y - i * 3, Gold1);
 
@@ -246,13 +248,13 @@ public static class Hero
         f.StampAt(headAt, Head, "neck");
         BandanaTails(f, headAt + new P(-3, 6), tail);
 
-        if (swoosh) Body.Swoosh(f, top + new P(1, 5), top + new P(12, -3));
+        if (swoosh) { Body.Swoosh(f, top + new P(9, 5), top + new P(14, 1)); Body.Swoosh(f, top + new P(14, 1), top + new P(15, -5)); }
         f.Stamp(hold.At.X - held.Marks[hold.Mark].X, hold.At.Y + held.Marks[hold.Mark].Y, held);
 
         // Near arm in front: on the pistol grip, or doing the strike or throw.
         var hand = nearHand ?? marks["grip"];
         f.Box(nearShoulder.X - 1, nearShoulder.Y + 1, nearShoulder.X + 1, nearShoulder.Y, Look.Shirt);
-        Body.Arm(f, nearShoulder, hand, Look.Sleeve, Look.Skin, bend: free ? +1 : -1, longSleeve: false);
+        Body.Arm(f, nearShoulder, hand, Look.Sleeve, Look.Skin, bend: free ? bend : -1, longSleeve: false);
         if (knife is { } k) Body.Knife(f, hand + new P(k.Dx, k.Dy), k.Dx, k.Dy);
         if (grenade) Body.Grenade(f, hand + new P(-1, 2));
         return f.Finish();

@@ -13,7 +13,7 @@ public static class Soldier
     public static readonly P RifleMuzzle = new(16, 22), KneelMuzzle = new(15, 13), TubeMuzzle = new(18, 27), ProneMuzzle = new(19, 11), PistolMuzzle = new(16, 22);
 
     static readonly Outfit Look = new(
-        Skin: Skin2, SkinFar: Skin1, Shirt: Khaki, ShirtLight: KhakiLight, ShirtDark: Mix(Khaki, Olive, 0.6), Sleeve: KhakiLight, SleeveFar: Mix(Khaki, Olive, 0.7),
+        Skin: Skin2, SkinFar: Skin1, Shirt: Mix(Khaki, Olive, 0.35), ShirtLight: Khaki, ShirtDark: Mix(Khaki, Olive, 0.8), Sleeve: KhakiLight, SleeveFar: Mix(Khaki, Olive, 0.6),
         Pants: Olive, PantsFar: Mix(Olive, Green0, 0.5), Boot: Grey0, BootFar: Outline, Belt: Earth1);
 
     static readonly Art Head = new(new Dictionary<char, uint>
@@ -105,7 +105,7 @@ public static class Soldier
         State("eBanphao", 5, true, ShootTube(new Pose { Gun = Tube }, TubeMuzzle), (1, "eBanphao"));
         State("eNgivacnam", 5, true, ShootTube(Prone() with { Gun = Tube }, ProneMuzzle), (1, "eBanphaoNam"));
         State("eBanSungngan", 6, true, Pistol2(), (1, "eBanSungdai"));
-        State("eNembom", 8, true, Throw(), (2, "eNembom"));
+        State("eNembom", 6, true, Throw(), (2, "eNembom"));
         State("eNoichuyen", 4, true, Chat());
         State("eGiatminh", 6, false, Startle());
         State("eChem", 10, true, Slash(), (1, "eChem"));
