@@ -47,9 +47,12 @@ public sealed class Clip
     {
         var hp = new Svf(Rate);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)hp.HighPass(Samples[i], 25);
-        int fadeIn = Math.Max(1, Rate / 2000), fadeOut = Math.Max(1, Rate / 50);
+        // The tail fade is long (up to a quarter of the clip) so rumbles die away instead of stopping.
+        int fadeIn = Math.Max(1, Rate / 2000);
+        int fadeOut = Math.Max(1, Math.Min(Rate / 4, Samples.Length / 4));
         for (int i = 0; i < fadeIn && i < Samples.Length; i++) Samples[i] *= (float)i / fadeIn;
-        for (int i = 0; i < fadeOut && i < Samples.Length; i++) Samples[Samples.Length - 1 - i] *= (float)i / fadeOut;
+        for (int i = 0; i < fadeOut && i < Samples.Length; i++)
+            Samples[Samples.Length - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / fadeOut));
         return Normalise(peak);
     }
 

@@ -13,7 +13,7 @@ public static class Explosions
     /// <summary>The hero's grenade: tight and punchy.</summary>
     public static Clip Small()
     {
-        var clip = new Clip(R, 0.9);
+        var clip = new Clip(R, 1.3);
         Blast(clip, new Rng(121), at: 0, size: 0.6, brightness: 1.2, gain: 1);
         return clip.MasterEffect(0.88);
     }
@@ -21,7 +21,7 @@ public static class Explosions
     /// <summary>Air bombs, drums and enemy shells.</summary>
     public static Clip Medium()
     {
-        var clip = new Clip(R, 1.4);
+        var clip = new Clip(R, 2.0);
         Blast(clip, new Rng(101), at: 0, size: 1.0, brightness: 1.0, gain: 1);
         return clip.MasterEffect(0.9);
     }
@@ -29,7 +29,7 @@ public static class Explosions
     /// <summary>An aircraft, car or barrel going up: several bursts one after another and a long roll.</summary>
     public static Clip Large()
     {
-        var clip = new Clip(R, 2.6);
+        var clip = new Clip(R, 3.4);
         Blast(clip, new Rng(141), at: 0, size: 1.6, brightness: 0.9, gain: 1);
         Blast(clip, new Rng(142), at: 0.14, size: 1.1, brightness: 1.1, gain: 0.7);
         Blast(clip, new Rng(143), at: 0.42, size: 1.4, brightness: 0.7, gain: 0.6);

@@ -40,8 +40,8 @@ public static class Guns
         {
             double n = rng.Noise();
             flicker += (rng.Noise() - flicker) * 0.004; // slow random wobble: the flame's "breathing"
-            double amp = Env.Hump(t, 0, 0.07, 0.75) * (0.75 + 0.5 * flicker);
-            double cutoff = Env.Curve(t, 0, 400, 0.06, 2600, 0.3, 1500, 0.75, 500);
+            double amp = Env.Hump(t, 0, 0.035, 0.75) * (0.75 + 0.5 * flicker);
+            double cutoff = Env.Curve(t, 0, 600, 0.04, 2600, 0.3, 1500, 0.75, 500);
             double r = roar.LowPass(n, cutoff, 1.4);
             double h = hiss.BandPass(n, 4500, 0.8) * 0.25 * Env.Hump(t, 0, 0.04, 0.5);
             double low = rumble.Low(n, 120) * 3.0;
@@ -58,7 +58,7 @@ public static class Guns
         var rng = new Rng(31);
         var boom = new Osc(R); var body = new Svf(R); var tail = new Svf(R); var crack = new Svf(R);
         var ring1 = new Osc(R); var ring2 = new Osc(R); var ring3 = new Osc(R);
-        return new Clip(R, 1.1).Render(t =>
+        return new Clip(R, 1.5).Render(t =>
         {
             double n = rng.Noise();
             double c = crack.HighPass(n, 2500) * Env.Decay(t, 0.003);

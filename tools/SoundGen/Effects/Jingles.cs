@@ -12,7 +12,7 @@ public static class Jingles
     /// <summary>Score pickup: a glittering upward arpeggio of bell tones (E major, into the next octave).</summary>
     public static Clip ScorePickup()
     {
-        var clip = new Clip(R, 0.55);
+        var clip = new Clip(R, 0.7);
         int[] notes = [76, 80, 83, 88, 92];
         for (int i = 0; i < notes.Length; i++)
         {
@@ -48,7 +48,7 @@ public static class Jingles
     /// <summary>Game over: a brassy "wah, wah, wah, waaah" falling by semitones, the last note wobbling out, then a soft drum.</summary>
     public static Clip Lose()
     {
-        var clip = new Clip(R, 2.6);
+        var clip = new Clip(R, 3.1);
         (double Start, double Length, int Note)[] melody = [(0, 0.32, 67), (0.38, 0.32, 66), (0.76, 0.32, 65), (1.14, 1.1, 64)];
         foreach (var (start, length, note) in melody)
         {
