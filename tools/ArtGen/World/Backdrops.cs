@@ -22,8 +22,17 @@ public static class Backdrops
     }
 
     /// <summary>Ridge height at column x, repeating every W px (noise period in cells of <paramref name="cell"/> px).</summary>
-    static double Ridge(int x, double cell, int seed, double amp) =>
-        (Art.Fbm(x / cell, 0.5, seed, (int)(W / cell), 0) - 0.5) * 2 * amp;
+    static double Ridge(int x, double cell, int seed, double amp)
+    {
+        int n = Cells(cell);
+        return (Art.Fbm(x * n / (double)W, 0.5, seed, n, 0) - 0.5) * 2 * amp;
+    }
+
+    /// <summary>Whole number of noise cells across the picture, so the pattern meets itself at the seam.</summary>
+    static int Cells(double cell) => Math.Max(1, (int)Math.Round(W / cell));
+
+    /// <summary>Noise repeating every W px in x, with cells of about <paramref name="cell"/> px.</summary>
+    static double WrapNoise(int x, double y, double cell, int seed) { int n = Cells(cell); return Art.Noise(x * n / (double)W, y, seed, n, 0); }
 
     static void Sky(Pixmap p, uint[] ramp, int horizon)
     {
@@ -110,7 +119,7 @@ public static class Backdrops
             {
                 double t = (y - top) / (double)(H - top);
                 uint c = Art.Ramp(ramp, 1 - t, x, y);
-                double n = Art.Noise(x / 12.0, y * 0.9, seed, W / 12, 0);
+                double n = WrapNoise(x, y * 0.9, 12, seed);
                 if (n > 0.8 - t * 0.1) c = glint;
                 p.Set(x, y, c);
             }
@@ -132,7 +141,7 @@ public static class Backdrops
         // reeds on the near bank
         for (int x = 0; x < W; x += 3)
         {
-            int h = (int)(Art.Noise(x / 6.0, 0, 15, W / 6) * 10);
+            int h = (int)(WrapNoise(x, 0, 6, 15) * 10);
             for (int j = 0; j < h; j++) p.Set(x, 179 - j, Green0);
         }
         return p;
@@ -161,7 +170,7 @@ public static class Backdrops
         for (int y = 0; y < H; y++) for (int x = 0; x < W; x++) p.Pixels[y * W + x] = Art.Ramp([Sky1, Sky2, Grey4], y / 110.0, x, y);
         Layer(p, 70, 90, 21, 40, Mix(Sky1, Grey3, 0.4), Grey4, peaks: true);
         // mist band
-        for (int y = 80; y < 110; y++) for (int x = 0; x < W; x++) if (Art.Dither(x, y, (1 - Math.Abs(y - 95) / 15.0) * (0.35 + 0.5 * Art.Noise(x / 40.0, y / 10.0, 22, W / 40)))) p.Set(x, y, Grey4);
+        for (int y = 80; y < 110; y++) for (int x = 0; x < W; x++) if (Art.Dither(x, y, (1 - Math.Abs(y - 95) / 15.0) * (0.35 + 0.5 * WrapNoise(x, y / 10.0, 40, 22)))) p.Set(x, y, Grey4);
         Layer(p, 104, 60, 23, 28, Mix(Green1, Sky1, 0.55), Mix(Green2, Sky2, 0.5), peaks: true);
         for (int y = 112; y < 130; y++) for (int x = 0; x < W; x++) if (Art.Dither(x, y, 0.6 - Math.Abs(y - 121) / 15.0)) p.Set(x, y, Sky2);
         Canopy(p, 142, 24, 11, Mix(Green1, Sky0, 0.25), Green2);

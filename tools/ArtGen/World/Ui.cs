@@ -289,37 +289,43 @@ public static class Ui
     static Pixmap Logo()
     {
         const string text = "RIVERLINE";
-        const int scale = 5;
+        const int scale = 5, depth = 4;
         int tw = Letters.Width(text, scale, 1);
-        int w = tw + 24, h = 7 * scale + 34;
+        int w = tw + 72, h = 7 * scale + 44;
         var p = new Pixmap(w, h);
-        // river swoosh behind the letters
-        for (int x = 4; x < w - 4; x++)
+        int lx = 34, ly = 14;
+        // fronds behind the lettering at both ends
+        void Frond(double x0, double y0, double dir, double lift)
         {
-            double y = h - 14 + Math.Sin(x / (double)w * Math.PI * 2.2) * 4;
-            for (int j = 0; j < 6; j++) p.Set(x, (int)y + j, j < 2 ? Foam : j < 4 ? Water3 : Water2);
+            for (int i = 0; i < 30; i++)
+            {
+                double t = i / 30.0;
+                double x = x0 + dir * i * 1.1, y = y0 - Math.Sin(t * Math.PI * 0.8) * lift + t * t * 8;
+                p.Thick(x, y, x + dir * 1.5, y + 3 + (1 - Math.Abs(t - 0.4)) * 5, 0.8, i % 2 == 0 ? Green2 : Green3);
+                p.Thick(x, y, x, y, 0.9, Green4);
+            }
         }
-        // letters: dark back, gold ramp front, white glint
-        int lx = 12, ly = 10;
-        Letters.Draw(p, lx + 2, ly + 3, text, Outline, scale);
+        Frond(lx + 6, ly + 4, -1, 10); Frond(lx + 4, ly + 12, -1, 4);
+        Frond(lx + tw - 6, ly + 4, 1, 10); Frond(lx + tw - 4, ly + 12, 1, 4);
+        // river swoosh under the letters
+        for (int x = 6; x < w - 6; x++)
+        {
+            double y = ly + 7 * scale + 6 + Math.Sin(x / (double)w * Math.PI * 2.2) * 3;
+            for (int j = 0; j < 7; j++) p.Set(x, (int)y + j, j < 2 ? Foam : j < 4 ? Water4 : j < 6 ? Water3 : Water2);
+        }
+        // extruded letters: dark depth, then the gold face
+        for (int d = depth; d >= 1; d--) Letters.Draw(p, lx + d, ly + d, text, d == depth ? Outline : Earth1, scale);
         Letters.Draw(p, lx, ly, text, Gold1, scale);
         for (int y = ly; y < ly + 7 * scale; y++)
             for (int x = lx; x < lx + tw; x++)
             {
                 if (p.Get(x, y) != Gold1) continue;
                 double t = (y - ly) / (7.0 * scale);
-                p.Set(x, y, t < 0.2 ? Fire4 : t < 0.5 ? Gold2 : t < 0.8 ? Gold1 : Fire2);
+                uint c = t < 0.12 ? White : t < 0.3 ? Fire4 : t < 0.55 ? Gold2 : t < 0.8 ? Gold1 : Fire2;
+                if (p.Get(x - 1, y) != Gold1 && p.Get(x - 1, y) != Fire4 && p.Get(x - 1, y) != Gold2 && p.Get(x - 1, y) != White && p.Get(x - 1, y) != Fire2 && t < 0.8) c = Fire4;
+                p.Set(x, y, c);
             }
-        // a palm leaf over the first letter
-        for (int i = 0; i < 22; i++)
-        {
-            double t = i / 22.0;
-            int x = (int)(6 + i * 1.2), y = (int)(8 - Math.Sin(t * Math.PI) * 6);
-            p.Set(x, y, Green4);
-            p.Line(x, y + 1, x + 2, y + 4 + (int)(t * 3), i % 2 == 0 ? Green2 : Green3);
-        }
         p.Outline(Outline);
-        p.Outline8(WithAlpha(Outline, 120));
         return p;
     }
 
