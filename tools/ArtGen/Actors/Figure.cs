@@ -119,10 +119,11 @@ public sealed class Figure
             for (int x = 0; x < Size; x++)
                 if ((_pic.Get(x, y) & 0xFF) != 0) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y); }
         if (maxX < 0) throw new InvalidOperationException("empty figure frame");
+        // The outline row under the feet stands on the ground, so the pivot is the bottom edge of that row.
         // Keep the pivot inside the frame's box so the atlas never needs a pivot outside the picture.
-        minX = Math.Min(minX, OriginX - 1); maxX = Math.Max(maxX, OriginX); maxY = Math.Max(maxY, OriginY - 1);
+        minX = Math.Min(minX, OriginX - 1); maxX = Math.Max(maxX, OriginX); maxY = Math.Max(maxY, OriginY);
         int w = maxX - minX + 1, h = maxY - minY + 1;
-        var result = new Pixmap(w, h, mirror ? maxX + 1 - OriginX : OriginX - minX, OriginY - minY);
+        var result = new Pixmap(w, h, mirror ? maxX + 1 - OriginX : OriginX - minX, OriginY + 1 - minY);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 result.Set(mirror ? w - 1 - x : x, y, _pic.Get(minX + x, minY + y));

@@ -120,15 +120,16 @@ public static class Hostage
         f.Px(n.X + 2, n.Y - 8, Grey3);
     }
 
+    /// <summary>Sitting on the ground, legs out in front with the ankles tied, hands tied behind his back; he rocks a little.</summary>
     static IEnumerable<(Person, Pose)> TiedUp()
     {
         for (int i = 0; i < 2; i++)
         {
             var pose = new Pose
             {
-                Hip = new P(-2, 4), Neck = new P(i, 15), NearKnee = new P(4, 10), NearAnkle = new P(8, 1), FarKnee = new P(3, 9), FarAnkle = new P(7, 1),
-                NearHand = new P(-5, 8), FarHand = new P(-6, 9), NearBend = +1,
-                Extra = (f, m) => { Patches(f, m); Bind(f, -6, 3, 11); Bind(f, 5, 9, 3); Rope(f, new P(-6, 8), new P(-9, 1)); },
+                Hip = new P(-2, 4), Neck = new P(-1 + i, 15), NearKnee = new P(4, 4), NearAnkle = new P(9, 2), FarKnee = new P(3, 3), FarAnkle = new P(8, 1),
+                NearHand = new P(-6, 8), FarHand = new P(-7, 9), NearBend = +1,
+                Extra = (f, m) => { Patches(f, m); Bind(f, -5, 2, 11); Bind(f, 8, 9, 3); f.Px(-7, 7, Earth4); f.Px(-6, 6, Earth3); },
             };
             yield return (Man, pose);
         }

@@ -83,6 +83,10 @@ public sealed class Person
             f.Px(p.Neck.X + 1, p.Neck.Y - 4, _look.ShirtDark);
         }
 
+        var neck = p.Neck + Up(p, 1);
+        f.Px(neck.X, neck.Y, _look.SkinFar);
+        var neck2 = neck + Forward(p, 1);
+        f.Px(neck2.X, neck2.Y, _look.SkinFar);
         f.StampAt(p.Neck + Up(p, 1) + Forward(p, 1), _head.Turn(p.HeadTurn), "neck");
         if (p.Gun is { } gun) f.StampAt(p.GunAt, gun.Turn(p.GunTurn), p.GunMark);
 

@@ -217,7 +217,7 @@ public static class Soldier
         [
             new Pose { NearHand = new P(3, 18), Extra = held },
             new Pose { Neck = new P(-1, 28), NearHand = new P(-8, 26), NearBend = +1, FarHand = new P(7, 24), NearAnkle = new P(5, 1), Extra = held },
-            new Pose { Neck = new P(1, 29), NearHand = new P(0, 40), NearBend = +1, FarHand = new P(7, 22), NearAnkle = new P(5, 1), Extra = held },
+            new Pose { Neck = new P(1, 29), NearHand = new P(-5, 38), NearBend = -1, FarHand = new P(7, 22), NearAnkle = new P(5, 1), Extra = held },
             new Pose { Neck = new P(3, 28), NearHand = new P(10, 25), NearBend = -1, FarHand = new P(-4, 20), NearAnkle = new P(6, 1) },
             new Pose { NearHand = new P(4, 18) },
         ];
@@ -264,7 +264,7 @@ public static class Soldier
     [
         new Pose { Hip = new P(-1, 17), Neck = new P(-4, 29), NearAnkle = new P(3, 1), FarAnkle = new P(-1, 1), NearHand = new P(2, 34), FarHand = new P(-7, 33), NearBend = +1, FarBend = +1 },
         new Pose { Hip = new P(-3, 12), Neck = new P(-11, 21), Lying = true, HeadTurn = 1, NearAnkle = new P(4, 2), FarAnkle = new P(1, 1), NearHand = new P(-13, 28), FarHand = new P(-16, 20) },
-        new Pose { Hip = new P(-4, 5), Neck = new P(-15, 8), Lying = true, HeadTurn = 1, NearAnkle = new P(5, 1), NearKnee = new P(1, 10), FarAnkle = new P(4, 2), FarKnee = new P(0, 8), NearHand = new P(-18, 13), FarHand = new P(-10, 2) },
+        new Pose { Hip = new P(-4, 5), Neck = new P(-15, 8), Lying = true, HeadTurn = 1, NearAnkle = new P(5, 1), NearKnee = new P(1, 10), FarAnkle = new P(4, 2), FarKnee = new P(0, 8), NearHand = new P(-18, 13), FarHand = new P(-10, 2), NearBend = +1, FarBend = +1 },
         Lying(),
     ];
 
@@ -272,7 +272,7 @@ public static class Soldier
     {
         Hip = new P(-3, 3), Neck = new P(-15, 3), Lying = true, HeadTurn = 1,
         NearAnkle = new P(8, 1), NearKnee = new P(3, 3), FarAnkle = new P(7, 2), FarKnee = new P(2, 4), NearToeBack = false,
-        NearHand = new P(-8, 1), FarHand = new P(-20, 2),
+        NearHand = new P(-8, 2), FarHand = new P(-20, 2), NearBend = +1, FarBend = -1,
     };
 
     /// <summary>Caught in a blast: flung up limbs out, turned over in the air, upside down, lying still (held).</summary>
