@@ -41,8 +41,8 @@ public sealed partial class cameraMove : Component
         if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
         _pathIndex = 0;
         Path.Clear();
-        if (map.Transform.ChildCount < 2) return;
-        var holder = map.Transform.GetChild(1);
+        if (map.Transform.ChildCount <= MissionMapBuilder.CameraPathChild) return;
+        var holder = map.Transform.GetChild(MissionMapBuilder.CameraPathChild);
         for (int i = 0; i < holder.ChildCount; i++) Path.Add(holder.GetChild(i).Entity);
     }
 
