@@ -4,12 +4,22 @@ using Riverline.Tools.ArtGen.Font;
 // Seeds the sprite sheets under content/sprites. Artists may edit the PNGs afterwards; rerunning
 // this tool rewrites the sheets it owns, so keep hand edits in the PNGs or move them into the code.
 // `--font-sample OUT.png [TEXT]` only draws a proof of the pixel font.
+// `--preview OUT.png` only draws a contact sheet of the actors (hero bodies on their legs, soldier, hostage).
+// `--check` only verifies the content already written (frames, animations) and sets the exit code.
 if (args.Length > 0 && args[0] == "--font-sample")
 {
     FontSample.Write(args.Length > 1 ? args[1] : "font-sample.png", args.Length > 2 ? args[2] : null);
-    return;
+    return 0;
 }
-string root = args.Length > 0 ? args[0] : FindContentFolder();
+if (args.Length > 0 && args[0] == "--preview")
+{
+    Riverline.Tools.ArtGen.Actors.ActorPreview.Write(args.Length > 1 ? args[1] : "actors-preview.png");
+    return 0;
+}
+bool checkOnly = args.Length > 0 && args[0] == "--check";
+string[] folders = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+string root = folders.Length > 0 ? folders[0] : FindContentFolder();
+if (checkOnly) return ContentCheck.Run(root);
 string sprites = Path.Combine(root, "sprites");
 Directory.CreateDirectory(sprites);
 foreach (var sheet in SheetCatalog.All())
@@ -20,6 +30,13 @@ Console.WriteLine($"sprite sheets written to {sprites}");
 string fonts = Path.Combine(root, "fonts");
 foreach (var font in new[] { PixelFont.Plain(), PixelFont.Outlined() }) font.Write(fonts);
 Console.WriteLine($"fonts written to {fonts}");
+string animations = Path.Combine(root, "animations");
+foreach (var set in AnimationSet.All())
+{
+    set.Write(animations);
+}
+Console.WriteLine($"animations written to {animations}");
+return ContentCheck.Run(root);
 
 static string FindContentFolder()
 {

@@ -41,12 +41,13 @@ public sealed class Entity
         if (_activeSelf == active || IsDestroyed) return;
         bool parentActive = Transform.Parent == null || Transform.Parent.Entity.ActiveInHierarchy;
         _activeSelf = active;
-        if (parentActive) PropagateActivation(active);
+        if (parentActive) PropagateActivation(active, isRoot: true);
     }
 
-    internal void PropagateActivation(bool nowActive)
+    /// <summary>Runs activation hooks down the tree; children that are inactive themselves are skipped.</summary>
+    internal void PropagateActivation(bool nowActive, bool isRoot = true)
     {
-        if (!_activeSelf) return;
+        if (!isRoot && !_activeSelf) return;
         // Components first, then children, the way a tree activates top-down.
         for (int i = 0; i < _components.Count; i++)
         {
@@ -55,7 +56,7 @@ public sealed class Entity
             if (nowActive) c.RunActivated(); else c.RunDeactivated();
         }
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Entity.PropagateActivation(nowActive);
+        for (int i = 0; i < children.Count; i++) children[i].Entity.PropagateActivation(nowActive, isRoot: false);
         Scene.Physics.OnEntityActivationChanged(this);
     }
 

@@ -80,7 +80,7 @@ public sealed class Transform
             _localScale = new Vector2(ps.X == 0 ? worldScale.X : worldScale.X / ps.X, ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y);
         }
         bool nowActive = Entity.ActiveInHierarchy;
-        if (wasActive != nowActive) Entity.PropagateActivation(nowActive);
+        if (wasActive != nowActive && Entity.ActiveSelf) Entity.PropagateActivation(nowActive);
     }
 
     /// <summary>World rotation about z in degrees.</summary>

@@ -36,7 +36,7 @@ public static class Effects
         Clip("fx_muzzle_heavy", Muzzle(20, 13, 3, 22), 30);
         Clip("fx_muzzle_cannon", CannonFlash(), 20);
         Clip("fx_hero_death_hit", DeathHit(), 14);
-        Clip("fx_hero_death_hazard", DeathHazard(), 12);
+        Clip("fx_hero_death_hazard", DeathHazard(), 13);
 
         clips.AttachTo(sheet, "effects.json");
         return sheet;

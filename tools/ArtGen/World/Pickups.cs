@@ -49,10 +49,10 @@ public static class Pickups
             p.Fill(1, 4, 2, 17, Grey0);
             p.Fill(21, 4, 2, 17, Grey0);
             for (int x = 5; x < 21; x += 5) p.Fill(x, 7, 1, 11, Green0);
-            // Lid strip with the gun silhouette.
-            p.Fill(0, 1, 24, 4, Grey1);
-            p.Fill(0, 1, 24, 1, Grey3);
-            DrawGun(p, gun, 4, 0);
+            // Lid strip with the gun stencilled on it.
+            p.Fill(0, 0, 24, 6, Grey0);
+            p.Fill(0, 0, 24, 1, Grey2);
+            DrawGun(p, gun, 4, 1);
             // Lettered plate.
             p.Fill(7, 8, 10, 10, plate[0]);
             p.Fill(8, 9, 8, 8, plate[1]);
@@ -72,14 +72,14 @@ public static class Pickups
         switch (gun)
         {
             case Gun.Heavy: // long barrel with a drum
-                p.Fill(x, y + 2, 16, 2, Grey0); p.Fill(x + 2, y + 1, 5, 3, Grey0); p.Fill(x + 15, y + 1, 1, 2, Grey0);
-                p.Fill(x + 3, y + 2, 3, 1, Grey2);
+                p.Fill(x, y + 1, 16, 2, Grey3); p.Fill(x + 2, y, 5, 4, Grey3); p.Fill(x + 15, y, 1, 2, Grey3);
+                p.Fill(x + 3, y + 1, 3, 2, Gold2);
                 break;
             case Gun.Flame: // tank and nozzle
-                p.Fill(x, y + 1, 6, 3, Red1); p.Fill(x, y + 1, 6, 1, Red2); p.Fill(x + 6, y + 2, 9, 1, Grey0); p.Fill(x + 14, y + 1, 2, 3, Fire2);
+                p.Fill(x, y, 6, 4, Red1); p.Fill(x, y, 6, 1, Red2); p.Fill(x + 6, y + 1, 8, 2, Grey3); p.Fill(x + 14, y, 2, 4, Fire3);
                 break;
             case Gun.Cannon: // fat tube with a warhead
-                p.Fill(x, y + 1, 12, 3, Grey0); p.Fill(x + 12, y + 1, 3, 3, Red1); p.Fill(x + 15, y + 2, 1, 1, Red1); p.Fill(x + 1, y + 1, 10, 1, Grey2);
+                p.Fill(x, y, 12, 4, Khaki); p.Fill(x, y, 12, 1, KhakiLight); p.Fill(x + 12, y, 3, 4, Red2); p.Fill(x + 15, y + 1, 1, 2, Red2);
                 break;
         }
     }

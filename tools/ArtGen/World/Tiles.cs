@@ -179,7 +179,7 @@ public static class Tiles
                 if (top && y < GrassLine) continue;
                 if (left && x < edgeIn - (top ? 0 : 0)) continue;
                 if (right && x >= Size - edgeIn) continue;
-                int bottomEdge = bottom ? Size - 6 - (int)(Art.Noise(x / 4.0, 5, 4, 12) * 6) : Size;
+                int bottomEdge = bottom ? Size - 6 - (int)(Art.Noise(x / 3.75, 5, 4, 12) * 6) : Size;
                 if (y >= bottomEdge) continue;
                 p.Set(x, y, Soil(x, y, seed));
             }
@@ -203,7 +203,7 @@ public static class Tiles
             // dangling roots under floating ground
             for (int x = 5; x < Size - 4; x += 9)
             {
-                int y0 = Size - 6 - (int)(Art.Noise(x / 4.0, 5, 4, 12) * 6);
+                int y0 = Size - 6 - (int)(Art.Noise(x / 3.75, 5, 4, 12) * 6);
                 int len = 3 + (int)(Art.Hash(x, 2, 5) * 5);
                 for (int j = 0; j < len; j++) p.Set(x + (j > 3 ? 1 : 0), y0 + j, Earth2);
             }
@@ -296,7 +296,7 @@ public static class Tiles
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                int bed = 26 + (int)(Art.Noise(x / 7.0, 0, 8, 6) * 6);
+                int bed = 26 + (int)(Art.Noise(x / 7.5, 0, 8, 6) * 6);
                 p.Set(x, y, y < bed ? WaterColour(x, y, 0, false) : Palette.Mix(Soil(x, y, 3), Water1, 0.45));
             }
         return p;
@@ -354,7 +354,7 @@ public static class Tiles
                 int off = row % 2 == 0 ? 0 : 11;
                 int xx = (x + off) % 22;
                 bool mortar = yy == 14 || xx == 21;
-                double n = Art.Fbm(x / 6.0, y / 6.0, 17, 0, 0);
+                double n = Art.Fbm(x / 7.5, y / 7.5, 17, 6, 6);
                 uint c = mortar ? (dark ? Outline : Grey0) : Art.Ramp(ramp, 0.35 + (n - 0.5) * 0.8 + (yy == 0 ? 0.3 : 0), x, y);
                 p.Set(x, y, c);
             }
@@ -377,8 +377,8 @@ public static class Tiles
         for (int y = 0; y < 12; y++)
             for (int x = x0; x < x1; x++)
             {
-                int board = (x + 3) / 15;
-                double n = Art.Noise(x / 5.0, y / 1.5 + board * 7, 23);
+                int board = ((x + 3) / 15) % 3;   // the last board runs on into the next tile
+                double n = Art.Noise(x / 5.0, y / 1.5 + board * 7, 23, 9, 0);
                 uint c = y == 0 ? Earth4 : y >= 10 ? Earth1 : Art.Ramp([Earth1, Earth2, Earth3], 0.55 + (n - 0.5) * 0.7, x, y);
                 if ((x + 3) % 15 == 0) c = Earth0;
                 p.Set(x, y, c);
@@ -417,7 +417,7 @@ public static class Tiles
             for (int x = x0; x < x1; x++)
             {
                 int xx = x % 15;
-                double n = Art.Fbm(x / 5.0, y / 5.0, 29);
+                double n = Art.Fbm(x / 5.0, y / 5.0, 29, 9, 0);
                 uint c = xx == 14 ? Grey0 : Art.Ramp([Grey1, Grey2, Grey3], 0.5 + (n - 0.5) * 0.8 + (y < 3 ? 0.3 : 0) - y * 0.02, x, y);
                 if (y >= 14) c = Grey0;
                 p.Set(x, y, c);
@@ -440,7 +440,7 @@ public static class Tiles
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                double n = Art.Fbm(x / 6.0, (y + f * 7) / 6.0, 37, 8, 0);
+                double n = Art.Fbm(x / 5.625, (y + f * 7) / 6.0, 37, 8, 0);
                 double top = 14 + Math.Sin((x + f * 9) / 45.0 * Math.PI * 4) * 3;
                 if (y < top - 6 * n) continue;
                 uint c = n > 0.55 ? Palette.Foam : n > 0.4 ? Water4 : Water3;

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Riverline.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public enum LaunchMode { Play, Screenshot, Headless, Gallery, Help }
+
+/// <summary>The parsed command line.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+    public const int DefaultHeadlessFrames = 600;
+
+    public LaunchMode Mode { get; init; } = LaunchMode.Play;
+    /// <summary>Output file for a screenshot or the gallery.</summary>
+    public string? OutputPath { get; init; }
+    public int Frames { get; init; }
+    /// <summary>Shows the host's own demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    public const string Usage =
+        """
+        Usage: Riverline [options]
+
+          (no options)                    play
+          --demo                          show the host's demo scene instead of the game
+          --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
+          --headless [--frames N]         run N frames (default 600) with no window and print figures
+          --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
+          --help                          show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var mode = LaunchMode.Play;
+        string? path = null;
+        int? frames = null;
+        bool demo = false;
+
+        void SetMode(LaunchMode m, string option)
+        {
+            if (mode != LaunchMode.Play && mode != m)
+                throw new LaunchOptionsException($"{option} cannot be combined with --{mode.ToString().ToLowerInvariant()}");
+            mode = m;
+        }
+
+        string Value(ref int i, string option)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new LaunchOptionsException($"{option} needs a value");
+            return args[++i];
+        }
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    return new LaunchOptions { Mode = LaunchMode.Help };
+                case "--demo":
+                    demo = true;
+                    break;
+                case "--screenshot":
+                    SetMode(LaunchMode.Screenshot, a);
+                    path = Value(ref i, a);
+                    break;
+                case "--gallery":
+                    SetMode(LaunchMode.Gallery, a);
+                    path = Value(ref i, a);
+                    break;
+                case "--headless":
+                    SetMode(LaunchMode.Headless, a);
+                    break;
+                case "--frames":
+                {
+                    string v = Value(ref i, a);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new LaunchOptionsException($"--frames needs a whole number of at least 1, got '{v}'");
+                    frames = n;
+                    break;
+                }
+                default:
+                    throw new LaunchOptionsException($"unknown option '{a}'");
+            }
+        }
+
+        if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
+            throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
+        if (path != null && string.IsNullOrWhiteSpace(path))
+            throw new LaunchOptionsException("the output path is empty");
+
+        return new LaunchOptions
+        {
+            Mode = mode,
+            OutputPath = path,
+            Demo = demo,
+            Frames = frames ?? mode switch
+            {
+                LaunchMode.Screenshot => DefaultScreenshotFrames,
+                LaunchMode.Headless => DefaultHeadlessFrames,
+                _ => 0,
+            },
+        };
+    }
+}
+
+/// <summary>A command line the program cannot run; the message says why.</summary>
+public sealed class LaunchOptionsException(string message) : Exception(message);

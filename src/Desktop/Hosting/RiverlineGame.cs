@@ -1,0 +1,219 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Riverline.Desktop.Audio;
+using Riverline.Desktop.Input;
+using Riverline.Desktop.Platform;
+using Riverline.Desktop.Rendering;
+using Riverline.Engine;
+using Color = Microsoft.Xna.Framework.Color;
+
+namespace Riverline.Desktop.Hosting;
+
+/// <summary>
+/// The window: feeds input to the scene, steps it once per frame, and draws the world through a
+/// low-resolution target scaled by a whole factor, with the UI at screen resolution above it.
+/// In screenshot mode it runs a number of frames, saves the last one as a PNG and closes.
+/// </summary>
+public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
+{
+    public const int StartWidth = 1280, StartHeight = 720;
+    const float LongestFrame = 0.1f;
+
+    readonly GraphicsDeviceManager _graphics;
+    readonly LaunchOptions _options;
+    readonly InputFeeder _input = new();
+    Scene _scene = null!;
+    SpriteBatch _batch = null!;
+    TextureCache _textures = null!;
+    WorldRenderer _world = null!;
+    UiRenderer _ui = null!;
+    RenderTarget2D _worldTarget = null!;
+    bool _fullscreenKeyWasDown, _applyingSize;
+    Point _windowedSize = new(StartWidth, StartHeight);
+    int _framesDrawn;
+
+    /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public RiverlineGame(LaunchOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless fullscreen: the desktop keeps its resolution.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Riverline";
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        // The window starts at 800x480; the size only sticks once the game has initialised.
+        _graphics.PreferredBackBufferWidth = StartWidth;
+        _graphics.PreferredBackBufferHeight = StartHeight;
+        _graphics.ApplyChanges();
+        Window.Title = "Riverline";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    // Keeps the back buffer the size of the window as the player resizes it.
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize || _graphics.IsFullScreen) return;
+        var size = Window.ClientBounds.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        if (size.X == _graphics.PreferredBackBufferWidth && size.Y == _graphics.PreferredBackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = size.X;
+            _graphics.PreferredBackBufferHeight = size.Y;
+            _graphics.ApplyChanges();
+        }
+        finally { _applyingSize = false; }
+    }
+
+    protected override void LoadContent()
+    {
+        var log = new Logger();
+        log.AddSink(Logger.ConsoleSink);
+        var resources = SceneFactory.CreateResources();
+        string dataFolder = DataFolder.Resolve();
+        var audio = MonoGameAudioDevice.Create(log);
+        var services = new SceneServices
+        {
+            Seed = Environment.TickCount,
+            Resources = resources,
+            Settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.txt")),
+            Audio = audio,
+            App = new DesktopApplicationServices(Exit, log, dataFolder),
+        };
+        _scene = SceneFactory.Build(services, _options.Demo).Scene;
+
+        _batch = new SpriteBatch(GraphicsDevice);
+        _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
+        var (fallback, rgba, w, h) = FallbackFont.Create();
+        _textures.Add(FallbackFont.TexturePath, w, h, rgba);
+        _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures, new FontLibrary(resources, _scene.Log, fallback));
+        var camera = _scene.MainCamera;
+        _worldTarget = new RenderTarget2D(GraphicsDevice, camera?.PixelWidth ?? 320, camera?.PixelHeight ?? 180);
+    }
+
+    protected override void UnloadContent()
+    {
+        _textures.Dispose();
+        _worldTarget.Dispose();
+        _batch.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        HandleFullscreenKeys();
+
+        float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
+        _scene.Step(dt);
+        _scene.Audio.Update(dt);
+        if (_scene.App.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    void HandleFullscreenKeys()
+    {
+        var k = Keyboard.GetState();
+        bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
+        bool down = IsActive && (k.IsKeyDown(Keys.F11) || (alt && k.IsKeyDown(Keys.Enter)));
+        if (down && !_fullscreenKeyWasDown) ToggleFullscreen();
+        _fullscreenKeyWasDown = down;
+    }
+
+    void ToggleFullscreen()
+    {
+        _applyingSize = true;
+        try { SwitchFullscreen(); }
+        finally { _applyingSize = false; }
+    }
+
+    void SwitchFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _framesDrawn++;
+        var pp = GraphicsDevice.PresentationParameters;
+        bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
+        if (shoot)
+        {
+            using var shot = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
+            Render(shot, pp.BackBufferWidth, pp.BackBufferHeight);
+            SaveScreenshot(shot);
+            Render(null, pp.BackBufferWidth, pp.BackBufferHeight);
+            base.Draw(gameTime);
+            Exit();
+            return;
+        }
+        Render(null, pp.BackBufferWidth, pp.BackBufferHeight);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>One frame into the given target (null: the window).</summary>
+    void Render(RenderTarget2D? target, int width, int height)
+    {
+        var camera = _scene.MainCamera;
+        GraphicsDevice.SetRenderTarget(_worldTarget);
+        GraphicsDevice.Clear(camera != null ? Colors.Opaque(camera.BackgroundColor) : Color.Black);
+        if (camera != null && camera.IsActiveAndEnabled) _world.Draw(_batch, _scene, camera);
+
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Color.Black);
+        var layout = ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_worldTarget, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Color.White);
+        _batch.End();
+        _ui.Draw(_batch, _scene, width, height);
+        GraphicsDevice.SetRenderTarget(null);
+    }
+
+    void SaveScreenshot(RenderTarget2D shot)
+    {
+        string path = Path.GetFullPath(_options.OutputPath!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = File.Create(path);
+            shot.SaveAsPng(file, shot.Width, shot.Height);
+            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames: {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"could not write the screenshot to {path}: {ex.Message}";
+        }
+    }
+}

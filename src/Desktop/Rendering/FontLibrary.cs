@@ -1,0 +1,47 @@
+using Riverline.Engine;
+
+namespace Riverline.Desktop.Rendering;
+
+/// <summary>
+/// Bitmap fonts by name from content/fonts, with the outlined variant ("NAME_outline") where it exists.
+/// A font that is missing or damaged is replaced by the built-in fallback, logged once.
+/// </summary>
+public sealed class FontLibrary
+{
+    readonly ResourceLibrary _resources;
+    readonly Logger _log;
+    readonly Dictionary<string, BitmapFont?> _fonts = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, bool), BitmapFont> _resolved = new();
+
+    public BitmapFont Fallback { get; }
+
+    public FontLibrary(ResourceLibrary resources, Logger log, BitmapFont fallback)
+    {
+        _resources = resources;
+        _log = log;
+        Fallback = fallback;
+    }
+
+    /// <summary>The font to draw with: the outlined variant when asked and present, else the plain one, else the fallback.</summary>
+    public BitmapFont Get(string name, bool outline)
+    {
+        if (_resolved.TryGetValue((name, outline), out var f)) return f;
+        f = (outline ? Load(name + "_outline", quiet: true) : null) ?? Load(name, quiet: false) ?? Fallback;
+        _resolved[(name, outline)] = f;
+        return f;
+    }
+
+    BitmapFont? Load(string name, bool quiet)
+    {
+        if (_fonts.TryGetValue(name, out var f)) return f;
+        string path = "fonts/" + name + ".json";
+        try { f = BitmapFont.Parse("fonts", _resources.LoadBytes(path)); }
+        catch (Exception ex) when (ex is ResourceNotFoundException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            if (!quiet) _log.Warning($"font '{path}' could not be loaded ({ex.Message}); drawing text with the built-in font");
+            f = null;
+        }
+        _fonts[name] = f;
+        return f;
+    }
+}

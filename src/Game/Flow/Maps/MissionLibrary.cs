@@ -1,0 +1,61 @@
+using System.Globalization;
+using Riverline.Engine;
+using Riverline.Engine.Maps;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The shipped missions: reads content/missions/MissionN.tmj for N = 1 to 13, registers each map's template
+/// under the resource path "Mission" + N and keeps each mission's level records. A mission without a map
+/// gets empty records and no template; a map that cannot be read is described in <see cref="Problems"/>
+/// instead of stopping the game.
+/// </summary>
+public sealed class MissionLibrary
+{
+    public const int MissionCount = 13;
+    public const string Folder = "missions";
+
+    readonly MissionMap?[] _maps = new MissionMap?[MissionCount];
+
+    /// <summary>One entry per mission, entry 0 for mission 1: the manager's <c>LstDataInfo</c>.</summary>
+    public List<DataInfo> LstDataInfo { get; } = new();
+    /// <summary>Maps that could not be read, one line each, naming file, layer and object.</summary>
+    public List<string> Problems { get; } = new();
+
+    /// <summary>The map of a mission (1 to 13), or null when it has none.</summary>
+    public MissionMap? Map(int mission) => mission is >= 1 and <= MissionCount ? _maps[mission - 1] : null;
+
+    public static string ResourcePath(int mission) => "Mission" + mission.ToString(CultureInfo.InvariantCulture);
+    public static string FilePath(int mission) => Folder + "/" + ResourcePath(mission) + ".tmj";
+
+    /// <summary>Reads every mission map and registers its template in <paramref name="resources"/>.</summary>
+    public static MissionLibrary Load(ResourceLibrary resources)
+    {
+        var lib = new MissionLibrary();
+        for (int n = 1; n <= MissionCount; n++)
+        {
+            var path = FilePath(n);
+            MissionMap? map = null;
+            if (resources.Exists(path))
+            {
+                try
+                {
+                    map = MissionMap.From(TiledMapReader.Load(resources, path));
+                    resources.RegisterTemplate(ResourcePath(n), MissionMapBuilder.CreateTemplate(ResourcePath(n), map));
+                    lib.Problems.AddRange(map.Problems);
+                }
+                catch (MapFormatException e)
+                {
+                    map = null;
+                    lib.Problems.Add(e.Message);
+                }
+            }
+            lib._maps[n - 1] = map;
+            lib.LstDataInfo.Add(map?.ToDataInfo() ?? new DataInfo());
+        }
+        return lib;
+    }
+
+    /// <summary>Registers the mission templates and returns the level records of missions 1 to 13.</summary>
+    public static List<DataInfo> Register(ResourceLibrary resources) => Load(resources).LstDataInfo;
+}

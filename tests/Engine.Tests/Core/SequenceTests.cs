@@ -1,0 +1,145 @@
+using Riverline.Engine;
+
+namespace Riverline.Engine.Tests.Core;
+
+public class SequenceTests
+{
+    sealed class Owner : Component
+    {
+        public readonly List<string> Trace = new();
+
+        public IEnumerator<Wait> Steps(string tag, float wait)
+        {
+            Trace.Add(tag + ":start");
+            yield return Wait.Seconds(wait);
+            Trace.Add(tag + ":after");
+        }
+
+        public IEnumerator<Wait> Frames()
+        {
+            Trace.Add("f0");
+            yield return Wait.NextFrame;
+            Trace.Add("f1");
+            yield return Wait.EndOfFrame;
+            Trace.Add("end");
+        }
+    }
+
+    static (HeadlessHost host, Owner owner) Make()
+    {
+        var host = new HeadlessHost();
+        var owner = host.Scene.CreateEntity("owner").AddComponent<Owner>();
+        return (host, owner);
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_the_wait_is_in_game_seconds()
+    {
+        var (host, o) = Make();
+        o.StartSequence("load", o.Steps("a", 0.5f));
+        Assert.Equal(new[] { "a:start" }, o.Trace);
+        host.StepSeconds(0.45f);
+        Assert.DoesNotContain("a:after", o.Trace);
+        host.StepSeconds(0.1f);
+        Assert.Contains("a:after", o.Trace);
+    }
+
+    [Fact]
+    public void Restart_stops_the_running_one_of_that_name()
+    {
+        var (host, o) = Make();
+        o.StartSequence("s", o.Steps("first", 0.5f));
+        host.StepSeconds(0.3f);
+        o.RestartSequence("s", o.Steps("second", 0.5f));
+        host.StepSeconds(1f);
+        Assert.DoesNotContain("first:after", o.Trace);
+        Assert.Contains("second:after", o.Trace);
+    }
+
+    [Fact]
+    public void Stop_by_name_and_by_handle()
+    {
+        var (host, o) = Make();
+        o.StartSequence("named", o.Steps("n", 0.1f));
+        var handle = o.StartSequence(o.Steps("h", 0.1f));
+        Assert.True(handle.IsRunning);
+        o.StopSequence("named");
+        o.StopSequence(handle);
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "n:start", "h:start" }, o.Trace);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void Frozen_while_time_scale_is_zero()
+    {
+        var (host, o) = Make();
+        o.StartSequence("s", o.Steps("a", 0.5f));
+        host.Scene.Clock.TimeScale = 0;
+        host.StepSeconds(3f);
+        Assert.DoesNotContain("a:after", o.Trace);
+        host.Scene.Clock.TimeScale = 1;
+        host.StepSeconds(0.55f);
+        Assert.Contains("a:after", o.Trace);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_ends_its_sequences_and_scheduled_calls()
+    {
+        var (host, o) = Make();
+        int calls = 0;
+        o.StartSequence("s", o.Steps("a", 0.2f));
+        o.Invoke("later", () => calls++, 0.2f);
+        o.InvokeRepeating("tick", () => calls++, 0, 0.1f);
+        o.Entity.SetActive(false);
+        o.Entity.SetActive(true);
+        host.StepSeconds(1f);
+        Assert.DoesNotContain("a:after", o.Trace);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, host.Scene.Sequences.Count);
+    }
+
+    [Fact]
+    public void Next_frame_and_end_of_frame_waits()
+    {
+        var (host, o) = Make();
+        o.StartSequence("f", o.Frames());
+        Assert.Equal(new[] { "f0" }, o.Trace);
+        host.Step();
+        Assert.Equal(new[] { "f0", "f1", "end" }, o.Trace);
+    }
+
+    [Fact]
+    public void Scheduled_calls_once_repeating_and_cancelled_by_name()
+    {
+        var (host, o) = Make();
+        int once = 0, repeat = 0, cancelled = 0;
+        o.Invoke("once", () => once++, 0.25f);
+        o.InvokeRepeating("rep", () => repeat++, 0f, 0.5f);
+        o.Invoke("gone", () => cancelled++, 0.1f);
+        Assert.True(o.IsInvoking("gone"));
+        o.CancelInvoke("gone");
+        host.StepSeconds(1.2f);
+        Assert.Equal(1, once);
+        Assert.Equal(3, repeat); // at 0, 0.5 and 1.0 s
+        Assert.Equal(0, cancelled);
+        o.CancelInvoke("rep");
+        host.StepSeconds(1f);
+        Assert.Equal(3, repeat);
+    }
+
+    [Fact]
+    public void A_failing_sequence_is_logged_and_the_frame_goes_on()
+    {
+        var (host, o) = Make();
+        o.StartSequence("bad", Throws());
+        host.Step(3);
+        Assert.True(host.Scene.Log.Contains("sequence bad"));
+
+        static IEnumerator<Wait> Throws()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("boom");
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Riverline.Engine;
+
+namespace Riverline.Engine.Tests.Core;
+
+public sealed class StorageTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "riverline-tests-" + Guid.NewGuid().ToString("N"));
+    string SettingsPath => Path.Combine(_dir, "settings.txt");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Settings_survive_reopening_and_default_to_zero()
+    {
+        var first = SettingsStore.Open(SettingsPath);
+        Assert.Equal(0, first.GetInt("sound"));
+        first.SetInt("sound", 1);
+        first.SetInt("Maxlv", 10);
+        var second = SettingsStore.Open(SettingsPath);
+        Assert.Equal(1, second.GetInt("sound"));
+        Assert.Equal(10, second.GetInt("Maxlv"));
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void Settings_survive_a_restart_of_the_process()
+    {
+        SettingsStore.Open(SettingsPath).SetInt("Maxlv", 4);
+        // A second process reads the file the first wrote.
+        var psi = new System.Diagnostics.ProcessStartInfo("cat") { RedirectStandardOutput = true, ArgumentList = { SettingsPath } };
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.Contains("Maxlv=4", text);
+        Assert.Equal(4, SettingsStore.Open(SettingsPath).GetInt("Maxlv"));
+    }
+
+    [Theory]
+    [InlineData("sound=abc\n")]
+    [InlineData("\u0001\u0002garbage")]
+    [InlineData("=5\n")]
+    public void A_damaged_file_is_moved_aside_and_defaults_are_used(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsPath, content);
+        var log = new Logger();
+        var store = SettingsStore.Open(SettingsPath, log);
+        Assert.Equal(0, store.GetInt("sound"));
+        Assert.False(File.Exists(SettingsPath));
+        Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"));
+        Assert.True(log.Contains("could not be read"));
+        store.SetInt("sound", 1); // and the game goes on writing a fresh file
+        Assert.Equal(1, SettingsStore.Open(SettingsPath).GetInt("sound"));
+    }
+
+    [Fact]
+    public void Warnings_raised_before_a_scene_reach_its_log()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsPath, "broken");
+        var store = SettingsStore.Open(SettingsPath);
+        var scene = new Scene(new SceneServices { Settings = store });
+        Assert.True(scene.Log.Contains("could not be read"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a=b")]
+    [InlineData("two\nlines")]
+    public void Keys_that_would_corrupt_the_file_are_refused(string key)
+    {
+        var store = SettingsStore.Open(SettingsPath);
+        Assert.Throws<ArgumentException>(() => store.SetInt(key, 1));
+    }
+
+    [Theory]
+    [InlineData("/data", null, "/data/riverline")]
+    [InlineData(null, "/home/ana", "/home/ana/.local/share/riverline")]
+    [InlineData("relative/path", "/home/ana", "/home/ana/.local/share/riverline")]
+    public void Data_folder_follows_xdg(string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void Unknown_resource_path_names_the_path_and_paths_cannot_leave_the_content_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "content", "maps"));
+        File.WriteAllText(Path.Combine(_dir, "content", "maps", "a.txt"), "hi");
+        File.WriteAllText(Path.Combine(_dir, "secret.txt"), "no");
+        var lib = new ResourceLibrary(Path.Combine(_dir, "content"));
+        Assert.Equal("hi", lib.LoadText("maps/a.txt"));
+        var ex = Assert.Throws<ResourceNotFoundException>(() => lib.LoadBytes("maps/missing.txt"));
+        Assert.Contains("maps/missing.txt", ex.Message);
+        Assert.Throws<ResourceNotFoundException>(() => lib.LoadBytes("../secret.txt"));
+        Assert.Throws<ResourceNotFoundException>(() => lib.LoadTemplate("Mission99"));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/riverline", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://example.org/a\nb", false)]
+    [InlineData("; rm -rf /", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_are_opened(string url, bool opened)
+    {
+        var app = new HeadlessApplicationServices();
+        Assert.Equal(opened, app.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, app.OpenedUrls.Count);
+    }
+}
