@@ -229,7 +229,7 @@ public sealed partial class PhysicsWorld
             else if (!link.Body.Enabled)
             {
                 link.Body.SetTransform(new AVector2(pos.X, pos.Y), rot * DegToRad);
-                link.Body.Enabled = true;
+                Enable(link.Body);
                 link.RecordPose(t);
             }
             else if (pos != link.EntityPosition || rot != link.EntityRotation)
@@ -304,6 +304,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Brings a body back (from the pool). Re-adding a fixture makes the world look for its contacts at the start
+    /// of the next step, as for a new body; otherwise a respawned body would meet things one step late.
+    /// </summary>
+    static void Enable(Body body)
+    {
+        body.Enabled = true;
+        if (body.FixtureList.Count == 0) return;
+        var fixture = body.FixtureList[0];
+        body.Remove(fixture);
+        body.Add(fixture);
+    }
+
     BodyLink CreateStaticHost(Collider c)
     {
         var t = c.Transform;
@@ -322,7 +335,7 @@ public sealed partial class PhysicsWorld
         if (!host.Body.Enabled)
         {
             host.Body.SetTransform(new AVector2(pos.X, pos.Y), rot * DegToRad);
-            host.Body.Enabled = true;
+            Enable(host.Body);
             host.RecordPose(t);
         }
         else if (pos != host.EntityPosition || rot != host.EntityRotation)
