@@ -413,7 +413,10 @@ public sealed partial class PhysicsWorld
             bool triggerOnlyKinematic = rb.Kind == BodyKind.Kinematic && link.FixtureCount > 0 && link.SolidCount == 0;
             var type = triggerOnlyKinematic ? BodyType.Dynamic : ToAether(rb.Kind);
             if (body.BodyType != type) body.BodyType = type;
-            if (body.FixedRotation != rb.FixedRotation) body.FixedRotation = rb.FixedRotation;
+            // Only contacts turn a body, and kinematic bodies ignore contacts: their angular velocity always applies.
+            bool fixedRotation = rb.FixedRotation && rb.Kind == BodyKind.Dynamic;
+            if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
+            if (body.IgnoreCCD != (type == BodyType.Static)) body.IgnoreCCD = type == BodyType.Static;
             if (body.IsBullet != rb.IsBullet) body.IsBullet = rb.IsBullet;
             if (body.SleepingAllowed != rb.AllowSleep) body.SleepingAllowed = rb.AllowSleep;
             if (body.LinearDamping != rb.LinearDamping) body.LinearDamping = rb.LinearDamping;
