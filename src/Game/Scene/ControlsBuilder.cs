@@ -25,14 +25,22 @@ public static class ControlsBuilder
     static readonly Vector2 JumpAt = new(-138, 42);
     static readonly Vector2 GrenadeAt = new(-58, 138);
 
-    public static Built Build(Scene scene, GameContent content, Canvas hud)
+    /// <summary>Builds the controls straight on a canvas.</summary>
+    public static Built Build(Scene scene, GameContent content, Canvas hud) => Build(scene, content, hud.Entity);
+
+    /// <summary>
+    /// Builds the controls under a UI entity that covers the whole canvas (the HUD), so they show and listen
+    /// only while it is active.
+    /// </summary>
+    public static Built Build(Scene scene, GameContent content, Entity hud)
     {
-        var stick = BuildStick(scene, content, hud.Transform);
-        var fire = BuildButton(scene, content, hud.Transform, "btnBan", "fire", FireAt, "J",
+        var parent = hud.Transform;
+        var stick = BuildStick(scene, content, parent);
+        var fire = BuildButton(scene, content, parent, "btnBan", "fire", FireAt, "J",
             KeyBindings.Fire, KeyBindings.FireAlt, KeyBindings.PadFire);
-        var grenade = BuildButton(scene, content, hud.Transform, "btnNem", "grenade", GrenadeAt, "K",
+        var grenade = BuildButton(scene, content, parent, "btnNem", "grenade", GrenadeAt, "K",
             KeyBindings.Grenade, KeyBindings.GrenadeAlt, KeyBindings.PadGrenade);
-        var jump = BuildButton(scene, content, hud.Transform, "btnNhay", "jump", JumpAt, "SPACE",
+        var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt, "SPACE",
             KeyBindings.Jump, KeyBindings.JumpAlt, KeyBindings.PadJump);
         return new Built(stick, fire, grenade, jump);
     }

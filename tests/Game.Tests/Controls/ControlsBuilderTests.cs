@@ -8,10 +8,9 @@ public class ControlsBuilderTests
 {
     static readonly Lazy<GameContent> Content = new(() =>
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "sprites", "ui.json"))) dir = dir.Parent;
-        if (dir == null) throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-        return GameContent.Load(new ResourceLibrary(Path.Combine(dir.FullName, "content")), new SilentAudioDevice());
+        var root = ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)
+            ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+        return GameContent.Load(new ResourceLibrary(root), new SilentAudioDevice());
     });
 
     static (HeadlessHost host, ControlsBuilder.Built built) Build()
