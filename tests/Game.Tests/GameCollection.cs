@@ -1,5 +1,5 @@
 namespace Riverline.Game.Tests;
 
-/// <summary>The game keeps its singletons in static fields, so its tests run one at a time.</summary>
+/// <summary>Game tests share static singletons, so they run one class at a time.</summary>
 [CollectionDefinition("game", DisableParallelization = true)]
 public sealed class GameCollection;

@@ -42,11 +42,18 @@ public sealed class Animator : Component
     void PlayDefault()
     {
         _clip = null;
-        if (_set?.DefaultState != null) Play(_set.DefaultState);
+        if (_set?.DefaultState != null) PlayFromStart(_set.DefaultState);
     }
 
-    /// <summary>Plays the state from its start, even when it is already playing.</summary>
+    /// <summary>Plays the state; a state that is already playing goes on where it is.</summary>
     public void Play(string state)
+    {
+        if (_clip != null && _clip.Name == state) return;
+        PlayFromStart(state);
+    }
+
+    /// <summary>Plays the state from its first frame, even when it is already playing.</summary>
+    public void PlayFromStart(string state)
     {
         if (_set == null) throw new InvalidOperationException($"animator on '{Entity.Name}' has no animation set");
         if (!_set.TryGetClip(state, out var clip))

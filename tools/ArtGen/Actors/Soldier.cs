@@ -217,7 +217,7 @@ public static class Soldier
         [
             new Pose { NearHand = new P(3, 18), Extra = held },
             new Pose { Neck = new P(-1, 28), NearHand = new P(-8, 26), NearBend = +1, FarHand = new P(7, 24), NearAnkle = new P(5, 1), Extra = held },
-            new Pose { Neck = new P(1, 29), NearHand = new P(0, 40), NearBend = +1, FarHand = new P(7, 22), NearAnkle = new P(5, 1), Extra = held },
+            new Pose { Neck = new P(1, 29), NearHand = new P(-5, 38), NearBend = -1, FarHand = new P(7, 22), NearAnkle = new P(5, 1), Extra = held },
             new Pose { Neck = new P(3, 28), NearHand = new P(10, 25), NearBend = -1, FarHand = new P(-4, 20), NearAnkle = new P(6, 1) },
             new Pose { NearHand = new P(4, 18) },
         ];
