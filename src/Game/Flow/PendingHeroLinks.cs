@@ -1,12 +1,11 @@
 using System.Runtime.CompilerServices;
-using Riverline.Engine;
 
 namespace Riverline.Game;
 
 /// <summary>
-/// The hero's and the camera rig's operations that the game flow calls, for as long as those classes do
-/// not define them yet. A member that the class itself defines always wins over these, so this file
-/// simply stops being used once the hero and the rig land; delete it then.
+/// The hero's operations that the game flow calls, for as long as the hero does not define them yet.
+/// A member that the class itself defines always wins over these, so this file simply stops being used
+/// once the hero lands; delete it then.
 /// </summary>
 public static class PendingHeroLinks
 {
@@ -43,11 +42,5 @@ public static class PendingHeroLinks
 
         /// <summary>Reset that keeps lives, score, grenades and weapon.</summary>
         public void ResetNextMiss() => hero.ResetPlayer();
-    }
-
-    extension(cameraMove rig)
-    {
-        /// <summary>Without the rig's path mode the view only starts at the map's origin.</summary>
-        public void LoadCameraPath(int level, Entity map) => rig.Transform.Position = System.Numerics.Vector2.Zero;
     }
 }

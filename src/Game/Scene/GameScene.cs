@@ -27,6 +27,8 @@ public sealed class GameScene
     /// <summary>The heads-up display: the pause button is here; the hero adds its counters.</summary>
     public Entity Hud { get; internal set; } = null!;
     public UIButton PauseButton { get; internal set; } = null!;
+    /// <summary>The stick and the fire, grenade and jump buttons on the HUD.</summary>
+    public ControlsBuilder.Built Controls { get; internal set; } = null!;
     /// <summary>The lose panel, inactive; the hero shows it on the last death.</summary>
     public Entity LosePanel { get; internal set; } = null!;
     /// <summary>A text on the lose panel for the final score.</summary>

@@ -93,5 +93,12 @@ public static partial class ScreensBuilder
         }
         ui.Caption(b.Transform, "SOUND");
         m.btnSound = b.Entity;
+
+        var help = Keep(game, ui.Button(panel, "Help", UiKit.Look.Square, new Vector2(0, 0), new Vector2(72, 34), new Vector2(34, 34), () =>
+        {
+            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            m.PanelClose.SetActive(true);
+        }, "?"));
+        ui.Caption(help.Transform, "KEYS");
     }
 }

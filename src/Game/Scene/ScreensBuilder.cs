@@ -6,7 +6,7 @@ namespace Riverline.Game;
 
 /// <summary>
 /// The canvas and every screen: the heads-up display with the pause button, the lose panel (shown by the
-/// hero), the victory and pause panels, the start menu, the loading panel and the two notices. Later
+/// hero), the victory and pause panels, the start menu and its controls panel, the loading panel and the two notices. Later
 /// siblings draw on top, so the loading panel covers everything and the notices cover the menu.
 /// </summary>
 public static partial class ScreensBuilder
@@ -30,8 +30,8 @@ public static partial class ScreensBuilder
         BuildLosePanel(game, root);
         m.PanelVictory = BuildVictoryPanel(game, root);
         m.PanelPause = BuildPausePanel(game, root);
-        m.PanelClose = game.Ui.Stretch(root, "PanelClose", active: false);
         m.PanelStart = BuildStartMenu(game, root);
+        m.PanelClose = BuildHelpPanel(game, root);
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
@@ -53,6 +53,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;
@@ -120,6 +121,23 @@ public static partial class ScreensBuilder
             m.btnNextMiss, "NEXT", "ui_icon_next"));
         Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 32), new Vector2(116, 32),
             m.btnBack, "MENU", "ui_icon_home"));
+        return panel;
+    }
+
+    /// <summary>The controls, opened from the menu; starting a mission closes it.</summary>
+    static Entity BuildHelpPanel(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var (panel, frame) = FramedPanel(game, root, "PanelClose", new Vector2(560, 150));
+        var ribbon = ui.Node(frame.Transform, "Ribbon", Top, Vector2.Zero, new Vector2(200, 30));
+        ui.Image(ribbon, "ui_ribbon", new Color(0.6f, 0.12f, 0.1f));
+        ui.Text(ribbon.Transform, "Title", "CONTROLS", Center, new Vector2(0, 1), new Vector2(190, 20), 2, UiKit.Gold);
+        var lines = ControlsHelp.Text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+            ui.Text(frame.Transform, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], Top,
+                new Vector2(0, -34 - 16 * i), new Vector2(540, 12), 1, i % 2 == 0 ? UiKit.Cream : UiKit.Gold);
+        Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
+            () => { SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan); panel.SetActive(false); }, "OK"));
         return panel;
     }
 

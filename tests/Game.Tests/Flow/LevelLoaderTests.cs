@@ -156,21 +156,25 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void Mission_7_shows_the_backdrop_and_mission_8_hides_it_and_starts_the_camera_on_its_path()
+    public void Mission_8_hides_the_backdrop_and_loads_the_path_and_mission_7_shows_it_and_leaves_the_path()
     {
         var h = new GameHarness();
         var backdrop = h.Manager.Background.Entity;
-        backdrop.SetActive(false);
-        h.Manager.ChonMiss(7);
-        h.Host.Step();
-        Assert.True(backdrop.ActiveSelf);
-
-        h.Game.CameraEntity.Transform.Position = new Vector2(5, 3);
+        var rig = h.Game.CameraRig;
         h.Manager.ChonMiss(8);
         h.Host.Step();
         Assert.False(backdrop.ActiveSelf);
-        Assert.Equal(Vector2.Zero, h.Game.CameraEntity.Transform.Position);
+        var map = Assert.Single(h.LiveMaps());
+        Assert.Equal(map.Transform.GetChild(1).ChildCount, rig.Path.Count);
+        Assert.Equal(3, rig.Path.Count);
+        Assert.All(rig.Path, p => Assert.Same(map.Transform.GetChild(1), p.Transform.Parent));
         Assert.True(h.Manager.CanMove);
+
+        var path = rig.Path.ToList();
+        h.Manager.ChonMiss(7);
+        h.Host.Step();
+        Assert.True(backdrop.ActiveSelf);
+        Assert.Equal(path, rig.Path);
     }
 
     [Fact]
