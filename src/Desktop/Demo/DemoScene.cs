@@ -25,8 +25,9 @@ public static class DemoScene
 
         BuildBackdrop(scene, sprites);
         BuildGround(scene, sprites, white);
+        BuildSoldiers(scene, content);
         var crate = BuildCrate(scene, sprites, white);
-        BuildUi(scene, sprites, white, crate);
+        BuildUi(scene, content, white, crate);
     }
 
     /// <summary>First frame whose name contains every fragment, in name order so the choice is stable.</summary>
@@ -144,6 +145,29 @@ public static class DemoScene
         }
     }
 
+    /// <summary>A soldier patrolling the bank (turned by a negative scale) and one watching the river (turned about y; the art faces left).</summary>
+    static void BuildSoldiers(Scene scene, GameContent content)
+    {
+        if (!content.Animations.TryGetValue("soldier", out var set)) return;
+        var walker = Soldier(scene, set, "PatrolSoldier", new Vector2(-2.4f, GroundTop), "eChay");
+        walker.AddComponent<DemoPatrol>();
+        var guard = Soldier(scene, set, "GuardSoldier", new Vector2(1.8f, GroundTop), "eNgiSungdai");
+        guard.Transform.LocalEulerY = 180;
+    }
+
+    static Entity Soldier(Scene scene, AnimationSet set, string name, Vector2 position, string state)
+    {
+        var e = scene.CreateEntity(name);
+        e.Transform.Position = position;
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = 4;
+        var animator = e.AddComponent<Animator>();
+        animator.Renderer = r;
+        animator.Set = set;
+        if (set.Clips.ContainsKey(state)) animator.Play(state);
+        return e;
+    }
+
     static Entity BuildCrate(Scene scene, SpriteLibrary sprites, Sprite white)
     {
         var crate = scene.CreateEntity("Crate");
@@ -171,8 +195,9 @@ public static class DemoScene
         return crate;
     }
 
-    static void BuildUi(Scene scene, SpriteLibrary sprites, Sprite white, Entity crate)
+    static void BuildUi(Scene scene, GameContent content, Sprite white, Entity crate)
     {
+        var sprites = content.Sprites;
         var canvasEntity = scene.CreateEntity("Canvas");
         canvasEntity.AddComponent<Canvas>();
         canvasEntity.AddComponent<UIElement>();
@@ -234,5 +259,12 @@ public static class DemoScene
         counter.Label = labelText;
         counter.Crate = crate.GetRequiredComponent<DemoDrop>();
         uiButton.OnClick += counter.Pressed;
+        var click = content.Sound("anItemDan");
+        if (click != null)
+        {
+            var source = button.AddComponent<AudioSource>();
+            source.Clip = click;
+            uiButton.OnClick += source.Play;
+        }
     }
 }
