@@ -26,6 +26,8 @@ public sealed class InputFeeder
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
         var keyboard = Keyboard.GetState();
         foreach (var (host, engine) in KeyMap.Pairs) input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host));
+        // Alt+Enter belongs to the window (fullscreen): the game does not see that Enter.
+        if (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)) input.SetKey(Key.Enter, false);
 
         int count = 0;
         var mouse = Mouse.GetState(window);
