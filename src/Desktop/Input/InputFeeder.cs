@@ -25,9 +25,10 @@ public sealed class InputFeeder
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
         var keyboard = Keyboard.GetState();
-        foreach (var (host, engine) in KeyMap.Pairs) input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host));
         // Alt+Enter belongs to the window (fullscreen): the game does not see that Enter.
-        if (keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt)) input.SetKey(Key.Enter, false);
+        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        foreach (var (host, engine) in KeyMap.Pairs)
+            input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host) && !(alt && engine == Key.Enter));
 
         int count = 0;
         var mouse = Mouse.GetState(window);
