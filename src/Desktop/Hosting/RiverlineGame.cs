@@ -29,7 +29,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown;
+    bool _fullscreenKeyWasDown, _applyingSize;
+    Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
 
     /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
@@ -60,6 +61,24 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = StartHeight;
         _graphics.ApplyChanges();
         Window.Title = "Riverline";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    // Keeps the back buffer the size of the window as the player resizes it.
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize || _graphics.IsFullScreen) return;
+        var size = Window.ClientBounds.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        if (size.X == _graphics.PreferredBackBufferWidth && size.Y == _graphics.PreferredBackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = size.X;
+            _graphics.PreferredBackBufferHeight = size.Y;
+            _graphics.ApplyChanges();
+        }
+        finally { _applyingSize = false; }
     }
 
     protected override void LoadContent()
@@ -120,14 +139,23 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
     void ToggleFullscreen()
     {
+        _applyingSize = true;
+        try { SwitchFullscreen(); }
+        finally { _applyingSize = false; }
+    }
+
+    void SwitchFullscreen()
+    {
         if (_graphics.IsFullScreen)
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = StartWidth;
-            _graphics.PreferredBackBufferHeight = StartHeight;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
         else
         {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
             var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
