@@ -21,7 +21,7 @@ public sealed partial class PlayerControl
     {
         switch (other.Entity.Tag)
         {
-            case "oMan": HeroReach.Greet(other.Entity); break;
+            case "oMan": CloseRange.Greet(other.Entity); break;
             case "boxdie": PlayerDie2(); break;
             case "boxdie2": PlayerDie3(); break;
             case "laser": PlayerDie(); break;

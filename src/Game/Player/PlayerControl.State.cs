@@ -51,8 +51,8 @@ public sealed partial class PlayerControl
     Vector2 _jumpForce;
     public Vector2 bomForceright;
     public Vector2 bomForceleft;
-    public float speedrun = 2.2f;
-    public float speedngoi = 1.1f;
+    public float speedrun = 2f;
+    public float speedngoi = 1f;
     /// <summary>Point under the feet for the ground test.</summary>
     public Entity GroundCheck = null!;
     /// <summary>Left and right limit markers; the hero's x stays between theirs.</summary>

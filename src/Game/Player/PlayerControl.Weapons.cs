@@ -35,16 +35,16 @@ public sealed partial class PlayerControl
         {
             PlaySound(SoundTypes.pChao);
             anithan = StrikePose();
-            for (int i = 0; i < _enemyHits.Count; i++) HeroReach.Strike(_enemyHits[i].Entity);
-            if (drum != null) HeroReach.Strike(drum.Entity);
-            if (barrel != null) HeroReach.Strike(barrel.Entity);
+            for (int i = 0; i < _enemyHits.Count; i++) CloseRange.Strike(_enemyHits[i].Entity);
+            if (drum != null) CloseRange.Strike(drum.Entity);
+            if (barrel != null) CloseRange.Strike(barrel.Entity);
             _enemyHits.Clear();
             return;
         }
-        if (hostage != null && HeroReach.CanRescue(hostage.Entity))
+        if (hostage != null && CloseRange.CanRescue(hostage.Entity))
         {
             anithan = StrikePose();
-            HeroReach.Rescue(hostage.Entity);
+            CloseRange.Rescue(hostage.Entity);
             return;
         }
 
