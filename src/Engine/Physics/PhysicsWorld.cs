@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
         _world.ContactManager.PreSolve = PreSolve;
         _queryCallback = CollectCandidate;
         _rayCallback = ReportRayHit;
+        _kinematicCallback = ReportKinematicOverlap;
     }
 
     public Vector2 Gravity
@@ -282,9 +283,7 @@ public sealed partial class PhysicsWorld
                 FollowEntity(host, c.Transform);
             }
 
-            ComputeFrame(c.Transform, frame, out var framePos, out float frameRot, out var frameScale);
-            var size = c is BoxCollider box ? box.Size : new Vector2(((CircleCollider)c).Radius, 0);
-            var key = new GeometryKey(size, c.Offset, framePos, frameRot, frameScale);
+            var key = ShapeKey(c, frame);
             if (link.Host != host || !link.HasKey || key != link.Key) Rebuild(c, link, host, key);
 
             var fixture = link.Fixture;
@@ -360,40 +359,41 @@ public sealed partial class PhysicsWorld
         rotation = parentRot + t.LocalRotationZ;
     }
 
+    static GeometryKey ShapeKey(Collider c, Transform frame)
+    {
+        ComputeFrame(c.Transform, frame, out var framePos, out float frameRot, out var frameScale);
+        float r = frameRot * DegToRad;
+        var center = framePos + ShapeMath.Rotate(c.Offset * frameScale, MathF.Cos(r), MathF.Sin(r));
+        var half = c is BoxCollider box
+            ? Vector2.Abs(box.Size * frameScale) * 0.5f
+            : new Vector2(MathF.Abs(((CircleCollider)c).Radius) * MathF.Max(MathF.Abs(frameScale.X), MathF.Abs(frameScale.Y)), 0);
+        return new GeometryKey(center, half, frameRot);
+    }
+
     void Rebuild(Collider c, FixtureLink link, BodyLink host, GeometryKey key)
     {
         RemoveFixture(link);
         link.Key = key;
         link.HasKey = true;
         link.Host = host;
-        link.Angle = key.FrameRotation;
-        float r = key.FrameRotation * DegToRad;
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        link.Angle = key.Angle;
+        link.Center = key.Center;
         Shape shape;
         if (c is BoxCollider)
         {
             link.IsCircle = false;
-            var h = key.Size * 0.5f;
-            Span<Vector2> local = stackalloc Vector2[4];
-            local[0] = new Vector2(-h.X, -h.Y); local[1] = new Vector2(h.X, -h.Y);
-            local[2] = new Vector2(h.X, h.Y); local[3] = new Vector2(-h.X, h.Y);
-            for (int i = 0; i < 4; i++) local[i] = key.FramePosition + ShapeMath.Rotate((key.Offset + local[i]) * key.FrameScale, cos, sin);
-            ShapeMath.EnsureCounterClockwise(local);
-            local.CopyTo(link.Corners);
-            link.Center = (local[0] + local[2]) * 0.5f;
-            float w = MathF.Abs(key.Size.X * key.FrameScale.X), hgt = MathF.Abs(key.Size.Y * key.FrameScale.Y);
-            if (w < MinExtent || hgt < MinExtent) return;
+            ShapeMath.BoxCorners(key.Center, key.Half * 2, key.Angle, link.Corners);
+            if (key.Half.X * 2 < MinExtent || key.Half.Y * 2 < MinExtent) return;
             var vertices = new Vertices(4);
-            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(local[i].X, local[i].Y));
+            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(link.Corners[i].X, link.Corners[i].Y));
             shape = new PolygonShape(vertices, 1f);
         }
         else
         {
             link.IsCircle = true;
-            link.Center = key.FramePosition + ShapeMath.Rotate(key.Offset * key.FrameScale, cos, sin);
-            link.Radius = key.Size.X * MathF.Max(MathF.Abs(key.FrameScale.X), MathF.Abs(key.FrameScale.Y));
+            link.Radius = key.Half.X;
             if (link.Radius < MinExtent) return;
-            shape = new CircleShape(link.Radius, 1f) { Position = new AVector2(link.Center.X, link.Center.Y) };
+            shape = new CircleShape(link.Radius, 1f) { Position = new AVector2(key.Center.X, key.Center.Y) };
         }
         var fixture = host.Body.CreateFixture(shape);
         fixture.Tag = c;

@@ -223,6 +223,40 @@ public class BodyMotionTests
         Assert.Equal(0, blade.Transform.Position.Y, 4); // no gravity on a kinematic body
     }
 
+    [Theory]
+    [InlineData(BodyKind.Kinematic)]
+    [InlineData(BodyKind.Static)]
+    public void Kinematic_solid_body_meets_static_and_kinematic_triggers(BodyKind zoneKind)
+    {
+        var w = new PhysicsScene();
+        var zone = w.Box("ac", new Vector2(3, 0), new Vector2(1, 4), zoneKind == BodyKind.Static ? null : zoneKind, trigger: true);
+        var boat = w.Box("boat", Vector2.Zero, new Vector2(1, 0.5f), BodyKind.Kinematic);
+        boat.Body().Velocity = new Vector2(5, 0);
+        w.Steps(60);
+        Assert.Equal(new[] { "begin:boat" }, zone.Log().Events.Where(e => !e.StartsWith("stay")).Take(1));
+        Assert.Equal(1, zone.Log().Count("end:boat"));
+        Assert.Equal(1, boat.Log().Count("begin:ac"));
+        Assert.InRange(boat.Log().Count("stay:ac"), 18, 21); // 2 units of overlap at 0.1 per step
+    }
+
+    [Fact]
+    public void Turning_around_keeps_a_symmetric_shape_and_mirrors_an_offset_one()
+    {
+        var w = new PhysicsScene();
+        var hero = w.Box("hero", Vector2.Zero, new Vector2(0.4f, 0.9f), BodyKind.Dynamic, gravityScale: 0);
+        var legs = w.Scene.CreateEntity("legs", hero.Transform);
+        var legBox = legs.AddComponent<BoxCollider>();
+        legBox.Size = new Vector2(0.2f, 0.2f);
+        legBox.Offset = new Vector2(0.5f, 0);
+        w.Steps(1);
+        var body = ((FixtureLink)hero.GetComponent<BoxCollider>()!.Link!).Fixture;
+        hero.Transform.LocalScale = new Vector2(-1, 1);
+        w.Steps(1);
+        Assert.Same(body, ((FixtureLink)hero.GetComponent<BoxCollider>()!.Link!).Fixture);
+        Assert.Equal(legBox, w.Physics.OverlapPoint(new Vector2(-0.5f, 0)));
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(0.5f, 0)));
+    }
+
     [Fact]
     public void Destroyed_entity_leaves_the_world()
     {
