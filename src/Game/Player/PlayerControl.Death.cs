@@ -14,9 +14,6 @@ public sealed partial class PlayerControl
     const float ProtectFor = 0.7f;
     const float FadedAlpha = 0.6f;
 
-    /// <summary>Raised on the last death, after the board is cleared and the lose panel shown (the banner listens).</summary>
-    public static event Action? GameLost;
-
     protected override void OnTriggerBegin(Collider other)
     {
         switch (other.Entity.Tag)
@@ -83,6 +80,7 @@ public sealed partial class PlayerControl
             var manager = ManagerController.Ins;
             manager.RemoveAll();
             isLose = true;
+            API.Instance?.ShowBanner(false);
             PanelLose.SetActive(true);
             foreach (var map in manager.LstBackGround)
                 if (!map.IsDestroyed) map.Destroy();
@@ -95,7 +93,6 @@ public sealed partial class PlayerControl
             }
             PlaySound(SoundTypes.lose);
             if (txtDiemLose != null) txtDiemLose.Text = Number(diem);
-            GameLost?.Invoke();
         }
         _rigid.Velocity = Vector2.Zero;
         playerDie = true;

@@ -135,6 +135,8 @@ public sealed partial class PlayerControl
 
     protected override void OnPhysicsStep()
     {
+        // A physics step can come before the first frame of a scene built mid-frame.
+        SetUpOnce();
         _velocity = _rigid.Velocity;
         if (Btn_Left_bool && _canmoveLeft) Run(-speedrun);
         else if (Btn_Right_bool && _canmoveRight) Run(speedrun);

@@ -32,6 +32,14 @@ public static partial class PlayerBuilder
 
     const int LegsOrder = 40, UpperOrder = 41, FlashOrder = 42;
 
+    /// <summary>Builds the hero into the game scene: counters on its HUD, its lose panel and victory frame.</summary>
+    public static PlayerControl Build(GameScene game)
+    {
+        var victory = game.Manager.PanelVictory;
+        var frame = victory != null && victory.Transform.ChildCount > 0 ? victory.Transform.GetChild(0) : null;
+        return Build(game.Scene, game.Content, game.Hud.Transform, game.LosePanel, game.LoseScoreText, frame);
+    }
+
     /// <summary>
     /// Builds the hero into <paramref name="scene"/> (whose main camera must be set), its counters under
     /// <paramref name="hud"/>, with the lose panel and its score text, and the score text on the victory frame.
