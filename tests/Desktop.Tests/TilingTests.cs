@@ -96,4 +96,23 @@ public class TilingTests
         Assert.Equal(new Rectangle(105, 50, 5, 10), first.Src);
         Assert.Equal(10, first.Dest.Width);
     }
+
+    [Theory]
+    [InlineData(45, 1)]
+    [InlineData(45, 3)]
+    [InlineData(15, 1)]
+    public void NeighbouringTiledAreasShareTheirEdges(int tilePixels, int runTiles)
+    {
+        // Runs of odd-sized tiles have their centres on half pixels; each must start where the previous ended.
+        int w = tilePixels * runTiles;
+        int expectedLeft = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var centre = new Microsoft.Xna.Framework.Vector2(i * w + w / 2f - 3, 100 - tilePixels / 2f);
+            var area = WorldRenderer.TiledArea(centre, w, tilePixels);
+            Assert.Equal(expectedLeft - 3, area.X);
+            Assert.Equal(100 - tilePixels, area.Y);
+            expectedLeft += w;
+        }
+    }
 }

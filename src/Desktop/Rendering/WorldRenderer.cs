@@ -63,7 +63,8 @@ public sealed class WorldRenderer
             if (color.A == 0) continue;
             var pos = r.Transform.Position;
             var px = new XnaVector2(MathF.Round(pos.X * ppu) - left, top - MathF.Round(pos.Y * ppu));
-            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, px, ppu, color);
+            // Tiled areas use the unrounded centre: rounding it first splits neighbours whose centres fall on half pixels.
+            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, new XnaVector2(pos.X * ppu - left, top - pos.Y * ppu), ppu, color);
             else DrawSprite(batch, texture, r, sprite, px, ppu, color);
             drawn++;
         }
@@ -141,13 +142,20 @@ public sealed class WorldRenderer
         float unit = ppu / sprite.PixelsPerUnit;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         int width = (int)MathF.Round(size.X * ppu * sx), height = (int)MathF.Round(size.Y * ppu * sy);
-        var area = new Rectangle((int)MathF.Round(px.X - width / 2f), (int)MathF.Round(px.Y - height / 2f), width, height);
+        var area = TiledArea(px, width, height);
         var frame = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         _tiles.Clear();
         BuildTiles(_tiles, area, frame, sprite.Width * unit * sx, sprite.Height * unit * sy, r.Material?.MainTextureOffset ?? Vector2.Zero, fx, fy);
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
         foreach (var (dest, src) in _tiles) batch.Draw(texture, dest, src, color, 0, XnaVector2.Zero, effects, 0);
     }
+
+    /// <summary>
+    /// The target rectangle of a tiled renderer centred at <paramref name="centre"/> (target pixels, unrounded).
+    /// Edges round half up, so renderers that share an edge share its pixel column: no seams, no overlap.
+    /// </summary>
+    public static Rectangle TiledArea(XnaVector2 centre, int width, int height) =>
+        new((int)MathF.Floor(centre.X - width / 2f + 0.5f), (int)MathF.Floor(centre.Y - height / 2f + 0.5f), width, height);
 
     /// <summary>
     /// The quads that fill <paramref name="area"/> (target pixels, y down) with tiles of a frame drawn at
