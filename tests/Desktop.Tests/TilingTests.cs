@@ -98,21 +98,22 @@ public class TilingTests
     }
 
     [Theory]
-    [InlineData(45, 1)]
-    [InlineData(45, 3)]
-    [InlineData(15, 1)]
-    public void NeighbouringTiledAreasShareTheirEdges(int tilePixels, int runTiles)
+    [InlineData(0f)]
+    [InlineData(0.37f)]     // any camera position
+    [InlineData(-12.81f)]
+    public void NeighbouringStripsShareTheirEdges(float cameraX)
     {
-        // Runs of odd-sized tiles have their centres on half pixels; each must start where the previous ended.
-        int w = tilePixels * runTiles;
-        int expectedLeft = 0;
-        for (int i = 0; i < 8; i++)
+        const float ppu = 45;
+        int viewLeft = (int)MathF.Round((cameraX - 3.5556f) * ppu), viewTop = (int)MathF.Round(2f * ppu);
+        // Single tiles 45 pixels wide: their centres fall on half pixels.
+        for (int i = -20; i < 20; i++)
         {
-            var centre = new Microsoft.Xna.Framework.Vector2(i * w + w / 2f - 3, 100 - tilePixels / 2f);
-            var area = WorldRenderer.TiledArea(centre, w, tilePixels);
-            Assert.Equal(expectedLeft - 3, area.X);
-            Assert.Equal(100 - tilePixels, area.Y);
-            expectedLeft += w;
+            var a = WorldRenderer.SnapArea(new Vector2(i + 0.5f, -1.5f), Vector2.One, viewLeft, viewTop, ppu);
+            var b = WorldRenderer.SnapArea(new Vector2(i + 1.5f, -1.5f), Vector2.One, viewLeft, viewTop, ppu);
+            var below = WorldRenderer.SnapArea(new Vector2(i + 0.5f, -2.5f), Vector2.One, viewLeft, viewTop, ppu);
+            Assert.Equal(a.Right, b.Left);
+            Assert.Equal(a.Bottom, below.Top);
+            Assert.Equal((45, 45), (a.Width, a.Height));
         }
     }
 }
