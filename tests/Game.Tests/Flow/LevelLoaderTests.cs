@@ -16,9 +16,10 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(1);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
         h.Host.StepSeconds(0.75f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        // The hero's reset parks it by the left limit; the loader has not placed it yet.
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
         h.Host.StepSeconds(0.1f);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -29,14 +30,15 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(0.3f);
         h.Manager.btnPause();
+        var parked = h.Hero.Transform.Position;
         h.Host.StepSeconds(3f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        Assert.Equal(parked, h.Hero.Transform.Position);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
         h.Manager.btnReSum();
         h.Host.StepSeconds(0.45f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
         h.Host.StepSeconds(0.1f);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -182,7 +184,8 @@ public sealed class LevelLoaderTests
         h.Host.StepSeconds(1f);
         Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 200) skipped", StringComparison.Ordinal));
         Assert.Equal("Soldier", Assert.Single(h.Scene.Pool.Spawned).Template!.Name);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        // Placed at 0.8 s, the hero has since stood on the ground under the start point.
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]
