@@ -18,15 +18,13 @@ public sealed class HeroSteeringTests
 
         public Rig()
         {
-            var canvas = Hero.Scene.Find("Canvas")!.GetComponent<Canvas>()!;
-            Controls = ControlsBuilder.Build(Hero.Scene, GameContentFor(Hero.Scene), canvas);
+            // The game scene has built the controls on its HUD.
+            Controls = Hero.Harness.Game.Controls;
             Host.Step();
         }
 
         public void Pad(PadButtons buttons, float x = 0, float y = 0) => Input.SetPad(true, buttons, new Vector2(x, y));
     }
-
-    static GameContent GameContentFor(Scene scene) => GameContent.Load(scene.Resources, scene.Audio);
 
     public static TheoryData<float, float, SteeringSector> PadSectors => new()
     {
