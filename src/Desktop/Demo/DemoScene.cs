@@ -25,8 +25,9 @@ public static class DemoScene
 
         BuildBackdrop(scene, sprites);
         BuildGround(scene, sprites, white);
+        BuildSoldiers(scene, content);
         var crate = BuildCrate(scene, sprites, white);
-        BuildUi(scene, sprites, white, crate);
+        BuildUi(scene, content, white, crate);
     }
 
     /// <summary>First frame whose name contains every fragment, in name order so the choice is stable.</summary>
@@ -44,6 +45,31 @@ public static class DemoScene
 
     static void BuildBackdrop(Scene scene, SpriteLibrary sprites)
     {
+        var backdrop = Pick(sprites, "bg_jungle") ?? Pick(sprites, "bg_");
+        if (backdrop != null)
+        {
+            var b = scene.CreateEntity("Backdrop");
+            var br = b.AddComponent<SpriteRenderer>();
+            br.Sprite = backdrop;
+            br.SortingOrder = -20;
+        }
+        else BuildHills(scene);
+
+        var deco = Pick(sprites, "palm") ?? Pick(sprites, "tree") ?? Pick(sprites, "bush");
+        if (deco != null)
+            for (int i = 0; i < 3; i++)
+            {
+                var d = scene.CreateEntity("Decoration" + i);
+                d.Transform.Position = new Vector2(-2.8f + i * 2.2f, GroundTop);
+                var r = d.AddComponent<SpriteRenderer>();
+                r.Sprite = deco;
+                r.FlipX = i == 1;
+                r.SortingOrder = -5;
+            }
+    }
+
+    static void BuildHills(Scene scene)
+    {
         // Far hills in flat colours, so even without art the world area shows depth.
         var hills = scene.CreateEntity("Hills");
         var hill = new Sprite("demo_hill", Rendering.TextureCache.WhitePath, 0, 0, 1, 1, new Vector2(0.5f, 1f));
@@ -57,18 +83,6 @@ public static class DemoScene
             r.Color = i % 2 == 0 ? new Color(0.27f, 0.46f, 0.33f) : new Color(0.33f, 0.53f, 0.37f);
             r.SortingOrder = -10;
         }
-
-        var deco = Pick(sprites, "palm") ?? Pick(sprites, "tree") ?? Pick(sprites, "bush");
-        if (deco != null)
-            for (int i = 0; i < 3; i++)
-            {
-                var d = scene.CreateEntity("Decoration" + i);
-                d.Transform.Position = new Vector2(-2.8f + i * 2.6f, GroundTop);
-                var r = d.AddComponent<SpriteRenderer>();
-                r.Sprite = deco;
-                r.FlipX = i == 1;
-                r.SortingOrder = -5;
-            }
     }
 
     static void BuildGround(Scene scene, SpriteLibrary sprites, Sprite white)
@@ -76,8 +90,9 @@ public static class DemoScene
         var ground = scene.CreateEntity("Ground");
         ground.Tag = "ground";
         ground.Layer = Layers.Ground;
-        const float width = 8f, depth = 1f;
-        ground.Transform.Position = new Vector2(0, GroundTop - depth / 2);
+        // Ground from the left edge of the view to a river pool on the right.
+        const float left = -3.6f, right = 2.2f, depth = 1f, width = right - left;
+        ground.Transform.Position = new Vector2((left + right) / 2, GroundTop - depth / 2);
         // Drawing sits on a child so a stretched placeholder never scales the collider.
         var visual = scene.CreateEntity("GroundVisual", ground.Transform);
         var r = visual.AddComponent<SpriteRenderer>();
@@ -97,18 +112,60 @@ public static class DemoScene
         }
         ground.AddComponent<BoxCollider>().Size = new Vector2(width, depth);
 
-        var water = Pick(sprites, "water");
+        const float poolWidth = 3.6f - right, surface = GroundTop - 0.2f;
+        var water = Pick(sprites, "water_surface") ?? Pick(sprites, "water");
+        var deep = Pick(sprites, "water_deep");
+        var w = scene.CreateEntity("Water");
+        w.Tag = "boxdie";
+        var wr = w.AddComponent<SpriteRenderer>();
+        wr.Material = new Material("demo_water");
+        wr.SortingOrder = 1;
         if (water != null)
         {
-            var w = scene.CreateEntity("Water");
-            w.Transform.Position = new Vector2(0, GroundTop - depth - 0.3f);
-            var wr = w.AddComponent<SpriteRenderer>();
+            w.Transform.Position = new Vector2(right + poolWidth / 2, surface - 0.5f);
             wr.Sprite = water;
-            wr.TiledSize = new Vector2(width, 0.6f);
-            wr.Material = new Material("demo_water");
-            wr.SortingOrder = 1;
-            w.AddComponent<DemoScroller>().Speed = new Vector2(0.25f, 0);
+            wr.TiledSize = new Vector2(poolWidth, 1f);
+            w.AddComponent<DemoScroller>().Speed = new Vector2(0.3f, 0);
         }
+        else
+        {
+            w.Transform.Position = new Vector2(right + poolWidth / 2, surface);
+            wr.Sprite = new Sprite("demo_white_top", Rendering.TextureCache.WhitePath, 0, 0, 1, 1, new Vector2(0.5f, 0f));
+            wr.Color = new Color(0.2f, 0.45f, 0.7f, 0.85f);
+            w.Transform.LocalScale = new Vector2(poolWidth * 45, 2 * 45);
+        }
+        if (deep != null)
+        {
+            var d = scene.CreateEntity("DeepWater");
+            d.Transform.Position = new Vector2(right + poolWidth / 2, surface - 1.5f);
+            var dr = d.AddComponent<SpriteRenderer>();
+            dr.Sprite = deep;
+            dr.TiledSize = new Vector2(poolWidth, 1f);
+            dr.SortingOrder = 1;
+        }
+    }
+
+    /// <summary>A soldier patrolling the bank (turned by a negative scale) and one watching the river (turned about y; the art faces left).</summary>
+    static void BuildSoldiers(Scene scene, GameContent content)
+    {
+        if (!content.Animations.TryGetValue("soldier", out var set)) return;
+        var walker = Soldier(scene, set, "PatrolSoldier", new Vector2(-2.4f, GroundTop), "eChay");
+        walker.AddComponent<DemoPatrol>();
+        var guard = Soldier(scene, set, "GuardSoldier", new Vector2(1.8f, GroundTop), "eNgiSungdai");
+        guard.Transform.LocalEulerY = 180;
+    }
+
+    static Entity Soldier(Scene scene, AnimationSet set, string name, Vector2 position, string state)
+    {
+        var e = scene.CreateEntity(name);
+        e.Transform.Position = position;
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = 4;
+        var animator = e.AddComponent<Animator>();
+        animator.Renderer = r;
+        animator.Set = set;
+        if (set.Clips.ContainsKey(state)) animator.Play(state);
+        return e;
     }
 
     static Entity BuildCrate(Scene scene, SpriteLibrary sprites, Sprite white)
@@ -138,8 +195,9 @@ public static class DemoScene
         return crate;
     }
 
-    static void BuildUi(Scene scene, SpriteLibrary sprites, Sprite white, Entity crate)
+    static void BuildUi(Scene scene, GameContent content, Sprite white, Entity crate)
     {
+        var sprites = content.Sprites;
         var canvasEntity = scene.CreateEntity("Canvas");
         canvasEntity.AddComponent<Canvas>();
         canvasEntity.AddComponent<UIElement>();
@@ -172,19 +230,21 @@ public static class DemoScene
         buttonRect.AnchoredPosition = new Vector2(0, 14);
         buttonRect.SizeDelta = new Vector2(150, 34);
         var image = button.AddComponent<UIImage>();
-        var panel = Pick(sprites, "button") ?? Pick(sprites, "btn") ?? Pick(sprites, "panel");
+        var panel = Pick(sprites, "ui_button_normal") ?? Pick(sprites, "button") ?? Pick(sprites, "panel");
+        var uiButton = button.AddComponent<UIButton>();
         if (panel != null)
         {
             image.Sprite = panel;
             image.DrawMode = ImageDrawMode.Sliced;
             image.SliceBorder = Math.Max(1, Math.Min(panel.Width, panel.Height) / 3);
+            uiButton.NormalSprite = panel;
+            uiButton.PressedSprite = Pick(sprites, "ui_button_pressed") ?? panel;
         }
         else
         {
             image.Sprite = white;
             image.Color = new Color(0.16f, 0.3f, 0.2f, 0.9f);
         }
-        var uiButton = button.AddComponent<UIButton>();
 
         var caption = scene.CreateEntity("Caption", button.Transform);
         var captionRect = caption.AddComponent<UIElement>();
@@ -199,5 +259,12 @@ public static class DemoScene
         counter.Label = labelText;
         counter.Crate = crate.GetRequiredComponent<DemoDrop>();
         uiButton.OnClick += counter.Pressed;
+        var click = content.Sound("anItemDan");
+        if (click != null)
+        {
+            var source = button.AddComponent<AudioSource>();
+            source.Clip = click;
+            uiButton.OnClick += source.Play;
+        }
     }
 }

@@ -29,8 +29,13 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown;
+    bool _fullscreenKeyWasDown, _applyingSize;
+    Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
+    // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
+    const int SteadyFrom = 10;
+    long _allocatedAtSteady;
+    double _allocatedPerFrame;
 
     /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
     public string? ScreenshotError { get; private set; }
@@ -60,6 +65,24 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = StartHeight;
         _graphics.ApplyChanges();
         Window.Title = "Riverline";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    // Keeps the back buffer the size of the window as the player resizes it.
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize || _graphics.IsFullScreen) return;
+        var size = Window.ClientBounds.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        if (size.X == _graphics.PreferredBackBufferWidth && size.Y == _graphics.PreferredBackBufferHeight) return;
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = size.X;
+            _graphics.PreferredBackBufferHeight = size.Y;
+            _graphics.ApplyChanges();
+        }
+        finally { _applyingSize = false; }
     }
 
     protected override void LoadContent()
@@ -120,14 +143,23 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
     void ToggleFullscreen()
     {
+        _applyingSize = true;
+        try { SwitchFullscreen(); }
+        finally { _applyingSize = false; }
+    }
+
+    void SwitchFullscreen()
+    {
         if (_graphics.IsFullScreen)
         {
             _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = StartWidth;
-            _graphics.PreferredBackBufferHeight = StartHeight;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
         else
         {
+            var pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
             var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
@@ -139,10 +171,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _framesDrawn++;
+        if (_framesDrawn == SteadyFrom) _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
         if (shoot)
         {
+            _allocatedPerFrame = _framesDrawn > SteadyFrom ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)(_framesDrawn - SteadyFrom) : double.NaN;
             using var shot = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
             Render(shot, pp.BackBufferWidth, pp.BackBufferHeight);
             SaveScreenshot(shot);
@@ -181,7 +215,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using var file = File.Create(path);
             shot.SaveAsPng(file, shot.Width, shot.Height);
-            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames: {path}");
+            string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");
+            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames{steady}: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

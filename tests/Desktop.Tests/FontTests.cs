@@ -1,0 +1,53 @@
+using System.Text;
+using Riverline.Desktop.Rendering;
+
+namespace Riverline.Desktop.Tests;
+
+public class FontTests
+{
+    const string Json = """
+        { "texture": "pixel.png", "lineHeight": 10, "baseline": 7,
+          "glyphs": { " ": { "x": 0, "y": 0, "w": 0, "h": 0, "advance": 4, "offsetY": 0 },
+                      "A": { "x": 1, "y": 1, "w": 5, "h": 7, "advance": 6, "offsetY": 0 },
+                      "g": { "x": 92, "y": 17, "w": 4, "h": 7, "advance": 5, "offsetY": 2 },
+                      "?": { "x": 9, "y": 1, "w": 4, "h": 7, "advance": 5, "offsetY": 0 } } }
+        """;
+
+    [Fact]
+    public void ReadsTheMetricsAndMeasuresLines()
+    {
+        var font = BitmapFont.Parse("fonts", Encoding.UTF8.GetBytes(Json));
+        Assert.Equal("fonts/pixel.png", font.Texture);
+        Assert.Equal((10, 7), (font.LineHeight, font.Baseline));
+        Assert.Equal(new Glyph(92, 17, 4, 7, 5, 2), font['g']);
+        Assert.Equal(6 + 4 + 5, font.MeasureLine("A g", 0, 3));
+        Assert.Equal(6, font.MeasureLine("xAx", 1, 2));
+    }
+
+    [Fact]
+    public void MissingCharactersFallBackToCapitalsThenQuestionMark()
+    {
+        var font = BitmapFont.Parse("fonts", Encoding.UTF8.GetBytes(Json));
+        Assert.Equal(font['A'], font['a']);
+        Assert.Equal(font['?'], font['#']);
+        Assert.Equal(font['?'], font['é']);
+    }
+
+    [Fact]
+    public void TheBuiltInFontCoversLettersAndDigits()
+    {
+        var (font, rgba, w, h) = FallbackFont.Create();
+        Assert.Equal(w * h * 4, rgba.Length);
+        var question = font['?'];
+        foreach (char c in "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789.:!-")
+        {
+            var g = font[c];
+            Assert.True(c == '?' || g != question, $"'{c}' has no glyph of its own");
+            int lit = 0;
+            for (int y = g.Y; y < g.Y + g.Height; y++)
+                for (int x = g.X; x < g.X + g.Width; x++)
+                    if (rgba[(y * w + x) * 4 + 3] != 0) lit++;
+            Assert.True(lit >= 1, $"'{c}' draws nothing");
+        }
+    }
+}

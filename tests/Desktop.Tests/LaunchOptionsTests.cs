@@ -1,0 +1,56 @@
+using Riverline.Desktop;
+using Riverline.Desktop.Hosting;
+
+namespace Riverline.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("", LaunchMode.Play, null, 0, false)]
+    [InlineData("--demo", LaunchMode.Play, null, 0, true)]
+    [InlineData("--screenshot out.png", LaunchMode.Screenshot, "out.png", 60, false)]
+    [InlineData("--screenshot out.png --frames 30", LaunchMode.Screenshot, "out.png", 30, false)]
+    [InlineData("--frames 5 --screenshot a/b.png --demo", LaunchMode.Screenshot, "a/b.png", 5, true)]
+    [InlineData("--headless --frames 120", LaunchMode.Headless, null, 120, false)]
+    [InlineData("--headless", LaunchMode.Headless, null, 600, false)]
+    [InlineData("--gallery sheet.png", LaunchMode.Gallery, "sheet.png", 0, false)]
+    [InlineData("--help", LaunchMode.Help, null, 0, false)]
+    [InlineData("--help --bogus", LaunchMode.Help, null, 0, false)]
+    public void Parses(string line, LaunchMode mode, string? path, int frames, bool demo)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal(mode, o.Mode);
+        if (mode == LaunchMode.Help) return;
+        Assert.Equal(path, o.OutputPath);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(demo, o.Demo);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("screenshot.png", "unknown option 'screenshot.png'")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
+    [InlineData("--screenshot a.png --frames", "--frames needs a value")]
+    [InlineData("--screenshot a.png --frames 0", "at least 1")]
+    [InlineData("--screenshot a.png --frames -4", "got '-4'")]
+    [InlineData("--screenshot a.png --frames ten", "got 'ten'")]
+    [InlineData("--screenshot a.png --frames 99999999999", "got '99999999999'")]
+    [InlineData("--frames 10", "--frames only goes with")]
+    [InlineData("--gallery g.png --frames 10", "--frames only goes with")]
+    [InlineData("--headless --screenshot a.png", "cannot be combined")]
+    [InlineData("--gallery g.png --headless", "cannot be combined")]
+    public void RejectsWithAClearMessage(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
+    [Fact]
+    public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--no-such-option"]));
+
+    [Fact]
+    public void HelpExitsWithZero() => Assert.Equal(0, Program.Main(["--help"]));
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
