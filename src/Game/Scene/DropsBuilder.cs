@@ -97,6 +97,9 @@ public static class DropsBuilder
         };
     }
 
+    /// <summary>A pickup drawn with the named clip of the pickups sheet, giving what <paramref name="id"/> says.</summary>
+    public static Template Pickup(GameContent content, string clip, int id) => PickupTemplate(content.Animation("pickups"), clip, id);
+
     static AnimationSet OneClip(AnimationSet from, string clip)
     {
         var set = new AnimationSet(clip) { DefaultState = clip };
