@@ -145,6 +145,43 @@ public static class DemoScene
         }
     }
 
+    /// <summary>A life bar in the top-left corner: an icon kept in proportion, a sliced frame, a fill that breathes.</summary>
+    static void BuildBar(Scene scene, SpriteLibrary sprites, Sprite white, Entity canvas)
+    {
+        var icon = scene.CreateEntity("LifeIcon", canvas.Transform);
+        var iconRect = icon.AddComponent<UIElement>();
+        iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(0, 1);
+        iconRect.AnchoredPosition = new Vector2(10, -10);
+        iconRect.SizeDelta = new Vector2(40, 16);   // wider than the icon: it keeps its shape
+        var iconImage = icon.AddComponent<UIImage>();
+        iconImage.Sprite = Pick(sprites, "ui_hud_life") ?? white;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+
+        var frame = scene.CreateEntity("LifeBar", canvas.Transform);
+        var frameRect = frame.AddComponent<UIElement>();
+        frameRect.AnchorMin = frameRect.AnchorMax = frameRect.Pivot = new Vector2(0, 1);
+        frameRect.AnchoredPosition = new Vector2(50, -10);
+        frameRect.SizeDelta = new Vector2(100, 16);
+        var frameImage = frame.AddComponent<UIImage>();
+        frameImage.RaycastTarget = false;
+        var frameSprite = Pick(sprites, "ui_bar_frame");
+        if (frameSprite != null) { frameImage.Sprite = frameSprite; frameImage.DrawMode = ImageDrawMode.Sliced; frameImage.SliceBorder = 4; }
+        else { frameImage.Sprite = white; frameImage.Color = new Color(0.1f, 0.1f, 0.1f, 0.8f); }
+
+        var fill = scene.CreateEntity("LifeFill", frame.Transform);
+        var fillRect = fill.AddComponent<UIElement>();
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        fillRect.SizeDelta = new Vector2(-8, -8);
+        var fillImage = fill.AddComponent<UIImage>();
+        fillImage.Sprite = Pick(sprites, "ui_bar_fill") ?? white;
+        fillImage.Color = new Color(0.95f, 0.3f, 0.25f);
+        fillImage.DrawMode = ImageDrawMode.Filled;
+        fillImage.RaycastTarget = false;
+        fill.AddComponent<DemoBreathingFill>();
+    }
+
     /// <summary>A soldier patrolling the bank (turned by a negative scale) and one watching the river (turned about y; the art faces left).</summary>
     static void BuildSoldiers(Scene scene, GameContent content)
     {
@@ -259,6 +296,8 @@ public static class DemoScene
         counter.Label = labelText;
         counter.Crate = crate.GetRequiredComponent<DemoDrop>();
         uiButton.OnClick += counter.Pressed;
+        BuildBar(scene, sprites, white, canvasEntity);
+
         var click = content.Sound("anItemDan");
         if (click != null)
         {

@@ -193,6 +193,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     void Render(RenderTarget2D? target, int width, int height)
     {
         var camera = _scene.MainCamera;
+        if (camera != null && (camera.PixelWidth != _worldTarget.Width || camera.PixelHeight != _worldTarget.Height) && camera.PixelWidth > 0 && camera.PixelHeight > 0)
+        {
+            // The scene changed its camera's resolution: follow it.
+            _worldTarget.Dispose();
+            _worldTarget = new RenderTarget2D(GraphicsDevice, camera.PixelWidth, camera.PixelHeight);
+        }
         GraphicsDevice.SetRenderTarget(_worldTarget);
         GraphicsDevice.Clear(camera != null ? Colors.Opaque(camera.BackgroundColor) : Color.Black);
         if (camera != null && camera.IsActiveAndEnabled) _world.Draw(_batch, _scene, camera);
