@@ -15,6 +15,7 @@ public static class HeadlessRun
         };
         var (scene, content) = SceneFactory.Build(services, options.Demo, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
+        if (options.Bot) return PlayBot(scene, options.Mission, output);
         var host = new HeadlessHost(scene);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(options.Frames);
@@ -23,5 +24,13 @@ public static class HeadlessRun
         output.WriteLine(FormattableString.Invariant(
             $"components {scene.ComponentCount}, sprites {content.Sprites.Count}, animation sets {content.Animations.Count}, sounds {content.Sounds.Count}, allocated {allocated / 1024.0:F1} KiB ({allocated / (double)options.Frames:F0} B a frame)"));
         return 0;
+    }
+
+    /// <summary>The mission bot plays from the start menu; exit code 0 when it reached the end marker.</summary>
+    static int PlayBot(Scene scene, int mission, TextWriter output)
+    {
+        var result = Riverline.Game.Testing.MissionBot.Play(scene, mission);
+        output.WriteLine(result.ToString());
+        return result.Outcome == Riverline.Game.Testing.BotOutcome.Victory ? 0 : 1;
     }
 }

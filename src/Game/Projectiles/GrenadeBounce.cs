@@ -10,7 +10,7 @@ namespace Riverline.Game;
 public sealed class GrenadeBounce : Component
 {
     /// <summary>Share of the downward speed that comes back up.</summary>
-    public float Restitution = 0.35f;
+    public float Restitution = 0.25f;
     /// <summary>Share of the sideways speed kept through a bounce.</summary>
     public float Keep = 0.7f;
     /// <summary>Landings slower than this do not bounce.</summary>

@@ -62,7 +62,7 @@ public sealed class bomPControll : Component
                 Explode();
                 break;
             case "ground":
-                if (_fallSpeed < 0 || _rigid.Velocity.Y < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
+                if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
             // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
             // with those actors, here, in the order of the table.

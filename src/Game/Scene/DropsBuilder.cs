@@ -40,6 +40,33 @@ public static class DropsBuilder
         public required List<Template> ObjectDrops { get; init; }
     }
 
+    /// <summary>Builds the drops for the game scene, once its hero exists.</summary>
+    public static Templates? Build(GameScene game)
+    {
+        var hero = PlayerControl.Instance;
+        if (hero == null || hero.Scene != game.Scene)
+        {
+            game.Scene.Log.Info("no hero yet: grenades, the fire gun and pickups are not built");
+            return null;
+        }
+        ConfigureLayers(game.Scene.Physics);
+        return Build(game.Content, hero, game.Manager);
+    }
+
+    /// <summary>
+    /// The hero's own shots never touch the hero, pickups or each other (a grenade leaves the hand without
+    /// bumping the hero); pickups and crates meet only the hero and the ground.
+    /// </summary>
+    public static void ConfigureLayers(PhysicsWorld physics)
+    {
+        physics.SetLayerCollision(Layers.PlayerShot, Layers.Player, false);
+        physics.SetLayerCollision(Layers.PlayerShot, Layers.PlayerShot, false);
+        physics.SetLayerCollision(Layers.PlayerShot, Layers.Pickup, false);
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Layers.Player && layer != Layers.Ground && layer != Layers.Platform)
+                physics.SetLayerCollision(Layers.Pickup, layer, false);
+    }
+
     /// <summary>Builds every template and wires it into the hero and the game manager.</summary>
     public static Templates Build(GameContent content, PlayerControl hero, ManagerController manager)
     {
@@ -125,6 +152,9 @@ public static class DropsBuilder
         });
     }
 
+    /// <summary>The grenade's solid circle and its trigger, a hair wider.</summary>
+    public const float SolidRadius = 0.07f, TriggerRadius = 0.1f;
+
     static Template GrenadeTemplate(AnimationSet projectiles)
     {
         var set = OneClip(projectiles, "proj_grenade");
@@ -138,11 +168,11 @@ public static class DropsBuilder
             body.LinearDamping = 0.1f;
             // The body rolls and slides on the ground; the spin is drawn by the animation.
             body.FixedRotation = true;
-            // The solid part lands and bounces; the wider trigger meets targets and the ground a step earlier,
-            // while the grenade is still coming down.
-            e.AddComponent<CircleCollider>().Radius = 0.07f;
+            // The solid part lands and bounces; the slightly wider trigger meets targets, and the ground whenever
+            // the grenade comes down on it.
+            e.AddComponent<CircleCollider>().Radius = SolidRadius;
             var reach = e.AddComponent<CircleCollider>();
-            reach.Radius = 0.2f;
+            reach.Radius = TriggerRadius;
             reach.IsTrigger = true;
             e.AddComponent<SpriteRenderer>().SortingOrder = ProjectileSorting;
             e.AddComponent<Animator>().Set = set;

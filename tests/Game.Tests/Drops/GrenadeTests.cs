@@ -29,7 +29,7 @@ public sealed class GrenadeTests
             _w.Host.Step();
             if (!grenade.ActiveInHierarchy) return (landings, _w.Host.Frames, last);
             last = grenade.Transform.Position;
-            bool touching = last.Y < 0.2f + 0.01f;
+            bool touching = last.Y < DropsBuilder.TriggerRadius + 0.02f;
             if (touching && !near && last.Y < before.Y) landings.Add(_w.Host.Frames);
             near = touching;
         }
@@ -57,16 +57,32 @@ public sealed class GrenadeTests
     [Fact]
     public void Every_landing_while_falling_starts_the_fuse_again()
     {
-        var g = Throw(new Vector2(3, 2.5f), Vector2.Zero);
+        var g = Throw(new Vector2(3, 1f), Vector2.Zero);
+        _w.StepUntil(() => g.Transform.Position.Y < DropsBuilder.TriggerRadius, 1);
+        _w.Host.Step(2);
+        long first = _w.Host.Frames;
+        // A hop: off the ground, and down again within the fuse.
+        g.Transform.Position = new Vector2(3, DropsBuilder.TriggerRadius + 0.05f);
+        g.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
         var (landings, blast, _) = Watch(g);
 
-        Assert.True(landings.Count >= 2, $"expected a bounce, saw {landings.Count} landing(s)");
-        Assert.True(blast > 0);
-        float afterFirst = (blast - landings[0]) / 60f;
-        float afterLast = (blast - landings[^1]) / 60f;
-        Assert.True(afterFirst > 0.3f, $"went off {afterFirst} s after the first landing");
-        Assert.InRange(afterLast, 0.15f, 0.27f);
+        Assert.True(blast > 0, "the grenade never went off");
+        var second = Assert.Single(landings);
+        Assert.True((second - first) / 60f < 0.2f, "the hop took longer than the fuse");
+        Assert.InRange((blast - second) / 60f, 0.15f, 0.27f);
+        Assert.True((blast - first) / 60f > 0.25f, "the first landing's fuse was not restarted");
         Assert.Equal(1, _w.Played("bomP"));
+    }
+
+    [Fact]
+    public void A_grenade_dropped_from_high_up_hops_and_goes_off_a_fifth_of_a_second_after_it_first_landed()
+    {
+        var g = Throw(new Vector2(3, 2.5f), Vector2.Zero);
+        var (landings, blast, at) = Watch(g);
+        Assert.True(blast > 0);
+        Assert.InRange((blast - landings[0]) / 60f, 0.15f, 0.27f);
+        // Gone off in the air, on the hop.
+        Assert.True(at.Y > DropsBuilder.SolidRadius + 0.02f, $"at {at.Y}");
     }
 
     [Fact]
