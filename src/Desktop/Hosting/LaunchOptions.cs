@@ -19,7 +19,7 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>The mission a headless bot plays (1 when not given).</summary>
     public int Mission { get; init; } = 1;
-    /// <summary>A headless run lets the mission bot play <see cref="Mission"/> and prints how it went.</summary>
+    /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
 
     public const string Usage =
@@ -33,6 +33,7 @@ public sealed record LaunchOptions
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
+          --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
           --help                          show this text
         """;
@@ -108,8 +109,8 @@ public sealed record LaunchOptions
 
         if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
-        if ((bot || mission.HasValue) && mode != LaunchMode.Headless)
-            throw new LaunchOptionsException("--bot and --mission only go with --headless");
+        if (bot && mode == LaunchMode.Gallery)
+            throw new LaunchOptionsException("--bot does not go with --gallery");
         if (mission.HasValue && !bot)
             throw new LaunchOptionsException("--mission needs --bot");
         if (path != null && string.IsNullOrWhiteSpace(path))
