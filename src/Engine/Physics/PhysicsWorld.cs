@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using Settings = nkast.Aether.Physics2D.Settings;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -24,6 +25,20 @@ internal abstract class PhysicsFixtureLink { }
 /// delivered after each step, and casts and overlaps answer against layer masks.
 /// </summary>
 /// <remarks>
+/// What game code can rely on:
+/// <list type="bullet">
+/// <item>Units are world units (45 px), seconds, degrees. Speed is capped by the physics engine at 2 units per
+/// 0.02 s step, 100 units/s; faster shots should ray-cast ahead.</item>
+/// <item>Contacts need a dynamic body on one side, or a kinematic one: two colliders without rigidbodies never meet.
+/// Triggers moved by their transform (bullets) should carry a Kinematic or weightless Dynamic rigidbody to meet
+/// static walls and drums; fast ones want IsBullet on a Dynamic body (continuous collision does not stop triggers).</item>
+/// <item>Hooks run after the step, in the same frame: OnTriggerBegin once per new overlap (both sides),
+/// OnTriggerStay on later steps while it lasts, OnTriggerEnd when it ends or a side is disabled or despawned;
+/// OnCollisionBegin for solid contacts. Begins are per collider pair.</item>
+/// <item>Bodies rest on the authored surfaces (within 0.005). Queries are exact against the authored shapes and see
+/// bodies where the last step left them; casts that start inside a collider hit it at distance 0.</item>
+/// <item>Changing Size, Offset or the scale of an asymmetric collider rebuilds its fixture (about 1 KB of garbage).</item>
+/// </list>
 /// Before every step the world is reconciled with the scene: bodies are created, enabled or disabled with their
 /// entities, transforms the game moved are pushed into bodies (teleports, parents moved, static triggers that
 /// follow the camera), shapes are rebuilt when their size, offset, scale or placement changed, and layers and
@@ -52,7 +67,6 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerMatrix, ~0);
         _world.ContactManager.PreSolve = PreSolve;
         _queryCallback = CollectCandidate;
-        _rayCallback = ReportRayHit;
         _kinematicCallback = ReportKinematicOverlap;
     }
 
@@ -71,7 +85,8 @@ public sealed partial class PhysicsWorld
         get
         {
             int n = 0;
-            foreach (var b in _world.BodyList) if (b.Enabled) n++;
+            var bodies = _world.BodyList;
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i].Enabled) n++;
             return n;
         }
     }
@@ -147,7 +162,7 @@ public sealed partial class PhysicsWorld
         if (link.Disabled) return;
         link.Disabled = true;
         if (link.OwnBody != null && link.Host == link.OwnBody) link.OwnBody.Body.Enabled = false;
-        else if (link.Fixture != null)
+        else if (link.Fixture != null && link.Host is { Removed: false })
         {
             link.Fixture.CollisionCategories = Category.None;
             link.Fixture.CollidesWith = Category.None;
@@ -293,7 +308,6 @@ public sealed partial class PhysicsWorld
             var collidesWith = (Category)_layerMatrix[c.Entity.Layer & 31];
             if (fixture.CollisionCategories != category) fixture.CollisionCategories = category;
             if (fixture.CollidesWith != collidesWith) fixture.CollidesWith = collidesWith;
-            if (fixture.IsSensor != c.IsTrigger) fixture.IsSensor = c.IsTrigger;
             // Static colliders have friction 1 and mixing is the geometric mean: squaring makes a body's
             // friction exact against the ground and walls.
             float friction = rb == null ? 1f : rb.Friction * rb.Friction;
@@ -384,8 +398,13 @@ public sealed partial class PhysicsWorld
             link.IsCircle = false;
             ShapeMath.BoxCorners(key.Center, key.Half * 2, key.Angle, link.Corners);
             if (key.Half.X * 2 < MinExtent || key.Half.Y * 2 < MinExtent) return;
+            // Aether rounds every polygon by a skin: the fixture is the box inset by it, so the surface bodies
+            // rest on is the authored one (they sink by the solver's slop, 0.005, instead of floating 0.015).
+            var inset = Vector2.Max(key.Half - new Vector2(Settings.PolygonRadius), new Vector2(MinExtent / 2));
+            Span<Vector2> fixtureCorners = stackalloc Vector2[4];
+            ShapeMath.BoxCorners(key.Center, inset * 2, key.Angle, fixtureCorners);
             var vertices = new Vertices(4);
-            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(link.Corners[i].X, link.Corners[i].Y));
+            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(fixtureCorners[i].X, fixtureCorners[i].Y));
             shape = new PolygonShape(vertices, 1f);
         }
         else
@@ -417,7 +436,9 @@ public sealed partial class PhysicsWorld
             bool fixedRotation = rb.FixedRotation && rb.Kind == BodyKind.Dynamic;
             if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
             if (body.IgnoreCCD != (type == BodyType.Static)) body.IgnoreCCD = type == BodyType.Static;
-            if (body.IsBullet != rb.IsBullet) body.IsBullet = rb.IsBullet;
+            // Continuous collision only stops solids; a body of triggers would only pay for it.
+            bool bullet = rb.IsBullet && link.SolidCount > 0;
+            if (body.IsBullet != bullet) body.IsBullet = bullet;
             if (body.SleepingAllowed != rb.AllowSleep) body.SleepingAllowed = rb.AllowSleep;
             if (body.LinearDamping != rb.LinearDamping) body.LinearDamping = rb.LinearDamping;
             var (force, torque) = rb.TakePending();

@@ -84,19 +84,19 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(280, 176));
+        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(300, 176));
         ui.Ribbon(frame.Transform, "ui_title_lose", "GAME OVER", 210);
         game.LoseScoreText = ui.Text(frame.Transform, "Score", "", Top, new Vector2(0, -38), new Vector2(250, 14), 2, UiKit.Gold);
         var cont = Keep(game, ui.Button(frame.Transform, "Continue", UiKit.Look.Gold, Center, new Vector2(0, 4),
             new Vector2(200, 32), m.ContinueAds, "CONTINUE", "ui_icon_video"));
         game.ContinueButton = cont;
-        Keep(game, ui.Button(frame.Transform, "Retry", UiKit.Look.Blue, Bottom, new Vector2(-54, 34), new Vector2(100, 30), () =>
+        Keep(game, ui.Button(frame.Transform, "Retry", UiKit.Look.Blue, Bottom, new Vector2(-62, 34), new Vector2(116, 30), () =>
         {
             m.btnChoilai();
             panel.SetActive(false);
             m.ChonMiss(m.Level);
         }, "RETRY", "ui_icon_retry"));
-        Keep(game, ui.Button(frame.Transform, "LoseMenu", UiKit.Look.Blue, Bottom, new Vector2(54, 34), new Vector2(100, 30), () =>
+        Keep(game, ui.Button(frame.Transform, "LoseMenu", UiKit.Look.Blue, Bottom, new Vector2(62, 34), new Vector2(116, 30), () =>
         {
             m.btnBack();
             panel.SetActive(false);
@@ -201,10 +201,10 @@ public static partial class ScreensBuilder
     static Entity BuildNoVideoNotice(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var notice = ui.Node(root, "PanelNoWifi", Top, new Vector2(0, -34), new Vector2(270, 62), active: false);
+        var notice = ui.Node(root, "PanelNoWifi", Top, new Vector2(0, -38), new Vector2(280, 64), active: false);
         ui.Image(notice, "ui_panel_dark");
         ui.Title(notice.Transform, "Title", "ui_title_novideo", "NO VIDEO READY", Center, new Vector2(0, 8));
-        ui.Text(notice.Transform, "Text", "NO VIDEO RIGHT NOW. TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
+        ui.Text(notice.Transform, "Text", "PLEASE TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
         notice.AddComponent<NoticePop>().HoldSeconds = 2.5f;
         return notice;
     }
@@ -212,9 +212,9 @@ public static partial class ScreensBuilder
     static (Entity, UIText) BuildNotice(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var notice = ui.Node(root, "PanelNotice", Center, new Vector2(0, 0), new Vector2(320, 78), active: false);
+        var notice = ui.Node(root, "PanelNotice", Center, new Vector2(0, 0), new Vector2(400, 84), active: false);
         ui.Image(notice, "ui_panel_dark");
-        var text = ui.Text(notice.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(300, 60), 2, UiKit.Gold);
+        var text = ui.Text(notice.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(380, 60), 2, UiKit.Gold);
         notice.AddComponent<NoticePop>().HoldSeconds = 3.5f;
         return (notice, text);
     }

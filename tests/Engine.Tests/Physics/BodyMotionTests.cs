@@ -70,13 +70,16 @@ public class BodyMotionTests
     public void Body_comes_to_rest_on_static_ground(float height, float width)
     {
         var w = new PhysicsScene();
-        var ground = w.Ground();
+        var ground = w.Ground(layer: 8);
         var e = w.Box("actor", new Vector2(1, 2), new Vector2(width, height), BodyKind.Dynamic);
         w.Steps(150);
-        Assert.InRange(e.Transform.Position.Y - height / 2, 0, 0.03f); // the engine keeps a small skin
+        Assert.InRange(e.Transform.Position.Y - height / 2, -0.01f, 0.005f); // rests on the authored surface, within the solver's slop
         Assert.Equal(0, e.Body().Velocity.Y, 2);
         Assert.Equal(1, e.Transform.Position.X, 3);
         Assert.Equal(1, e.Log().Count("hit:ground"));
+        // A ground check of the hero's kind (a tiny box at the feet, zero direction) finds the ground.
+        var feet = new Vector2(1, e.Transform.Position.Y - height / 2);
+        Assert.Equal(ground.GetComponent<BoxCollider>(), w.Physics.BoxCast(feet, new Vector2(0.04f, 0.005f), 3, Vector2.Zero, 0.5f, LayerMask.Of(8)).Collider);
     }
 
     [Fact]
@@ -160,7 +163,7 @@ public class BodyMotionTests
         if (!endsOnTop) hero.Body().Velocity = new Vector2(2, 0);
         w.Steps(200);
         float bottom = hero.Transform.Position.Y - 0.45f;
-        if (endsOnTop) Assert.InRange(bottom, -0.01f, 0.03f);
+        if (endsOnTop) Assert.InRange(bottom, -0.01f, 0.01f);
         else Assert.True(bottom < -3.9f, $"bottom {bottom}");
     }
 
@@ -211,6 +214,34 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Changing_the_layer_at_run_time_applies_the_matrix()
+    {
+        var w = new PhysicsScene();
+        w.Physics.SetLayerCollision(8, 12, false);
+        w.Ground(layer: 8);
+        var hostage = w.Box("hostage", new Vector2(0, 0.45f), new Vector2(0.4f, 0.9f), BodyKind.Dynamic, layer: 10);
+        w.Steps(20);
+        Assert.True(hostage.Transform.Position.Y > 0.4f);
+        hostage.Layer = 12;
+        w.Steps(20);
+        Assert.True(hostage.Transform.Position.Y < 0);
+    }
+
+    [Fact]
+    public void A_rigidbody_added_later_carries_the_existing_collider()
+    {
+        var w = new PhysicsScene();
+        var crate = w.Box("crate", new Vector2(0, 2), new Vector2(0.5f, 0.5f));
+        w.Steps(5);
+        Assert.Equal(2, crate.Transform.Position.Y);
+        crate.AddComponent<Rigidbody>();
+        w.Steps(30);
+        Assert.True(crate.Transform.Position.Y < 1);
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(0, 2)));
+        Assert.NotNull(w.Physics.OverlapPoint(crate.Transform.Position));
+    }
+
+    [Fact]
     public void Kinematic_trigger_meets_static_walls()
     {
         var w = new PhysicsScene();
@@ -255,6 +286,21 @@ public class BodyMotionTests
         Assert.Same(body, ((FixtureLink)hero.GetComponent<BoxCollider>()!.Link!).Fixture);
         Assert.Equal(legBox, w.Physics.OverlapPoint(new Vector2(-0.5f, 0)));
         Assert.Null(w.Physics.OverlapPoint(new Vector2(0.5f, 0)));
+    }
+
+    [Fact]
+    public void Fast_bullet_body_stops_at_a_thin_wall_but_flies_through_triggers()
+    {
+        var w = new PhysicsScene();
+        var zone = w.Box("ac", new Vector2(2, 0), new Vector2(0.05f, 4), trigger: true);
+        w.Box("wall", new Vector2(6, 0), new Vector2(0.05f, 4));
+        var grenade = w.Circle("grenade", Vector2.Zero, 0.05f, BodyKind.Dynamic, gravityScale: 0);
+        grenade.Body().IsBullet = true;
+        grenade.Body().Velocity = new Vector2(100, 0); // 2 units a step: would jump over both
+        w.Steps(10);
+        Assert.InRange(grenade.Transform.Position.X, 5.8f, 5.98f);
+        Assert.Contains("hit:wall", grenade.Log().Events);
+        Assert.Contains("begin:ac", grenade.Log().Events); // continuous collision sees the trigger it passes through
     }
 
     [Fact]

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// Death by a hit or a hazard, revival, the protection blink, the lose panel and the end marker.
+public sealed partial class PlayerControl
+{
+    /// <summary>The legs' collider after a death: the standing box.</summary>
+    public static readonly Vector2 StandingColliderSize = new(0.1437829f, 0.6771523f);
+    /// <summary>Centred over the feet, which are the hero's origin.</summary>
+    public static readonly Vector2 StandingColliderOffset = new(0, 0.6771523f / 2);
+    const float ReviveAfter = 0.8f;
+    const float ProtectFor = 0.7f;
+    const float FadedAlpha = 0.6f;
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        switch (other.Entity.Tag)
+        {
+            case "oMan": CloseRange.Greet(other.Entity); break;
+            case "boxdie": PlayerDie2(); break;
+            case "boxdie2": PlayerDie3(); break;
+            case "laser": PlayerDie(); break;
+            case "end":
+                if (!isLose && !playerDie)
+                {
+                    if (txtVictory != null) txtVictory.Text = Number(diem);
+                    ManagerController.Ins.Victory();
+                    isWin = true;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Death by a hit; nothing happens while the hero is dead or protected.</summary>
+    public void PlayerDie()
+    {
+        if (playerDie) return;
+        KestroDie();
+        if (EffectPDie == null) return;
+        var fx = Pool.Spawn(EffectPDie, Transform.Position);
+        // On a raft the effect rides on with it.
+        if (Be != null) fx.Transform.SetParent(Be.Transform, keepWorldPosition: true);
+    }
+
+    /// <summary>Death in water: kills also during the protection blink.</summary>
+    public void PlayerDie2()
+    {
+        KestroDie();
+        if (EffectFish != null) Pool.Spawn(EffectFish, Transform.Position - new Vector2(0, 0.3f));
+    }
+
+    /// <summary>Death in the second hazard: kills also during the protection blink.</summary>
+    public void PlayerDie3()
+    {
+        KestroDie();
+        if (EffectPdie2 != null) Pool.Spawn(EffectPdie2, Transform.Position - new Vector2(0, 0.3f));
+    }
+
+    /// <summary>The common death routine: a life is spent and the revival starts, or the game is lost.</summary>
+    public void KestroDie()
+    {
+        SetUpOnce();
+        var legs = ChanSprite.GetRequiredComponent<BoxCollider>();
+        legs.Size = StandingColliderSize;
+        legs.Offset = StandingColliderOffset;
+        if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
+        loaidan = 0;
+        camnotRun = true;
+        ShowBody(0);
+        sldan = 0;
+        if (mang > 0 || isWin)
+        {
+            mang -= 1;
+            RestartSequence(nameof(Hoisinh), Hoisinh());
+        }
+        else
+        {
+            var manager = ManagerController.Ins;
+            manager.RemoveAll();
+            isLose = true;
+            API.Instance?.ShowBanner(false);
+            PanelLose.SetActive(true);
+            foreach (var map in manager.LstBackGround)
+                if (!map.IsDestroyed) map.Destroy();
+            manager.LstBackGround.Clear();
+            if (PanelLose.Transform.ChildCount > 0)
+            {
+                var frame = PanelLose.Transform.GetChild(0);
+                frame.LocalScale = Vector2.Zero;
+                Scene.Tweens.Scale(frame, Vector2.One, 0.3f, 0.3f, Ease.OutBack);
+            }
+            PlaySound(SoundTypes.lose);
+            if (txtDiemLose != null) txtDiemLose.Text = Number(diem);
+        }
+        _rigid.Velocity = Vector2.Zero;
+        playerDie = true;
+        PlaySound(SoundTypes.pDie);
+        KestroSprite.SetActive(false);
+    }
+
+    /// <summary>Revives the hero 0.8 s of counted frame time after a death, on ground in view or on the raft.</summary>
+    IEnumerator<Wait> Hoisinh()
+    {
+        if (Be != null) Transform.SetParent(Be.Transform, keepWorldPosition: true);
+        float count = 0;
+        yield return Wait.Seconds(Time.FrameTime);
+        while (count < ReviveAfter)
+        {
+            count += Time.FrameTime;
+            yield return Wait.Seconds(Time.FrameTime);
+        }
+        Revive();
+    }
+
+    void Revive()
+    {
+        var cam = Scene.MainCamera;
+        var view = cam != null ? cam.Transform.Position : Transform.Position;
+        Transform.Position = new Vector2(view.X, view.Y + 1);
+        KestroSprite.Transform.LocalScale = KestroSpriteScale;
+        _rigid.Velocity = Vector2.Zero;
+        _rigid.GravityScale = 2;
+        if (Be != null)
+        {
+            var raft = Be.Transform.Position;
+            Transform.Position = new Vector2(raft.X, raft.Y + 1);
+        }
+        else if (cam != null)
+        {
+            var size = new Vector2(2 * cam.OrthographicSize * cam.Aspect, 2 * cam.OrthographicSize);
+            var ground = Physics.OverlapBox(view, size, 0, check);
+            // With no ground in view the hero drops in from above the camera's centre.
+            if (ground != null) Transform.Position = ground.Entity.Transform.Position;
+        }
+        KestroSprite.SetActive(true);
+        PlayerLooksRight = true;
+        anithan = 0;
+        anichan = 0;
+        RestartSequence(nameof(ShowProtectState), ShowProtectState());
+        slbom = StartGrenades;
+        ShowMenu();
+        camnotRun = false;
+    }
+
+    /// <summary>The protection blink: the hero's sprites fade every five frames until 0.7 s of frame time are counted.</summary>
+    public IEnumerator<Wait> ShowProtectState()
+    {
+        float count = 0;
+        bool faded = false;
+        var material = ChanP.GetComponent<SpriteRenderer>()?.Material;
+        while (true)
+        {
+            if (material != null) material.Color = new Color(1, 1, 1, faded ? FadedAlpha : 1f);
+            faded = !faded;
+            count += Time.FrameTime;
+            if (count >= ProtectFor)
+            {
+                if (material != null) material.Color = Color.White;
+                playerDie = false;
+                yield break;
+            }
+            yield return Wait.Seconds(5 * Time.FrameTime);
+        }
+    }
+}
