@@ -46,10 +46,7 @@ public sealed class CrateTests
     public void A_crate_over_a_pit_falls_out_of_the_world_without_leaving_a_weapon()
     {
         var cam = _w.Scene.MainCamera!;
-        var pitX = cam.Transform.Position.X;
-        // Cut the floor away under the drop point: a floor of its own far below would be the pit's bottom.
-        foreach (var g in _w.Scene.Roots.Where(r => r.Tag == "ground").ToList()) g.Destroy();
-        var crate = _w.Spawn(Crate, new Vector2(pitX, cam.Transform.Position.Y + 2));
+        var crate = _w.Spawn(Crate, new Vector2(DropsWorld.PitX, cam.Transform.Position.Y + 2));
         _w.StepUntil(() => !crate.ActiveInHierarchy, 20);
         Assert.Empty(Weapons());
     }

@@ -9,6 +9,9 @@ namespace Riverline.Game.Tests.Drops;
 /// </summary>
 public sealed class DropsWorld
 {
+    /// <summary>Beyond the end of the floor: nothing below.</summary>
+    public const float PitX = 250;
+
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
     public GameScene Game { get; }

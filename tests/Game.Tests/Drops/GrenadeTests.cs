@@ -105,8 +105,7 @@ public sealed class GrenadeTests
     public void A_grenade_lost_in_a_pit_leaves_no_blast_and_goes_back_to_the_pool()
     {
         var cam = _w.Scene.MainCamera!.Transform.Position;
-        foreach (var ground in _w.Scene.Roots.Where(r => r.Tag == "ground").ToList()) ground.Destroy();
-        var g = Throw(new Vector2(cam.X, cam.Y), new Vector2(1, 2));
+        var g = Throw(new Vector2(DropsWorld.PitX, cam.Y), new Vector2(1, 2));
         _w.StepUntil(() => !g.ActiveInHierarchy, 5);
         Assert.Equal(0, Blasts);
     }
