@@ -87,8 +87,9 @@ public static class DropsBuilder
     /// <summary>Builds the templates without wiring them.</summary>
     public static Templates Create(GameContent content)
     {
-        var pickups = content.Animation("pickups");
-        var projectiles = content.Animation("projectiles");
+        // Without the art (a bare content folder) the templates still work, undrawn.
+        var pickups = content.Animations.GetValueOrDefault("pickups");
+        var projectiles = content.Animations.GetValueOrDefault("projectiles");
 
         Template Pickup(string clip, int id) => PickupTemplate(pickups, clip, id);
 
@@ -125,25 +126,33 @@ public static class DropsBuilder
     }
 
     /// <summary>A pickup drawn with the named clip of the pickups sheet, giving what <paramref name="id"/> says.</summary>
-    public static Template Pickup(GameContent content, string clip, int id) => PickupTemplate(content.Animation("pickups"), clip, id);
+    public static Template Pickup(GameContent content, string clip, int id) =>
+        PickupTemplate(content.Animations.GetValueOrDefault("pickups"), clip, id);
 
-    static AnimationSet OneClip(AnimationSet from, string clip)
+    /// <summary>A set of the one clip, so the animator starts on it; null when the art is missing.</summary>
+    static AnimationSet? OneClip(AnimationSet? from, string clip)
     {
+        if (from == null || !from.TryGetClip(clip, out var c)) return null;
         var set = new AnimationSet(clip) { DefaultState = clip };
-        set.Add(from.GetClip(clip));
+        set.Add(c);
         return set;
     }
 
-    static Template PickupTemplate(AnimationSet pickups, string clip, int id)
+    static void Draw(Entity e, AnimationSet? set, int sorting)
+    {
+        e.AddComponent<SpriteRenderer>().SortingOrder = sorting;
+        if (set != null) e.AddComponent<Animator>().Set = set;
+    }
+
+    static Template PickupTemplate(AnimationSet? pickups, string clip, int id)
     {
         var set = OneClip(pickups, clip);
-        var size = set.GetClip(clip).Frames[0].WorldSize;
+        var size = set?.GetClip(clip).Frames[0].WorldSize ?? new Vector2(0.4f, 0.4f);
         return new Template($"item_{id}_{clip}", e =>
         {
             e.Tag = "item";
             e.Layer = Layers.Pickup;
-            e.AddComponent<SpriteRenderer>().SortingOrder = PickupSorting;
-            e.AddComponent<Animator>().Set = set;
+            Draw(e, set, PickupSorting);
             var box = e.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = size;
@@ -155,7 +164,7 @@ public static class DropsBuilder
     /// <summary>The grenade's solid circle and its trigger, a hair wider.</summary>
     public const float SolidRadius = 0.07f, TriggerRadius = 0.1f;
 
-    static Template GrenadeTemplate(AnimationSet projectiles)
+    static Template GrenadeTemplate(AnimationSet? projectiles)
     {
         var set = OneClip(projectiles, "proj_grenade");
         return new Template("bomP", e =>
@@ -174,18 +183,17 @@ public static class DropsBuilder
             var reach = e.AddComponent<CircleCollider>();
             reach.Radius = TriggerRadius;
             reach.IsTrigger = true;
-            e.AddComponent<SpriteRenderer>().SortingOrder = ProjectileSorting;
-            e.AddComponent<Animator>().Set = set;
+            Draw(e, set, ProjectileSorting);
             e.AddComponent<GrenadeBounce>();
             e.AddComponent<bomPControll>();
         });
     }
 
-    static Template FlameTemplate(AnimationSet projectiles)
+    static Template FlameTemplate(AnimationSet? projectiles)
     {
-        var set = OneClip(projectiles, "proj_flame");
-        var frame = set.GetClip("proj_flame").Frames[0];
-        float ppu = frame.PixelsPerUnit;
+        // The flame's clip ends by calling DespawnObj; without it a stand-in clip does the same.
+        var set = OneClip(projectiles, "proj_flame") ?? StandInFlame();
+        const float ppu = 45;
         // Reach of the jet from the muzzle in each frame of the clip, in pixels (see the art notes).
         int[] reachPixels = [30, 62, 96, 124, 128, 128, 120, 104];
         var reach = Array.ConvertAll(reachPixels, px => px / ppu);
@@ -197,8 +205,7 @@ public static class DropsBuilder
             e.AddComponent<Rigidbody>().Kind = BodyKind.Kinematic;
             var box = e.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            e.AddComponent<SpriteRenderer>().SortingOrder = ProjectileSorting;
-            e.AddComponent<Animator>().Set = set;
+            Draw(e, set, ProjectileSorting);
             var r = e.AddComponent<FlameReach>();
             r.Reach = reach;
             r.Height = 24 / ppu;
@@ -206,7 +213,17 @@ public static class DropsBuilder
         });
     }
 
-    static Template CrateTemplate(AnimationSet pickups)
+    static AnimationSet StandInFlame()
+    {
+        var blank = new Sprite("proj_flame", "", 0, 0, 1, 1, Vector2.Zero);
+        var frames = new Sprite[8];
+        Array.Fill(frames, blank);
+        var set = new AnimationSet("proj_flame") { DefaultState = "proj_flame" };
+        set.Add(new AnimationClip("proj_flame", frames, 16, false, [new AnimationEvent(7, "DespawnObj")]));
+        return set;
+    }
+
+    static Template CrateTemplate(AnimationSet? pickups)
     {
         var set = OneClip(pickups, "pickup_crate_fall");
         return new Template("VatPhamRoi", e =>
@@ -219,8 +236,7 @@ public static class DropsBuilder
             var box = e.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector2(0.62f, 0.4f);
-            e.AddComponent<SpriteRenderer>().SortingOrder = PickupSorting;
-            e.AddComponent<Animator>().Set = set;
+            Draw(e, set, PickupSorting);
             e.AddComponent<VatPhamRoi>();
         });
     }

@@ -179,8 +179,9 @@ public sealed class MissionBot
             float dx = p.X - me.X, dy = p.Y - me.Y;
             if (e.Layer == Layers.Enemy && e.Tag == "enemy")
             {
-                var soldier = e.GetComponent<Enemy1>();
-                if (soldier == null || soldier._isDie) continue;
+                // A dying soldier has switched its hit box off.
+                var hitBox = e.GetComponent<BoxCollider>();
+                if (hitBox == null || !hitBox.Enabled) continue;
                 if (dx > -0.3f && dx < nearestAhead && MathF.Abs(dy) < 0.8f) nearestAhead = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
             }
