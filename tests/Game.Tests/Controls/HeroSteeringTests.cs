@@ -4,7 +4,7 @@ using Riverline.Game.Tests.Player;
 
 namespace Riverline.Game.Tests.Controls;
 
-/// <summary>The built controls driving the real hero: pad, keys and the stick all reach the same operations.</summary>
+/// <summary>The game scene's controls driving the real hero on mission 1: pad, keys and the stick reach the same operations.</summary>
 [Collection("game")]
 public sealed class HeroSteeringTests
 {
@@ -18,9 +18,9 @@ public sealed class HeroSteeringTests
 
         public Rig()
         {
-            // The game scene has built the controls on its HUD.
+            // The game scene builds the controls on its HUD; take those, not a second set.
             Controls = Hero.Harness.Game.Controls;
-            Host.Step();
+            Hero.WaitUnprotected();
         }
 
         public void Pad(PadButtons buttons, float x = 0, float y = 0) => Input.SetPad(true, buttons, new Vector2(x, y));
@@ -159,5 +159,21 @@ public sealed class HeroSteeringTests
         int shots = rig.Hero.Spawned("danP").Count;
         rig.Host.Tap(rig.Controls.Fire.GetComponent<UIElement>()!);
         Assert.Equal(shots + 1, rig.Hero.Spawned("danP").Count);
+    }
+
+    [Fact]
+    public void Holding_the_mouse_beside_the_stick_runs_the_hero_and_letting_go_stops_it()
+    {
+        var rig = new Rig();
+        var stick = rig.Controls.Stick;
+        var canvas = stick.Entity.GetComponentInParent<Canvas>()!;
+        rig.Host.TouchAt(canvas.CanvasToScreen(stick.Joytick.CanvasRect.Center + new Vector2(-45, 5)));
+        rig.Host.Step(20);
+        Assert.Equal(-rig.P.speedrun, rig.Hero.Velocity.X, 0.01f);
+        Assert.False(rig.P.PlayerLooksRight);
+        rig.Host.Release();
+        rig.Host.Step(3);
+        Assert.Equal(0f, rig.Hero.Velocity.X);
+        Assert.Equal((0, 0), (rig.P.anichan, rig.P.anithan));
     }
 }
