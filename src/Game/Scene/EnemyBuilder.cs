@@ -1,0 +1,177 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// Builds the soldier template (body, hit box tagged "enemy", feet on the ground, the soldier's animations),
+/// the enemy projectiles (bullet, lobbed grenade, rolling bomb, shell, fire shot) and the two explosions they
+/// leave, from the kit's sprites and clips.
+/// </summary>
+public static class EnemyBuilder
+{
+    /// <summary>Everything built, for the scene builder and tests.</summary>
+    public sealed record Built(
+        Template Soldier,
+        Template Bullet,
+        Template Grenade,
+        Template RollingBomb,
+        Template Shell,
+        Template FireShot,
+        Template EffectNo,
+        Template EffecteBom);
+
+    // Drawing order: actors over the map (negative orders), shots over actors, effects over everything.
+    public const int SoldierOrder = 10;
+    public const int ShotOrder = 30;
+    public const int EffectOrder = 40;
+
+    /// <summary>The soldier's hit box around its body (the art is about 0.9 units tall, feet on the pivot).</summary>
+    public static readonly Vector2 HitBoxSize = new(0.4f, 0.85f);
+    public static readonly Vector2 HitBoxOffset = new(0, 0.43f);
+    /// <summary>The solid part that stands on the ground; it stays when the hit box goes off at death.</summary>
+    public static readonly Vector2 FeetSize = new(0.26f, 0.8f);
+    public static readonly Vector2 FeetOffset = new(0, 0.4f);
+
+    public static Built Build(GameContent content)
+    {
+        var effectNo = Effect(content, "EffectNo", "fx_explosion");
+        var effecteBom = Effect(content, "EffecteBom", "fx_explosion_grenade");
+        var bullet = Projectile(content, "danE", "proj_enemy_bullet", danEcontrol.Bullet, 0.06f);
+        var grenade = Projectile(content, "bomE", "proj_enemy_grenade", danEcontrol.LobbedGrenade, 0.14f);
+        var shell = Projectile(content, "danphaoE", "proj_shell", danEcontrol.Shell, 0.08f);
+        var rolling = RollingBombTemplate(content);
+        var fire = FireShotTemplate(content);
+        var soldier = SoldierTemplate(content, grenade, bullet, shell);
+        return new Built(soldier, bullet, grenade, rolling, shell, fire, effectNo, effecteBom);
+    }
+
+    /// <summary>
+    /// Soldiers' feet stand on ground and platforms and meet nothing else, so a death zone or a blast is
+    /// reported once, by the hit box. Hit boxes pass through each other and the hero (the hero stops at
+    /// soldiers by its own side tests), and enemy shots fly through soldiers and each other.
+    /// </summary>
+    public static void ConfigureLayers(PhysicsWorld physics)
+    {
+        for (int layer = 0; layer < 32; layer++)
+            physics.SetLayerCollision(Layers.EnemyFeet, layer, layer == Layers.Ground || layer == Layers.Platform);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, false);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Player, false);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Ground, false);
+        physics.SetLayerCollision(Layers.Enemy, Layers.Platform, false);
+        physics.SetLayerCollision(Layers.Enemy, Layers.EnemyShot, false);
+        physics.SetLayerCollision(Layers.EnemyShot, Layers.EnemyShot, false);
+    }
+
+    static Template SoldierTemplate(GameContent content, Template grenade, Template bullet, Template shell)
+    {
+        var animations = content.Animation("soldier");
+        return new Template("Enemy1", e =>
+        {
+            e.Tag = "enemy";
+            e.Layer = Layers.Enemy;
+            var body = e.AddComponent<Rigidbody>();
+            body.FixedRotation = true;
+            body.GravityScale = 1f;
+            var hit = e.AddComponent<BoxCollider>();
+            hit.Size = HitBoxSize;
+            hit.Offset = HitBoxOffset;
+            hit.IsTrigger = true;
+            var renderer = e.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = SoldierOrder;
+            // Before the soldier, so the animator has started when the soldier picks its idle state.
+            var animator = e.AddComponent<Animator>();
+            animator.Set = animations;
+            animator.Renderer = renderer;
+
+            var feet = e.Scene.CreateEntity("feet", e.Transform);
+            feet.Layer = Layers.EnemyFeet;
+            var feetBox = feet.AddComponent<BoxCollider>();
+            feetBox.Size = FeetSize;
+            feetBox.Offset = FeetOffset;
+
+            var soldier = e.AddComponent<Enemy1>();
+            soldier.groundck = feet;
+            soldier.bomE = grenade;
+            soldier.danE = bullet;
+            soldier.danphaoE = shell;
+            soldier.check = Layers.GroundMask;
+            soldier.Layercheck = Layers.GroundMask;
+            soldier.eAnimator = animator;
+        });
+    }
+
+    static Template Projectile(GameContent content, string name, string art, int kind, float radius) => new(name, e =>
+    {
+        e.Layer = Layers.EnemyShot;
+        var body = e.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.IsBullet = true;
+        var shape = e.AddComponent<CircleCollider>();
+        shape.Radius = radius;
+        shape.IsTrigger = true;
+        Draw(content, e, art, ShotOrder);
+        e.AddComponent<danEcontrol>().id = kind;
+    });
+
+    static Template RollingBombTemplate(GameContent content) => new("bomLan", e =>
+    {
+        e.Layer = Layers.EnemyShot;
+        var body = e.AddComponent<Rigidbody>();
+        body.FixedRotation = false;
+        body.GravityScale = 1f;
+        body.Friction = 1f;
+        // Solid, so it rolls on the ground; its contacts with the hero and the hero's grenade are triggers on their side.
+        e.AddComponent<CircleCollider>().Radius = 0.18f;
+        Draw(content, e, "proj_rolling_bomb", ShotOrder);
+        e.AddComponent<danEcontrol>().id = danEcontrol.RollingBomb;
+    });
+
+    static Template FireShotTemplate(GameContent content) => new("danhoa", e =>
+    {
+        e.Tag = "danhoa";
+        e.Layer = Layers.EnemyShot;
+        var body = e.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        var shape = e.AddComponent<CircleCollider>();
+        shape.Radius = 0.12f;
+        shape.IsTrigger = true;
+        Draw(content, e, "proj_fireball", ShotOrder);
+        e.AddComponent<danhoa>();
+        // The fire shot hurts the hero and dies on the ground like a bullet.
+        e.AddComponent<danEcontrol>().id = danEcontrol.Bullet;
+    });
+
+    /// <summary>An effect that plays its clip once and goes back to the pool.</summary>
+    static Template Effect(GameContent content, string name, string clip) => new(name, e =>
+    {
+        Draw(content, e, clip, EffectOrder);
+        e.AddComponent<DespawnObj>().id = 1; // 0.8 s, the longest effect clip
+    });
+
+    /// <summary>A renderer with the named clip of any animation file, or the still frame of that name.</summary>
+    static void Draw(GameContent content, Entity e, string art, int order)
+    {
+        var renderer = e.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = order;
+        var clip = FindClip(content, art);
+        if (clip == null)
+        {
+            renderer.Sprite = content.Sprite(art);
+            return;
+        }
+        renderer.Sprite = clip.Frames[0];
+        var set = new AnimationSet(art);
+        set.Add(clip);
+        var animator = e.AddComponent<Animator>();
+        animator.Set = set;
+        animator.Renderer = renderer;
+    }
+
+    static AnimationClip? FindClip(GameContent content, string name)
+    {
+        foreach (var set in content.Animations.Values)
+            if (set.TryGetClip(name, out var clip)) return clip;
+        return null;
+    }
+}
