@@ -10,13 +10,23 @@ namespace Riverline.Engine;
 public abstract class Collider : Component
 {
     internal PhysicsFixtureLink? Link;
+    internal bool Registered;
+    /// <summary>Identity of the collider in contact pairs.</summary>
+    internal int Id;
+    /// <summary>How many contact pairs the collider is in, so despawning a lone collider skips the pair scan.</summary>
+    internal int PairCount;
     Vector2 _offset;
     bool _isTrigger;
 
-    public Vector2 Offset { get => _offset; set { _offset = value; Physics.OnColliderChanged(this); } }
-    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Physics.OnColliderChanged(this); } }
-    /// <summary>Platforms the hero can jump up through and stand on.</summary>
+    /// <summary>Centre of the shape in the entity's local space (scaled and flipped with the entity).</summary>
+    public Vector2 Offset { get => _offset; set { _offset = value; Notify(); } }
+    /// <summary>A trigger reports overlaps (OnTriggerBegin/Stay/End) and pushes nothing.</summary>
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Notify(); } }
+    /// <summary>Platforms the hero can jump up through and stand on: solid only for bodies above the top surface that are not moving up.</summary>
     public bool OneWay { get; set; }
+
+    // Settable before the component is attached (object initialisers), when there is no scene yet.
+    private protected void Notify() { if (Entity != null) Physics.OnColliderChanged(this); }
 
     internal override bool WantsUpdates => false;
 
@@ -35,7 +45,8 @@ public abstract class Collider : Component
 public sealed class BoxCollider : Collider
 {
     Vector2 _size = Vector2.One;
-    public Vector2 Size { get => _size; set { _size = value; Physics.OnColliderChanged(this); } }
+    /// <summary>Width and height in the entity's local space, before its scale.</summary>
+    public Vector2 Size { get => _size; set { _size = value; Notify(); } }
 
     public override (Vector2 Min, Vector2 Max) WorldBounds
     {
@@ -60,7 +71,8 @@ public sealed class BoxCollider : Collider
 public sealed class CircleCollider : Collider
 {
     float _radius = 0.5f;
-    public float Radius { get => _radius; set { _radius = value; Physics.OnColliderChanged(this); } }
+    /// <summary>Radius in the entity's local space; the larger of the scale's axes scales it.</summary>
+    public float Radius { get => _radius; set { _radius = value; Notify(); } }
 
     public override (Vector2 Min, Vector2 Max) WorldBounds
     {

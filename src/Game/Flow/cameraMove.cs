@@ -1,8 +1,104 @@
+using System.Numerics;
 using Riverline.Engine;
 
 namespace Riverline.Game;
 
-/// <summary>The camera rig: follows the hero (or the raft) or runs along the mission's camera path.</summary>
+/// <summary>
+/// The camera rig, on the main camera's entity. Each physics step it eases the view after the hero (or the
+/// raft the hero rides). Missions 1 to 7 follow both ways; from mission 8 the view only scrolls forward and
+/// takes its height from the mission's camera path. The game manager's <c>CanMove</c> locks the scrolling
+/// while an arena fight holds the hero.
+/// </summary>
 public sealed partial class cameraMove : Component
 {
+    /// <summary>First mission whose view runs along a camera path.</summary>
+    public const int FirstPathLevel = 8;
+
+    /// <summary>Easing rate per second: each step covers min(1, speed × step) of the way to the goal.</summary>
+    public float speed = 5f;
+    /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
+    public Entity? KestroPlayer;
+    /// <summary>Camera path points, in their order under the map.</summary>
+    public List<Entity> Path = new();
+    int _pathIndex;
+    public float camerapY;
+    /// <summary>Position of the followed entity in the latest step.</summary>
+    public Vector2 pos;
+
+    public int PathIndex => _pathIndex;
+
+    protected override void OnStart()
+    {
+        Time.TargetFrameRate = 60;
+        KestroPlayer ??= Scene.Find("PlayerControl");
+    }
+
+    /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
+    public void LoadCameraPath(int level, Entity map)
+    {
+        camerapY = 0;
+        Transform.Position = Vector2.Zero;
+        if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        _pathIndex = 0;
+        Path.Clear();
+        if (map.Transform.ChildCount <= MissionMapBuilder.CameraPathChild) return;
+        var holder = map.Transform.GetChild(MissionMapBuilder.CameraPathChild);
+        for (int i = 0; i < holder.ChildCount; i++) Path.Add(holder.GetChild(i).Entity);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var manager = ManagerController.Ins;
+        int level = manager?.Level ?? 0;
+        bool canMove = manager?.CanMove ?? true;
+        var hero = PlayerControl.Instance;
+        bool heroDown = hero != null && HeroIsDown(hero);
+        var raft = hero?.Be;
+        var followed = raft != null && !raft.IsDestroyed ? raft : KestroPlayer;
+
+        if (level < FirstPathLevel) FollowStep(followed, heroDown, canMove);
+        else PathStep(followed, heroDown, canMove);
+    }
+
+    void FollowStep(Entity? followed, bool heroDown, bool canMove)
+    {
+        if (heroDown || followed == null) return;
+        pos = followed.Transform.Position;
+        if (!canMove) return;
+        MoveTowards(new Vector2(pos.X + 1, pos.Y));
+    }
+
+    void PathStep(Entity? followed, bool heroDown, bool canMove)
+    {
+        if (_pathIndex >= Path.Count || Path[_pathIndex].IsDestroyed || heroDown || followed == null) return;
+        pos = followed.Transform.Position;
+
+        // At most one point a step; the last point is never passed, it only marks where the view stops.
+        var next = Path[_pathIndex].Transform.Position;
+        if (next.X < pos.X && _pathIndex < Path.Count - 1)
+        {
+            camerapY = next.Y;
+            _pathIndex++;
+        }
+
+        var c = Transform.Position;
+        float lastX = Path[^1].Transform.Position.X;
+        if (canMove)
+        {
+            // The goal stops at the last point, so easing cannot carry the view past the end of the map.
+            if (c.X <= pos.X + 1 && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + 1, lastX), camerapY));
+            else MoveTowards(new Vector2(c.X, camerapY));
+        }
+        else if (c.X <= pos.X + 1.5f && c.X < lastX)
+        {
+            MoveTowards(new Vector2(c.X, camerapY));
+        }
+    }
+
+    void MoveTowards(Vector2 goal)
+    {
+        float t = Math.Clamp(speed * Time.FrameTime, 0f, 1f);
+        var c = Transform.Position;
+        Transform.Position = c + (goal - c) * t;
+    }
 }

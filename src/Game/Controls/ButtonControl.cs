@@ -1,0 +1,90 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The game's on-screen push button: a normal and a pressed look on its "Animation" child, five pointer
+/// events forwarded to plain events wired in the scene, and keys or pad buttons that act as a press.
+/// A held button raises nothing further: one press, one down event.
+/// </summary>
+public sealed class ButtonControl : Component,
+    IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    /// <summary>Name of the child whose image shows the look.</summary>
+    public const string RenderChildName = "Animation";
+
+    public event Action? OnEnterEvent;
+    public event Action? OnExitEvent;
+    public event Action? OnClickEvent;
+    public event Action? OnPointerUpEvent;
+    /// <summary>Raised when a pointer goes down, and when <see cref="Key"/>, <see cref="AltKey"/> or <see cref="PadButton"/> is pressed.</summary>
+    public event Action? OnPointerDownEvent;
+
+    public Key Key = Key.None;
+    /// <summary>A second key for the same press, for the other hand's layout.</summary>
+    public Key AltKey = Key.None;
+    /// <summary>Gamepad buttons that press this button; each one counts on its own.</summary>
+    public PadButtons PadButton = PadButtons.None;
+    public Sprite? NormalSprite;
+    public Sprite? PressSprite;
+    public Color NormalColor = Color.White;
+    public Color PressColor = Color.White;
+    public bool ScaleWhenPress;
+
+    Vector2 _normalScale = Vector2.One;
+    Vector2 _pressScale = new(0.9f, 0.9f);
+    UIImage? _render;
+    bool _ready;
+
+    /// <summary>True while the pressed look shows.</summary>
+    public bool ShowsPressed { get; private set; }
+
+    protected override void OnStart() => SetUp();
+
+    // Pointer events can reach the button in the frame it appears, before its first frame hook.
+    void SetUp()
+    {
+        if (_ready) return;
+        _ready = true;
+        _render = Transform.Find(RenderChildName)?.Entity.GetComponent<UIImage>()
+            ?? throw new InvalidOperationException($"button '{Entity.Name}' needs a child named \"{RenderChildName}\" with an image");
+        _render.Color = NormalColor;
+        _render.Sprite = NormalSprite;
+        _normalScale = Transform.LocalScale;
+        _pressScale = _normalScale * 0.9f;
+    }
+
+    public void OnPointerEnter(PointerEvent e) { PressedLook(); OnEnterEvent?.Invoke(); }
+    public void OnPointerExit(PointerEvent e) { NormalLook(); OnExitEvent?.Invoke(); }
+    public void OnPointerDown(PointerEvent e) { PressedLook(); OnPointerDownEvent?.Invoke(); }
+    public void OnPointerUp(PointerEvent e) { NormalLook(); OnPointerUpEvent?.Invoke(); }
+    public void OnPointerClick(PointerEvent e) => OnClickEvent?.Invoke();
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        bool pressed = (Key != Key.None && input.GetKeyDown(Key))
+            || (AltKey != Key.None && input.GetKeyDown(AltKey))
+            || (PadButton != PadButtons.None && KeyBindings.AnyPadDown(input, PadButton));
+        if (pressed) OnPointerDownEvent?.Invoke();
+    }
+
+    void PressedLook()
+    {
+        SetUp();
+        if (ScaleWhenPress) Transform.LocalScale = _pressScale;
+        _render!.Sprite = PressSprite;
+        _render.Color = PressColor;
+        ShowsPressed = true;
+    }
+
+    void NormalLook()
+    {
+        SetUp();
+        if (ScaleWhenPress) Transform.LocalScale = _normalScale;
+        _render!.Sprite = NormalSprite;
+        _render.Color = NormalColor;
+        ShowsPressed = false;
+    }
+}

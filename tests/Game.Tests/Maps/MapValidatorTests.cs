@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Maps;
+
+[Collection("Game")]
+public class MapValidatorTests
+{
+    static ResourceLibrary Content() =>
+        new(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found"));
+
+    [Fact]
+    public void Every_shipped_map_passes()
+    {
+        var content = Content();
+        Assert.Contains("missions/Mission1.tmj", content.List("missions", "Mission*.tmj"));
+        Assert.Empty(MapValidator.ValidateShipped(content));
+    }
+
+    [Fact]
+    public void The_fixture_passes() => Assert.Empty(new MapFixture().Validate());
+
+    public static TheoryData<string, string> Breakages => new()
+    {
+        { "no end", "Mission2.tmj: no end marker" },
+        { "no start", "Mission2.tmj: no start point" },
+        { "unknown id", "Mission2.tmj: layer records: object 4 'rifleman': unknown record Id 57" },
+        { "soldier id 0", "Mission2.tmj: layer records: object 4 'rifleman': unknown record Id 0" },
+        { "record outside", "Mission2.tmj: layer records: object 4 'rifleman': the record at (12, 2) lies outside the map" },
+        { "record without id", "Mission2.tmj: layer records: object 4 'rifleman': a level record needs the int property 'Id'" },
+        { "id as text", "Mission2.tmj: layer records: object 4 'rifleman': property 'Id' must be a whole number (int), found string \"one\"" },
+        { "unknown gid", "Mission2.tmj: layer terrain: cell (3, 2) refer to tile id 99, which no tileset holds" },
+        { "unknown hazard", "Mission2.tmj: layer physics/hazards: object 40 'pool': unknown hazard \"lava\"" },
+        { "typo layer", "Mission2.tmj: layer grnd: unknown object layer" },
+        { "point ground", "Mission2.tmj: layer physics/ground: object 9 'post': must be a rectangle (found a point)" },
+        { "end outside", "Mission2.tmj: layer markers: object 3 'end': the end marker at (14.5, 3) lies outside the map" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_map_names_file_layer_and_object(string breakage, string expected)
+    {
+        var f = new MapFixture();
+        switch (breakage)
+        {
+            case "no end": f.Objects("markers").RemoveAt(1); break;
+            case "no start": f.Objects("markers").RemoveAt(0); break;
+            case "unknown id": SetProp(f, "Id", 57); break;
+            case "soldier id 0": SetProp(f, "Id", 0); break;
+            case "record outside": f.Object("records", "rifleman")["x"] = 12 * 45; break;
+            case "record without id": f.Object("records", "rifleman")["properties"]!.AsArray().RemoveAt(0); break;
+            case "id as text": f.Object("records", "rifleman")["properties"]![0]!.AsObject().ReplaceWith(Prop("Id", "string", "one")); break;
+            case "unknown gid": f.Layer("terrain")["data"]![23] = 99; break;
+            case "unknown hazard": f.AddHazard("lava", 4, 5); break;
+            case "typo layer": f.Layer("records")["name"] = "records"; f.Layers.Add(new JsonObject { ["type"] = "objectgroup", ["name"] = "grnd", ["objects"] = new JsonArray() }); break;
+            case "point ground": f.Objects("ground").Add(MapFixture.Point(9, "post", 100, 90)); break;
+            case "end outside": f.Object("markers", "end")["x"] = 13.5 * 45; break;
+        }
+        var problems = f.Validate();
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    static void SetProp(MapFixture f, string name, int value) =>
+        f.Object("records", "rifleman")["properties"]!.AsArray().First(p => (string?)p!["name"] == name)!["value"] = value;
+
+    static JsonObject Prop(string name, string type, object value) =>
+        new() { ["name"] = name, ["type"] = type, ["value"] = JsonValue.Create(value) };
+
+    [Theory]
+    [InlineData("{ \"type\": \"map\", \"width\": 10, ", "Mission2.tmj: not valid JSON")]
+    [InlineData("[1, 2]", "Mission2.tmj: the file is not a Tiled map")]
+    [InlineData("", "Mission2.tmj: not valid JSON")]
+    [InlineData("{ \"type\": \"tileset\" }", "Mission2.tmj: the file is a Tiled 'tileset', not a map")]
+    public void Malformed_files_give_one_clear_message(string json, string expected)
+    {
+        var problems = MapValidator.ValidateText("missions/Mission2.tmj", json, new MapFixture().Resources().LoadBytes);
+        Assert.Single(problems);
+        Assert.StartsWith(expected, problems[0]);
+    }
+
+    [Fact]
+    public void Compressed_tile_data_is_refused_with_what_to_change()
+    {
+        var f = new MapFixture();
+        var t = f.Layer("terrain");
+        t["encoding"] = "base64"; t["compression"] = "zlib"; t["data"] = "eJxjYGBgAAAABAAB";
+        var p = Assert.Single(f.Validate());
+        Assert.Equal("Mission2.tmj: layer terrain: tile data is zlib-compressed base64; set 'Tile Layer Format' to CSV in the map properties and save again", p);
+    }
+
+    [Theory]
+    [InlineData(8, 0, false)]
+    [InlineData(13, 1, false)]
+    [InlineData(9, 2, true)]
+    [InlineData(7, 0, true)]
+    public void Missions_8_to_13_need_a_camera_path_of_two_points(int mission, int points, bool passes)
+    {
+        var f = new MapFixture { File = $"Mission{mission}.tmj" };
+        var cam = new JsonArray();
+        for (int i = 0; i < points; i++) cam.Add(MapFixture.Point(30 + i, "p" + i, 45 + i * 200, 45));
+        f.Layers.Add(new JsonObject { ["type"] = "objectgroup", ["name"] = "camera", ["objects"] = cam });
+        var problems = f.Validate();
+        if (passes) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.StartsWith($"Mission{mission}.tmj: layer camera: missions 8 to 13 need a camera path of at least 2 points (found {points})"));
+    }
+
+    [Fact]
+    public void A_hole_without_a_death_zone_is_reported()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (5, 10, 2));
+        var p = Assert.Single(f.Validate());
+        Assert.StartsWith("Mission2.tmj: layer ground: from x = 4 to 5 there is no ground, platform or death zone", p);
+    }
+
+    [Fact]
+    public void A_narrow_pit_with_water_under_it_passes()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (5, 10, 2));
+        f.AddHazard("boxdie", 4, 5);
+        Assert.Empty(f.Validate());
+    }
+
+    [Fact]
+    public void A_pit_wider_than_the_jump_blocks_the_way_to_the_end()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (7, 10, 2));
+        f.AddHazard("boxdie", 4, 7);
+        var p = Assert.Single(f.Validate());
+        Assert.StartsWith("Mission2.tmj: layer physics/ground: object 20 'g21': the hero cannot get past x = 4: the gap to x = 7", p);
+        Assert.Contains("is 3 wide, more than the hero's jump reaches", p);
+    }
+
+    [Fact]
+    public void Water_the_ferry_carries_the_hero_over_may_be_wide()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (7, 10, 2));
+        f.AddHazard("boxdie", 4, 7);
+        f.Objects("hazards")[0]!["properties"] = new JsonArray(Prop("ferry", "bool", true));
+        Assert.Empty(f.Validate());
+    }
+
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(2f, false)]
+    public void A_step_up_must_be_within_the_jump_height(float step, bool passes)
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 5, 1.5f), (5, 10, 1.5f + step));
+        var problems = f.Validate();
+        if (passes) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains("the hero cannot get past x = 5: the ground at x = 5") && p.Contains("higher, more than the hero's jump"));
+    }
+
+    [Fact]
+    public void The_jump_matches_the_hero_body()
+    {
+        var r = HeroReach.Default;
+        Assert.Equal(7.3f, r.JumpSpeed, 3);
+        Assert.Equal(1.358f, r.JumpHeight, 2);
+        Assert.Equal(-1, r.Reach(2f));
+        Assert.Equal(2 * 2 * 7.3f / 19.62f, r.Reach(0), 3);
+    }
+}
