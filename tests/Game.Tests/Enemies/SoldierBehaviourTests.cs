@@ -18,14 +18,24 @@ public sealed class SoldierBehaviourTests
         return s;
     }
 
+    /// <summary>A body at rest still shifts by a hair each step; held still, band edges are exact.</summary>
+    static void HoldStill(Enemy1 s)
+    {
+        s.GetComponent<Rigidbody>()!.Kind = BodyKind.Kinematic;
+        s.Transform.Position = new Vector2(10, 0);
+    }
+
+    /// <summary>The hero level with the soldier (which rests a hair above the ground), so band edges are exact.</summary>
+    void HeroAhead(Enemy1 s, float distance) =>
+        _w.PutHero(new Vector2(s.Transform.Position.X + distance, s.Transform.Position.Y));
+
     [Theory]
     [InlineData(8f, true)]
     [InlineData(8.01f, false)]
     public void Soldier_wakes_only_within_eight_units(float distance, bool acts)
     {
         var s = Soldier(1, new Vector2(10, 0), speed: 0);
-        s.GetComponent<Rigidbody>()!.Kind = BodyKind.Kinematic; // held still, so the distance is exact
-        s.Transform.Position = new Vector2(10, 0);
+        HoldStill(s);
         s.Transform.LocalScale = Vector2.One; // facing left
         _w.PutHero(new Vector2(10 + distance, 0));
         _w.Host.Step();
@@ -168,7 +178,7 @@ public sealed class SoldierBehaviourTests
     public void With_speedrun_0_nobody_moves_but_patrols_still_play_their_walk(int id, int rd, int rdban, float distance, string state)
     {
         var s = Soldier(id, new Vector2(10, 0), speed: 0, rd: rd, rdban: rdban);
-        _w.PutHero(new Vector2(10 + distance, 0));
+        HeroAhead(s, distance);
         _w.Host.StepSeconds(1f);
         Assert.Equal(state, s.eAnimator.CurrentState);
         Assert.Equal(10f, s.Transform.Position.X, 3);
@@ -185,7 +195,6 @@ public sealed class SoldierBehaviourTests
     [InlineData(4, 4f, 2, 0, "eNgiSungdai")]
     [InlineData(5, 3f, 5, 0, "eNembom")]
     [InlineData(6, 5f, 4, 1, "eNembom")]
-    [InlineData(6, 5f, 3, 1, "eChayronren")]
     [InlineData(7, 3f, 4, 0, "eBanSungngan")]
     [InlineData(7, 3f, 3, 0, "eNgi")]
     [InlineData(12, 4f, 3, 1, "eNgivacnam")]
@@ -195,9 +204,29 @@ public sealed class SoldierBehaviourTests
     public void Each_type_acts_by_its_band_and_fire_window(int id, float distance, int rd, int rdban, string state)
     {
         var s = Soldier(id, new Vector2(10, 0), speed: 0, rd: rd, rdban: rdban);
-        _w.PutHero(new Vector2(10 + distance, 0));
+        HoldStill(s);
+        HeroAhead(s, distance);
         _w.Host.Step();
         Assert.Equal(state, s.eAnimator.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(1, 2f, 0, "eChay")]
+    [InlineData(1, -2f, 0, "eChay")]
+    [InlineData(2, 5f, 0, "eChaySungdai")]
+    [InlineData(4, -4.5f, 0, "eChaySungdai")]
+    [InlineData(5, 4f, 0, "eChayronren")]
+    [InlineData(6, 4.9f, 3, "eChayronren")]
+    [InlineData(7, -5f, 0, "eChayronren")]
+    [InlineData(12, 5f, 0, "eChayvacphao")]
+    [InlineData(13, -5f, 0, "eChayvacphao")]
+    public void Walking_types_approach_the_hero_in_their_band(int id, float heroDx, int rd, string state)
+    {
+        var s = Soldier(id, new Vector2(10, 0), speed: 1f, rd: rd);
+        HeroAhead(s, heroDx);
+        _w.Host.StepSeconds(0.25f);
+        Assert.Equal(state, s.eAnimator.CurrentState);
+        Assert.Equal(10f + MathF.Sign(heroDx) * 0.25f, s.Transform.Position.X, 2);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class SoldierWorld
     public PlayerControl Hero { get; }
     public ManagerController Manager { get; }
     public SoundManagerController Sound { get; }
-    public Camera Camera { get; }
+    public Riverline.Engine.Camera Camera { get; }
     public Entity Ground { get; }
     /// <summary>Spawned in the aircraft slots 1 and 12; counted by the summoning tests.</summary>
     public Template Aircraft { get; } = new("maybay", e => e.AddComponent<SpriteRenderer>());
@@ -33,7 +33,7 @@ public sealed class SoldierWorld
         EnemyBuilder.ConfigureLayers(Scene.Physics);
 
         var cam = Scene.CreateEntity("Main Camera");
-        Camera = cam.AddComponent<Camera>();
+        Camera = cam.AddComponent<Riverline.Engine.Camera>();
         Scene.MainCamera = Camera;
 
         Sound = Scene.CreateEntity("SoundManager").AddComponent<SoundManagerController>();
