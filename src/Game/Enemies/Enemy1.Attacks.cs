@@ -48,5 +48,8 @@ public sealed partial class Enemy1
         if (!withVelocity) return;
         var body = shot.GetComponent<Rigidbody>();
         if (body != null) body.Velocity = new Vector2(enemyRight ? ShotSpeed : -ShotSpeed, 0);
+        // The shot's art points right; one fired to the left is drawn the other way round.
+        var art = shot.GetComponent<SpriteRenderer>();
+        if (art != null) art.FlipX = !enemyRight;
     }
 }
