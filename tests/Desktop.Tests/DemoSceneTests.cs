@@ -53,3 +53,18 @@ public class DemoSceneTests
         Assert.Matches(@"frames 120, simulated 2\.00 s, wall [0-9.]+ s, ratio", output.ToString());
     }
 }
+
+public class GameSceneStartTests
+{
+    [Fact]
+    public void WithoutDemoTheHostStartsTheGameScene()
+    {
+        var services = new SceneServices { Resources = SceneFactory.CreateResources() };
+        var (scene, _) = SceneFactory.Build(services, demo: false, logToConsole: false);
+        Assert.NotNull(scene.MainCamera);
+        Assert.NotNull(scene.Find("ManagerController", includeInactive: true));
+        Assert.Null(scene.Find("Crate"));
+        Assert.NotEmpty(scene.Canvases);
+        new HeadlessHost(scene).Step(30);
+    }
+}

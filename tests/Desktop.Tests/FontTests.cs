@@ -20,8 +20,10 @@ public class FontTests
         Assert.Equal("fonts/pixel.png", font.Texture);
         Assert.Equal((10, 7), (font.LineHeight, font.Baseline));
         Assert.Equal(new Glyph(92, 17, 4, 7, 5, 2), font['g']);
-        Assert.Equal(6 + 4 + 5, font.MeasureLine("A g", 0, 3));
-        Assert.Equal(6, font.MeasureLine("xAx", 1, 2));
+        Assert.Equal(6 + 4 + 4, font.MeasureLine("A g", 0, 3));   // the last glyph counts its width, not its advance
+        Assert.Equal(5, font.MeasureLine("xAx", 1, 2));
+        Assert.Equal(6 + 4, font.MeasureLine("A ", 0, 2));       // a trailing space still takes its room
+        Assert.Equal(0, font.MeasureLine("A", 1, 1));
     }
 
     [Fact]

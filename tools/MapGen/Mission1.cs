@@ -13,7 +13,7 @@ public static class Mission1
     const int TopLeft = 0, Top = 1, TopRight = 2, TopFlowers = 3, TopStones = 7;
     const int Ground = 9, GroundStones = 11, Roots = 15;
     const int BankLeft = 16, BankLeftUnder = 17, BankRight = 18, BankRightUnder = 19, Riverbed = 20;
-    const int StoneDark = 23, PlanksLeft = 24, PlanksRight = 26, PlanksPost = 27;
+    const int StoneDark = 23, PlanksLeft = 24, PlanksRight = 26;
     const int LedgeLeft = 28, Ledge = 29, LedgeRight = 30, PlanksRail = 31;
     const int WaterSurface = 32, WaterDeep = 36, WaterLight = 37, Foam = 38;
     const int PalmTall = 40, PalmSmall = 43, BushLarge = 45, BushSmall = 47, RockLarge = 53, RockSmall = 55;
@@ -46,8 +46,8 @@ public static class Mission1
         var terrain = NewLayer();
         var props = NewLayer();
 
-        // Stone cliff behind the first pit, the waterfall's source.
-        for (int x = 24; x < 30; x++) for (int y = 0; y < 5; y++) Set(back, x, y, StoneDark);
+        // An old stone wall behind the first pit, the waterfall's source; it reaches down behind the banks.
+        for (int x = 24; x < 30; x++) for (int y = 0; y < 6; y++) Set(back, x, y, StoneDark);
 
         // Ground columns; the two pits are banks with water between them.
         for (int x = 0; x < W; x++)
@@ -66,7 +66,6 @@ public static class Mission1
 
         // Plank bridge over the first pit, one row above the water, on posts.
         Set(terrain, 26, 4, PlanksLeft); Set(terrain, 27, 4, PlanksRight);
-        Posts(terrain, 26, 27);
         // Stone ledges in the long middle stretch, a step and a second step.
         Set(terrain, 31, 4, LedgeLeft); Set(terrain, 32, 4, Ledge); Set(terrain, 33, 4, LedgeRight);
         Set(terrain, 34, 3, LedgeLeft); Set(terrain, 35, 3, Ledge); Set(terrain, 36, 3, LedgeRight);
@@ -182,12 +181,6 @@ public static class Mission1
             Set(terrain, b, y, y == 5 ? BankRight : BankRightUnder);
             for (int x = a + 1; x < b; x++) Set(water, x, y, y == 5 ? WaterSurface : y == H - 1 ? Riverbed : WaterDeep);
         }
-    }
-
-    /// <summary>Posts under a bridge, standing in the water.</summary>
-    static void Posts(uint[] terrain, int x0, int x1)
-    {
-        for (int x = x0; x <= x1; x++) for (int y = 5; y < H - 1; y++) Set(terrain, x, y, PlanksPost);
     }
 
     static void Stamp(uint[] layer, int first, int x, int w, int h, int surfaceRow) => Block(layer, x, surfaceRow - h, w, h, first);

@@ -9,6 +9,8 @@ namespace Riverline.Desktop.Audio;
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice
 {
+    // MonoGame's sound system cannot be retried once it failed to start in this process.
+    static string? s_unavailable;
     readonly Logger _log;
     bool _playFailureLogged;
 
@@ -19,16 +21,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     /// <summary>Opens the sound device, or gives the silent device when there is none (logged once).</summary>
     public static IAudioDevice Create(Logger log)
     {
-        try
+        if (s_unavailable == null)
         {
-            SoundEffect.Initialize();
-            return new MonoGameAudioDevice(log);
+            try
+            {
+                SoundEffect.Initialize();
+                return new MonoGameAudioDevice(log);
+            }
+            catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+            {
+                s_unavailable = $"{ex.GetType().Name}: {ex.Message}";
+            }
         }
-        catch (Exception ex) when (ex is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
-        {
-            log.Warning($"no sound device ({ex.GetType().Name}: {ex.Message}); playing silently");
-            return new SilentAudioDevice();
-        }
+        log.Warning($"no sound device ({s_unavailable}); playing silently");
+        return new SilentAudioDevice();
     }
 
     public IAudioVoice CreateVoice() => new Voice(this);
@@ -42,7 +48,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice
             effect.Name = name;
             return new AudioClip(name, (float)effect.Duration.TotalSeconds) { DeviceData = effect };
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidDataException or NotSupportedException or InvalidOperationException or EndOfStreamException)
+        catch (Exception ex) when (ex is ArgumentException or InvalidDataException or NotSupportedException or InvalidOperationException or EndOfStreamException or NoAudioHardwareException)
         {
             _log.Warning($"sound '{name}' could not be read ({ex.Message}); it stays silent");
             return new AudioClip(name, WavInfo.LengthSeconds(wavBytes));
@@ -80,7 +86,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice
                 _instance.Volume = Math.Clamp(volume, 0f, 1f);
                 _instance.Play();
             }
-            catch (Exception ex) when (ex is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException)
+            catch (Exception ex) when (ex is InstancePlayLimitException or InvalidOperationException or ObjectDisposedException or NoAudioHardwareException)
             {
                 device.PlayFailed(ex);
             }

@@ -25,8 +25,9 @@ public static class DemoScene
 
         BuildBackdrop(scene, sprites);
         BuildGround(scene, sprites, white);
+        BuildSoldiers(scene, content);
         var crate = BuildCrate(scene, sprites, white);
-        BuildUi(scene, sprites, white, crate);
+        BuildUi(scene, content, white, crate);
     }
 
     /// <summary>First frame whose name contains every fragment, in name order so the choice is stable.</summary>
@@ -144,6 +145,66 @@ public static class DemoScene
         }
     }
 
+    /// <summary>A life bar in the top-left corner: an icon kept in proportion, a sliced frame, a fill that breathes.</summary>
+    static void BuildBar(Scene scene, SpriteLibrary sprites, Sprite white, Entity canvas)
+    {
+        var icon = scene.CreateEntity("LifeIcon", canvas.Transform);
+        var iconRect = icon.AddComponent<UIElement>();
+        iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(0, 1);
+        iconRect.AnchoredPosition = new Vector2(10, -10);
+        iconRect.SizeDelta = new Vector2(40, 16);   // wider than the icon: it keeps its shape
+        var iconImage = icon.AddComponent<UIImage>();
+        iconImage.Sprite = Pick(sprites, "ui_hud_life") ?? white;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+
+        var frame = scene.CreateEntity("LifeBar", canvas.Transform);
+        var frameRect = frame.AddComponent<UIElement>();
+        frameRect.AnchorMin = frameRect.AnchorMax = frameRect.Pivot = new Vector2(0, 1);
+        frameRect.AnchoredPosition = new Vector2(50, -10);
+        frameRect.SizeDelta = new Vector2(100, 16);
+        var frameImage = frame.AddComponent<UIImage>();
+        frameImage.RaycastTarget = false;
+        var frameSprite = Pick(sprites, "ui_bar_frame");
+        if (frameSprite != null) { frameImage.Sprite = frameSprite; frameImage.DrawMode = ImageDrawMode.Sliced; frameImage.SliceBorder = 4; }
+        else { frameImage.Sprite = white; frameImage.Color = new Color(0.1f, 0.1f, 0.1f, 0.8f); }
+
+        var fill = scene.CreateEntity("LifeFill", frame.Transform);
+        var fillRect = fill.AddComponent<UIElement>();
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        fillRect.SizeDelta = new Vector2(-8, -8);
+        var fillImage = fill.AddComponent<UIImage>();
+        fillImage.Sprite = Pick(sprites, "ui_bar_fill") ?? white;
+        fillImage.Color = new Color(0.95f, 0.3f, 0.25f);
+        fillImage.DrawMode = ImageDrawMode.Filled;
+        fillImage.RaycastTarget = false;
+        fill.AddComponent<DemoBreathingFill>();
+    }
+
+    /// <summary>A soldier patrolling the bank (turned by a negative scale) and one watching the river (turned about y; the art faces left).</summary>
+    static void BuildSoldiers(Scene scene, GameContent content)
+    {
+        if (!content.Animations.TryGetValue("soldier", out var set)) return;
+        var walker = Soldier(scene, set, "PatrolSoldier", new Vector2(-2.4f, GroundTop), "eChay");
+        walker.AddComponent<DemoPatrol>();
+        var guard = Soldier(scene, set, "GuardSoldier", new Vector2(1.8f, GroundTop), "eNgiSungdai");
+        guard.Transform.LocalEulerY = 180;
+    }
+
+    static Entity Soldier(Scene scene, AnimationSet set, string name, Vector2 position, string state)
+    {
+        var e = scene.CreateEntity(name);
+        e.Transform.Position = position;
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = 4;
+        var animator = e.AddComponent<Animator>();
+        animator.Renderer = r;
+        animator.Set = set;
+        if (set.Clips.ContainsKey(state)) animator.Play(state);
+        return e;
+    }
+
     static Entity BuildCrate(Scene scene, SpriteLibrary sprites, Sprite white)
     {
         var crate = scene.CreateEntity("Crate");
@@ -171,8 +232,9 @@ public static class DemoScene
         return crate;
     }
 
-    static void BuildUi(Scene scene, SpriteLibrary sprites, Sprite white, Entity crate)
+    static void BuildUi(Scene scene, GameContent content, Sprite white, Entity crate)
     {
+        var sprites = content.Sprites;
         var canvasEntity = scene.CreateEntity("Canvas");
         canvasEntity.AddComponent<Canvas>();
         canvasEntity.AddComponent<UIElement>();
@@ -234,5 +296,14 @@ public static class DemoScene
         counter.Label = labelText;
         counter.Crate = crate.GetRequiredComponent<DemoDrop>();
         uiButton.OnClick += counter.Pressed;
+        BuildBar(scene, sprites, white, canvasEntity);
+
+        var click = content.Sound("anItemDan");
+        if (click != null)
+        {
+            var source = button.AddComponent<AudioSource>();
+            source.Clip = click;
+            uiButton.OnClick += source.Play;
+        }
     }
 }

@@ -32,6 +32,10 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     bool _fullscreenKeyWasDown, _applyingSize;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
+    // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
+    const int SteadyFrom = 10;
+    long _allocatedAtSteady;
+    double _allocatedPerFrame;
 
     /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
     public string? ScreenshotError { get; private set; }
@@ -167,10 +171,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _framesDrawn++;
+        if (_framesDrawn == SteadyFrom) _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
         if (shoot)
         {
+            _allocatedPerFrame = _framesDrawn > SteadyFrom ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSteady) / (double)(_framesDrawn - SteadyFrom) : double.NaN;
             using var shot = new RenderTarget2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color, DepthFormat.None);
             Render(shot, pp.BackBufferWidth, pp.BackBufferHeight);
             SaveScreenshot(shot);
@@ -187,6 +193,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     void Render(RenderTarget2D? target, int width, int height)
     {
         var camera = _scene.MainCamera;
+        if (camera != null && (camera.PixelWidth != _worldTarget.Width || camera.PixelHeight != _worldTarget.Height) && camera.PixelWidth > 0 && camera.PixelHeight > 0)
+        {
+            // The scene changed its camera's resolution: follow it.
+            _worldTarget.Dispose();
+            _worldTarget = new RenderTarget2D(GraphicsDevice, camera.PixelWidth, camera.PixelHeight);
+        }
         GraphicsDevice.SetRenderTarget(_worldTarget);
         GraphicsDevice.Clear(camera != null ? Colors.Opaque(camera.BackgroundColor) : Color.Black);
         if (camera != null && camera.IsActiveAndEnabled) _world.Draw(_batch, _scene, camera);
@@ -209,7 +221,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using var file = File.Create(path);
             shot.SaveAsPng(file, shot.Width, shot.Height);
-            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames: {path}");
+            string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");
+            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames{steady}: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Riverline.Desktop.Demo;
 using Riverline.Engine;
 using Riverline.Game;
@@ -7,12 +6,10 @@ namespace Riverline.Desktop.Hosting;
 
 /// <summary>
 /// Builds the scene the host runs, the same way for the window and for headless runs: services,
-/// content, then the game scene (or the host's demo scene when asked, or when the game has none yet).
+/// content, then the game scene (or the host's demo scene when asked).
 /// </summary>
 public static class SceneFactory
 {
-    public const string GameSceneBuilderType = "Riverline.Game.GameSceneBuilder";
-
     /// <summary>The content folder copied next to the program, or found above it in a build tree.</summary>
     public static string? FindContentRoot()
     {
@@ -34,32 +31,8 @@ public static class SceneFactory
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
         var content = GameContent.Load(scene.Resources, scene.Audio);
 
-        var builder = demo ? null : FindGameSceneBuilder();
-        if (builder != null) builder(scene, content);
-        else
-        {
-            if (!demo) scene.Log.Info("the game scene is not built yet; showing the demo scene");
-            DemoScene.Build(scene, content);
-        }
+        if (demo) DemoScene.Build(scene, content);
+        else GameSceneBuilder.Build(scene, content);
         return (scene, content);
-    }
-
-    /// <summary>
-    /// The game's scene builder, <c>GameSceneBuilder.Build(Scene, GameContent)</c>, looked up by name so
-    /// the host keeps running while the game's scene is still being written.
-    /// </summary>
-    static Action<Scene, GameContent>? FindGameSceneBuilder()
-    {
-        var type = typeof(GameContent).Assembly.GetType(GameSceneBuilderType);
-        var method = type?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene), typeof(GameContent)]);
-        if (method == null) return null;
-        return (scene, content) =>
-        {
-            try { method.Invoke(null, [scene, content]); }
-            catch (TargetInvocationException ex) when (ex.InnerException != null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
-            }
-        };
     }
 }

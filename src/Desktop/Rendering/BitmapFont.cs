@@ -34,11 +34,20 @@ public sealed class BitmapFont
         : _glyphs.TryGetValue(char.ToUpperInvariant(c), out g) ? g
         : _missing;
 
-    /// <summary>Width in font pixels of the line of text between <paramref name="start"/> and <paramref name="end"/>.</summary>
+    /// <summary>
+    /// Drawn width in font pixels of the text between <paramref name="start"/> and <paramref name="end"/>:
+    /// the advances, except that the last glyph counts its own width, so the spacing after it does not
+    /// push centred and right-aligned text off its place.
+    /// </summary>
     public int MeasureLine(string text, int start, int end)
     {
         int w = 0;
         for (int i = start; i < end; i++) w += this[text[i]].Advance;
+        if (end > start)
+        {
+            var last = this[text[end - 1]];
+            if (last.Width > 0) w += last.Width - last.Advance;
+        }
         return w;
     }
 

@@ -16,6 +16,7 @@ public sealed class UiRenderer
     readonly TextureCache _textures;
     readonly FontLibrary _fonts;
     readonly List<Canvas> _canvases = new(8);
+    readonly List<(Rectangle, Glyph)> _glyphs = new(128);
     int _screenHeight;
     float _scale;
 
@@ -154,34 +155,8 @@ public sealed class UiRenderer
         var texture = _textures.Get(font.Texture);
         if (texture == null) { font = _fonts.Fallback; texture = _textures.Get(font.Texture); if (texture == null) return; }
 
-        int k = Math.Max(1, (int)MathF.Round(text.FontScale * _scale));
-        int lines = 1;
-        foreach (char c in s) if (c == '\n') lines++;
-        int blockHeight = lines * font.LineHeight * k;
-        float va = Math.Clamp(text.VerticalAlign, 0f, 1f);
-        int y = rect.Y + (int)MathF.Round((rect.Height - blockHeight) * (1 - va));
-
-        int start = 0;
-        while (start <= s.Length)
-        {
-            int end = s.IndexOf('\n', start);
-            if (end < 0) end = s.Length;
-            int width = font.MeasureLine(s, start, end) * k;
-            int x = text.Align switch
-            {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.Right - width,
-                _ => rect.X + (rect.Width - width) / 2,
-            };
-            for (int i = start; i < end; i++)
-            {
-                var g = font[s[i]];
-                if (g.Width > 0 && g.Height > 0)
-                    batch.Draw(texture, new Rectangle(x, y + g.OffsetY * k, g.Width * k, g.Height * k), new Rectangle(g.X, g.Y, g.Width, g.Height), color);
-                x += g.Advance * k;
-            }
-            y += font.LineHeight * k;
-            start = end + 1;
-        }
+        _glyphs.Clear();
+        TextLayout.Place(_glyphs, font, s, rect, text.Align, text.VerticalAlign, TextLayout.PixelScale(text.FontScale, _scale));
+        foreach (var (dest, g) in _glyphs) batch.Draw(texture, dest, new Rectangle(g.X, g.Y, g.Width, g.Height), color);
     }
 }

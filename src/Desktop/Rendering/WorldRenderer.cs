@@ -27,6 +27,7 @@ public sealed class WorldRenderer
     }
 
     static readonly ItemComparer Comparer = new();
+    readonly List<(Rectangle, Rectangle)> _tiles = new(64);
 
     readonly TextureCache _textures;
     readonly List<Item> _items = new(1024);
@@ -132,7 +133,7 @@ public sealed class WorldRenderer
     /// offset (wrapping). Sheets are atlases, so instead of a wrapping sampler each tile is a clipped quad.
     /// Tiled renderers are drawn unrotated.
     /// </summary>
-    static void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, XnaVector2 px, float ppu, Color color)
+    void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, XnaVector2 px, float ppu, Color color)
     {
         var scale = r.Transform.LossyScale;
         if (scale.X == 0 || scale.Y == 0 || size.X <= 0 || size.Y <= 0) return;
@@ -140,33 +141,44 @@ public sealed class WorldRenderer
         float unit = ppu / sprite.PixelsPerUnit;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         int width = (int)MathF.Round(size.X * ppu * sx), height = (int)MathF.Round(size.Y * ppu * sy);
-        float tileW = sprite.Width * unit * sx, tileH = sprite.Height * unit * sy;
-        if (width <= 0 || height <= 0 || tileW < 0.5f || tileH < 0.5f) return;
-        int x0 = (int)MathF.Round(px.X - width / 2f), y0 = (int)MathF.Round(px.Y - height / 2f);
-        var offset = r.Material?.MainTextureOffset ?? Vector2.Zero;
-        float phaseX = Frac(offset.X) * tileW, phaseY = Frac(offset.Y) * tileH;
+        var area = new Rectangle((int)MathF.Round(px.X - width / 2f), (int)MathF.Round(px.Y - height / 2f), width, height);
+        var frame = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        _tiles.Clear();
+        BuildTiles(_tiles, area, frame, sprite.Width * unit * sx, sprite.Height * unit * sy, r.Material?.MainTextureOffset ?? Vector2.Zero, fx, fy);
+        var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        foreach (var (dest, src) in _tiles) batch.Draw(texture, dest, src, color, 0, XnaVector2.Zero, effects, 0);
+    }
 
-        // Columns run right from the left edge; rows run up from the bottom edge, like texture coordinates.
-        for (float cx = -phaseX; cx < width; cx += tileW)
+    /// <summary>
+    /// The quads that fill <paramref name="area"/> (target pixels, y down) with tiles of a frame drawn at
+    /// <paramref name="tileWidth"/> x <paramref name="tileHeight"/> pixels. The offset shifts the texture in
+    /// fractions of a tile the way texture coordinates do: x to the left, y downwards, wrapping. Columns
+    /// start at the area's left edge and rows at its bottom edge. With a flip, each source rectangle is
+    /// mirrored inside the frame so the flipped quad shows the right part of the tile.
+    /// </summary>
+    public static void BuildTiles(List<(Rectangle Dest, Rectangle Src)> into, Rectangle area, Rectangle frame,
+        float tileWidth, float tileHeight, Vector2 offset, bool flipX, bool flipY)
+    {
+        if (area.Width <= 0 || area.Height <= 0 || tileWidth < 0.5f || tileHeight < 0.5f) return;
+        float perPixelX = frame.Width / tileWidth, perPixelY = frame.Height / tileHeight;
+        float phaseX = Frac(offset.X) * tileWidth, phaseY = Frac(offset.Y) * tileHeight;
+        for (float cx = -phaseX; cx < area.Width; cx += tileWidth)
         {
-            int a = Math.Max(0, (int)MathF.Round(cx)), b = Math.Min(width, (int)MathF.Round(cx + tileW));
+            int a = Math.Max(0, (int)MathF.Round(cx)), b = Math.Min(area.Width, (int)MathF.Round(cx + tileWidth));
             if (b <= a) continue;
-            int srcX0 = (int)MathF.Round((a - cx) / unit / sx), srcX1 = (int)MathF.Round((b - cx) / unit / sx);
-            srcX1 = Math.Clamp(srcX1, srcX0 + 1, sprite.Width);
-            int srcX = fx ? sprite.X + sprite.Width - srcX1 : sprite.X + srcX0;
-            for (float cy = -phaseY; cy < height; cy += tileH)
+            int s0 = Math.Clamp((int)MathF.Round((a - cx) * perPixelX), 0, frame.Width - 1);
+            int s1 = Math.Clamp((int)MathF.Round((b - cx) * perPixelX), s0 + 1, frame.Width);
+            int srcX = flipX ? frame.X + frame.Width - s1 : frame.X + s0;
+            // cy runs up from the bottom edge: the tile spans [cy, cy + tileHeight].
+            for (float cy = -phaseY; cy < area.Height; cy += tileHeight)
             {
-                // cy measured up from the bottom: the tile spans [cy, cy + tileH].
-                int lo = Math.Max(0, (int)MathF.Round(cy)), hi = Math.Min(height, (int)MathF.Round(cy + tileH));
+                int lo = Math.Max(0, (int)MathF.Round(cy)), hi = Math.Min(area.Height, (int)MathF.Round(cy + tileHeight));
                 if (hi <= lo) continue;
-                // In the sprite, rows count down from its top: the tile's top is at cy + tileH.
-                int srcY0 = (int)MathF.Round((cy + tileH - hi) / unit / sy), srcY1 = (int)MathF.Round((cy + tileH - lo) / unit / sy);
-                srcY1 = Math.Clamp(srcY1, srcY0 + 1, sprite.Height);
-                int srcY = fy ? sprite.Y + sprite.Height - srcY1 : sprite.Y + srcY0;
-                var dest = new Rectangle(x0 + a, y0 + height - hi, b - a, hi - lo);
-                var src = new Rectangle(srcX, srcY, srcX1 - srcX0, srcY1 - srcY0);
-                var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-                batch.Draw(texture, dest, src, color, 0, XnaVector2.Zero, effects, 0);
+                // Rows of the frame count down from its top, which sits at cy + tileHeight.
+                int t0 = Math.Clamp((int)MathF.Round((cy + tileHeight - hi) * perPixelY), 0, frame.Height - 1);
+                int t1 = Math.Clamp((int)MathF.Round((cy + tileHeight - lo) * perPixelY), t0 + 1, frame.Height);
+                int srcY = flipY ? frame.Y + frame.Height - t1 : frame.Y + t0;
+                into.Add((new Rectangle(area.X + a, area.Y + area.Height - hi, b - a, hi - lo), new Rectangle(srcX, srcY, s1 - s0, t1 - t0)));
             }
         }
     }

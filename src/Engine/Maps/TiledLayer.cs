@@ -9,16 +9,19 @@ namespace Riverline.Engine.Maps;
 public abstract class TiledLayer
 {
     public TiledMap Map { get; internal set; } = null!;
-    public int Id { get; init; }
-    public string Name { get; init; } = "";
-    public string Class { get; init; } = "";
+    public int Id { get; internal set; }
+    public string Name { get; internal set; } = "";
+    public string Class { get; internal set; } = "";
     /// <summary>Names of the enclosing groups and this layer, joined by '/' ("background/far").</summary>
-    public string Path { get; init; } = "";
-    public bool Visible { get; init; } = true;
-    public float Opacity { get; init; } = 1;
-    public Vector2 Offset { get; init; }
+    public string Path { get; internal set; } = "";
+    public bool Visible { get; internal set; } = true;
+    /// <summary>Opacity times the opacity of the enclosing groups.</summary>
+    public float Opacity { get; internal set; } = 1;
+    public Vector2 Offset { get; internal set; }
+    /// <summary>Parallax factor times the enclosing groups' (1, 1 scrolls with the map).</summary>
+    public Vector2 Parallax { get; internal set; } = Vector2.One;
     public TiledGroupLayer? Group { get; internal set; }
-    public TiledProperties Properties { get; init; } = TiledProperties.Empty;
+    public TiledProperties Properties { get; internal set; } = TiledProperties.Empty;
 
     public override string ToString() => Path;
 }
@@ -122,6 +125,9 @@ public sealed class TiledImageLayer : TiledLayer
 {
     /// <summary>The picture as a content path, or null when none is set.</summary>
     public string? Image { get; init; }
+    /// <summary>The picture's size in pixels as saved by Tiled (0 when not saved).</summary>
+    public int ImageWidth { get; init; }
+    public int ImageHeight { get; init; }
     public bool RepeatX { get; init; }
     public bool RepeatY { get; init; }
 }

@@ -58,7 +58,7 @@ public static class TiledMapReader
 
         var all = new List<TiledLayer>();
         var layers = root.TryGetProperty("layers", out var la)
-            ? ReadLayers(la, path, place, "", Vector2.Zero, true, all)
+            ? ReadLayers(la, path, place, "", null, all)
             : new List<TiledLayer>();
 
         var map = new TiledMap
@@ -84,7 +84,7 @@ public static class TiledMapReader
 
     // ---- layers ----
 
-    static List<TiledLayer> ReadLayers(JsonElement array, string path, MapPlace place, string prefix, Vector2 offset, bool visible, List<TiledLayer> all)
+    static List<TiledLayer> ReadLayers(JsonElement array, string path, MapPlace place, string prefix, TiledLayer? parent, List<TiledLayer> all)
     {
         if (array.ValueKind != JsonValueKind.Array) throw place.Error($"'layers' must be a list{(prefix.Length > 0 ? " in group " + prefix.TrimEnd('/') : "")}");
         var list = new List<TiledLayer>();
@@ -96,57 +96,57 @@ public static class TiledMapReader
             string full = prefix + (name.Length > 0 ? name : "#" + index);
             var lp = place with { Layer = full };
             string kind = ReqString(e, "type", lp);
-            var off = offset + new Vector2(OptFloat(e, "offsetx", 0, lp), OptFloat(e, "offsety", 0, lp));
-            bool vis = visible && OptBool(e, "visible", true, lp);
-            int id = OptInt(e, "id", 0, lp);
-            string cls = OptString(e, "class", "", lp);
-            float opacity = OptFloat(e, "opacity", 1, lp);
-            var props = ReadProperties(e, lp);
             index++;
 
-            TiledLayer layer;
-            switch (kind)
+            TiledLayer layer = kind switch
             {
-                case "tilelayer":
-                    layer = ReadTileLayer(e, lp, id, name, cls, full, vis, opacity, off, props);
-                    all.Add(layer);
-                    break;
-                case "objectgroup":
-                    var objects = new List<TiledObject>();
-                    if (e.TryGetProperty("objects", out var objs))
-                    {
-                        if (objs.ValueKind != JsonValueKind.Array) throw lp.Error("'objects' must be a list");
-                        int oi = 0;
-                        foreach (var o in objs.EnumerateArray()) objects.Add(ReadObject(o, lp, oi++));
-                    }
-                    layer = new TiledObjectLayer { Id = id, Name = name, Class = cls, Path = full, Visible = vis, Opacity = opacity, Offset = off, Properties = props, Objects = objects };
-                    all.Add(layer);
-                    break;
-                case "group":
-                    var group = new TiledGroupLayer { Id = id, Name = name, Class = cls, Path = full, Visible = vis, Opacity = opacity, Offset = off, Properties = props };
-                    all.Add(group);
-                    if (e.TryGetProperty("layers", out var gl)) group.Layers = ReadLayers(gl, path, place, full + "/", off, vis, all);
-                    layer = group;
-                    break;
-                case "imagelayer":
-                    string img = OptString(e, "image", "", lp);
-                    layer = new TiledImageLayer
-                    {
-                        Id = id, Name = name, Class = cls, Path = full, Visible = vis, Opacity = opacity, Offset = off, Properties = props,
-                        Image = img.Length == 0 ? null : ResolveRelative(path, img, lp),
-                        RepeatX = OptBool(e, "repeatx", false, lp), RepeatY = OptBool(e, "repeaty", false, lp),
-                    };
-                    all.Add(layer);
-                    break;
-                default:
-                    throw lp.Error($"unknown layer type '{kind}'");
-            }
+                "tilelayer" => ReadTileLayer(e, lp),
+                "objectgroup" => ReadObjectLayer(e, lp),
+                "group" => new TiledGroupLayer(),
+                "imagelayer" => ReadImageLayer(e, path, lp),
+                _ => throw lp.Error($"unknown layer type '{kind}'"),
+            };
+            layer.Id = OptInt(e, "id", 0, lp);
+            layer.Name = name;
+            layer.Class = OptString(e, "class", "", lp);
+            layer.Path = full;
+            layer.Visible = (parent?.Visible ?? true) && OptBool(e, "visible", true, lp);
+            layer.Opacity = (parent?.Opacity ?? 1) * OptFloat(e, "opacity", 1, lp);
+            layer.Offset = (parent?.Offset ?? Vector2.Zero) + new Vector2(OptFloat(e, "offsetx", 0, lp), OptFloat(e, "offsety", 0, lp));
+            layer.Parallax = (parent?.Parallax ?? Vector2.One) * new Vector2(OptFloat(e, "parallaxx", 1, lp), OptFloat(e, "parallaxy", 1, lp));
+            layer.Properties = ReadProperties(e, lp);
+            all.Add(layer);
+            if (layer is TiledGroupLayer group && e.TryGetProperty("layers", out var gl))
+                group.Layers = ReadLayers(gl, path, place, full + "/", group, all);
             list.Add(layer);
         }
         return list;
     }
 
-    static TiledTileLayer ReadTileLayer(JsonElement e, MapPlace lp, int id, string name, string cls, string full, bool vis, float opacity, Vector2 off, TiledProperties props)
+    static TiledObjectLayer ReadObjectLayer(JsonElement e, MapPlace lp)
+    {
+        var objects = new List<TiledObject>();
+        if (e.TryGetProperty("objects", out var objs))
+        {
+            if (objs.ValueKind != JsonValueKind.Array) throw lp.Error("'objects' must be a list");
+            int oi = 0;
+            foreach (var o in objs.EnumerateArray()) objects.Add(ReadObject(o, lp, oi++));
+        }
+        return new TiledObjectLayer { Objects = objects };
+    }
+
+    static TiledImageLayer ReadImageLayer(JsonElement e, string path, MapPlace lp)
+    {
+        string img = OptString(e, "image", "", lp);
+        return new TiledImageLayer
+        {
+            Image = img.Length == 0 ? null : ResolveRelative(path, img, lp),
+            ImageWidth = OptInt(e, "imagewidth", 0, lp), ImageHeight = OptInt(e, "imageheight", 0, lp),
+            RepeatX = OptBool(e, "repeatx", false, lp), RepeatY = OptBool(e, "repeaty", false, lp),
+        };
+    }
+
+    static TiledTileLayer ReadTileLayer(JsonElement e, MapPlace lp)
     {
         if (e.TryGetProperty("chunks", out _)) throw lp.Error("tile data in chunks (infinite map) is not supported; untick 'Infinite' in the map properties");
         string encoding = OptString(e, "encoding", "csv", lp);
@@ -165,7 +165,7 @@ public static class TiledMapReader
                 throw lp.Error($"cell ({i % w}, {i / w}) holds {Show(v)}, not a tile id");
             cells[i++] = new TileRef(raw);
         }
-        return new TiledTileLayer { Id = id, Name = name, Class = cls, Path = full, Visible = vis, Opacity = opacity, Offset = off, Properties = props, Width = w, Height = h, Data = cells };
+        return new TiledTileLayer { Width = w, Height = h, Data = cells };
     }
 
     static TiledObject ReadObject(JsonElement o, MapPlace lp, int index)

@@ -43,8 +43,11 @@ internal sealed class BodyLink : PhysicsBodyLink
     }
 }
 
-/// <summary>What a collider's shape was built from; a change rebuilds the fixture.</summary>
-internal readonly record struct GeometryKey(Vector2 Size, Vector2 Offset, Vector2 FramePosition, float FrameRotation, Vector2 FrameScale);
+/// <summary>
+/// A collider's shape in its body's space: centre, half extents (or radius, 0) and rotation in degrees.
+/// A change rebuilds the fixture; a symmetric shape turning around with its entity's flip stays the same.
+/// </summary>
+internal readonly record struct GeometryKey(Vector2 Center, Vector2 Half, float Angle);
 
 /// <summary>An Aether fixture and the collider's shape in its body's local space.</summary>
 internal sealed class FixtureLink : PhysicsFixtureLink

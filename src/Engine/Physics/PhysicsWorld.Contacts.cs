@@ -59,35 +59,10 @@ public sealed partial class PhysicsWorld
             bool trigger = fa.IsSensor || fb.IsSensor;
             // A one-way platform passed through this step is not a contact.
             if (!trigger && !contact.Enabled) continue;
-            long key = PairKey(a, b);
-            if (_pairsByKey.TryGetValue(key, out var pair))
-            {
-                if (pair.Trigger == trigger) { pair.Stamp = stamp; continue; }
-                // Became (or stopped being) a trigger while touching: the old contact ends, a new one begins.
-                EndPair(pair);
-            }
-            pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
-            pair.A = a; pair.B = b; pair.Trigger = trigger; pair.Stamp = stamp; pair.Born = stamp; pair.Key = key;
-            pair.Index = _pairs.Count;
-            _pairs.Add(pair);
-            _pairsByKey.Add(key, pair);
-            a.PairCount++; b.PairCount++;
-            if (trigger)
-            {
-                Queue(ContactEventKind.TriggerBegin, a, b);
-                Queue(ContactEventKind.TriggerBegin, b, a);
-            }
-            else
-            {
-                contact.GetWorldManifold(out var normal, out var points);
-                var point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
-                var p = new Vector2(point.X, point.Y);
-                var n = new Vector2(normal.X, normal.Y);
-                // Aether's normal points from A to B; each side is told the normal pointing towards itself.
-                Queue(ContactEventKind.CollisionBegin, a, b, p, -n);
-                Queue(ContactEventKind.CollisionBegin, b, a, p, n);
-            }
+            Touch(a, b, trigger, stamp, contact);
         }
+        FindKinematicTriggerOverlaps(stamp);
+
         // Pairs from earlier steps: still touching means a stay, otherwise an end. Going backwards, a pair
         // swapped in by a removal has been looked at already.
         for (int i = _pairs.Count - 1; i >= 0; i--)
@@ -101,6 +76,94 @@ public sealed partial class PhysicsWorld
             }
             else EndPair(pair);
         }
+    }
+
+    /// <summary>Marks the pair touching in this step; a new pair queues its begins.</summary>
+    void Touch(Collider a, Collider b, bool trigger, int stamp, Contact? contact)
+    {
+        long key = PairKey(a, b);
+        if (_pairsByKey.TryGetValue(key, out var pair))
+        {
+            if (pair.Trigger == trigger) { pair.Stamp = stamp; return; }
+            // Became (or stopped being) a trigger while touching: the old contact ends, a new one begins.
+            EndPair(pair);
+        }
+        pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
+        pair.A = a; pair.B = b; pair.Trigger = trigger; pair.Stamp = stamp; pair.Born = stamp; pair.Key = key;
+        pair.Index = _pairs.Count;
+        _pairs.Add(pair);
+        _pairsByKey.Add(key, pair);
+        a.PairCount++; b.PairCount++;
+        if (trigger || contact == null)
+        {
+            Queue(ContactEventKind.TriggerBegin, a, b);
+            Queue(ContactEventKind.TriggerBegin, b, a);
+            return;
+        }
+        contact.GetWorldManifold(out var normal, out var points);
+        var point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
+        var p = new Vector2(point.X, point.Y);
+        var n = new Vector2(normal.X, normal.Y);
+        // Aether's normal points from A to B; each side is told the normal pointing towards itself.
+        Queue(ContactEventKind.CollisionBegin, a, b, p, -n);
+        Queue(ContactEventKind.CollisionBegin, b, a, p, n);
+    }
+
+    // Aether pairs only bodies of which one is dynamic. A kinematic body made only of triggers already runs as a
+    // dynamic one; a kinematic body with solid colliders must still meet static and kinematic triggers (a moving
+    // boat entering the activation zone), so those overlaps are looked for here.
+    readonly QueryReportFixtureDelegate _kinematicCallback;
+    Fixture? _kinematicFixture;
+    Collider? _kinematicCollider;
+    int _kinematicStamp;
+
+    void FindKinematicTriggerOverlaps(int stamp)
+    {
+        _kinematicStamp = stamp;
+        Span<Vector2> poly = stackalloc Vector2[4];
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            if (_rigidbodies[i].Link is not BodyLink link || link.Removed || !link.Body.Enabled || link.Body.BodyType != BodyType.Kinematic) continue;
+            var fixtures = link.Body.FixtureList;
+            for (int k = 0; k < fixtures.Count; k++)
+            {
+                var f = fixtures[k];
+                if (f.Tag is not Collider c || c.Link is not FixtureLink { Disabled: false }) continue;
+                Vector2 min, max;
+                if (WorldShape(c, poly, out var center, out float r)) { min = center - new Vector2(r); max = center + new Vector2(r); }
+                else
+                {
+                    min = Vector2.Min(Vector2.Min(poly[0], poly[1]), Vector2.Min(poly[2], poly[3]));
+                    max = Vector2.Max(Vector2.Max(poly[0], poly[1]), Vector2.Max(poly[2], poly[3]));
+                }
+                _kinematicFixture = f; _kinematicCollider = c;
+                var aabb = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
+                _world.QueryAABB(_kinematicCallback, ref aabb);
+            }
+        }
+        _kinematicFixture = null; _kinematicCollider = null;
+    }
+
+    bool ReportKinematicOverlap(Fixture other)
+    {
+        var f = _kinematicFixture!;
+        if (other.Body == f.Body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)) return true;
+        if ((f.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & f.CollidesWith) == 0) return true;
+        if (other.Tag is not Collider o || o.Link is not FixtureLink { Disabled: false }) return true;
+        if (Overlaps(_kinematicCollider!, o)) Touch(_kinematicCollider!, o, true, _kinematicStamp, null);
+        return true;
+    }
+
+    static bool Overlaps(Collider a, Collider b)
+    {
+        Span<Vector2> pa = stackalloc Vector2[4];
+        Span<Vector2> pb = stackalloc Vector2[4];
+        bool ca = WorldShape(a, pa, out var centerA, out float ra);
+        bool cb = WorldShape(b, pb, out var centerB, out float rb);
+        if (ca && cb) return Vector2.DistanceSquared(centerA, centerB) <= (ra + rb) * (ra + rb);
+        if (ca) return ShapeMath.DistanceSquared(centerA, pb, out _) <= ra * ra;
+        if (cb) return ShapeMath.DistanceSquared(centerB, pa, out _) <= rb * rb;
+        return ShapeMath.PolygonsOverlap(pa, pb);
     }
 
     /// <summary>Forgets a pair and tells both sides it ended (an inactive side is skipped when delivering).</summary>

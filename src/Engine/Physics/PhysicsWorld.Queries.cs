@@ -12,13 +12,9 @@ namespace Riverline.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly QueryReportFixtureDelegate _queryCallback;
-    readonly RayCastReportFixtureDelegate _rayCallback;
     readonly List<Collider> _candidates = new(64);
     int _queryMask;
     bool _queryTriggers;
-    Collider? _rayBest;
-    float _rayBestFraction;
-    AVector2 _rayBestPoint, _rayBestNormal;
 
     /// <summary>Closest collider along the ray. A zero distance (or direction) tests the origin point.</summary>
     public RaycastHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool includeTriggers = false)
@@ -26,32 +22,29 @@ public sealed partial class PhysicsWorld
         var inside = OverlapPoint(origin, layerMask, includeTriggers);
         if (inside != null || distance <= 0 || direction == Vector2.Zero || !float.IsFinite(distance))
             return inside == null ? default : new RaycastHit { Collider = inside, Point = origin, Normal = direction == Vector2.Zero ? Vector2.Zero : -Vector2.Normalize(direction) };
-        var dir = Vector2.Normalize(direction);
-        var end = origin + dir * distance;
-        _queryMask = layerMask; _queryTriggers = includeTriggers;
-        _rayBest = null; _rayBestFraction = 1f;
-        _world.RayCast(_rayCallback, new AVector2(origin.X, origin.Y), new AVector2(end.X, end.Y));
-        if (_rayBest == null) return default;
-        var hit = _rayBest;
-        _rayBest = null;
-        return new RaycastHit
+        var motion = Vector2.Normalize(direction) * distance;
+        var end = origin + motion;
+        // Exact against the authored shapes (the physics engine's own ray cast sees its inset polygons).
+        Collect(Vector2.Min(origin, end), Vector2.Max(origin, end), layerMask, includeTriggers);
+        Span<Vector2> poly = stackalloc Vector2[4];
+        RaycastHit best = default;
+        float bestT = float.PositiveInfinity;
+        for (int i = 0; i < _candidates.Count; i++)
         {
-            Collider = hit,
-            Point = new Vector2(_rayBestPoint.X, _rayBestPoint.Y),
-            Normal = new Vector2(_rayBestNormal.X, _rayBestNormal.Y),
-            Distance = _rayBestFraction * distance,
-            Fraction = _rayBestFraction,
-        };
-    }
-
-    float ReportRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
-    {
-        if (fixture.Tag is not Collider c || !Accepts(c)) return -1;
-        if (fraction <= _rayBestFraction)
-        {
-            _rayBest = c; _rayBestFraction = fraction; _rayBestPoint = point; _rayBestNormal = normal;
+            var c = _candidates[i];
+            float t; Vector2 normal;
+            if (WorldShape(c, poly, out var center, out float r))
+            {
+                if (!ShapeMath.RayCircle(origin, motion, center, r, out t)) continue;
+                normal = Vector2.Normalize(origin + motion * t - center);
+            }
+            else if (!ShapeMath.RayRoundedPolygon(origin, motion, poly, 0, out t, out normal)) continue;
+            if (t >= bestT) continue;
+            bestT = t;
+            best = new RaycastHit { Collider = c, Point = origin + motion * t, Normal = normal, Distance = t * distance, Fraction = t };
         }
-        return fraction;
+        _candidates.Clear();
+        return best;
     }
 
     /// <summary>First collider along a swept circle. A zero distance (or direction) is an overlap test.</summary>

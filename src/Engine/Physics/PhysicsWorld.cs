@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using Settings = nkast.Aether.Physics2D.Settings;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -24,6 +25,20 @@ internal abstract class PhysicsFixtureLink { }
 /// delivered after each step, and casts and overlaps answer against layer masks.
 /// </summary>
 /// <remarks>
+/// What game code can rely on:
+/// <list type="bullet">
+/// <item>Units are world units (45 px), seconds, degrees. Speed is capped by the physics engine at 2 units per
+/// 0.02 s step, 100 units/s; faster shots should ray-cast ahead.</item>
+/// <item>Contacts need a dynamic body on one side, or a kinematic one: two colliders without rigidbodies never meet.
+/// Triggers moved by their transform (bullets) should carry a Kinematic or weightless Dynamic rigidbody to meet
+/// static walls and drums; fast ones want IsBullet on a Dynamic body (continuous collision does not stop triggers).</item>
+/// <item>Hooks run after the step, in the same frame: OnTriggerBegin once per new overlap (both sides),
+/// OnTriggerStay on later steps while it lasts, OnTriggerEnd when it ends or a side is disabled or despawned;
+/// OnCollisionBegin for solid contacts. Begins are per collider pair.</item>
+/// <item>Bodies rest on the authored surfaces (within 0.005). Queries are exact against the authored shapes and see
+/// bodies where the last step left them; casts that start inside a collider hit it at distance 0.</item>
+/// <item>Changing Size, Offset or the scale of an asymmetric collider rebuilds its fixture (about 1 KB of garbage).</item>
+/// </list>
 /// Before every step the world is reconciled with the scene: bodies are created, enabled or disabled with their
 /// entities, transforms the game moved are pushed into bodies (teleports, parents moved, static triggers that
 /// follow the camera), shapes are rebuilt when their size, offset, scale or placement changed, and layers and
@@ -52,7 +67,7 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerMatrix, ~0);
         _world.ContactManager.PreSolve = PreSolve;
         _queryCallback = CollectCandidate;
-        _rayCallback = ReportRayHit;
+        _kinematicCallback = ReportKinematicOverlap;
     }
 
     public Vector2 Gravity
@@ -282,9 +297,7 @@ public sealed partial class PhysicsWorld
                 FollowEntity(host, c.Transform);
             }
 
-            ComputeFrame(c.Transform, frame, out var framePos, out float frameRot, out var frameScale);
-            var size = c is BoxCollider box ? box.Size : new Vector2(((CircleCollider)c).Radius, 0);
-            var key = new GeometryKey(size, c.Offset, framePos, frameRot, frameScale);
+            var key = ShapeKey(c, frame);
             if (link.Host != host || !link.HasKey || key != link.Key) Rebuild(c, link, host, key);
 
             var fixture = link.Fixture;
@@ -360,40 +373,46 @@ public sealed partial class PhysicsWorld
         rotation = parentRot + t.LocalRotationZ;
     }
 
+    static GeometryKey ShapeKey(Collider c, Transform frame)
+    {
+        ComputeFrame(c.Transform, frame, out var framePos, out float frameRot, out var frameScale);
+        float r = frameRot * DegToRad;
+        var center = framePos + ShapeMath.Rotate(c.Offset * frameScale, MathF.Cos(r), MathF.Sin(r));
+        var half = c is BoxCollider box
+            ? Vector2.Abs(box.Size * frameScale) * 0.5f
+            : new Vector2(MathF.Abs(((CircleCollider)c).Radius) * MathF.Max(MathF.Abs(frameScale.X), MathF.Abs(frameScale.Y)), 0);
+        return new GeometryKey(center, half, frameRot);
+    }
+
     void Rebuild(Collider c, FixtureLink link, BodyLink host, GeometryKey key)
     {
         RemoveFixture(link);
         link.Key = key;
         link.HasKey = true;
         link.Host = host;
-        link.Angle = key.FrameRotation;
-        float r = key.FrameRotation * DegToRad;
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        link.Angle = key.Angle;
+        link.Center = key.Center;
         Shape shape;
         if (c is BoxCollider)
         {
             link.IsCircle = false;
-            var h = key.Size * 0.5f;
-            Span<Vector2> local = stackalloc Vector2[4];
-            local[0] = new Vector2(-h.X, -h.Y); local[1] = new Vector2(h.X, -h.Y);
-            local[2] = new Vector2(h.X, h.Y); local[3] = new Vector2(-h.X, h.Y);
-            for (int i = 0; i < 4; i++) local[i] = key.FramePosition + ShapeMath.Rotate((key.Offset + local[i]) * key.FrameScale, cos, sin);
-            ShapeMath.EnsureCounterClockwise(local);
-            local.CopyTo(link.Corners);
-            link.Center = (local[0] + local[2]) * 0.5f;
-            float w = MathF.Abs(key.Size.X * key.FrameScale.X), hgt = MathF.Abs(key.Size.Y * key.FrameScale.Y);
-            if (w < MinExtent || hgt < MinExtent) return;
+            ShapeMath.BoxCorners(key.Center, key.Half * 2, key.Angle, link.Corners);
+            if (key.Half.X * 2 < MinExtent || key.Half.Y * 2 < MinExtent) return;
+            // Aether rounds every polygon by a skin: the fixture is the box inset by it, so the surface bodies
+            // rest on is the authored one (they sink by the solver's slop, 0.005, instead of floating 0.015).
+            var inset = Vector2.Max(key.Half - new Vector2(Settings.PolygonRadius), new Vector2(MinExtent / 2));
+            Span<Vector2> fixtureCorners = stackalloc Vector2[4];
+            ShapeMath.BoxCorners(key.Center, inset * 2, key.Angle, fixtureCorners);
             var vertices = new Vertices(4);
-            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(local[i].X, local[i].Y));
+            for (int i = 0; i < 4; i++) vertices.Add(new AVector2(fixtureCorners[i].X, fixtureCorners[i].Y));
             shape = new PolygonShape(vertices, 1f);
         }
         else
         {
             link.IsCircle = true;
-            link.Center = key.FramePosition + ShapeMath.Rotate(key.Offset * key.FrameScale, cos, sin);
-            link.Radius = key.Size.X * MathF.Max(MathF.Abs(key.FrameScale.X), MathF.Abs(key.FrameScale.Y));
+            link.Radius = key.Half.X;
             if (link.Radius < MinExtent) return;
-            shape = new CircleShape(link.Radius, 1f) { Position = new AVector2(link.Center.X, link.Center.Y) };
+            shape = new CircleShape(link.Radius, 1f) { Position = new AVector2(key.Center.X, key.Center.Y) };
         }
         var fixture = host.Body.CreateFixture(shape);
         fixture.Tag = c;

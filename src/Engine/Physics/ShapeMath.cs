@@ -181,12 +181,4 @@ internal static class ShapeMath
         }
         return poly[best];
     }
-
-    /// <summary>Makes four corners counter-clockwise (a mirrored entity reverses them).</summary>
-    public static void EnsureCounterClockwise(Span<Vector2> poly)
-    {
-        float area = 0;
-        for (int i = 0; i < poly.Length; i++) area += Cross(poly[i], poly[(i + 1) % poly.Length]);
-        if (area < 0) poly.Reverse();
-    }
 }

@@ -33,4 +33,10 @@ public sealed partial class ManagerController : Component
     public List<Entity> LstBackGround = new();
     public bool ShowAdsContinueGame;
     public bool pause;
+
+    // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
+    /// <summary>Panel that tells the player why the game went back to the menu.</summary>
+    public Entity? PanelNotice;
+    public UIText? NoticeText;
+    public GameLinks Links = GameLinks.Defaults;
 }

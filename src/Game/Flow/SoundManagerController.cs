@@ -6,4 +6,113 @@ namespace Riverline.Game;
 public sealed partial class SoundManagerController : Component
 {
     public static SoundManagerController Instance = null!;
+
+    /// <summary>The effect players; grown when every one of them is busy, never shrunk.</summary>
+    public List<AudioSource> AudioSources = new();
+    /// <summary>The music player.</summary>
+    public AudioSource BackgroundSound = null!;
+
+    // One clip per sound effect, named like its SoundTypes value.
+    public AudioClip? BanDan, BanDanLua, BanDanPhao, eBanDan, eHet, pDie, eChet, eChet2, eChet3,
+        pChao, eNo, anItem, bomP, anItemDan, NoMaybay, lose, eChem, bomMBay;
+
+    protected override void OnCreate()
+    {
+        // A manager from an earlier scene of this run keeps playing; the newcomer goes.
+        if (Instance != null && Instance != this && !Instance.Entity.IsDestroyed && Instance.Scene == Scene)
+        {
+            Entity.Destroy();
+            return;
+        }
+        Entity.KeepAcrossScenes = true;
+        Instance = this;
+        if (SoundOff) StopBackgoundSound(); else PlayBackgoundSound();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    bool SoundOff => Scene.Settings.GetInt(ManagerController.SoundKey) != 0;
+
+    /// <summary>Plays one effect, unless sound is switched off.</summary>
+    public void PlaySound(SoundTypes type)
+    {
+        if (SoundOff) return;
+        var clip = ClipOf(type);
+        if (clip == null) return;
+        GetAudioSource(clip);
+    }
+
+    /// <summary>The clip field named like the effect; nothing for a value outside the table.</summary>
+    public AudioClip? ClipOf(SoundTypes type) => type switch
+    {
+        SoundTypes.BanDan => BanDan,
+        SoundTypes.BanDanLua => BanDanLua,
+        SoundTypes.BanDanPhao => BanDanPhao,
+        SoundTypes.eBanDan => eBanDan,
+        SoundTypes.eHet => eHet,
+        SoundTypes.pDie => pDie,
+        SoundTypes.eChet => eChet,
+        SoundTypes.eChet2 => eChet2,
+        SoundTypes.eChet3 => eChet3,
+        SoundTypes.pChao => pChao,
+        SoundTypes.eNo => eNo,
+        SoundTypes.anItem => anItem,
+        SoundTypes.bomP => bomP,
+        SoundTypes.anItemDan => anItemDan,
+        SoundTypes.NoMaybay => NoMaybay,
+        SoundTypes.lose => lose,
+        SoundTypes.eChem => eChem,
+        SoundTypes.bomMBay => bomMBay,
+        _ => null,
+    };
+
+    /// <summary>Sets the clip field of an effect (the scene builder fills them from the content).</summary>
+    public void SetClip(SoundTypes type, AudioClip? clip)
+    {
+        switch (type)
+        {
+            case SoundTypes.BanDan: BanDan = clip; break;
+            case SoundTypes.BanDanLua: BanDanLua = clip; break;
+            case SoundTypes.BanDanPhao: BanDanPhao = clip; break;
+            case SoundTypes.eBanDan: eBanDan = clip; break;
+            case SoundTypes.eHet: eHet = clip; break;
+            case SoundTypes.pDie: pDie = clip; break;
+            case SoundTypes.eChet: eChet = clip; break;
+            case SoundTypes.eChet2: eChet2 = clip; break;
+            case SoundTypes.eChet3: eChet3 = clip; break;
+            case SoundTypes.pChao: pChao = clip; break;
+            case SoundTypes.eNo: eNo = clip; break;
+            case SoundTypes.anItem: anItem = clip; break;
+            case SoundTypes.bomP: bomP = clip; break;
+            case SoundTypes.anItemDan: anItemDan = clip; break;
+            case SoundTypes.NoMaybay: NoMaybay = clip; break;
+            case SoundTypes.lose: lose = clip; break;
+            case SoundTypes.eChem: eChem = clip; break;
+            case SoundTypes.bomMBay: bomMBay = clip; break;
+        }
+    }
+
+    /// <summary>Plays the clip on the first idle effect player, adding a player when all are busy.</summary>
+    public void GetAudioSource(AudioClip sound)
+    {
+        for (int i = 0; i < AudioSources.Count; i++)
+        {
+            var source = AudioSources[i];
+            if (source.IsPlaying) continue;
+            source.Clip = sound;
+            source.Play();
+            return;
+        }
+        var added = Entity.AddComponent<AudioSource>();
+        added.Clip = sound;
+        added.Play();
+        AudioSources.Add(added);
+    }
+
+    public void PlayBackgoundSound() => BackgroundSound?.Play();
+
+    public void StopBackgoundSound() => BackgroundSound?.Pause();
 }

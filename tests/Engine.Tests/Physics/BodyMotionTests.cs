@@ -70,13 +70,16 @@ public class BodyMotionTests
     public void Body_comes_to_rest_on_static_ground(float height, float width)
     {
         var w = new PhysicsScene();
-        var ground = w.Ground();
+        var ground = w.Ground(layer: 8);
         var e = w.Box("actor", new Vector2(1, 2), new Vector2(width, height), BodyKind.Dynamic);
         w.Steps(150);
-        Assert.InRange(e.Transform.Position.Y - height / 2, 0, 0.03f); // the engine keeps a small skin
+        Assert.InRange(e.Transform.Position.Y - height / 2, -0.01f, 0.005f); // rests on the authored surface, within the solver's slop
         Assert.Equal(0, e.Body().Velocity.Y, 2);
         Assert.Equal(1, e.Transform.Position.X, 3);
         Assert.Equal(1, e.Log().Count("hit:ground"));
+        // A ground check of the hero's kind (a tiny box at the feet, zero direction) finds the ground.
+        var feet = new Vector2(1, e.Transform.Position.Y - height / 2);
+        Assert.Equal(ground.GetComponent<BoxCollider>(), w.Physics.BoxCast(feet, new Vector2(0.04f, 0.005f), 3, Vector2.Zero, 0.5f, LayerMask.Of(8)).Collider);
     }
 
     [Fact]
@@ -160,7 +163,7 @@ public class BodyMotionTests
         if (!endsOnTop) hero.Body().Velocity = new Vector2(2, 0);
         w.Steps(200);
         float bottom = hero.Transform.Position.Y - 0.45f;
-        if (endsOnTop) Assert.InRange(bottom, -0.01f, 0.03f);
+        if (endsOnTop) Assert.InRange(bottom, -0.01f, 0.01f);
         else Assert.True(bottom < -3.9f, $"bottom {bottom}");
     }
 
@@ -211,6 +214,34 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Changing_the_layer_at_run_time_applies_the_matrix()
+    {
+        var w = new PhysicsScene();
+        w.Physics.SetLayerCollision(8, 12, false);
+        w.Ground(layer: 8);
+        var hostage = w.Box("hostage", new Vector2(0, 0.45f), new Vector2(0.4f, 0.9f), BodyKind.Dynamic, layer: 10);
+        w.Steps(20);
+        Assert.True(hostage.Transform.Position.Y > 0.4f);
+        hostage.Layer = 12;
+        w.Steps(20);
+        Assert.True(hostage.Transform.Position.Y < 0);
+    }
+
+    [Fact]
+    public void A_rigidbody_added_later_carries_the_existing_collider()
+    {
+        var w = new PhysicsScene();
+        var crate = w.Box("crate", new Vector2(0, 2), new Vector2(0.5f, 0.5f));
+        w.Steps(5);
+        Assert.Equal(2, crate.Transform.Position.Y);
+        crate.AddComponent<Rigidbody>();
+        w.Steps(30);
+        Assert.True(crate.Transform.Position.Y < 1);
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(0, 2)));
+        Assert.NotNull(w.Physics.OverlapPoint(crate.Transform.Position));
+    }
+
+    [Fact]
     public void Kinematic_trigger_meets_static_walls()
     {
         var w = new PhysicsScene();
@@ -221,6 +252,40 @@ public class BodyMotionTests
         Assert.Equal(1, blade.Log().Count("begin:wall"));
         Assert.Equal(1, wall.Log().Count("begin:blade"));
         Assert.Equal(0, blade.Transform.Position.Y, 4); // no gravity on a kinematic body
+    }
+
+    [Theory]
+    [InlineData(BodyKind.Kinematic)]
+    [InlineData(BodyKind.Static)]
+    public void Kinematic_solid_body_meets_static_and_kinematic_triggers(BodyKind zoneKind)
+    {
+        var w = new PhysicsScene();
+        var zone = w.Box("ac", new Vector2(3, 0), new Vector2(1, 4), zoneKind == BodyKind.Static ? null : zoneKind, trigger: true);
+        var boat = w.Box("boat", Vector2.Zero, new Vector2(1, 0.5f), BodyKind.Kinematic);
+        boat.Body().Velocity = new Vector2(5, 0);
+        w.Steps(60);
+        Assert.Equal(new[] { "begin:boat" }, zone.Log().Events.Where(e => !e.StartsWith("stay")).Take(1));
+        Assert.Equal(1, zone.Log().Count("end:boat"));
+        Assert.Equal(1, boat.Log().Count("begin:ac"));
+        Assert.InRange(boat.Log().Count("stay:ac"), 18, 21); // 2 units of overlap at 0.1 per step
+    }
+
+    [Fact]
+    public void Turning_around_keeps_a_symmetric_shape_and_mirrors_an_offset_one()
+    {
+        var w = new PhysicsScene();
+        var hero = w.Box("hero", Vector2.Zero, new Vector2(0.4f, 0.9f), BodyKind.Dynamic, gravityScale: 0);
+        var legs = w.Scene.CreateEntity("legs", hero.Transform);
+        var legBox = legs.AddComponent<BoxCollider>();
+        legBox.Size = new Vector2(0.2f, 0.2f);
+        legBox.Offset = new Vector2(0.5f, 0);
+        w.Steps(1);
+        var body = ((FixtureLink)hero.GetComponent<BoxCollider>()!.Link!).Fixture;
+        hero.Transform.LocalScale = new Vector2(-1, 1);
+        w.Steps(1);
+        Assert.Same(body, ((FixtureLink)hero.GetComponent<BoxCollider>()!.Link!).Fixture);
+        Assert.Equal(legBox, w.Physics.OverlapPoint(new Vector2(-0.5f, 0)));
+        Assert.Null(w.Physics.OverlapPoint(new Vector2(0.5f, 0)));
     }
 
     [Fact]

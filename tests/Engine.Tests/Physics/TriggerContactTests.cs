@@ -33,6 +33,18 @@ public class TriggerContactTests
         Assert.DoesNotContain(m, e => e.StartsWith("hit:"));
     }
 
+    [Theory]
+    [InlineData(0.004f, false)]
+    [InlineData(-0.004f, true)]
+    public void Triggers_touch_at_the_authored_edges(float gap, bool touches)
+    {
+        var w = new PhysicsScene();
+        var zone = w.Box("boxdie", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var hero = w.Box("hero", new Vector2(1 + 0.25f + gap, 0), new Vector2(0.5f, 0.5f), BodyKind.Dynamic, gravityScale: 0);
+        w.Steps(2);
+        Assert.Equal(touches, zone.Log().Count("begin:hero") == 1);
+    }
+
     [Fact]
     public void Despawned_entity_stops_hearing_and_respawn_elsewhere_gives_a_fresh_begin()
     {

@@ -164,4 +164,47 @@ public class MapValidatorTests
         Assert.Equal(-1, r.Reach(2f));
         Assert.Equal(2 * 2 * 7.3f / 19.62f, r.Reach(0), 3);
     }
+
+    [Fact]
+    public void A_platform_over_a_hole_does_not_stop_a_fall()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (5, 10, 2));
+        f.Layer("physics")["layers"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "objectgroup", ["name"] = "platforms",
+            ["objects"] = new JsonArray(MapFixture.Rect(50, "bridge", 3 * 45, (4 - 3) * 45, 3 * 45, 10)),
+        });
+        Assert.Contains(f.Validate(), p => p.StartsWith("Mission2.tmj: layer ground: from x = 4 to 5 there is no ground"));
+    }
+
+    [Fact]
+    public void Solid_ground_overhead_is_climbed_only_from_beside_it()
+    {
+        // The end stands on a solid slab floating over the whole floor: no way up through it.
+        var f = new MapFixture();
+        f.SetGround((0, 10, 1), (0, 10, 2.2f));
+        f.Objects("ground")[1]!["y"] = (4 - 2.2f) * 45;
+        f.Objects("ground")[1]!["height"] = 0.4f * 45;
+        f.Object("markers", "start")["y"] = 3 * 45;
+        var problems = f.Validate();
+        Assert.Contains(problems, p => p.Contains("the hero cannot get past"));
+        // Shorten the slab so the floor sticks out on the left: now the hero jumps up beside it.
+        f.Objects("ground")[1]!["x"] = 2 * 45;
+        f.Objects("ground")[1]!["width"] = 8 * 45;
+        Assert.Empty(f.Validate());
+    }
+
+    [Fact]
+    public void Parallax_and_rotated_waterfalls_are_reported()
+    {
+        var f = new MapFixture();
+        f.Layer("terrain")["parallaxx"] = 0.5;
+        var fall = MapFixture.Rect(60, "falls", 45, 90, 45, 90);
+        fall["gid"] = 1; fall["rotation"] = 15;
+        f.Layers.Add(new JsonObject { ["type"] = "objectgroup", ["name"] = "waterfalls", ["objects"] = new JsonArray(fall) });
+        var problems = f.Validate();
+        Assert.Contains("Mission2.tmj: layer terrain: parallax scrolling is not drawn by the game; set the parallax factor to 1", problems);
+        Assert.Contains("Mission2.tmj: layer waterfalls: object 60 'falls': a waterfall must not be rotated", problems);
+    }
 }

@@ -188,4 +188,42 @@ public class MissionMapBuilderTests
         Assert.Equal(5u, t.Gid);
         Assert.Equal((flipX, flipY, rot), t.Orientation);
     }
+
+    [Fact]
+    public void Waterfalls_decoration_pictures_and_layer_opacity_are_drawn()
+    {
+        var f = new MapFixture();
+        var fall = MapFixture.Rect(60, "falls", 45, 90, 90, 90);
+        fall["gid"] = 2;
+        fall["properties"] = new JsonArray(new JsonObject { ["name"] = "speed", ["type"] = "float", ["value"] = 0.25 });
+        var palm = MapFixture.Rect(61, "palm", 270, 90, 90, 45);
+        palm["gid"] = TileRef.FlipHorizontalFlag | 1u;
+        f.Layers.Add(new JsonObject { ["type"] = "group", ["name"] = "back", ["opacity"] = 0.5, ["layers"] = new JsonArray(
+            new JsonObject { ["type"] = "objectgroup", ["name"] = "waterfalls", ["opacity"] = 0.5, ["objects"] = new JsonArray(fall) }) });
+        f.Layers.Add(new JsonObject { ["type"] = "objectgroup", ["name"] = "decoration", ["objects"] = new JsonArray(palm) });
+        f.Layers.Add(new JsonObject { ["type"] = "imagelayer", ["name"] = "sky", ["image"] = "../sprites/sky.png",
+            ["imagewidth"] = 90, ["imageheight"] = 45, ["offsetx"] = 45, ["offsety"] = 0 });
+        var scene = new Scene();
+        var root = scene.CreateEntity("map");
+        MissionMapBuilder.Build(root, f.Read());
+        var renderers = scene.FindAll<SpriteRenderer>();
+
+        var w = renderers.Single(r => r.Entity.Name == "falls");
+        Assert.Equal(new Vector2(2, 2), w.TiledSize);
+        Assert.Equal(new Vector2(2, 3), w.Transform.Position);
+        Assert.Equal(0.25f, w.GetComponent<Waterfall>()!.speed);
+        Assert.NotNull(w.Material);
+        Assert.Equal(0.25f, w.Color.A, 3);
+
+        var p = renderers.Single(r => r.Entity.Name == "palm");
+        Assert.Null(p.TiledSize);
+        Assert.True(p.FlipX);
+        Assert.Equal(new Vector2(6, 2), p.Transform.Position);
+        Assert.Equal(new Vector2(2, 1), p.Transform.LocalScale);
+
+        var sky = renderers.Single(r => r.Entity.Name == "sky");
+        Assert.Equal("sprites/sky.png", sky.Sprite!.Texture);
+        Assert.Equal(new Vector2(1, 4), sky.Transform.Position);
+        Assert.True(sky.SortingOrder > p.SortingOrder && p.SortingOrder > w.SortingOrder);
+    }
 }

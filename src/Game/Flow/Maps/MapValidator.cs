@@ -55,6 +55,7 @@ public static class MapValidator
         var problems = new List<string>(map.Problems);
         var f = map.Map.File;
         CheckLayers(map, problems);
+        CheckDrawing(map, problems);
         CheckTiles(map, problems);
         CheckMarkers(map, problems);
         CheckRecords(map, problems);
@@ -78,6 +79,19 @@ public static class MapValidator
             if (o.Shape != TiledShape.Tile) problems.Add(o.Place.Describe("a waterfall must be a tile object (Insert Tile), sized to the fall"));
         foreach (var o in map.Decorations)
             if (o.Shape != TiledShape.Tile) problems.Add(o.Place.Describe("decoration must be a tile object (Insert Tile)"));
+    }
+
+    static void CheckDrawing(MissionMap map, List<string> problems)
+    {
+        foreach (var l in map.Map.AllLayers)
+        {
+            if (l.Parallax != System.Numerics.Vector2.One && l is not TiledGroupLayer)
+                problems.Add(MapFormatException.Format(map.Map.File, l.Path, null, "parallax scrolling is not drawn by the game; set the parallax factor to 1"));
+            if (l is TiledImageLayer i && (i.Image == null || i.ImageWidth <= 0 || i.ImageHeight <= 0))
+                problems.Add(MapFormatException.Format(map.Map.File, l.Path, null, "an image layer needs an image and its size (save it again with Tiled 1.10)"));
+        }
+        foreach (var o in map.Waterfalls)
+            if (o.Rotation != 0) problems.Add(o.Place.Describe("a waterfall must not be rotated"));
     }
 
     static void CheckTiles(MissionMap map, List<string> problems)
@@ -146,14 +160,14 @@ public static class MapValidator
         readonly List<(float A, float B)> _deathX = new();
         readonly List<(float A, float B)> _ferryX = new();
 
-        sealed record Surface(float X0, float X1, float Y, MapArea Area);
+        sealed record Surface(float X0, float X1, float Y, MapArea Area, bool Platform);
 
         public Terrain(MissionMap map, HeroReach reach)
         {
             _map = map;
             _reach = reach;
-            var solids = map.Ground.Concat(map.Platforms).ToList();
-            foreach (var s in solids)
+            var platforms = new HashSet<MapArea>(map.Platforms, ReferenceEqualityComparer.Instance);
+            foreach (var s in map.Ground.Concat(map.Platforms))
             {
                 float y = s.Max.Y;
                 var pieces = new List<(float A, float B)> { (s.Min.X, s.Max.X) };
@@ -162,7 +176,7 @@ public static class MapValidator
                     if (!ReferenceEquals(t, s) && t.Min.Y < y + 0.02f && t.Max.Y > y + 0.02f)
                         pieces = Subtract(pieces, t.Min.X, t.Max.X);
                 foreach (var (a, b) in pieces)
-                    if (b - a > Join) _surfaces.Add(new Surface(a, b, y, s));
+                    if (b - a > Join) _surfaces.Add(new Surface(a, b, y, s, platforms.Contains(s)));
             }
             foreach (var h in map.Hazards)
             {
@@ -179,12 +193,15 @@ public static class MapValidator
             CheckProgress(problems);
         }
 
-        /// <summary>Every stretch of the map without ground needs a death zone, or the hero falls out of the world.</summary>
+        /// <summary>
+        /// Every stretch of the map without ground needs a death zone, or the hero falls out of the world.
+        /// Platforms do not count: a hero below one falls past it.
+        /// </summary>
         void CheckHoles(List<string> problems)
         {
             var (bmin, bmax) = _map.Map.WorldBounds;
             var open = new List<(float A, float B)> { (bmin.X, bmax.X) };
-            foreach (var s in _map.Ground.Concat(_map.Platforms)) open = Subtract(open, s.Min.X, s.Max.X);
+            foreach (var s in _map.Ground) open = Subtract(open, s.Min.X, s.Max.X);
             foreach (var (a, b) in _deathX) open = Subtract(open, a, b);
             foreach (var (a, b) in open)
                 if (b - a > Join)
@@ -219,7 +236,7 @@ public static class MapValidator
                     if (!reached.Contains(b) && CanGo(a, b)) { reached.Add(b); queue.Enqueue(b); }
             }
             foreach (var end in _map.EndMarkers)
-                if (reached.Any(s => s.X0 < end.Max.X && end.Min.X < s.X1 && s.Y <= end.Max.Y + Join && s.Y + HeroHeight + MaxRise >= end.Min.Y))
+                if (reached.Any(s => s.X0 < end.Max.X && end.Min.X < s.X1 && s.Y <= end.Max.Y + Join && s.Y + HeroHeight >= end.Min.Y))
                     return;
 
             // Name the obstacle in front of the furthest surface the hero can reach.
@@ -247,7 +264,8 @@ public static class MapValidator
             bool overlap = a.X0 < b.X1 - Join && b.X0 < a.X1 - Join;
             if (overlap)
             {
-                if (rise > 0) return rise <= MaxRise;
+                // Up through a platform from below; onto solid ground above only from beside it.
+                if (rise > 0) return rise <= MaxRise && (b.Platform || a.X0 < b.X0 - Join || a.X1 > b.X1 + Join);
                 // Down onto a surface underneath: only past one of this surface's ends.
                 return b.X0 < a.X0 - Join || b.X1 > a.X1 + Join;
             }

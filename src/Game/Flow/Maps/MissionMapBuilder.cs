@@ -30,7 +30,12 @@ public static class MissionMapBuilder
     public static void Build(Entity root, MissionMap map) => Build(root, Plan(map));
 
     sealed record SpriteSpec(string Name, int Group, Vector2 Position, float RotationZ, Vector2 Scale, Sprite Sprite, Vector2? TiledSize,
-        bool FlipX, bool FlipY, int SortingOrder, (Sprite[] Frames, float[] Seconds)? Animation, float? WaterfallSpeed);
+        bool FlipX, bool FlipY, int SortingOrder, (Sprite[] Frames, float[] Seconds)? Animation, float? WaterfallSpeed)
+    {
+        public float Alpha { get; init; } = 1;
+        /// <summary>Texture offset for a picture layer that repeats from its own corner.</summary>
+        public Vector2? Offset { get; init; }
+    }
     sealed record BoxSpec(string Name, int Group, Vector2 Center, Vector2 Size, string Tag, int Layer, bool Trigger, bool OneWay);
 
     sealed class MapPlan
@@ -52,6 +57,7 @@ public static class MissionMapBuilder
             bool drawn = layer switch
             {
                 TiledTileLayer => true,
+                TiledImageLayer i => i.Image != null && i.ImageWidth > 0 && i.ImageHeight > 0,
                 TiledObjectLayer o => IsNamed(o, MissionLayers.Decoration) || IsNamed(o, MissionLayers.Waterfalls),
                 _ => false,
             };
@@ -60,12 +66,16 @@ public static class MissionMapBuilder
             if (!layer.Visible) continue;
             int group = plan.Groups.Count;
             plan.Groups.Add(layer.Name.Length > 0 ? layer.Name : "layer");
+            int first = plan.Sprites.Count;
             switch (layer)
             {
                 case TiledTileLayer t: PlanTiles(plan, map.Map, sprites, t, group, sorting); break;
+                case TiledImageLayer i: PlanImage(plan, map.Map, i, group, sorting); break;
                 case TiledObjectLayer o when IsNamed(o, MissionLayers.Waterfalls): PlanObjects(plan, sprites, o, group, sorting, waterfall: true); break;
                 case TiledObjectLayer o: PlanObjects(plan, sprites, o, group, sorting, waterfall: false); break;
             }
+            if (layer.Opacity < 1)
+                for (int k = first; k < plan.Sprites.Count; k++) plan.Sprites[k] = plan.Sprites[k] with { Alpha = layer.Opacity };
         }
 
         foreach (var a in map.Ground) plan.Boxes.Add(Box(a, 0, Layers.Ground, trigger: false, oneWay: false));
@@ -107,6 +117,28 @@ public static class MissionMapBuilder
                 col += run;
             }
         }
+    }
+
+    /// <summary>A picture layer: its top-left corner at the layer's offset, repeated across the map where Tiled repeats it.</summary>
+    static void PlanImage(MapPlan plan, TiledMap map, TiledImageLayer layer, int group, int sorting)
+    {
+        var sprite = new Sprite(layer.Path, layer.Image!, 0, 0, layer.ImageWidth, layer.ImageHeight, Vector2.Zero, map.PixelsPerUnit);
+        var topLeft = map.ToWorld(layer.Offset);
+        if (!layer.RepeatX && !layer.RepeatY)
+        {
+            plan.Sprites.Add(new SpriteSpec(layer.Name, group, topLeft, 0, Vector2.One, sprite, null, false, false, sorting, null, null));
+            return;
+        }
+        var (min, max) = map.WorldBounds;
+        var size = sprite.WorldSize;
+        float left = layer.RepeatX ? min.X : topLeft.X, right = layer.RepeatX ? max.X : topLeft.X + size.X;
+        float top = layer.RepeatY ? max.Y : topLeft.Y, bottom = layer.RepeatY ? min.Y : topLeft.Y - size.Y;
+        var tiled = new Vector2(right - left, top - bottom);
+        // Keep the picture's own phase: one copy sits exactly at the layer's offset, as in Tiled. The renderer
+        // repeats from the left and bottom edges, shifted back by the texture offset.
+        float shiftX = layer.RepeatX ? (topLeft.X - left) % size.X : 0, shiftY = layer.RepeatY ? (topLeft.Y - bottom) % size.Y : 0;
+        plan.Sprites.Add(new SpriteSpec(layer.Name, group, new Vector2(left, bottom) + tiled / 2, 0, Vector2.One, sprite, tiled,
+            false, false, sorting, null, null) { Offset = new Vector2(-shiftX / size.X, -shiftY / size.Y) });
     }
 
     static void PlanObjects(MapPlan plan, MapSprites sprites, TiledObjectLayer layer, int group, int sorting, bool waterfall)
@@ -158,6 +190,8 @@ public static class MissionMapBuilder
             r.FlipX = s.FlipX;
             r.FlipY = s.FlipY;
             r.SortingOrder = s.SortingOrder;
+            if (s.Alpha < 1) r.Color = Color.White.WithAlpha(s.Alpha);
+            if (s.Offset is { } offset) r.Material = new Material(s.Name) { MainTextureOffset = offset };
             if (s.Animation is { } anim) e.AddComponent<TileAnimation>().SetFrames(anim.Frames, anim.Seconds);
             if (s.WaterfallSpeed is { } speed)
             {

@@ -1,0 +1,83 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// Creation, the first frame, the back key and the helpers every flow shares.
+public sealed partial class ManagerController
+{
+    /// <summary>Settings keys shared with the sound manager.</summary>
+    public const string SoundKey = "sound", MaxLevelKey = "Maxlv";
+    /// <summary>Missions with authored level data.</summary>
+    public const int LastMission = 13;
+
+    protected override void OnCreate()
+    {
+        Ins = this;
+        CanMove = true;
+    }
+
+    protected override void OnStart()
+    {
+        ReSetGame();
+        ShowSoundState(Scene.Settings.GetInt(SoundKey) != 0);
+        API.Instance?.ShowBanner(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.BackPressed) btnBack();
+    }
+
+    /// <summary>Picks a random backdrop picture.</summary>
+    public void ReSetGame()
+    {
+        if (background.Length == 0 || Background == null) return;
+        Background.Sprite = background[Random.Range(0, background.Length)];
+    }
+
+    /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>
+    public void RemoveAll() => Pool.DespawnAll();
+
+    void PlayClick() => SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+
+    void SetTimeScale(float scale) => Scene.Clock.TimeScale = scale;
+
+    /// <summary>Puts the main camera at x = 0, keeping its height.</summary>
+    void CameraToMissionStart()
+    {
+        var cam = Scene.MainCamera;
+        if (cam == null) return;
+        cam.Transform.Position = new System.Numerics.Vector2(0, cam.Transform.Position.Y);
+    }
+
+    void ShowSoundState(bool soundOff)
+    {
+        var img = btnSound?.GetComponent<UIImage>();
+        if (img != null)
+        {
+            var icon = imgSound[soundOff ? 0 : 1];
+            if (icon != null) img.Sprite = icon;
+        }
+        var sound = SoundManagerController.Instance;
+        if (sound == null) return;
+        if (soundOff) sound.StopBackgoundSound(); else sound.PlayBackgoundSound();
+    }
+
+    static void Show(Entity? panel) => panel?.SetActive(true);
+    static void Hide(Entity? panel) => panel?.SetActive(false);
+
+    /// <summary>Destroys the maps of earlier missions that still exist.</summary>
+    void DestroyMaps()
+    {
+        foreach (var map in LstBackGround)
+            if (!map.IsDestroyed) map.Destroy();
+    }
+
+    /// <summary>Shows a short message over the menu (a mission that cannot be played, the end of the campaign).</summary>
+    public void ShowNotice(string message)
+    {
+        if (NoticeText != null) NoticeText.Text = message;
+        Hide(PanelNotice);
+        Show(PanelNotice);
+    }
+}

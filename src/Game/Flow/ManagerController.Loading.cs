@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// The level loader: replaces the map, clears the board, spawns the mission's records and places the hero.
+public sealed partial class ManagerController
+{
+    /// <summary>Template slots the loader and the aircraft use; the list is authored with at least this many.</summary>
+    public const int TemplateSlots = 18;
+    public const int SoldierSlot = 0, AircraftSlot = 1, HostageSlot = 3, Aircraft2Slot = 12;
+
+    /// <summary>
+    /// The loading sequence of a mission. Start it on the manager; its first step (loading panel, map,
+    /// clearing the board) runs at once. Waits are in game time, so pausing holds it.
+    /// </summary>
+    public IEnumerator<Wait> LoadLevel(int level)
+    {
+        Show(PanelLoading);
+        CanMove = true;
+        DestroyMaps();
+
+        string path = "Mission" + Level.ToString(CultureInfo.InvariantCulture);
+        if (!Scene.Resources.TryLoadTemplate(path, out var mapTemplate))
+        {
+            ReturnToMenuWithout(level);
+            yield break;
+        }
+        var map = Scene.Instantiate(mapTemplate);
+        LstBackGround.Add(map);
+        PlaceStartPoint(map);
+
+        if (level >= 8)
+        {
+            CameraMove?.LoadCameraPath(level, map);
+            Background?.Entity.SetActive(false);
+        }
+        else Background?.Entity.SetActive(true);
+
+        RemoveAll();
+        yield return Wait.Seconds(0.5f);
+
+        if (level <= LastMission && level >= 1 && level - 1 < LstDataInfo.Count)
+        {
+            var records = LstDataInfo[level - 1].LstInfo;
+            for (int i = 0; i < records.Count; i++) SpawnRecord(level, i, records[i]);
+        }
+        yield return Wait.Seconds(0.3f);
+
+        var hero = PlayerControl.Instance;
+        if (hero != null && StartPossPlayer != null) hero.Transform.Position = StartPossPlayer.Transform.Position;
+    }
+
+    /// <summary>The map's own start marker, when it has one, is where this mission's hero starts.</summary>
+    void PlaceStartPoint(Entity map)
+    {
+        if (StartPossPlayer == null) return;
+        var marker = map.Transform.Find("Markers/StartPoint");
+        if (marker != null) StartPossPlayer.Transform.Position = marker.Position;
+    }
+
+    /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>
+    void ReturnToMenuWithout(int level)
+    {
+        Hide(PanelLoading);
+        Show(PanelStart);
+        Hide(PanelVictory);
+        Hide(PanelPause);
+        pause = false;
+        RemoveAll();
+        SetTimeScale(1);
+        if (level > LastMission)
+        {
+            Log.Info($"mission {level}: every mission is cleared; back to the menu");
+            ShowNotice("ALL MISSIONS CLEARED!\nWELL DONE, SOLDIER.");
+        }
+        else
+        {
+            Log.Warning($"mission {level} has no map (resource 'Mission{level}'); back to the menu");
+            ShowNotice($"MISSION {level} IS NOT READY YET.\nPICK ANOTHER MISSION.");
+        }
+    }
+
+    /// <summary>The template slot of a record's <c>Id</c>.</summary>
+    public static int SlotOf(int id) => id switch
+    {
+        100 => 2,
+        101 or 102 or 103 => HostageSlot,
+        104 => 7,
+        105 => 9,
+        106 => 10,
+        107 => 11,
+        108 or 109 => 13,
+        200 => 4,
+        201 => 6,
+        202 => 5,
+        203 => 8,
+        204 => 15,
+        205 => 16,
+        206 => 17,
+        _ => SoldierSlot,
+    };
+
+    void SpawnRecord(int level, int index, Info record)
+    {
+        int slot = SlotOf(record.Id);
+        var template = slot < Enemies.Count ? Enemies[slot] : null;
+        if (template == null)
+        {
+            Log.Info($"mission {level}: record {index} (Id {record.Id}) skipped: template slot {slot} is empty");
+            return;
+        }
+        var e = Pool.Spawn(template);
+        var actor = e.GetComponent<ItemBase>();
+        if (actor == null)
+        {
+            Log.Warning($"mission {level}: record {index} (Id {record.Id}): template '{template.Name}' has no ItemBase; placed without its record");
+            e.Transform.Position = new Vector2(record.Position.X, record.Position.Y);
+            return;
+        }
+        if (slot == HostageSlot)
+        {
+            // The hostage reads its Id in its own set-up, so the Id goes in before the record.
+            actor.Id = record.Id;
+            (actor as IImmediateSetup)?.SetUpNow();
+            actor.SetInfor2(record);
+            if (record.Id != 102) e.Transform.SetParent(Contain?.Transform, keepWorldPosition: true);
+            return;
+        }
+        actor.SetInfor2(record);
+        e.Transform.SetParent(Contain?.Transform, keepWorldPosition: true);
+    }
+
+    /// <summary>An aircraft enters above the view at the marker's x.</summary>
+    public void SpawnMayBay() => SpawnAircraft(AircraftSlot);
+    public void SpawnMayBay2() => SpawnAircraft(Aircraft2Slot);
+
+    void SpawnAircraft(int slot)
+    {
+        var template = slot < Enemies.Count ? Enemies[slot] : null;
+        if (template == null)
+        {
+            Log.Info($"aircraft slot {slot} is empty; no aircraft comes");
+            return;
+        }
+        float camY = Scene.MainCamera?.Transform.Position.Y ?? 0;
+        float x = posGiu2?.Transform.Position.X ?? 0;
+        Pool.Spawn(template, new Vector2(x, camY + 1.4f), 0, null);
+    }
+}

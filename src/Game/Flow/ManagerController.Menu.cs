@@ -1,0 +1,167 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// The operations the buttons of the menus and panels call.
+public sealed partial class ManagerController
+{
+    /// <summary>Back to the start menu, from anywhere (also the back key).</summary>
+    public void btnBack()
+    {
+        PlayClick();
+        if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        Show(PanelStart);
+        Hide(PanelVictory);
+        Hide(PanelClose);
+        Hide(PanelPause);
+        pause = false;
+        RemoveAll();
+        SetTimeScale(1);
+    }
+
+    /// <summary>Play now: mission 1 with the continue offer armed.</summary>
+    public void btnChoiluon()
+    {
+        PlayClick();
+        ShowAdsContinueGame = true;
+        ChonMiss(1);
+    }
+
+    /// <summary>Starts mission <paramref name="lv"/> from a full reset of the hero.</summary>
+    public void ChonMiss(int lv)
+    {
+        PlayClick();
+        Level = lv;
+        CameraToMissionStart();
+        Hide(PanelStart);
+        Hide(PanelClose);
+        Hide(PanelVictory);
+        StartSequence(nameof(LoadLevel), LoadLevel(lv));
+        PlayerControl.Instance?.ResetPlayer();
+    }
+
+    /// <summary>Clears the board and hides the end panels; loads nothing by itself.</summary>
+    public void btnChoilai()
+    {
+        PlayClick();
+        RemoveAll();
+        if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        Hide(PanelClose);
+        Hide(PanelVictory);
+        Hide(PanelPause);
+    }
+
+    /// <summary>From the victory panel: a full-screen ad, then the next mission, keeping the hero's lives, score and weapon.</summary>
+    public void btnNextMiss()
+    {
+        PlayClick();
+        CameraToMissionStart();
+        PlayerControl.Instance?.ResetNextMiss();
+        Level += 1;
+        if (Level < LastMission + 1) API.ShowFullOrRun(StartNextMission);
+        else StartNextMission();
+    }
+
+    void StartNextMission()
+    {
+        StartSequence(nameof(LoadLevel), LoadLevel(Level));
+        ReSetGame();
+        Hide(PanelVictory);
+    }
+
+    /// <summary>Resumes play from the pause panel.</summary>
+    public void btnReSum()
+    {
+        PlayClick();
+        Hide(PanelPause);
+        SetTimeScale(1);
+        pause = false;
+    }
+
+    /// <summary>Freezes play; the pause panel comes after the full-screen ad (at once when there is none).</summary>
+    public void btnPause()
+    {
+        PlayClick();
+        var hero = PlayerControl.Instance;
+        if (hero != null && (hero.isWin || hero.isLose)) return;
+        API.Instance?.ShowBanner(false);
+        pause = true;
+        SetTimeScale(0);
+        API.ShowFullOrRun(() => Show(PanelPause));
+    }
+
+    /// <summary>The hero reached the end of the map.</summary>
+    public void Victory()
+    {
+        var settings = Scene.Settings;
+        if (Level + 1 > settings.GetInt(MaxLevelKey)) settings.SetInt(MaxLevelKey, Level + 1);
+        Show(PanelVictory);
+        RemoveAll();
+        API.Instance?.ShowBanner(false);
+        if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)
+        {
+            var frame = PanelVictory.Transform.GetChild(0);
+            Scene.Tweens.Kill(frame);
+            frame.LocalScale = Vector2.Zero;
+            Scene.Tweens.Scale(frame, Vector2.One, 0.3f, delay: 0.3f, ease: Ease.OutBack);
+        }
+        DestroyMaps();
+    }
+
+    /// <summary>The sound switch: flips the "sound" setting, its icon and the music.</summary>
+    public void Sound()
+    {
+        var settings = Scene.Settings;
+        bool nowOff = settings.GetInt(SoundKey) == 0;
+        settings.SetInt(SoundKey, nowOff ? 1 : 0);
+        ShowSoundState(nowOff);
+    }
+
+    public void MoreGame() => OpenLink(Links.MoreGames);
+    public void Rate() => OpenLink(Links.StorePage);
+    public void Policy() => OpenLink(Links.PrivacyPolicy);
+
+    void OpenLink(string url)
+    {
+        PlayClick();
+        API.IsPauseSystem = true;
+        if (!Scene.App.OpenUrl(url))
+        {
+            // Nothing left the game, so the next return to the foreground is a real one.
+            API.IsPauseSystem = false;
+            Log.Warning($"could not open {url}");
+        }
+    }
+
+    public void Exit()
+    {
+        PlayClick();
+        Scene.App.Quit();
+    }
+
+    /// <summary>The lose panel's continue offer: a rewarded video, then the same mission from its start.</summary>
+    public void ContinueAds()
+    {
+        var api = API.Instance;
+        api?.HideBanner();
+        API.IsPauseSystem = true;
+        if (api != null && api.Admob != null && api.Admob.IsVideoLoaded)
+        {
+            api.ShowVideo(() =>
+            {
+                PlayClick();
+                if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+                ChonMiss(Level);
+            });
+        }
+        else
+        {
+            // No video left the game, so the flag must not swallow the next real return to the foreground.
+            API.IsPauseSystem = false;
+            Hide(PanelNoWifi);
+            Show(PanelNoWifi);
+            api?.Admob?.RequestVideo();
+        }
+    }
+}

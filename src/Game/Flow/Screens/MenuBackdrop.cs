@@ -1,0 +1,19 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>Shows the same backdrop picture in a menu as the one chosen for the missions.</summary>
+public sealed class MenuBackdrop : Component
+{
+    UIImage? _image;
+
+    protected override void OnCreate() => _image = GetComponent<UIImage>();
+
+    protected override void OnFrame()
+    {
+        var sprite = ManagerController.Ins?.Background?.Sprite;
+        if (_image == null || sprite == null || _image.Sprite == sprite) return;
+        _image.Sprite = sprite;
+        _image.Color = Color.White;
+    }
+}

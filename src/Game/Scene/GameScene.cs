@@ -1,0 +1,40 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// What the scene builder made, for the builders that add to it (the hero and its HUD) and for tests:
+/// the manager, the camera, the markers and the canvas with its panels.
+/// </summary>
+public sealed class GameScene
+{
+    public required Scene Scene { get; init; }
+    public required GameContent Content { get; init; }
+    public required UiKit Ui { get; init; }
+    public required ManagerController Manager { get; init; }
+    public required Entity CameraEntity { get; init; }
+    public required Camera Camera { get; init; }
+    public required cameraMove CameraRig { get; init; }
+    public required Entity StartPoint { get; init; }
+    public required Entity Contain { get; init; }
+    public required SpriteRenderer Background { get; init; }
+    public required SoundManagerController Sound { get; init; }
+    public required API Api { get; init; }
+    public required MissionLibrary Missions { get; init; }
+
+    /// <summary>The UI canvas (640x360 reference).</summary>
+    public Canvas Canvas { get; internal set; } = null!;
+    /// <summary>The heads-up display: the pause button is here; the hero adds its counters.</summary>
+    public Entity Hud { get; internal set; } = null!;
+    public UIButton PauseButton { get; internal set; } = null!;
+    /// <summary>The stick and the fire, grenade and jump buttons on the HUD.</summary>
+    public ControlsBuilder.Built Controls { get; internal set; } = null!;
+    /// <summary>The lose panel, inactive; the hero shows it on the last death.</summary>
+    public Entity LosePanel { get; internal set; } = null!;
+    /// <summary>A text on the lose panel for the final score.</summary>
+    public UIText LoseScoreText { get; internal set; } = null!;
+    public UIButton ContinueButton { get; internal set; } = null!;
+
+    /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
+    public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Reflection;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// Builds the game scene in code: the services that outlive scenes (ads front, sound manager), the camera
+/// with its rig and backdrop, the markers, the game manager with the missions' level data, the canvas with
+/// every panel, and then the hero through <c>PlayerBuilder.Build(GameScene)</c> once that exists.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string PlayerBuilderType = "Riverline.Game.PlayerBuilder";
+    public static readonly Vector2 DefaultStart = new(-2.5f, 0f);
+
+    public static GameScene Build(Scene scene, GameContent content)
+    {
+        var api = BuildServicesFront(scene);
+        var sound = BuildSoundManager(scene, content);
+        var missions = MissionLibrary.Load(scene.Resources);
+        ReportMapProblems(scene, missions);
+
+        var cameraEntity = scene.CreateEntity("Main Camera");
+        var camera = cameraEntity.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.33f, 0.55f, 0.66f);
+        scene.MainCamera = camera;
+        var rig = cameraEntity.AddComponent<cameraMove>();
+        var background = BuildBackdrop(scene, cameraEntity, camera);
+        var posGiu2 = scene.CreateEntity("posGiu2", cameraEntity.Transform);
+        // Aircraft come in just past the right edge of the view.
+        posGiu2.Transform.LocalPosition = new Vector2(camera.HalfWidth + 1f, 0);
+
+        var start = scene.CreateEntity("StartPossPlayer");
+        start.Transform.Position = DefaultStart;
+        var contain = scene.CreateEntity("Contain");
+
+        var managerEntity = scene.CreateEntity("ManagerController", active: false);
+        var manager = managerEntity.AddComponent<ManagerController>();
+        manager.Contain = contain;
+        manager.posGiu2 = posGiu2;
+        manager.CameraMove = rig;
+        manager.Background = background;
+        manager.StartPossPlayer = start;
+        manager.LstDataInfo = missions.LstDataInfo;
+        manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
+        manager.background = BackdropPictures(content);
+        manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
+        var ui = new UiKit(scene, content);
+        manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
+
+        var game = new GameScene
+        {
+            Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
+            CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
+            Missions = missions,
+        };
+        ScreensBuilder.Build(game);
+        BuildPlayer(game);
+        managerEntity.SetActive(true);
+        return game;
+    }
+
+    static API BuildServicesFront(Scene scene)
+    {
+        var e = scene.CreateEntity("API", active: false);
+        var admob = e.AddComponent<AdmobManager>();
+        var api = e.AddComponent<API>();
+        api.Admob = admob;
+        e.SetActive(true);
+        // A front from an earlier scene stays; this one has just removed itself.
+        return API.Instance ?? api;
+    }
+
+    static SoundManagerController BuildSoundManager(Scene scene, GameContent content)
+    {
+        var e = scene.CreateEntity("SoundManager", active: false);
+        var manager = e.AddComponent<SoundManagerController>();
+        var music = e.AddComponent<AudioSource>();
+        music.Clip = content.Sound("music");
+        music.Loop = true;
+        music.Volume = 0.55f;
+        manager.BackgroundSound = music;
+        manager.AudioSources.Add(e.AddComponent<AudioSource>());
+        foreach (SoundTypes type in Enum.GetValues<SoundTypes>())
+        {
+            var clip = content.Sound(type.ToString());
+            if (clip == null) scene.Log.Warning($"sound '{type}' is missing from content/sounds; it plays nothing");
+            manager.SetClip(type, clip);
+        }
+        e.SetActive(true);
+        return SoundManagerController.Instance ?? manager;
+    }
+
+    static void ReportMapProblems(Scene scene, MissionLibrary missions)
+    {
+        foreach (var p in missions.Problems) scene.Log.Warning("map: " + p);
+        var missing = new List<int>();
+        for (int n = 1; n <= MissionLibrary.MissionCount; n++)
+            if (!scene.Resources.HasTemplate(MissionLibrary.ResourcePath(n))) missing.Add(n);
+        if (missing.Count > 0) scene.Log.Info($"missions without a map yet: {string.Join(", ", missing)}");
+    }
+
+    /// <summary>The backdrop rides with the camera, behind every layer of the map.</summary>
+    static SpriteRenderer BuildBackdrop(Scene scene, Entity cameraEntity, Camera camera)
+    {
+        var e = scene.CreateEntity("Background", cameraEntity.Transform);
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = -1000;
+        r.TiledSize = new Vector2(camera.HalfWidth * 2, camera.OrthographicSize * 2);
+        r.Material = new Material("Backdrop");
+        e.AddComponent<BackdropScroll>();
+        return r;
+    }
+
+    /// <summary>Every picture of the backdrop sheet, in name order so the random pick is repeatable.</summary>
+    static Sprite[] BackdropPictures(GameContent content) =>
+        content.Sprites.All.Where(s => s.Texture.EndsWith("/backdrops.png", StringComparison.Ordinal))
+            .OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
+
+    /// <summary>
+    /// The hero's builder is looked up by name, so the scene runs (without a hero) before the hero's code lands.
+    /// </summary>
+    static void BuildPlayer(GameScene game)
+    {
+        var type = typeof(GameSceneBuilder).Assembly.GetType(PlayerBuilderType);
+        var method = type?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(GameScene)]);
+        if (method == null)
+        {
+            game.Scene.Log.Info("no hero yet: PlayerBuilder.Build(GameScene) does not exist; missions load without one");
+            return;
+        }
+        try { method.Invoke(null, [game]); }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Riverline.Desktop.Audio;
+using Riverline.Desktop.Hosting;
+using Riverline.Engine;
+using Xunit.Abstractions;
+
+namespace Riverline.Desktop.Tests;
+
+public class AudioDeviceTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void VoicesPlayPauseResumeStopAndLoop()
+    {
+        var log = new Logger();
+        var device = MonoGameAudioDevice.Create(log);
+        output.WriteLine(device.IsSilent ? "no sound device here: checked the silent fallback" : "checked the MonoGame sound device");
+        if (device.IsSilent)
+        {
+            // No sound device on this machine: the host must say so once and carry on silently.
+            Assert.True(log.Contains("no sound device"));
+            return;
+        }
+        var wav = SceneFactory.CreateResources().LoadBytes("sounds/anItemDan.wav");
+        var clip = device.LoadClip("anItemDan", wav);
+        Assert.Equal(WavInfo.LengthSeconds(wav), clip.Length, 2);
+        Assert.InRange(clip.Length, 0.05f, 2f);
+
+        var voice = device.CreateVoice();
+        Assert.False(voice.IsPlaying);
+        voice.Play(clip, loop: false, volume: 0.5f);
+        Assert.True(voice.IsPlaying);
+        voice.Pause();
+        Assert.False(voice.IsPlaying);
+        voice.Resume();
+        Assert.True(voice.IsPlaying);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
+
+        var looping = device.CreateVoice();
+        looping.Play(clip, loop: true, volume: 0.5f);
+        voice.Play(clip, loop: false, volume: 0.5f);
+        Thread.Sleep(TimeSpan.FromSeconds(clip.Length + 0.4));
+        Assert.False(voice.IsPlaying);      // a single shot ends on its own
+        Assert.True(looping.IsPlaying);     // a loop goes on
+        looping.Stop();
+        Assert.False(looping.IsPlaying);
+    }
+
+    [Fact]
+    public void ADamagedSoundIsLoggedAndStaysSilent()
+    {
+        var log = new Logger();
+        var device = MonoGameAudioDevice.Create(log);
+        if (device.IsSilent) return;
+        var clip = device.LoadClip("broken", "RIFF not really a wave file"u8.ToArray());
+        var voice = device.CreateVoice();
+        voice.Play(clip, loop: false, volume: 1);
+        Assert.False(voice.IsPlaying);
+        Assert.True(log.Contains("could not be read"));
+    }
+}

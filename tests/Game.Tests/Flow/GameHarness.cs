@@ -1,0 +1,99 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Flow;
+
+/// <summary>
+/// The real game scene, headless, with small stand-in maps for the thirteen missions (their start point,
+/// and for missions 8 to 13 a camera path) and a stand-in hero while the hero's own builder is missing.
+/// </summary>
+public sealed class GameHarness
+{
+    public static readonly Vector2 MapStart = new(-1.5f, -0.75f);
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public GameScene Game { get; }
+    public ManagerController Manager => Game.Manager;
+    public PlayerControl Hero { get; }
+    public SilentAudioDevice Audio { get; }
+    public HeadlessApplicationServices App { get; }
+    public Dictionary<int, Template> Maps { get; } = new();
+
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null)
+    {
+        Audio = new SilentAudioDevice();
+        App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-tests-" + Environment.ProcessId) };
+        var root = withContent ? ResourceLibrary.FindContentRoot(AppContext.BaseDirectory) : null;
+        var services = new SceneServices
+        {
+            Resources = new ResourceLibrary(root),
+            Settings = settings ?? SettingsStore.InMemory(),
+            Audio = Audio,
+            App = App,
+        };
+        var scene = new Scene(services);
+        var content = GameContent.Load(scene.Resources, scene.Audio);
+        Game = GameSceneBuilder.Build(scene, content);
+        if (withMaps)
+            for (int n = 1; n <= 13; n++)
+            {
+                var t = StandInMap(n);
+                Maps[n] = t;
+                scene.Resources.RegisterTemplate("Mission" + n, t);
+            }
+        Host = new HeadlessHost(scene);
+        Hero = PlayerControl.Instance != null && PlayerControl.Instance.Scene == scene
+            ? PlayerControl.Instance
+            : StandInHero(scene);
+        Host.Step();
+    }
+
+    static PlayerControl StandInHero(Scene scene)
+    {
+        var e = scene.CreateEntity("PlayerControl");
+        var hero = e.AddComponent<PlayerControl>();
+        PlayerControl.Instance = hero;
+        return hero;
+    }
+
+    /// <summary>A map with the children a mission map has: scenery, the camera path, physics, markers with the start.</summary>
+    public static Template StandInMap(int mission) => new("Mission" + mission, root =>
+    {
+        var scene = root.Scene;
+        scene.CreateEntity("Scenery", root.Transform);
+        var path = scene.CreateEntity("CameraPath", root.Transform);
+        if (mission >= 8)
+            for (int i = 0; i < 3; i++)
+                scene.CreateEntity("Point" + i, path.Transform).Transform.LocalPosition = new Vector2(4 * i, 0.5f * i);
+        scene.CreateEntity("Physics", root.Transform);
+        var markers = scene.CreateEntity("Markers", root.Transform);
+        scene.CreateEntity("StartPoint", markers.Transform).Transform.LocalPosition = MapStart;
+    });
+
+    /// <summary>A template whose actor is a plain <see cref="ItemBase"/>, named so tests can tell slots apart.</summary>
+    public static Template Actor(string name) => new(name, e => e.AddComponent<ItemBase>());
+
+    public void FillSlots()
+    {
+        for (int s = 0; s < ManagerController.TemplateSlots; s++) Manager.Enemies[s] = Actor("Slot" + s);
+    }
+
+    public void SetRecords(int mission, params Info[] records)
+    {
+        var data = new DataInfo();
+        data.LstInfo.AddRange(records);
+        Manager.LstDataInfo[mission - 1] = data;
+    }
+
+    public static Info Record(int id, float x = 0, float y = 0) => new(id, "test", new Vector3(x, y, 0), 1.5f);
+
+    public UIButton Button(string name) => Game.Buttons[name];
+
+    public void Click(string name) => Host.Tap(Button(name).GetComponent<UIElement>()!);
+
+    /// <summary>Map entities still in the scene.</summary>
+    public List<Entity> LiveMaps() => Scene.Roots.Where(r => !r.IsDestroyed && r.Name.StartsWith("Mission", StringComparison.Ordinal)).ToList();
+
+    public int Clicks => Audio.Played.Count(n => n == "anItemDan");
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Flow;
+
+[Collection("game")]
+public sealed class ManagerFlowTests
+{
+    static GameHarness Playing(int mission = 1)
+    {
+        var h = new GameHarness();
+        h.Click("Mission" + mission);
+        h.Host.StepSeconds(1.5f);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        return h;
+    }
+
+    [Fact]
+    public void Start_shows_the_menu_and_nothing_else()
+    {
+        var h = new GameHarness();
+        var m = h.Manager;
+        Assert.Same(m, ManagerController.Ins);
+        Assert.True(m.PanelStart.ActiveInHierarchy);
+        Assert.All(new[] { m.PanelLoading, m.PanelPause, m.PanelVictory, m.PanelNoWifi, m.PanelClose, h.Game.LosePanel },
+            p => Assert.False(p.ActiveSelf));
+        Assert.Equal(18, m.Enemies.Count);
+        Assert.Equal(13, m.LstDataInfo.Count);
+        Assert.NotNull(m.Background.Sprite);
+        Assert.Contains(m.Background.Sprite, m.background);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pause_after_a_win_or_a_loss_only_clicks(bool won)
+    {
+        var h = Playing();
+        if (won) h.Hero.isWin = true; else h.Hero.isLose = true;
+        int clicks = h.Clicks;
+        h.Click("Pause");
+        Assert.Equal(clicks + 1, h.Clicks);
+        Assert.False(h.Manager.PanelPause.ActiveSelf);
+        Assert.False(h.Manager.pause);
+        Assert.Equal(1f, h.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Pause_freezes_play_and_resume_thaws_it()
+    {
+        var h = Playing();
+        h.Click("Pause");
+        Assert.True(h.Manager.PanelPause.ActiveSelf);
+        Assert.True(h.Manager.pause);
+        Assert.Equal(0f, h.Scene.Clock.TimeScale);
+        h.Click("Resume");
+        Assert.False(h.Manager.PanelPause.ActiveSelf);
+        Assert.False(h.Manager.pause);
+        Assert.Equal(1f, h.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Back_key_while_paused_returns_to_the_menu_with_time_running()
+    {
+        var h = Playing();
+        h.FillSlots();
+        h.Scene.Pool.Spawn(h.Manager.Enemies[0]!);
+        h.Click("Pause");
+        Assert.Equal(0f, h.Scene.Clock.TimeScale);
+
+        h.Host.TapKey(Key.Escape);
+
+        var m = h.Manager;
+        Assert.True(m.PanelStart.ActiveSelf);
+        Assert.False(m.PanelPause.ActiveSelf);
+        Assert.False(m.pause);
+        Assert.Equal(1f, h.Scene.Clock.TimeScale);
+        Assert.Empty(h.Scene.Pool.Spawned);
+    }
+
+    [Theory]
+    [InlineData(5, 9, 9)]
+    [InlineData(9, 3, 10)]
+    [InlineData(1, 0, 2)]
+    [InlineData(13, 13, 14)]
+    public void Victory_raises_Maxlv_only_upwards(int mission, int stored, int expected)
+    {
+        var h = Playing(mission);
+        h.Scene.Settings.SetInt("Maxlv", stored);
+        h.Manager.Victory();
+        Assert.Equal(expected, h.Scene.Settings.GetInt("Maxlv"));
+    }
+
+    [Fact]
+    public void Victory_clears_the_board_destroys_the_map_and_tweens_the_frame_in()
+    {
+        var h = Playing();
+        h.FillSlots();
+        h.Scene.Pool.Spawn(h.Manager.Enemies[0]!);
+        h.Manager.Victory();
+        var frame = h.Manager.PanelVictory.Transform.GetChild(0);
+        Assert.True(h.Manager.PanelVictory.ActiveSelf);
+        Assert.Empty(h.Scene.Pool.Spawned);
+        Assert.Equal(Vector2.Zero, frame.LocalScale);
+        h.Host.StepSeconds(0.25f);
+        Assert.Equal(Vector2.Zero, frame.LocalScale);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(Vector2.One, frame.LocalScale);
+        Assert.Empty(h.LiveMaps());
+        Assert.Equal(1f, h.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Next_mission_keeps_going_and_loads_the_following_mission()
+    {
+        var h = Playing(3);
+        h.Manager.Victory();
+        h.Host.StepSeconds(0.7f);
+        h.Click("Next");
+        Assert.Equal(4, h.Manager.Level);
+        Assert.False(h.Manager.PanelVictory.ActiveSelf);
+        Assert.True(h.Manager.PanelLoading.ActiveSelf);
+        h.Host.Step();
+        Assert.Equal("Mission4", Assert.Single(h.LiveMaps()).Name);
+    }
+
+    [Fact]
+    public void After_mission_13_the_fourteenth_load_places_nothing_and_ends_at_the_menu()
+    {
+        var h = Playing(13);
+        h.FillSlots();
+        h.SetRecords(13, GameHarness.Record(1));
+        h.Manager.Victory();
+        h.Host.StepSeconds(0.7f);
+        h.Click("Next");
+        h.Host.StepSeconds(1.5f);
+        Assert.Equal(14, h.Manager.Level);
+        Assert.Empty(h.Scene.Pool.Spawned);
+        Assert.Empty(h.LiveMaps());
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        Assert.True(h.Manager.PanelNotice!.ActiveSelf);
+        Assert.Contains("ALL MISSIONS CLEARED", h.Manager.NoticeText!.Text);
+    }
+
+    [Fact]
+    public void Toggling_sound_twice_restores_the_setting_the_icon_and_the_music()
+    {
+        var h = new GameHarness();
+        var icon = h.Manager.btnSound.GetComponent<UIImage>()!;
+        var music = h.Game.Sound.BackgroundSound;
+        Assert.Same(h.Manager.imgSound[1], icon.Sprite);
+        Assert.True(music.IsPlaying);
+
+        h.Click("Sound");
+        Assert.Equal(1, h.Scene.Settings.GetInt("sound"));
+        Assert.Same(h.Manager.imgSound[0], icon.Sprite);
+        Assert.False(music.IsPlaying);
+
+        h.Click("Sound");
+        Assert.Equal(0, h.Scene.Settings.GetInt("sound"));
+        Assert.Same(h.Manager.imgSound[1], icon.Sprite);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void With_sound_off_buttons_are_silent()
+    {
+        var h = new GameHarness();
+        h.Click("Sound");
+        int played = h.Audio.Played.Count;
+        h.Click("Mission2");
+        h.Host.TapKey(Key.Escape);
+        Assert.Equal(played, h.Audio.Played.Count);
+    }
+
+    [Fact]
+    public void Sound_switch_is_remembered_across_a_restart()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"riverline-settings-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var first = new GameHarness(settings: SettingsStore.Open(file));
+            first.Click("Sound");
+            first.Scene.ClearForSceneChange();
+
+            var second = new GameHarness(settings: SettingsStore.Open(file));
+            Assert.Same(second.Manager.imgSound[0], second.Manager.btnSound.GetComponent<UIImage>()!.Sprite);
+            Assert.False(second.Game.Sound.BackgroundSound.IsPlaying);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Store_and_policy_buttons_open_their_addresses_and_mark_the_trip()
+    {
+        var h = new GameHarness();
+        API.IsPauseSystem = false;
+        h.Click("Rate");
+        Assert.True(API.IsPauseSystem);
+        h.Click("MoreGames");
+        h.Click("Policy");
+        Assert.Equal([h.Manager.Links.StorePage, h.Manager.Links.MoreGames, h.Manager.Links.PrivacyPolicy], h.App.OpenedUrls);
+        h.Click("Exit");
+        Assert.True(h.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Continue_without_a_video_shows_the_notice_again_and_keeps_one_request()
+    {
+        var h = Playing();
+        var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
+        int requests = sdk.LoadRequests;
+        h.Manager.ContinueAds();
+        Assert.True(h.Manager.PanelNoWifi.ActiveSelf);
+        Assert.Equal(requests + 1, sdk.LoadRequests);
+        // The request is still under way in the same frame: no second one.
+        h.Manager.ContinueAds();
+        Assert.Equal(requests + 1, sdk.LoadRequests);
+        h.Host.Step();
+        h.Manager.ContinueAds();
+        Assert.Equal(requests + 2, sdk.LoadRequests);
+        Assert.True(h.Manager.PanelNoWifi.ActiveSelf);
+        Assert.False(API.IsPauseSystem);
+    }
+}

@@ -1,0 +1,166 @@
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Flow;
+
+[Collection("game")]
+public sealed class ScreenComponentTests
+{
+    [Fact]
+    public void Play_now_offers_one_continue_and_a_chosen_mission_none()
+    {
+        var h = new GameHarness();
+        var lose = h.Game.LosePanel;
+        var button = h.Game.ContinueButton.Entity;
+
+        h.Click("PlayNow");
+        Assert.Equal(1, h.Manager.Level);
+        Assert.True(h.Manager.ShowAdsContinueGame);
+        h.Host.StepSeconds(1.5f);
+        lose.SetActive(true);
+        Assert.True(button.ActiveSelf);
+        Assert.False(h.Manager.ShowAdsContinueGame);
+
+        lose.SetActive(false);
+        lose.SetActive(true);
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lose_panel_closes_when_the_menu_opens()
+    {
+        var h = new GameHarness();
+        h.Click("Mission1");
+        h.Host.StepSeconds(1.5f);
+        h.Game.LosePanel.SetActive(true);
+        h.Host.Step();
+        h.Click("LoseMenu");
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.False(h.Game.LosePanel.ActiveSelf);
+    }
+
+    static (GameHarness, Template) Effect(int id)
+    {
+        var h = new GameHarness();
+        var t = new Template("Effect" + id, e => e.AddComponent<DespawnObj>().id = id);
+        return (h, t);
+    }
+
+    [Theory]
+    [InlineData(10, 1.0f)]
+    [InlineData(1, 0.8f)]
+    public void Timed_despawn_returns_the_effect_after_its_delay(int id, float delay)
+    {
+        var (h, t) = Effect(id);
+        var e = h.Scene.Pool.Spawn(t);
+        h.Host.StepSeconds(delay - 0.05f);
+        Assert.True(e.IsSpawned);
+        h.Host.StepSeconds(0.1f);
+        Assert.False(e.IsSpawned);
+    }
+
+    [Fact]
+    public void Timed_despawn_of_another_id_never_fires()
+    {
+        var (h, t) = Effect(3);
+        var e = h.Scene.Pool.Spawn(t);
+        h.Host.StepSeconds(5);
+        Assert.True(e.IsSpawned);
+    }
+
+    [Fact]
+    public void A_respawned_effect_starts_a_fresh_delay()
+    {
+        var (h, t) = Effect(10);
+        var e = h.Scene.Pool.Spawn(t);
+        h.Host.StepSeconds(0.7f);
+        h.Scene.Pool.Despawn(e);
+        var again = h.Scene.Pool.Spawn(t);
+        Assert.Same(e, again);
+        h.Host.StepSeconds(0.7f);
+        Assert.True(again.IsSpawned);
+        h.Host.StepSeconds(0.4f);
+        Assert.False(again.IsSpawned);
+    }
+
+    [Fact]
+    public void Timed_despawn_waits_while_time_is_frozen()
+    {
+        var (h, t) = Effect(1);
+        var e = h.Scene.Pool.Spawn(t);
+        h.Scene.Clock.TimeScale = 0;
+        h.Host.StepSeconds(3);
+        Assert.True(e.IsSpawned);
+        h.Scene.Clock.TimeScale = 1;
+        h.Host.StepSeconds(0.85f);
+        Assert.False(e.IsSpawned);
+    }
+
+    [Fact]
+    public void Showing_a_full_screen_ad_with_none_loaded_runs_the_callback_at_once()
+    {
+        var h = new GameHarness();
+        var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
+        h.Host.Step();
+        int requests = sdk.LoadRequests, calls = 0;
+        API.Instance.ShowFull(() => calls++);
+        API.Instance.ShowFull(() => calls++);
+        Assert.Equal(2, calls);
+        Assert.Equal(requests + 1, sdk.LoadRequests);
+        API.Instance.ShowVideo(() => calls++);
+        Assert.Equal(3, calls);
+        Assert.False(API.Instance.Admob!.IsVideoLoaded);
+    }
+
+    [Theory]
+    [InlineData(false, PlatformKind.IPhone, "ios")]
+    [InlineData(false, PlatformKind.Android, "android")]
+    [InlineData(false, PlatformKind.Desktop, "android")]
+    [InlineData(true, PlatformKind.IPhone, "test")]
+    public void Ad_settings_follow_the_platform_and_test_mode(bool testMode, PlatformKind platform, string expected)
+    {
+        var data = new ApiData { IsModeTest = testMode };
+        data.AndroidInfor.Admob.AdmobAppId = "android";
+        data.IosInfor.Admob.AdmobAppId = "ios";
+        data.AdmobTestInfor.Admob.AdmobAppId = "test";
+        Assert.Equal(expected, API.ChooseSettings(data, platform).Admob.AdmobAppId);
+    }
+
+    [Fact]
+    public void Links_take_only_web_addresses()
+    {
+        var log = new Logger();
+        var links = GameLinks.Parse("# comment\nstore_page=https://shop.example/riverline\nprivacy_policy=file:///etc/passwd\nmore_games = http://games.example \nnonsense\n", "links.txt", log);
+        Assert.Equal("https://shop.example/riverline", links.StorePage);
+        Assert.Equal("http://games.example", links.MoreGames);
+        Assert.Equal(GameLinks.Defaults.PrivacyPolicy, links.PrivacyPolicy);
+        Assert.Contains(log.Recent, l => l.Contains("line 3", StringComparison.Ordinal));
+        Assert.Contains(log.Recent, l => l.Contains("line 5", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Links_file_is_written_with_the_defaults_and_read_back()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "riverline-links-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Logger();
+            Assert.Equal(GameLinks.Defaults, GameLinks.Load(dir, log));
+            string file = Path.Combine(dir, GameLinks.FileName);
+            Assert.True(File.Exists(file));
+            File.WriteAllText(file, File.ReadAllText(file).Replace(GameLinks.Defaults.StorePage, "https://store.example/x"));
+            Assert.Equal("https://store.example/x", GameLinks.Load(dir, log).StorePage);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void The_scene_builds_and_runs_without_any_content()
+    {
+        var h = new GameHarness(withContent: false, withMaps: false);
+        h.Host.StepSeconds(1);
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.Contains(h.Scene.Log.Recent, l => l.Contains("ui: sprite 'ui_logo' is missing", StringComparison.Ordinal));
+        h.Click("Sound");
+        Assert.Equal(1, h.Scene.Settings.GetInt("sound"));
+    }
+}
