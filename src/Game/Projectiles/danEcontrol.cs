@@ -78,6 +78,8 @@ public sealed class danEcontrol : Component
                 Pool.Despawn(Entity);
                 SpawnEffect(hero?.EffectNo, Transform.Position - new Vector2(0, 0.2f));
             }
+            // A bomb that rolled out of the fight is cleared quietly instead of rolling on for ever.
+            else if (tag == "destroy") Pool.Despawn(Entity);
             return;
         }
 

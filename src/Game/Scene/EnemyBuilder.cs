@@ -23,8 +23,8 @@ public static class EnemyBuilder
 
     // Drawing order: actors over the map (negative orders), shots over actors, effects over everything.
     public const int SoldierOrder = 10;
-    public const int ShotOrder = 30;
-    public const int EffectOrder = 40;
+    public const int ShotOrder = 45;
+    public const int EffectOrder = 50;
 
     /// <summary>The soldier's hit box around its body (the art is about 0.9 units tall, feet on the pivot).</summary>
     public static readonly Vector2 HitBoxSize = new(0.4f, 0.85f);
@@ -32,6 +32,56 @@ public static class EnemyBuilder
     /// <summary>The solid part that stands on the ground; it stays when the hit box goes off at death.</summary>
     public static readonly Vector2 FeetSize = new(0.26f, 0.8f);
     public static readonly Vector2 FeetOffset = new(0, 0.4f);
+
+    /// <summary>Beyond the view's right edge, the activation zone reaches this far.</summary>
+    public const float ActivationReach = 1f;
+    /// <summary>Clean-up boundaries: just outside the view on the left and below, and past the wake distance on the right.</summary>
+    public const float BoundaryLeft = 1f, BoundaryBelow = 1.5f, BoundaryRight = Enemy1.WakeDistance;
+
+    /// <summary>
+    /// Adds the soldiers to the game scene: the templates into the manager's soldier slot, the explosions the
+    /// hero's builder did not make, the layer rules, and on the camera the activation zone and the clean-up
+    /// boundaries.
+    /// </summary>
+    public static Built Install(GameScene game)
+    {
+        var built = Build(game.Content);
+        game.Manager.Enemies[ManagerController.SoldierSlot] = built.Soldier;
+        var hero = PlayerControl.Instance;
+        if (hero != null && hero.Scene == game.Scene)
+        {
+            hero.EffectNo ??= built.EffectNo;
+            hero.EffecteBom ??= built.EffecteBom;
+        }
+        ConfigureLayers(game.Scene.Physics);
+        BuildZones(game.Scene, game.Camera);
+        return built;
+    }
+
+    /// <summary>
+    /// The activation zone "ac" covers the whole view and a strip beyond its right edge, so an actor wakes as it
+    /// comes into view and one that is already in view when it spawns wakes at once. The "destroy"
+    /// boundaries end enemy shots that leave the fight.
+    /// </summary>
+    static void BuildZones(Scene scene, Camera camera)
+    {
+        float w = camera.HalfWidth, h = camera.OrthographicSize;
+        Zone(scene, camera, "ActivationZone", "ac", new Vector2(ActivationReach / 2, 0), new Vector2(2 * w + ActivationReach, 2 * h + 2));
+        Zone(scene, camera, "DestroyLeft", "destroy", new Vector2(-w - BoundaryLeft, 0), new Vector2(0.5f, 4 * h));
+        Zone(scene, camera, "DestroyRight", "destroy", new Vector2(w + BoundaryRight, 0), new Vector2(0.5f, 4 * h));
+        Zone(scene, camera, "DestroyBelow", "destroy", new Vector2(BoundaryRight / 2, -h - BoundaryBelow), new Vector2(2 * (w + BoundaryRight) + 2, 0.5f));
+    }
+
+    static void Zone(Scene scene, Camera camera, string name, string tag, Vector2 at, Vector2 size)
+    {
+        var e = scene.CreateEntity(name, camera.Transform);
+        e.Tag = tag;
+        e.Layer = Layers.Trigger;
+        e.Transform.LocalPosition = at;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+    }
 
     public static Built Build(GameContent content)
     {
@@ -65,9 +115,10 @@ public static class EnemyBuilder
 
     static Template SoldierTemplate(GameContent content, Template grenade, Template bullet, Template shell)
     {
-        var animations = content.Animation("soldier");
         return new Template("Enemy1", e =>
         {
+            // Looked up when the first soldier is made, so a scene without content still builds.
+            var animations = content.Animation("soldier");
             e.Tag = "enemy";
             e.Layer = Layers.Enemy;
             var body = e.AddComponent<Rigidbody>();

@@ -30,7 +30,7 @@ public sealed class EnemyFireTests
             if (grenade.ActiveSelf) peak = MathF.Max(peak, grenade.Transform.Position.Y);
         }
         Assert.InRange(frames * HeadlessHost.FrameTime, 1.29f, 1.31f);
-        var blast = w.FirstSpawned(w.Templates.EffecteBom)!;
+        var blast = w.FirstSpawned(w.Hero.EffecteBom!)!;
         // Where the last frame of the arc put it, a hair short of the end point.
         Assert.InRange(blast.Transform.Position.X, 12.9f, 13f);
         Assert.InRange(blast.Transform.Position.Y, 0f, 0.1f);
@@ -47,7 +47,7 @@ public sealed class EnemyFireTests
         var grenade = w.Scene.Pool.Spawn(w.Templates.Grenade, new Vector2(10, 1));
         Assert.True(w.Host.StepUntil(() => !grenade.ActiveSelf, 100));
         Assert.True(w.Host.Frames < 1 + 78, "before the flight time is up");
-        Assert.Equal(1, w.Spawned(w.Templates.EffecteBom));
+        Assert.Equal(1, w.Spawned(w.Hero.EffecteBom!));
         Assert.Equal(1, w.SoundsPlayed(SoundTypes.eNo));
     }
 
@@ -63,7 +63,7 @@ public sealed class EnemyFireTests
         Assert.InRange(bomb.Transform.Position.Y, 0.1f, 0.3f);
         Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 600), "reaches the hero");
         Assert.True(w.Hero.playerDie);
-        Assert.Equal(1, w.Spawned(w.Templates.EffectNo));
+        Assert.Equal(1, w.Spawned(w.Hero.EffectNo!));
     }
 
     [Fact]
@@ -83,7 +83,19 @@ public sealed class EnemyFireTests
         Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 300));
         Assert.False(heroGrenade.ActiveSelf);
         Assert.False(w.Hero.playerDie);
-        Assert.Equal(1, w.Spawned(w.Templates.EffectNo));
+        Assert.Equal(1, w.Spawned(w.Hero.EffectNo!));
+    }
+
+    [Fact]
+    public void A_rolling_bomb_that_leaves_the_fight_is_cleared_quietly()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(5, 0)); // it rolls toward the hero and meets the boundary first
+        w.Zone("destroy", new Vector2(8.5f, 0.5f), new Vector2(0.5f, 2));
+        var bomb = w.Scene.Pool.Spawn(w.Templates.RollingBomb, new Vector2(10, 0.3f));
+        Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 600));
+        Assert.False(w.Hero.playerDie);
+        Assert.Equal(0, w.Spawned(w.Hero.EffectNo!));
     }
 
     public enum Target { Ground, Hero, DeathZone, Boundary }
@@ -155,7 +167,7 @@ public sealed class EnemyFireTests
         shot.GetComponent<Rigidbody>()!.Velocity = new Vector2(2, 0);
         Assert.True(w.Host.StepUntil(() => !crate.ActiveSelf, 120));
         Assert.True(shot.ActiveSelf);
-        var blast = w.FirstSpawned(w.Templates.EffectNo)!;
+        var blast = w.FirstSpawned(w.Hero.EffectNo!)!;
         Assert.Equal(shot.Transform.Position.Y - 0.2f, blast.Transform.Position.Y, 1);
         w.Host.StepSeconds(0.5f);
         Assert.True(shot.Transform.Position.X > 11.3f);

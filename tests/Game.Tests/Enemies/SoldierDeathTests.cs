@@ -69,9 +69,8 @@ public sealed class SoldierDeathTests
     {
         var s = Soldier(id, new Vector2(10, 0));
         s.eAnimator.Enabled = false; // as after a respawn
-        _w.Camera.Transform.Position = new Vector2(7, 1);
         _w.Manager.CanMove = true;
-        _w.Zone("ac", new Vector2(10, 0.5f), new Vector2(0.5f, 3));
+        _w.Camera.Transform.Position = new Vector2(7, 1); // the zone on the camera now reaches the soldier
         _w.Host.StepSeconds(0.6f);
         Assert.True(s.eAnimator.Enabled);
         Assert.Equal(!locks, _w.Manager.CanMove);

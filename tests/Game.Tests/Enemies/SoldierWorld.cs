@@ -9,14 +9,13 @@ namespace Riverline.Game.Tests.Enemies;
 /// </summary>
 public sealed class SoldierWorld
 {
-    static GameContent? _content;
-
     public HeadlessHost Host { get; }
+    public GameScene Game { get; }
+    public SilentAudioDevice Audio { get; }
     public Scene Scene => Host.Scene;
     public EnemyBuilder.Built Templates { get; }
     public PlayerControl Hero { get; }
     public ManagerController Manager { get; }
-    public SoundManagerController Sound { get; }
     public Riverline.Engine.Camera Camera { get; }
     public Entity Ground { get; }
     /// <summary>Spawned in the aircraft slots 1 and 12; counted by the summoning tests.</summary>
@@ -27,23 +26,26 @@ public sealed class SoldierWorld
 
     public SoldierWorld(bool ground = true)
     {
-        Host = new HeadlessHost(new SceneServices { Seed = 7, Resources = new ResourceLibrary(ContentRoot()) });
-        _content ??= GameContent.Load(Scene.Resources, new SilentAudioDevice());
-        Templates = EnemyBuilder.Build(_content);
-        EnemyBuilder.ConfigureLayers(Scene.Physics);
-
-        var cam = Scene.CreateEntity("Main Camera");
-        Camera = cam.AddComponent<Riverline.Engine.Camera>();
-        Scene.MainCamera = Camera;
-
-        Sound = Scene.CreateEntity("SoundManager").AddComponent<SoundManagerController>();
-        var manager = Scene.CreateEntity("ManagerController");
-        Manager = manager.AddComponent<ManagerController>();
-        for (int i = 0; i < 18; i++) Manager.Enemies.Add(null);
-        Manager.Enemies[0] = Templates.Soldier;
-        Manager.Enemies[1] = Aircraft;
-        Manager.Enemies[12] = Aircraft;
-        Manager.posGiu2 = Scene.CreateEntity("posGiu2");
+        Audio = new SilentAudioDevice();
+        var services = new SceneServices
+        {
+            Seed = 7,
+            Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
+            Audio = Audio,
+            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-soldier-tests-" + Environment.ProcessId) },
+        };
+        var scene = new Scene(services);
+        Host = new HeadlessHost(scene);
+        Game = GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
+        Templates = Game.Enemies;
+        // The soldiers are under test here, not the camera: it stays where a test puts it.
+        Game.CameraRig.Enabled = false;
+        Camera = Game.Camera;
+        // Far from where the tests fight, so its activation zone and clean-up boundaries stay out of the way.
+        Camera.Transform.Position = new Vector2(-50, 1);
+        Manager = Game.Manager;
+        Manager.Enemies[ManagerController.AircraftSlot] = Aircraft;
+        Manager.Enemies[ManagerController.Aircraft2Slot] = Aircraft;
 
         Ground = Scene.CreateEntity("ground");
         Ground.Tag = "ground";
@@ -52,26 +54,34 @@ public sealed class SoldierWorld
         Ground.AddComponent<BoxCollider>().Size = new Vector2(200, 1);
         Ground.SetActive(ground);
 
-        var hero = Scene.CreateEntity("Player");
-        hero.Layer = Layers.Player;
-        Hero = hero.AddComponent<PlayerControl>();
-        var hit = Scene.CreateEntity("vachamp", hero.Transform);
+        Hero = PlayerControl.Instance != null && PlayerControl.Instance.Scene == scene ? PlayerControl.Instance : StandInHero(scene);
+        Hero.EffectNo ??= Templates.EffectNo;
+        Hero.EffecteBom ??= Templates.EffecteBom;
+        Hero.EffectFish = Splash;
+        Hero.EffectDanP = ImpactSmall;
+        Hero.EffectDanP2 = ImpactLarge;
+        PutHero(new Vector2(-50, 0));
+        Host.Step();
+    }
+
+    /// <summary>A hero with a body and its hit collider "vachamp", for as long as the hero's own builder is missing.</summary>
+    static PlayerControl StandInHero(Scene scene)
+    {
+        var e = scene.CreateEntity("PlayerControl");
+        e.Layer = Layers.Player;
+        var body = e.AddComponent<Rigidbody>();
+        body.Kind = BodyKind.Kinematic;
+        var hero = e.AddComponent<PlayerControl>();
+        PlayerControl.Instance = hero;
+        hero.PLayerMask = Layers.PlayerMask;
+        var hit = scene.CreateEntity("vachamp", e.Transform);
         hit.Tag = "vachamp";
         hit.Layer = Layers.Player;
         var box = hit.AddComponent<BoxCollider>();
         box.Size = new Vector2(0.3f, 0.8f);
         box.Offset = new Vector2(0, 0.4f);
         box.IsTrigger = true;
-        var heroBody = hero.AddComponent<Rigidbody>();
-        heroBody.Kind = BodyKind.Kinematic;
-        Hero.PLayerMask = Layers.PlayerMask;
-        Hero.EffectFish = Splash;
-        Hero.EffectNo = Templates.EffectNo;
-        Hero.EffecteBom = Templates.EffecteBom;
-        Hero.EffectDanP = ImpactSmall;
-        Hero.EffectDanP2 = ImpactLarge;
-        PutHero(new Vector2(-50, 0));
-        Host.Step();
+        return hero;
     }
 
     /// <summary>Moves the hero and its position mirror at once.</summary>
@@ -116,15 +126,6 @@ public sealed class SoldierWorld
         return e;
     }
 
-    public int SoundsPlayed(SoundTypes type) => Sound.played.Count(t => t == type);
-
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "animations"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
-    }
+    /// <summary>How often the sound manager played the effect's clip.</summary>
+    public int SoundsPlayed(SoundTypes type) => Audio.Played.Count(name => name == type.ToString());
 }
