@@ -96,4 +96,24 @@ public class TilingTests
         Assert.Equal(new Rectangle(105, 50, 5, 10), first.Src);
         Assert.Equal(10, first.Dest.Width);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.37f)]     // any camera position
+    [InlineData(-12.81f)]
+    public void NeighbouringStripsShareTheirEdges(float cameraX)
+    {
+        const float ppu = 45;
+        int viewLeft = (int)MathF.Round((cameraX - 3.5556f) * ppu), viewTop = (int)MathF.Round(2f * ppu);
+        // Single tiles 45 pixels wide: their centres fall on half pixels.
+        for (int i = -20; i < 20; i++)
+        {
+            var a = WorldRenderer.SnapArea(new Vector2(i + 0.5f, -1.5f), Vector2.One, viewLeft, viewTop, ppu);
+            var b = WorldRenderer.SnapArea(new Vector2(i + 1.5f, -1.5f), Vector2.One, viewLeft, viewTop, ppu);
+            var below = WorldRenderer.SnapArea(new Vector2(i + 0.5f, -2.5f), Vector2.One, viewLeft, viewTop, ppu);
+            Assert.Equal(a.Right, b.Left);
+            Assert.Equal(a.Bottom, below.Top);
+            Assert.Equal((45, 45), (a.Width, a.Height));
+        }
+    }
 }

@@ -5,6 +5,8 @@ namespace Riverline.Desktop.Hosting;
 /// <summary>The same scene as the window, stepped with no window and no sound, then its figures printed.</summary>
 public static class HeadlessRun
 {
+    const int WarmUpFrames = 60;
+
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var services = new SceneServices
@@ -16,12 +18,18 @@ public static class HeadlessRun
         var (scene, content) = SceneFactory.Build(services, options.Demo, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
         var host = new HeadlessHost(scene);
+        // The first frames start every component; allocations are counted in steady play after them.
+        int warmUp = Math.Min(WarmUpFrames, options.Frames);
+        host.Step(warmUp);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(options.Frames);
+        host.Step(options.Frames - warmUp);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine(host.Figures());
+        string steady = options.Frames > warmUp
+            ? FormattableString.Invariant($"{allocated / (double)(options.Frames - warmUp):F0} B allocated a frame after frame {warmUp}")
+            : "too few frames to count allocations in steady play";
         output.WriteLine(FormattableString.Invariant(
-            $"components {scene.ComponentCount}, sprites {content.Sprites.Count}, animation sets {content.Animations.Count}, sounds {content.Sounds.Count}, allocated {allocated / 1024.0:F1} KiB ({allocated / (double)options.Frames:F0} B a frame)"));
+            $"components {scene.ComponentCount}, sprites {content.Sprites.Count}, animation sets {content.Animations.Count}, sounds {content.Sounds.Count}; {steady}"));
         return 0;
     }
 }

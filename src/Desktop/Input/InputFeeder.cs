@@ -24,13 +24,9 @@ public sealed class InputFeeder
     public void Feed(InputState input, GameWindow window, bool hasFocus, int screenWidth, int screenHeight)
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
-        var keyboard = Keyboard.GetState();
-        foreach (var (host, engine) in KeyMap.Pairs) input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host));
-
+        FeedKeys(input, Keyboard.GetState(), hasFocus);
         int count = 0;
-        var mouse = Mouse.GetState(window);
-        if (hasFocus && mouse.LeftButton == ButtonState.Pressed)
-            _touches[count++] = (0, new Vector2(mouse.X, screenHeight - mouse.Y));
+        if (MouseTouch(Mouse.GetState(window), hasFocus, screenHeight) is { } mouse) _touches[count++] = (0, mouse);
         count = AddTouches(window, screenHeight, count);
         input.SetTouches(_touches.AsSpan(0, count));
 
@@ -38,6 +34,19 @@ public sealed class InputFeeder
         input.SetPad(pad.IsConnected, PadMap.ButtonsOf(pad),
             PadMap.ApplyDeadZone(new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y)));
     }
+
+    /// <summary>Keys held now, for the engine. Without focus nothing is held.</summary>
+    public static void FeedKeys(InputState input, in KeyboardState keyboard, bool hasFocus)
+    {
+        // Alt+Enter belongs to the window (fullscreen): the game does not see that Enter.
+        bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        foreach (var (host, engine) in KeyMap.Pairs)
+            input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host) && !(alt && engine == Key.Enter));
+    }
+
+    /// <summary>The left mouse button as a touch point (origin bottom-left), or null when it is up.</summary>
+    public static Vector2? MouseTouch(in MouseState mouse, bool hasFocus, int screenHeight) =>
+        hasFocus && mouse.LeftButton == ButtonState.Pressed ? new Vector2(mouse.X, screenHeight - mouse.Y) : null;
 
     int AddTouches(GameWindow window, int screenHeight, int count)
     {

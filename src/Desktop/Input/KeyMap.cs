@@ -3,7 +3,10 @@ using Riverline.Engine;
 
 namespace Riverline.Desktop.Input;
 
-/// <summary>The keyboard keys the game reads, as pairs of MonoGame key and engine key.</summary>
+/// <summary>
+/// The keyboard keys the game reads, as pairs of MonoGame key and engine key. Backspace is left out:
+/// on the desktop the back key is Escape, and a stray Backspace must not leave a mission.
+/// </summary>
 public static class KeyMap
 {
     public static readonly (Keys Host, Key Engine)[] Pairs = Build();
@@ -13,7 +16,7 @@ public static class KeyMap
         var list = new List<(Keys, Key)>
         {
             (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
-            (Keys.Space, Key.Space), (Keys.Enter, Key.Enter), (Keys.Escape, Key.Escape), (Keys.Back, Key.Back),
+            (Keys.Space, Key.Space), (Keys.Enter, Key.Enter), (Keys.Escape, Key.Escape),
             (Keys.Tab, Key.Tab),
             (Keys.LeftShift, Key.LeftShift), (Keys.RightShift, Key.RightShift),
             (Keys.LeftControl, Key.LeftControl), (Keys.RightControl, Key.RightControl),

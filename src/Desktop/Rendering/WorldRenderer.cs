@@ -63,7 +63,7 @@ public sealed class WorldRenderer
             if (color.A == 0) continue;
             var pos = r.Transform.Position;
             var px = new XnaVector2(MathF.Round(pos.X * ppu) - left, top - MathF.Round(pos.Y * ppu));
-            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, px, ppu, color);
+            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, pos, left, top, ppu, color);
             else DrawSprite(batch, texture, r, sprite, px, ppu, color);
             drawn++;
         }
@@ -133,20 +133,31 @@ public sealed class WorldRenderer
     /// offset (wrapping). Sheets are atlases, so instead of a wrapping sampler each tile is a clipped quad.
     /// Tiled renderers are drawn unrotated.
     /// </summary>
-    void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, XnaVector2 px, float ppu, Color color)
+    void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, Vector2 pos, int viewLeft, int viewTop, float ppu, Color color)
     {
         var scale = r.Transform.LossyScale;
         if (scale.X == 0 || scale.Y == 0 || size.X <= 0 || size.Y <= 0) return;
         var (fx, fy) = Flips(r, scale);
         float unit = ppu / sprite.PixelsPerUnit;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        int width = (int)MathF.Round(size.X * ppu * sx), height = (int)MathF.Round(size.Y * ppu * sy);
-        var area = new Rectangle((int)MathF.Round(px.X - width / 2f), (int)MathF.Round(px.Y - height / 2f), width, height);
+        var area = SnapArea(pos, size * new Vector2(sx, sy), viewLeft, viewTop, ppu);
         var frame = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         _tiles.Clear();
         BuildTiles(_tiles, area, frame, sprite.Width * unit * sx, sprite.Height * unit * sy, r.Material?.MainTextureOffset ?? Vector2.Zero, fx, fy);
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
         foreach (var (dest, src) in _tiles) batch.Draw(texture, dest, src, color, 0, XnaVector2.Zero, effects, 0);
+    }
+
+    /// <summary>
+    /// The target rectangle of a world-size area centred on <paramref name="center"/>. Each edge snaps on its
+    /// own, so neighbouring strips share their edges exactly: no seams and no overlap.
+    /// </summary>
+    public static Rectangle SnapArea(Vector2 center, Vector2 size, int viewLeft, int viewTop, float ppu)
+    {
+        var half = size / 2;
+        int x0 = (int)MathF.Round((center.X - half.X) * ppu) - viewLeft, x1 = (int)MathF.Round((center.X + half.X) * ppu) - viewLeft;
+        int y0 = viewTop - (int)MathF.Round((center.Y + half.Y) * ppu), y1 = viewTop - (int)MathF.Round((center.Y - half.Y) * ppu);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>

@@ -56,8 +56,8 @@ public sealed partial class PhysicsWorld
             if (!contact.IsTouching) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;
             if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
-            bool trigger = fa.IsSensor || fb.IsSensor;
-            // A one-way platform passed through this step is not a contact.
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            // A one-way platform passed through this step is not a contact (trigger contacts are always disabled).
             if (!trigger && !contact.Enabled) continue;
             Touch(a, b, trigger, stamp, contact);
         }
@@ -147,9 +147,9 @@ public sealed partial class PhysicsWorld
     bool ReportKinematicOverlap(Fixture other)
     {
         var f = _kinematicFixture!;
-        if (other.Body == f.Body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)) return true;
+        if (other.Body == f.Body || other.Body.BodyType == BodyType.Dynamic) return true;
         if ((f.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & f.CollidesWith) == 0) return true;
-        if (other.Tag is not Collider o || o.Link is not FixtureLink { Disabled: false }) return true;
+        if (other.Tag is not Collider o || o.Link is not FixtureLink { Disabled: false } || !(o.IsTrigger || _kinematicCollider!.IsTrigger)) return true;
         if (Overlaps(_kinematicCollider!, o)) Touch(_kinematicCollider!, o, true, _kinematicStamp, null);
         return true;
     }
@@ -258,12 +258,16 @@ public sealed partial class PhysicsWorld
     // ---- one-way platforms ----------------------------------------------------------------------
 
     /// <summary>
-    /// Solid only for a body whose bottom is above the platform's top (within what it can sink in one step
-    /// while falling); anything below, or coming up through it, passes.
+    /// Called by Aether for touching solid contacts before they push. Trigger contacts never push. A one-way
+    /// platform is solid only for a body whose bottom is above its top (within what the body can sink in one
+    /// step while falling); anything below, or coming up through it, passes.
     /// </summary>
     void PreSolve(Contact contact, ref Manifold oldManifold)
     {
         var fa = contact.FixtureA; var fb = contact.FixtureB;
+        // Triggers are solid fixtures whose contacts never push: Aether's sensors would test their overlap with
+        // a routine that allocates every step, while the contact manifold of a solid fixture does not.
+        if (fa.Tag is Collider { IsTrigger: true } || fb.Tag is Collider { IsTrigger: true }) { contact.Enabled = false; return; }
         Fixture platform, other;
         if (fa.Tag is Collider { OneWay: true }) { platform = fa; other = fb; }
         else if (fb.Tag is Collider { OneWay: true }) { platform = fb; other = fa; }

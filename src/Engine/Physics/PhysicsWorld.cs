@@ -85,7 +85,8 @@ public sealed partial class PhysicsWorld
         get
         {
             int n = 0;
-            foreach (var b in _world.BodyList) if (b.Enabled) n++;
+            var bodies = _world.BodyList;
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i].Enabled) n++;
             return n;
         }
     }
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld
         if (link.Disabled) return;
         link.Disabled = true;
         if (link.OwnBody != null && link.Host == link.OwnBody) link.OwnBody.Body.Enabled = false;
-        else if (link.Fixture != null)
+        else if (link.Fixture != null && link.Host is { Removed: false })
         {
             link.Fixture.CollisionCategories = Category.None;
             link.Fixture.CollidesWith = Category.None;
@@ -307,7 +308,6 @@ public sealed partial class PhysicsWorld
             var collidesWith = (Category)_layerMatrix[c.Entity.Layer & 31];
             if (fixture.CollisionCategories != category) fixture.CollisionCategories = category;
             if (fixture.CollidesWith != collidesWith) fixture.CollidesWith = collidesWith;
-            if (fixture.IsSensor != c.IsTrigger) fixture.IsSensor = c.IsTrigger;
             // Static colliders have friction 1 and mixing is the geometric mean: squaring makes a body's
             // friction exact against the ground and walls.
             float friction = rb == null ? 1f : rb.Friction * rb.Friction;
@@ -436,7 +436,9 @@ public sealed partial class PhysicsWorld
             bool fixedRotation = rb.FixedRotation && rb.Kind == BodyKind.Dynamic;
             if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
             if (body.IgnoreCCD != (type == BodyType.Static)) body.IgnoreCCD = type == BodyType.Static;
-            if (body.IsBullet != rb.IsBullet) body.IsBullet = rb.IsBullet;
+            // Continuous collision only stops solids; a body of triggers would only pay for it.
+            bool bullet = rb.IsBullet && link.SolidCount > 0;
+            if (body.IsBullet != bullet) body.IsBullet = bullet;
             if (body.SleepingAllowed != rb.AllowSleep) body.SleepingAllowed = rb.AllowSleep;
             if (body.LinearDamping != rb.LinearDamping) body.LinearDamping = rb.LinearDamping;
             var (force, torque) = rb.TakePending();

@@ -52,12 +52,18 @@ public sealed partial class ManagerController
         if (hero != null && StartPossPlayer != null) hero.Transform.Position = StartPossPlayer.Transform.Position;
     }
 
-    /// <summary>The map's own start marker, when it has one, is where this mission's hero starts.</summary>
+    /// <summary>
+    /// The map's own start marker, when it has one, is where this mission's hero starts; the view starts at
+    /// its height, so the mission opens on the hero instead of gliding up to it.
+    /// </summary>
     void PlaceStartPoint(Entity map)
     {
         if (StartPossPlayer == null) return;
         var marker = map.Transform.Find("Markers/StartPoint");
-        if (marker != null) StartPossPlayer.Transform.Position = marker.Position;
+        if (marker == null) return;
+        StartPossPlayer.Transform.Position = marker.Position;
+        var cam = Scene.MainCamera;
+        if (cam != null) cam.Transform.Position = new Vector2(cam.Transform.Position.X, marker.Position.Y);
     }
 
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>

@@ -12,7 +12,7 @@ namespace Riverline.Game;
 public static class ControlsBuilder
 {
     /// <summary>The built controls, for the scene builder and tests.</summary>
-    public sealed record Built(JoytickControl Stick, ButtonControl Fire, ButtonControl Grenade, ButtonControl Jump);
+    public sealed record Built(JoytickControl Stick, ButtonControl Fire, ButtonControl Grenade, ButtonControl Jump, PauseControl Pause);
 
     // Canvas units on the 640 × 360 reference canvas; the sprites are drawn at their own pixel size.
     static readonly Vector2 StickArea = new(0.42f, 0.72f);   // share of the canvas the stick listens on, from the lower-left corner
@@ -42,7 +42,8 @@ public static class ControlsBuilder
             KeyBindings.Grenade, KeyBindings.GrenadeAlt, KeyBindings.PadGrenade);
         var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt, "SPACE",
             KeyBindings.Jump, KeyBindings.JumpAlt, KeyBindings.PadJump);
-        return new Built(stick, fire, grenade, jump);
+        var pause = hud.AddComponent<PauseControl>();
+        return new Built(stick, fire, grenade, jump, pause);
     }
 
     static JoytickControl BuildStick(Scene scene, GameContent content, Transform hud)

@@ -84,19 +84,20 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(280, 176));
+        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(300, 190));
         ui.Ribbon(frame.Transform, "ui_title_lose", "GAME OVER", 210);
-        game.LoseScoreText = ui.Text(frame.Transform, "Score", "", Top, new Vector2(0, -38), new Vector2(250, 14), 2, UiKit.Gold);
-        var cont = Keep(game, ui.Button(frame.Transform, "Continue", UiKit.Look.Gold, Center, new Vector2(0, 4),
+        ui.Text(frame.Transform, "ScoreCaption", "FINAL SCORE", Top, new Vector2(0, -30), new Vector2(250, 10), 1, UiKit.Cream);
+        game.LoseScoreText = ui.Text(frame.Transform, "Score", "", Top, new Vector2(0, -46), new Vector2(250, 14), 2, UiKit.Gold);
+        var cont = Keep(game, ui.Button(frame.Transform, "Continue", UiKit.Look.Gold, Center, new Vector2(0, -8),
             new Vector2(200, 32), m.ContinueAds, "CONTINUE", "ui_icon_video"));
         game.ContinueButton = cont;
-        Keep(game, ui.Button(frame.Transform, "Retry", UiKit.Look.Blue, Bottom, new Vector2(-54, 34), new Vector2(100, 30), () =>
+        Keep(game, ui.Button(frame.Transform, "Retry", UiKit.Look.Blue, Bottom, new Vector2(-62, 34), new Vector2(116, 30), () =>
         {
             m.btnChoilai();
             panel.SetActive(false);
             m.ChonMiss(m.Level);
         }, "RETRY", "ui_icon_retry"));
-        Keep(game, ui.Button(frame.Transform, "LoseMenu", UiKit.Look.Blue, Bottom, new Vector2(54, 34), new Vector2(100, 30), () =>
+        Keep(game, ui.Button(frame.Transform, "LoseMenu", UiKit.Look.Blue, Bottom, new Vector2(62, 34), new Vector2(116, 30), () =>
         {
             m.btnBack();
             panel.SetActive(false);
@@ -110,16 +111,16 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelVictory", new Vector2(300, 160));
+        var (panel, frame) = FramedPanel(game, root, "PanelVictory", new Vector2(300, 180));
         ui.Ribbon(frame.Transform, "ui_title_victory", "MISSION COMPLETE", 250);
-        var text = ui.Text(frame.Transform, "Cleared", "", Center, new Vector2(0, 22), new Vector2(260, 16), 2, UiKit.Cream);
+        var text = ui.Text(frame.Transform, "Cleared", "", Center, new Vector2(0, 40), new Vector2(260, 16), 2, UiKit.Cream);
         var label = panel.AddComponent<MissionNumberText>();
         label.Format = "MISSION {0} CLEARED";
         label.Target = text;
-        ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 2), new Vector2(260, 10), 1, UiKit.Gold);
-        Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 32), new Vector2(116, 32),
+        ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 20), new Vector2(260, 10), 1, UiKit.Gold);
+        Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 30), new Vector2(116, 32),
             m.btnNextMiss, "NEXT", "ui_icon_next"));
-        Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 32), new Vector2(116, 32),
+        Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 30), new Vector2(116, 32),
             m.btnBack, "MENU", "ui_icon_home"));
         return panel;
     }
@@ -201,10 +202,10 @@ public static partial class ScreensBuilder
     static Entity BuildNoVideoNotice(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var notice = ui.Node(root, "PanelNoWifi", Top, new Vector2(0, -34), new Vector2(270, 62), active: false);
+        var notice = ui.Node(root, "PanelNoWifi", Top, new Vector2(0, -38), new Vector2(280, 64), active: false);
         ui.Image(notice, "ui_panel_dark");
         ui.Title(notice.Transform, "Title", "ui_title_novideo", "NO VIDEO READY", Center, new Vector2(0, 8));
-        ui.Text(notice.Transform, "Text", "NO VIDEO RIGHT NOW. TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
+        ui.Text(notice.Transform, "Text", "PLEASE TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
         notice.AddComponent<NoticePop>().HoldSeconds = 2.5f;
         return notice;
     }
@@ -212,9 +213,9 @@ public static partial class ScreensBuilder
     static (Entity, UIText) BuildNotice(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var notice = ui.Node(root, "PanelNotice", Center, new Vector2(0, 0), new Vector2(320, 78), active: false);
+        var notice = ui.Node(root, "PanelNotice", Center, new Vector2(0, 0), new Vector2(400, 84), active: false);
         ui.Image(notice, "ui_panel_dark");
-        var text = ui.Text(notice.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(300, 60), 2, UiKit.Gold);
+        var text = ui.Text(notice.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(380, 60), 2, UiKit.Gold);
         notice.AddComponent<NoticePop>().HoldSeconds = 3.5f;
         return (notice, text);
     }

@@ -172,7 +172,7 @@ public sealed class UiKit
             var iconNode = Node(e.Transform, "Icon", alone ? new Vector2(0.5f, 0.5f) : new Vector2(0, 0.5f),
                 alone ? new Vector2(0, 1) : new Vector2(8, 1), new Vector2(20, 20), alone ? null : new Vector2(0, 0.5f));
             Image(iconNode, icon, Cream);
-            labelLeft = 22;
+            labelLeft = 30;
         }
         if (label != null)
         {

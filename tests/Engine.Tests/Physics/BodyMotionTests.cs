@@ -289,6 +289,21 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Fast_bullet_body_stops_at_a_thin_wall_but_flies_through_triggers()
+    {
+        var w = new PhysicsScene();
+        var zone = w.Box("ac", new Vector2(2, 0), new Vector2(0.05f, 4), trigger: true);
+        w.Box("wall", new Vector2(6, 0), new Vector2(0.05f, 4));
+        var grenade = w.Circle("grenade", Vector2.Zero, 0.05f, BodyKind.Dynamic, gravityScale: 0);
+        grenade.Body().IsBullet = true;
+        grenade.Body().Velocity = new Vector2(100, 0); // 2 units a step: would jump over both
+        w.Steps(10);
+        Assert.InRange(grenade.Transform.Position.X, 5.8f, 5.98f);
+        Assert.Contains("hit:wall", grenade.Log().Events);
+        Assert.Contains("begin:ac", grenade.Log().Events); // continuous collision sees the trigger it passes through
+    }
+
+    [Fact]
     public void Destroyed_entity_leaves_the_world()
     {
         var w = new PhysicsScene();

@@ -161,7 +161,39 @@ public class QueryTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) Run();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Solid bodies resting and sliding on static ground: no continuous collision, no sensors, nothing from Aether either.
+        // Solid bodies resting and sliding on static ground: no continuous collision, nothing from Aether either.
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Trigger_contacts_allocate_nothing_in_steady_play()
+    {
+        var w = new PhysicsScene();
+        w.Ground();
+        for (int i = 0; i < 20; i++) w.Box("enemy", new Vector2(i * 0.7f, 0.45f), new Vector2(0.4f, 0.9f), BodyKind.Dynamic);
+        for (int i = 0; i < 5; i++) w.Box("item", new Vector2(i * 3f, 0.2f), new Vector2(0.3f, 0.3f), trigger: true);
+        var zone = w.Box("ac", new Vector2(0, 2), new Vector2(0.5f, 6), trigger: true);
+        var shots = new List<Rigidbody>();
+        for (int i = 0; i < 10; i++) shots.Add(w.Box("danP", new Vector2(i, 0.5f), new Vector2(0.2f, 0.1f), BodyKind.Dynamic, trigger: true, gravityScale: 0).Body());
+        int frame = 0;
+        void Run()
+        {
+            frame++;
+            zone.Transform.Position = new Vector2(frame * 0.05f % 14, 2);
+            foreach (var s in shots)
+            {
+                if (s.Transform.Position.X > 14) s.Transform.Position = new Vector2(0, 0.5f);
+                s.Velocity = new Vector2(10, 0);
+            }
+            w.Steps(1);
+        }
+        for (int i = 0; i < 1000; i++) Run();
+        Assert.True(zone.Log().Events.Count > 0 && shots[0].Entity.Log().Events.Count > 0);
+        // The recorders build strings; from here on the hooks are still dispatched, just not recorded.
+        foreach (var log in w.Scene.FindAll<ContactLog>()) log.Enabled = false;
+        for (int i = 0; i < 2000; i++) Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -66,7 +66,13 @@ public sealed class GameHarness
         if (mission >= 8)
             for (int i = 0; i < 3; i++)
                 scene.CreateEntity("Point" + i, path.Transform).Transform.LocalPosition = new Vector2(4 * i, 0.5f * i);
-        scene.CreateEntity("Physics", root.Transform);
+        var physics = scene.CreateEntity("Physics", root.Transform);
+        // Ground under the start point, so the hero stands where the loader puts it.
+        var ground = scene.CreateEntity("Ground", physics.Transform);
+        ground.Tag = "ground";
+        ground.Layer = Layers.Ground;
+        ground.Transform.LocalPosition = MapStart - new Vector2(0, 0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(40, 1);
         var markers = scene.CreateEntity("Markers", root.Transform);
         scene.CreateEntity("StartPoint", markers.Transform).Transform.LocalPosition = MapStart;
     });

@@ -16,9 +16,10 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(1);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
         h.Host.StepSeconds(0.75f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        // The hero's reset parks it by the left limit; the loader has not placed it yet.
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
         h.Host.StepSeconds(0.1f);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -29,14 +30,15 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(0.3f);
         h.Manager.btnPause();
+        var parked = h.Hero.Transform.Position;
         h.Host.StepSeconds(3f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        Assert.Equal(parked, h.Hero.Transform.Position);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
         h.Manager.btnReSum();
         h.Host.StepSeconds(0.45f);
-        Assert.Equal(Far, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
         h.Host.StepSeconds(0.1f);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -62,6 +64,36 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(2);
         h.Host.StepSeconds(1f);
         Assert.Single(h.LiveMaps());
+    }
+
+    [Fact]
+    public void A_second_load_replaces_the_one_under_way_so_actors_come_once()
+    {
+        var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(1, GameHarness.Record(1), GameHarness.Record(2));
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(0.2f);
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(2f);
+        Assert.Equal(2, h.Scene.Pool.Spawned.Count);
+    }
+
+    [Fact]
+    public void Going_back_during_loading_stops_the_load()
+    {
+        var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(1, GameHarness.Record(1));
+        h.Hero.Transform.Position = Far;
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(0.2f);
+        h.Host.TapKey(Key.Escape);
+        h.Host.StepSeconds(2f);
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Empty(h.Scene.Pool.Spawned);
+        Assert.NotEqual(GameHarness.MapStart, h.Hero.Transform.Position);
     }
 
     [Fact]
@@ -152,7 +184,8 @@ public sealed class LevelLoaderTests
         h.Host.StepSeconds(1f);
         Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 200) skipped", StringComparison.Ordinal));
         Assert.Equal("Soldier", Assert.Single(h.Scene.Pool.Spawned).Template!.Name);
-        Assert.Equal(GameHarness.MapStart, h.Hero.Transform.Position);
+        // Placed at 0.8 s, the hero has since stood on the ground under the start point.
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
 
     [Fact]

@@ -31,6 +31,35 @@ public sealed class ManagerFlowTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void Each_mission_button_starts_its_mission_without_the_continue_offer(int mission)
+    {
+        var h = new GameHarness();
+        h.Click("Mission" + mission);
+        Assert.Equal(mission, h.Manager.Level);
+        Assert.False(h.Manager.ShowAdsContinueGame);
+        Assert.False(h.Manager.PanelStart.ActiveSelf);
+        Assert.True(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Equal("Mission" + mission, Assert.Single(h.LiveMaps()).Name);
+    }
+
+    [Fact]
+    public void The_controls_panel_opens_from_the_menu_and_a_mission_closes_it()
+    {
+        var h = new GameHarness();
+        h.Click("Help");
+        Assert.True(h.Manager.PanelClose.ActiveSelf);
+        h.Click("HelpClose");
+        Assert.False(h.Manager.PanelClose.ActiveSelf);
+        h.Click("Help");
+        h.Manager.ChonMiss(2);
+        Assert.False(h.Manager.PanelClose.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Pause_after_a_win_or_a_loss_only_clicks(bool won)

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// Steering, the per-frame limits and tests, the animation push, the physics step and the jump.
+public sealed partial class PlayerControl
+{
+    /// <summary>Size and turn of the box under the feet that tells whether the hero stands on ground.</summary>
+    static readonly Vector2 GroundBoxSize = new(0.04f, 0.005f);
+    const float GroundBoxAngle = 3f;
+    /// <summary>How much horizontal speed the hero loses per physics step in the air without a request.</summary>
+    const float AirSlowdown = 0.1f;
+    const float JumpSeconds = 0.65f;
+
+    bool InputBlocked => isWin || (ManagerController.Ins != null && ManagerController.Ins.pause);
+
+    /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>
+    public void OnJoytickMove(JoytickControl joytick) => Steer(joytick.Delta, closed: true);
+
+    /// <summary>Steering by any stick that reports a direction vector; sector bounds excluded.</summary>
+    public void OnMove(Vector2 move) => Steer(move, closed: false);
+
+    void Steer(Vector2 v, bool closed)
+    {
+        if (InputBlocked) return;
+        var sector = SteeringSectors.Classify(v, closed);
+        switch (sector)
+        {
+            case SteeringSector.Right: SetRequest(right: true); Stance(false, false); RunPose(); break;
+            case SteeringSector.Left: SetRequest(left: true); Stance(false, false); RunPose(); break;
+            case SteeringSector.Up: SetRequest(); Stance(true, false); AimUpPose(legs: 0); break;
+            case SteeringSector.Down: SetRequest(); Stance(false, true); CrouchPose(legs: 3); break;
+            case SteeringSector.UpRight: SetRequest(right: true); Stance(true, false); AimUpPose(legs: 1); break;
+            case SteeringSector.UpLeft: SetRequest(left: true); Stance(true, false); AimUpPose(legs: 1); break;
+            case SteeringSector.DownLeft: SetRequest(crouchLeft: true); Stance(false, true); CrouchPose(legs: 2); break;
+            case SteeringSector.DownRight: SetRequest(crouchRight: true); Stance(false, true); CrouchPose(legs: 2); break;
+        }
+    }
+
+    void SetRequest(bool left = false, bool right = false, bool crouchLeft = false, bool crouchRight = false)
+    {
+        Btn_Left_bool = left;
+        Btn_Right_bool = right;
+        Btn_NgoiLeft_bool = crouchLeft;
+        Btn_NgoiRight_bool = crouchRight;
+    }
+
+    void Stance(bool up, bool crouch)
+    {
+        chong_bool = up;
+        ngoi_bool = crouch;
+    }
+
+    void RunPose()
+    {
+        if (btnNhay_bool) return;
+        anichan = 1;
+        if (!btnBan_bool && !btnNem_bool) anithan = 2;
+    }
+
+    void AimUpPose(int legs)
+    {
+        if (!btnNhay_bool) anichan = legs;
+        // The upper body aims up also in the air.
+        if (!btnBan_bool && !btnNem_bool) anithan = 1;
+    }
+
+    void CrouchPose(int legs)
+    {
+        if (btnNhay_bool || btnBan_bool || btnNem_bool) return;
+        anithan = 7;
+        anichan = legs;
+    }
+
+    /// <summary>The stick was released.</summary>
+    public void OnMoveEnd()
+    {
+        if (!btnNhay_bool)
+        {
+            anithan = 0;
+            anichan = 0;
+        }
+        ClearSteering();
+    }
+
+    /// <summary>Jump, from the ground only.</summary>
+    public void btnNhay()
+    {
+        SetUpOnce();
+        if (!IsGrounded || InputBlocked) return;
+        btnNhay_bool = true;
+        IsGrounded = false;
+        anithan = ngoi_bool ? 4 : 3;
+        anichan = 5;
+        _rigid.AddForce(_jumpForce);
+        _rigid.Velocity = Normalised(_rigid.Velocity);
+        RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
+    }
+
+    /// <summary>Ends the jump state 0.65 s after the last jump press.</summary>
+    public IEnumerator<Wait> btnnhay_bool()
+    {
+        yield return Wait.Seconds(JumpSeconds);
+        anithan = 0;
+        btnNhay_bool = false;
+        anichan = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        postP = Transform.Position;
+        KeepWithinLimits();
+        // A zero-length ray reports what lies under its start, so both sides get the same answer.
+        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position, enemyCheck) != null;
+        _canmoveLeft = !blocked;
+        _canmoveRight = !blocked;
+        IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;
+        DebugWeaponKey();
+        if (camnotRun) return;
+        var upper = loaidan switch { 2 or 3 => _animator2, 1 => _animator1, _ => _animator };
+        upper.SetInteger("anithan", anithan);
+        _animator3.SetInteger("anichan", anichan);
+    }
+
+    void KeepWithinLimits()
+    {
+        var p = Transform.Position;
+        float left = posGiuP.Transform.Position.X, right = posGiuP2.Transform.Position.X;
+        bool moved = false;
+        if (p.X <= left) { p.X = left; moved = true; }
+        if (p.X >= right) { p.X = right; moved = true; }
+        if (moved) Transform.Position = p;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // A physics step can come before the first frame of a scene built mid-frame.
+        SetUpOnce();
+        _velocity = _rigid.Velocity;
+        if (Btn_Left_bool && _canmoveLeft) Run(-speedrun);
+        else if (Btn_Right_bool && _canmoveRight) Run(speedrun);
+        else if (Btn_NgoiLeft_bool && !btnBan_bool && _canmoveLeft) Run(-speedngoi);
+        else if (Btn_NgoiRight_bool && !btnBan_bool && _canmoveRight) Run(speedngoi);
+        else if (IsGrounded)
+        {
+            // Standing still on ground: no gravity, so the hero does not slide down slopes.
+            _velocity.X = 0;
+            _rigid.GravityScale = 0;
+        }
+        else
+        {
+            _velocity.X = MoveTowards(_velocity.X, 0, AirSlowdown);
+            _rigid.GravityScale = 2;
+        }
+        _rigid.Velocity = _velocity;
+    }
+
+    void Run(float speed)
+    {
+        _rigid.GravityScale = 2;
+        _velocity.X = speed;
+        if (speed < 0) FaceLeft(); else FaceRight();
+    }
+
+    void FaceLeft()
+    {
+        if (!PlayerLooksRight) return;
+        PlayerLooksRight = false;
+        KestroSprite.Transform.LocalScale = new Vector2(-KestroSpriteScale.X, KestroSpriteScale.Y);
+    }
+
+    void FaceRight()
+    {
+        if (PlayerLooksRight) return;
+        PlayerLooksRight = true;
+        KestroSprite.Transform.LocalScale = KestroSpriteScale;
+    }
+
+    static float MoveTowards(float value, float target, float maxDelta) =>
+        MathF.Abs(target - value) <= maxDelta ? target : value + MathF.Sign(target - value) * maxDelta;
+
+    static Vector2 Normalised(Vector2 v) => v == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(v);
+}

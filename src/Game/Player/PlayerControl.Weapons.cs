@@ -1,0 +1,275 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// The fire and grenade buttons, the four weapons with their bursts, cooldowns and ammunition, and the pickups.
+public sealed partial class PlayerControl
+{
+    /// <summary>Radius of the close attack and close rescue, around a point 0.2 above the hero.</summary>
+    public const float ReachRadius = 0.75f;
+    static readonly Vector2 ReachCentre = new(0, 0.2f);
+    const float FireFlagSeconds = 0.2f;
+    const float ThrowFlagSeconds = 0.15f;
+    const float BurstGap = 0.1f;
+    public const int BurstGunAmmo = 200, HeavyAmmo = 20;
+
+    List<Collider> _enemyHits = null!;
+
+    /// <summary>Fire: a close attack or rescue when something is in reach, else a shot of the current weapon.</summary>
+    public void btnBan()
+    {
+        SetUpOnce();
+        if (camnotRun || InputBlocked) return;
+        btnBan_bool = true;
+        RestartSequence(nameof(btn_bool), btn_bool());
+
+        var c = Transform.Position + ReachCentre;
+        var hostage = Physics.OverlapCircle(c, ReachRadius, manLayer, includeTriggers: true);
+        _enemyHits.Clear();
+        Physics.OverlapCircleAll(c, ReachRadius, _enemyHits, enemyCheck, includeTriggers: true);
+        var drum = Physics.OverlapCircle(c, ReachRadius, trong, includeTriggers: true);
+        var barrel = Physics.OverlapCircle(c, ReachRadius, thunge52, includeTriggers: true);
+
+        if (_enemyHits.Count > 0 || drum != null || barrel != null)
+        {
+            PlaySound(SoundTypes.pChao);
+            anithan = StrikePose();
+            for (int i = 0; i < _enemyHits.Count; i++) CloseRange.Strike(_enemyHits[i].Entity);
+            if (drum != null) CloseRange.Strike(drum.Entity);
+            if (barrel != null) CloseRange.Strike(barrel.Entity);
+            _enemyHits.Clear();
+            return;
+        }
+        if (hostage != null && CloseRange.CanRescue(hostage.Entity))
+        {
+            anithan = StrikePose();
+            CloseRange.Rescue(hostage.Entity);
+            return;
+        }
+
+        if (_canAttack)
+        {
+            if (chong_bool) anithan = 11;
+            else if (ngoi_bool && btnNhay_bool) anithan = 5;
+            else if (ngoi_bool) { anithan = 14; anichan = 4; }
+            else anithan = 6;
+        }
+        switch (loaidan)
+        {
+            case 0:
+                if (_canAttack) StartShots(1);
+                break;
+            case 1:
+                if (sldan <= 0) { RunOut(); return; }
+                if (_canAttack) StartShots(4);
+                sldan -= 4;
+                ShowMenu();
+                break;
+            case 2:
+            case 3:
+                if (sldan <= 0) { RunOut(); return; }
+                if (_canAttack) StartShots(1);
+                sldan -= 1;
+                ShowMenu();
+                break;
+        }
+    }
+
+    int StrikePose() => ngoi_bool ? 12 : (Btn_Left_bool || Btn_Right_bool) ? 8 : 9;
+
+    void StartShots(int count)
+    {
+        RestartSequence(nameof(boolBan), boolBan());
+        // Bursts may overlap (the burst gun's cooldown equals its burst), so each runs unnamed.
+        StartSequence(BanLienTiep(count));
+    }
+
+    // The weapon is empty: back to the default gun. The HUD shows it at its next refresh.
+    void RunOut()
+    {
+        sldan = 0;
+        loaidan = 0;
+        ShowBody(0);
+    }
+
+    /// <summary>Clears the fire flag 0.2 s after the last fire press.</summary>
+    public IEnumerator<Wait> btn_bool()
+    {
+        yield return Wait.Seconds(FireFlagSeconds);
+        btnBan_bool = false;
+        anithan = 0;
+    }
+
+    /// <summary>The weapon's cooldown; the kind is read when it starts.</summary>
+    IEnumerator<Wait> boolBan()
+    {
+        _canAttack = false;
+        float wait = loaidan switch { 0 => 0.15f, 2 or 3 => 0.4f, _ => 0.3f };
+        yield return Wait.Seconds(wait);
+        _canAttack = true;
+    }
+
+    /// <summary>Fires <paramref name="max"/> shots 0.1 s apart, each with the weapon and stance of its moment.</summary>
+    IEnumerator<Wait> BanLienTiep(int max)
+    {
+        int fired = 0;
+        while (true)
+        {
+            FireOneShot();
+            fired++;
+            yield return Wait.Seconds(BurstGap);
+            if (fired >= max) yield break;
+        }
+    }
+
+    enum ShotStance { Up, CrouchJump, Crouch, Standing }
+
+    ShotStance CurrentShotStance =>
+        chong_bool ? ShotStance.Up
+        : ngoi_bool && btnNhay_bool ? ShotStance.CrouchJump
+        : ngoi_bool ? ShotStance.Crouch
+        : ShotStance.Standing;
+
+    void FireOneShot()
+    {
+        int kind = loaidan;
+        PlaySound(kind switch { 2 => SoundTypes.BanDanLua, 3 => SoundTypes.BanDanPhao, _ => SoundTypes.BanDan });
+        var stance = CurrentShotStance;
+        switch (kind)
+        {
+            case 0:
+            {
+                var (at, flash) = stance switch
+                {
+                    ShotStance.Up => (top2, top),
+                    ShotStance.CrouchJump => (bot, bot),
+                    ShotStance.Crouch => (ngoimid, ngoimid),
+                    _ => (mid, mid),
+                };
+                Shoot(danP, at.Transform.Position);
+                Flash(flash);
+                break;
+            }
+            case 1:
+            {
+                float r = Random.Range(0f, 1f);
+                var (at, flash) = stance switch
+                {
+                    ShotStance.Up => (top2.Transform.Position + new Vector2(0.2f * r, 0), top2),
+                    ShotStance.CrouchJump => (bot.Transform.Position + new Vector2(-0.15f + 0.2f * r, 0), bot2),
+                    // Crouching shots of the burst gun leave from the standing point, as the gun is held high.
+                    ShotStance.Crouch => (mid.Transform.Position + new Vector2(0, -0.2f + 0.2f * r), ngoimid2),
+                    _ => (mid.Transform.Position + new Vector2(0, -0.2f + 0.2f * r), mid2),
+                };
+                Shoot(danP2, at);
+                Flash(flash);
+                break;
+            }
+            case 2:
+            {
+                var (at, flash) = stance switch
+                {
+                    ShotStance.Up => (top2, top),
+                    ShotStance.CrouchJump => (bot, bot2),
+                    ShotStance.Crouch => (ngoimid, ngoimid2),
+                    _ => (mid, mid2),
+                };
+                Shoot(danP4, at.Transform.Position);
+                Flash(flash);
+                break;
+            }
+            case 3:
+            {
+                var at = stance switch
+                {
+                    ShotStance.Up => top2,
+                    ShotStance.CrouchJump => bot,
+                    ShotStance.Crouch => ngoimid2,
+                    _ => mid,
+                };
+                var pos = at.Transform.Position;
+                if (EffectDanPhao != null)
+                {
+                    var fx = Pool.Spawn(EffectDanPhao, pos);
+                    CannonFlashPose.Apply(fx.Transform, CannonFlashPose.EulerYFor(stance == ShotStance.Up, stance == ShotStance.CrouchJump, PlayerLooksRight));
+                }
+                Shoot(danP3, pos);
+                break;
+            }
+        }
+    }
+
+    void Shoot(Template? bullet, Vector2 at)
+    {
+        if (bullet != null) Pool.Spawn(bullet, at);
+    }
+
+    // Switching the aim point off and on restarts the muzzle flash on it.
+    static void Flash(Entity point)
+    {
+        point.SetActive(false);
+        point.SetActive(true);
+    }
+
+    /// <summary>Throws a grenade when one is left; the throw pose shows either way.</summary>
+    public void btnNem()
+    {
+        SetUpOnce();
+        if (camnotRun || InputBlocked) return;
+        btnNem_bool = true;
+        anithan = ngoi_bool ? 13 : 10;
+        if (slbom >= 1)
+        {
+            slbom -= 1;
+            var s = KestroSprite.Transform.Position;
+            var at = PlayerLooksRight ? new Vector2(s.X + 0.3f, s.Y + 0.5f) : new Vector2(s.X - 0.3f, s.Y + 0.5f);
+            if (bomP != null)
+            {
+                var grenade = Pool.Spawn(bomP, at);
+                var body = grenade.GetComponent<Rigidbody>();
+                if (body != null)
+                {
+                    body.Velocity = _rigid.Velocity;
+                    body.AddForce(PlayerLooksRight ? bomForceright : bomForceleft);
+                    body.AddTorque(3);
+                    body.Velocity = Normalised(body.Velocity);
+                }
+            }
+        }
+        ShowMenu();
+        RestartSequence(nameof(btnnem_bool), btnnem_bool());
+    }
+
+    /// <summary>Clears the throw flag 0.15 s after the last grenade press.</summary>
+    public IEnumerator<Wait> btnnem_bool()
+    {
+        yield return Wait.Seconds(ThrowFlagSeconds);
+        btnNem_bool = false;
+        if (!ngoi_bool && !btnNhay_bool) anithan = 0;
+    }
+
+    /// <summary>Takes the burst gun.</summary>
+    public void anDan() => TakeWeapon(1, BurstGunAmmo);
+    /// <summary>Takes the fire gun.</summary>
+    public void anDan2() => TakeWeapon(2, HeavyAmmo);
+    /// <summary>Takes the cannon.</summary>
+    public void anDan3() => TakeWeapon(3, HeavyAmmo);
+
+    void TakeWeapon(int kind, int ammo)
+    {
+        sldan = loaidan == kind ? sldan + ammo : ammo;
+        loaidan = kind;
+        ShowMenu();
+        ShowBody(kind);
+    }
+
+    /// <summary>Ten more grenades.</summary>
+    public void anBom()
+    {
+        slbom += 10;
+        ShowMenu();
+    }
+
+    void PlaySound(SoundTypes sound) => SoundManagerController.Instance?.PlaySound(sound);
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Controls;
+
+[Collection("game")]
+public class ControlsAllocationTests
+{
+    static long Measure(HeadlessHost host, int frames)
+    {
+        host.Step(10); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Steady_steering_by_keys_or_pad_allocates_nothing(string source)
+    {
+        var rig = new StickRig(JoytickMode.Dynamic1);
+        if (source == "keys") { rig.Host.KeyDown(Key.Up); rig.Host.KeyDown(Key.Left); }
+        else rig.Host.Scene.Input.SetPad(true, PadButtons.None, new Vector2(0.5f, -0.7f));
+        Assert.Equal(0, Measure(rig.Host, 120));
+        Assert.Equal(130, rig.Moves);
+    }
+
+    [Fact]
+    public void A_held_touch_costs_no_more_than_the_canvas_routing_it()
+    {
+        var rig = new StickRig(JoytickMode.Dynamic1);
+        rig.TouchCanvas(150, 140);
+        long withStick = Measure(rig.Host, 120);
+
+        // The same touch held on a plain image: what the canvas's own routing costs.
+        var plain = new StickRig(JoytickMode.Dynamic1);
+        plain.Stick.Enabled = false;
+        plain.TouchCanvas(150, 140);
+        long canvasOnly = Measure(plain.Host, 120);
+
+        Assert.Equal(130, rig.Moves);
+        Assert.Equal(canvasOnly, withStick);
+    }
+}
