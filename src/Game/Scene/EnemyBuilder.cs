@@ -4,9 +4,9 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>
-/// Builds the soldier template (body, hit box tagged "enemy", feet on the ground, the soldier's animations),
-/// the enemy projectiles (bullet, lobbed grenade, rolling bomb, shell, fire shot) and the two explosions they
-/// leave, from the kit's sprites and clips.
+/// Builds the soldier template (body, hit box tagged "enemy", feet on the ground, the soldier's animations)
+/// and the enemy projectiles (bullet, lobbed grenade, rolling bomb, shell, fire shot) from the kit's sprites
+/// and clips. The explosions and impacts they leave are the hero's templates.
 /// </summary>
 public static class EnemyBuilder
 {
@@ -17,14 +17,11 @@ public static class EnemyBuilder
         Template Grenade,
         Template RollingBomb,
         Template Shell,
-        Template FireShot,
-        Template EffectNo,
-        Template EffecteBom);
+        Template FireShot);
 
-    // Drawing order: actors over the map (negative orders), shots over actors, effects over everything.
+    // Drawing order: soldiers over the map (negative orders) and under the hero (40 to 42), shots over both.
     public const int SoldierOrder = 10;
     public const int ShotOrder = 45;
-    public const int EffectOrder = 50;
 
     /// <summary>The soldier's hit box around its body (the art is about 0.9 units tall, feet on the pivot).</summary>
     public static readonly Vector2 HitBoxSize = new(0.4f, 0.85f);
@@ -39,20 +36,13 @@ public static class EnemyBuilder
     public const float BoundaryLeft = 1f, BoundaryBelow = 1.5f, BoundaryRight = Enemy1.WakeDistance;
 
     /// <summary>
-    /// Adds the soldiers to the game scene: the templates into the manager's soldier slot, the explosions the
-    /// hero's builder did not make, the layer rules, and on the camera the activation zone and the clean-up
-    /// boundaries.
+    /// Adds the soldiers to the game scene: the template into the manager's soldier slot, the layer rules, and
+    /// on the camera the activation zone and the clean-up boundaries.
     /// </summary>
     public static Built Install(GameScene game)
     {
         var built = Build(game.Content);
         game.Manager.Enemies[ManagerController.SoldierSlot] = built.Soldier;
-        var hero = PlayerControl.Instance;
-        if (hero != null && hero.Scene == game.Scene)
-        {
-            hero.EffectNo ??= built.EffectNo;
-            hero.EffecteBom ??= built.EffecteBom;
-        }
         ConfigureLayers(game.Scene.Physics);
         BuildZones(game.Scene, game.Camera);
         return built;
@@ -85,15 +75,13 @@ public static class EnemyBuilder
 
     public static Built Build(GameContent content)
     {
-        var effectNo = Effect(content, "EffectNo", "fx_explosion");
-        var effecteBom = Effect(content, "EffecteBom", "fx_explosion_grenade");
         var bullet = Projectile(content, "danE", "proj_enemy_bullet", danEcontrol.Bullet, 0.06f);
         var grenade = Projectile(content, "bomE", "proj_enemy_grenade", danEcontrol.LobbedGrenade, 0.14f);
         var shell = Projectile(content, "danphaoE", "proj_shell", danEcontrol.Shell, 0.08f);
         var rolling = RollingBombTemplate(content);
         var fire = FireShotTemplate(content);
         var soldier = SoldierTemplate(content, grenade, bullet, shell);
-        return new Built(soldier, bullet, grenade, rolling, shell, fire, effectNo, effecteBom);
+        return new Built(soldier, bullet, grenade, rolling, shell, fire);
     }
 
     /// <summary>
@@ -172,8 +160,11 @@ public static class EnemyBuilder
         body.FixedRotation = false;
         body.GravityScale = 1f;
         body.Friction = 1f;
-        // Solid, so it rolls on the ground; its contacts with the hero and the hero's grenade are triggers on their side.
+        // Solid, so it rolls on the ground; a slightly larger trigger around it meets the hero and the hero's grenade.
         e.AddComponent<CircleCollider>().Radius = 0.18f;
+        var sense = e.AddComponent<CircleCollider>();
+        sense.Radius = 0.22f;
+        sense.IsTrigger = true;
         Draw(content, e, "proj_rolling_bomb", ShotOrder);
         e.AddComponent<danEcontrol>().id = danEcontrol.RollingBomb;
     });
@@ -191,13 +182,6 @@ public static class EnemyBuilder
         e.AddComponent<danhoa>();
         // The fire shot hurts the hero and dies on the ground like a bullet.
         e.AddComponent<danEcontrol>().id = danEcontrol.Bullet;
-    });
-
-    /// <summary>An effect that plays its clip once and goes back to the pool.</summary>
-    static Template Effect(GameContent content, string name, string clip) => new(name, e =>
-    {
-        Draw(content, e, clip, EffectOrder);
-        e.AddComponent<DespawnObj>().id = 1; // 0.8 s, the longest effect clip
     });
 
     /// <summary>A renderer with the named clip of any animation file, or the still frame of that name.</summary>

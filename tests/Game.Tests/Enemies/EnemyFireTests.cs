@@ -110,17 +110,22 @@ public sealed class EnemyFireTests
     [InlineData("grenade", Target.Hero, "EffecteBom", true)]
     public void Bullets_and_shells_leave_their_own_effects(string kind, Target target, string effect, bool explodes)
     {
-        var w = new SoldierWorld(ground: target == Target.Ground);
-        w.PutHero(new Vector2(target == Target.Hero ? 11 : -30, 0));
-        if (target == Target.Ground) w.Ground.Transform.Position = new Vector2(11, 0.5f);
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(target == Target.Hero ? 11 : 5, 0));
+        if (target == Target.Ground) w.Zone("ground", new Vector2(11, 0.5f), new Vector2(0.5f, 2), Layers.Ground).GetComponent<BoxCollider>()!.IsTrigger = false;
         if (target == Target.DeathZone) w.Zone("boxdie", new Vector2(11, 0.5f), new Vector2(0.5f, 2));
         if (target == Target.Boundary) w.Zone("destroy", new Vector2(11, 0.5f), new Vector2(0.5f, 2));
         var shot = w.Scene.Pool.Spawn(Kind(w, kind), new Vector2(10, 0.5f));
         if (kind != "grenade") shot.GetComponent<Rigidbody>()!.Velocity = new Vector2(2, 0);
         else { w.PutHero(new Vector2(11, 0)); } // thrown at the hero, who stays
         Assert.True(w.Host.StepUntil(() => !shot.ActiveSelf, 120), "the shot ends on the target");
-        var spawnedEffects = w.Scene.Pool.Spawned.Where(e => e.Template != null && e.Template.Name.StartsWith("Effect")).Select(e => e.Template!.Name).ToList();
-        Assert.Equal(new[] { effect }, spawnedEffects);
+        var shotEffects = new Dictionary<Template, string>
+        {
+            [w.Hero.EffectDanP!] = "EffectDanP", [w.Hero.EffectDanP2!] = "EffectDanP2",
+            [w.Hero.EffecteBom!] = "EffecteBom", [w.Hero.EffectNo!] = "EffectNo",
+        };
+        var left = w.Scene.Pool.Spawned.Where(e => e.Template != null && shotEffects.ContainsKey(e.Template)).Select(e => shotEffects[e.Template!]).ToList();
+        Assert.Equal(new[] { effect }, left);
         Assert.Equal(explodes ? 1 : 0, w.SoundsPlayed(SoundTypes.eNo));
         Assert.Equal(target == Target.Hero, w.Hero.playerDie);
     }
@@ -128,7 +133,7 @@ public sealed class EnemyFireTests
     [Fact]
     public void A_shot_passes_through_a_protected_hero()
     {
-        var w = new SoldierWorld(ground: false);
+        var w = new SoldierWorld();
         w.PutHero(new Vector2(11, 0));
         w.Hero.playerDie = true;
         var shot = w.Scene.Pool.Spawn(w.Templates.Bullet, new Vector2(10, 0.5f));
@@ -141,7 +146,7 @@ public sealed class EnemyFireTests
     [Fact]
     public void Two_bullets_on_the_hero_in_one_step_kill_once()
     {
-        var w = new SoldierWorld(ground: false);
+        var w = new SoldierWorld();
         w.PutHero(new Vector2(11, 0));
         var a = w.Scene.Pool.Spawn(w.Templates.Bullet, new Vector2(10.9f, 0.5f));
         var b = w.Scene.Pool.Spawn(w.Templates.Bullet, new Vector2(10.9f, 0.4f));

@@ -102,7 +102,7 @@ public sealed class SoldierDeathTests
         _w.Host.Step();
         Assert.True(s._isDie);
         Assert.Equal("eChet1", s.eAnimator.CurrentState);
-        var splash = _w.FirstSpawned(_w.Splash)!;
+        var splash = _w.FirstSpawned(_w.Hero.EffectFish!)!;
         Assert.Equal(s.Transform.Position.X, splash.Transform.Position.X, 3);
         Assert.Equal(s.Transform.Position.Y - 0.3f, splash.Transform.Position.Y, 2);
         Assert.Equal(1, _w.SoundsPlayed(SoundTypes.eChet2));
@@ -126,5 +126,38 @@ public sealed class SoldierDeathTests
         Assert.True(again.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(1f, again.Entity.GetComponent<SpriteRenderer>()!.Color.A);
         Assert.False(again.eAnimator.Enabled); // frozen until the activation zone
+    }
+
+    [Fact]
+    public void A_hero_bullet_kills_a_living_soldier_and_passes_a_dying_one()
+    {
+        var s = Soldier(1, new Vector2(12, 0));
+        _w.PutHero(new Vector2(10, 0));
+        _w.Hero.PlayerLooksRight = true;
+        var bullet = _w.Scene.Pool.Spawn(_w.Hero.danP!, new Vector2(11, 0.5f));
+        Assert.True(_w.Host.StepUntil(() => s._isDie, 60));
+        Assert.False(bullet.ActiveSelf);
+        Assert.Equal(1, _w.SoundsPlayed(SoundTypes.eChet));
+        Assert.Equal(1, _w.Spawned(_w.Hero.EffectDanP2!));
+
+        var second = _w.Scene.Pool.Spawn(_w.Hero.danP!, new Vector2(11, 0.5f));
+        _w.Host.StepSeconds(0.3f);
+        Assert.True(second.ActiveSelf || second.Transform.Position.X > 12.5f, "flies on past the dying soldier");
+        Assert.Equal(1, _w.SoundsPlayed(SoundTypes.eChet));
+    }
+
+    [Fact]
+    public void The_hero_s_close_attack_kills_every_soldier_in_reach()
+    {
+        var a = Soldier(1, new Vector2(10.4f, 0));
+        var b = Soldier(4, new Vector2(9.6f, 0));
+        var far = Soldier(2, new Vector2(12f, 0));
+        _w.PutHero(new Vector2(10, 0));
+        _w.Hero.playerDie = true; // not slashed first
+        _w.Host.Step();
+        _w.Hero.btnBan();
+        Assert.True(a._isDie);
+        Assert.True(b._isDie);
+        Assert.False(far._isDie);
     }
 }

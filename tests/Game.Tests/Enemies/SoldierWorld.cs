@@ -20,9 +20,6 @@ public sealed class SoldierWorld
     public Entity Ground { get; }
     /// <summary>Spawned in the aircraft slots 1 and 12; counted by the summoning tests.</summary>
     public Template Aircraft { get; } = new("maybay", e => e.AddComponent<SpriteRenderer>());
-    public Template Splash { get; } = new("EffectFish", e => e.AddComponent<SpriteRenderer>());
-    public Template ImpactSmall { get; } = new("EffectDanP", e => e.AddComponent<SpriteRenderer>());
-    public Template ImpactLarge { get; } = new("EffectDanP2", e => e.AddComponent<SpriteRenderer>());
 
     public SoldierWorld(bool ground = true)
     {
@@ -41,8 +38,7 @@ public sealed class SoldierWorld
         // The soldiers are under test here, not the camera: it stays where a test puts it.
         Game.CameraRig.Enabled = false;
         Camera = Game.Camera;
-        // Far from where the tests fight, so its activation zone and clean-up boundaries stay out of the way.
-        Camera.Transform.Position = new Vector2(-50, 1);
+        Camera.Transform.Position = new Vector2(0, 1);
         Manager = Game.Manager;
         Manager.Enemies[ManagerController.AircraftSlot] = Aircraft;
         Manager.Enemies[ManagerController.Aircraft2Slot] = Aircraft;
@@ -54,39 +50,18 @@ public sealed class SoldierWorld
         Ground.AddComponent<BoxCollider>().Size = new Vector2(200, 1);
         Ground.SetActive(ground);
 
-        Hero = PlayerControl.Instance != null && PlayerControl.Instance.Scene == scene ? PlayerControl.Instance : StandInHero(scene);
-        Hero.EffectNo ??= Templates.EffectNo;
-        Hero.EffecteBom ??= Templates.EffecteBom;
-        Hero.EffectFish = Splash;
-        Hero.EffectDanP = ImpactSmall;
-        Hero.EffectDanP2 = ImpactLarge;
+        Hero = PlayerControl.Instance;
         PutHero(new Vector2(-50, 0));
         Host.Step();
     }
 
-    /// <summary>A hero with a body and its hit collider "vachamp", for as long as the hero's own builder is missing.</summary>
-    static PlayerControl StandInHero(Scene scene)
-    {
-        var e = scene.CreateEntity("PlayerControl");
-        e.Layer = Layers.Player;
-        var body = e.AddComponent<Rigidbody>();
-        body.Kind = BodyKind.Kinematic;
-        var hero = e.AddComponent<PlayerControl>();
-        PlayerControl.Instance = hero;
-        hero.PLayerMask = Layers.PlayerMask;
-        var hit = scene.CreateEntity("vachamp", e.Transform);
-        hit.Tag = "vachamp";
-        hit.Layer = Layers.Player;
-        var box = hit.AddComponent<BoxCollider>();
-        box.Size = new Vector2(0.3f, 0.8f);
-        box.Offset = new Vector2(0, 0.4f);
-        box.IsTrigger = true;
-        return hero;
-    }
-
-    /// <summary>Moves the hero and its position mirror at once.</summary>
+    /// <summary>
+    /// Moves the hero and its position mirror at once, and the camera over it: the hero is held inside the
+    /// view, and the camera rig is off.
+    /// </summary>
     public void PutHero(Vector2 at)
     {
+        Camera.Transform.Position = new Vector2(at.X, Camera.Transform.Position.Y);
         Hero.Entity.Transform.Position = at;
         Hero.postP = at;
     }
