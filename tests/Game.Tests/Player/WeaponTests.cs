@@ -223,4 +223,66 @@ public class WeaponTests
         }
         Assert.Equal([(1, 200), (2, 20), (3, 20), (0, 0)], kinds);
     }
+
+    static Entity InReach(HeroRig rig, string tag, int layer, float dx)
+    {
+        var e = rig.Scene.CreateEntity(tag);
+        e.Tag = tag;
+        e.Layer = layer;
+        e.Transform.Position = rig.Position + new Vector2(dx, 0.4f);
+        var box = e.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.3f, 0.3f);
+        rig.Host.Step(2);
+        return e;
+    }
+
+    [Theory]
+    [InlineData("stand", 9)]
+    [InlineData("run", 8)]
+    [InlineData("crouch", 12)]
+    public void Something_on_the_enemy_layer_in_reach_is_struck_without_a_shot_ammunition_or_cooldown(string stance, int pose)
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        rig.Hero.anDan();
+        if (stance == "run") rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        if (stance == "crouch") rig.Hero.OnJoytickMove(new JoytickControl { Delta = new Vector2(0, -1) });
+        InReach(rig, "enemy", Layers.Enemy, -0.6f);
+        rig.Hero.btnBan();
+        rig.Hero.btnBan();
+        Assert.Equal(2, rig.Played("pChao"));
+        Assert.Equal(pose, rig.Hero.anithan);
+        Assert.Empty(rig.Spawned("danP2"));
+        Assert.Equal(200, rig.Hero.sldan);
+    }
+
+    [Fact]
+    public void Out_of_reach_the_fire_button_shoots()
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        InReach(rig, "enemy", Layers.Enemy, -1.2f);
+        rig.Hero.btnBan();
+        Assert.Equal(0, rig.Played("pChao"));
+        Assert.Single(rig.Spawned("danP"));
+    }
+
+    [Fact]
+    public void Fire_and_grenade_buttons_do_nothing_while_dead_paused_or_won()
+    {
+        var rig = new HeroRig();
+        rig.Manager.pause = true;
+        rig.Hero.btnBan();
+        rig.Hero.btnNem();
+        rig.Manager.pause = false;
+        rig.Hero.isWin = true;
+        rig.Hero.btnBan();
+        rig.Hero.isWin = false;
+        rig.Hero.PlayerDie2();
+        rig.Hero.btnBan();
+        rig.Hero.btnNem();
+        Assert.Empty(rig.Spawned("danP"));
+        Assert.Equal(10, rig.Hero.slbom);
+    }
 }
