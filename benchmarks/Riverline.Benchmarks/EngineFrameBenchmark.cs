@@ -5,13 +5,17 @@ using Riverline.Engine;
 namespace Riverline.Benchmarks;
 
 /// <summary>
-/// One engine frame with 500 active entities: every one draws a sprite, 300 have dynamic bodies resting
-/// or walking on ground, 100 are triggers, and 100 run a looping timed sequence.
+/// One engine frame with 500 active entities: every one draws a sprite, <see cref="Bodies"/> of them have
+/// dynamic bodies walking on ground, 100 are moving triggers, and the rest run a looping timed sequence.
+/// Bodies = 0 shows the engine's own cost; the difference is mostly the physics library's step.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmark
 {
     Scene _scene = null!;
+
+    [Params(0, 60, 300)]
+    public int Bodies { get; set; }
 
     sealed class Walker : Component
     {
@@ -57,14 +61,14 @@ public class EngineFrameBenchmark
             var e = _scene.CreateEntity("e" + i);
             e.Transform.Position = new Vector2(i % 40 + 0.5f, 0.5f + (i / 40) * 1.2f);
             e.AddComponent<SpriteRenderer>().Sprite = sprite;
-            if (i < 300)
+            if (i < Bodies)
             {
                 var body = e.AddComponent<Rigidbody>();
                 body.FixedRotation = true;
                 e.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.8f);
                 e.AddComponent<Walker>().Speed = (i % 2 == 0 ? 1 : -1) * 1.5f;
             }
-            else if (i < 400)
+            else if (i < Bodies + 100)
             {
                 var c = e.AddComponent<BoxCollider>();
                 c.Size = new Vector2(0.3f, 0.3f);
