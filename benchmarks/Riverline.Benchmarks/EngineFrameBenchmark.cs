@@ -26,7 +26,7 @@ public class EngineFrameBenchmark
         {
             if (_body == null) { Transform.Translate(new Vector2(Speed * Time.FrameTime, 0)); return; }
             _body.Velocity = new Vector2(Speed, _body.Velocity.Y);
-            if (Transform.Position.X > 40 || Transform.Position.X < 0) Speed = -Speed;
+            if (Transform.Position.X > 400 || Transform.Position.X < 0) Speed = -Speed;
         }
     }
 
@@ -54,12 +54,13 @@ public class EngineFrameBenchmark
         _scene = new Scene();
         var sprite = new Sprite("bench", "sprites/bench.png", 0, 0, 16, 16, new Vector2(8, 16));
         var ground = _scene.CreateEntity("ground");
-        ground.Transform.Position = new Vector2(20, -0.5f);
-        ground.AddComponent<BoxCollider>().Size = new Vector2(60, 1);
+        ground.Transform.Position = new Vector2(200, -0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector2(420, 1);
         for (int i = 0; i < 500; i++)
         {
             var e = _scene.CreateEntity("e" + i);
-            e.Transform.Position = new Vector2(i % 40 + 0.5f, 0.5f + (i / 40) * 1.2f);
+            // Spread along a long bank, the way actors stand in a mission.
+            e.Transform.Position = new Vector2(i * 0.8f + 0.5f, 0.45f);
             e.AddComponent<SpriteRenderer>().Sprite = sprite;
             if (i < Bodies)
             {
