@@ -41,6 +41,15 @@ public sealed class danP4Controll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
+            case "enemy":
+            {
+                var soldier = target.GetComponent<Enemy1>();
+                if (soldier == null || soldier._isDie) break;
+                PlaySound(SoundTypes.eChet3);
+                soldier.KillEnemy();
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                break;
+            }
             case "danB":
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
@@ -50,7 +59,7 @@ public sealed class danP4Controll : Component
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for soldiers, hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
+            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
             // the commander and barricades come with those actors, here, in the order of the table.
         }
     }

@@ -13,6 +13,16 @@ public static class danPHitTable
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
+        // A living soldier dies at once; a dying one lets the bullet fly on.
+        ["enemy"] = static (b, t) =>
+        {
+            var soldier = t.GetComponent<Enemy1>();
+            if (soldier == null || soldier._isDie) return;
+            SoundManagerController.Instance?.PlaySound(SoundTypes.eChet);
+            soldier.KillEnemy();
+            b.Impact(PlayerControl.Instance?.EffectDanP2);
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         ["danB"] = static (b, t) =>
         {

@@ -20,7 +20,7 @@ public sealed class MissionBotTests(ITestOutputHelper output)
         return scene;
     }
 
-    [Fact(Skip = "waits for the stick to steer the hero and for the soldiers to join the scene")]
+    [Fact]
     public void The_bot_plays_mission_1_from_the_start_menu_to_the_end_marker()
     {
         var scene = GameScene();

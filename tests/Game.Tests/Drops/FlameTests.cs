@@ -8,6 +8,33 @@ public sealed class FlameTests
 {
     readonly DropsWorld _w = new();
 
+    Enemy1 Soldier(float x)
+    {
+        var s = _w.Spawn(_w.Manager.Enemies[0]!, new Vector2(x, 0)).GetComponent<Enemy1>()!;
+        s.Id = 1;
+        s.speedrun = 0;
+        return s;
+    }
+
+    [Fact]
+    public void One_flame_burns_three_soldiers_in_a_row_and_stays_until_its_animation_ends()
+    {
+        var hero = _w.Hero.postP;
+        var soldiers = new[] { Soldier(hero.X + 0.9f), Soldier(hero.X + 1.5f), Soldier(hero.X + 2.2f) };
+        _w.Host.Step();
+        _w.Hero.PlayerLooksRight = true;
+        var flame = _w.Spawn(_w.Hero.danP4!, hero + new Vector2(0.39f, 0.57f));
+        var start = flame.Transform.Position;
+
+        _w.StepUntil(() => soldiers.All(s => s._isDie), 0.4f);
+        Assert.True(flame.ActiveInHierarchy);
+        Assert.Equal(start, flame.Transform.Position);
+        Assert.Equal(3, _w.Played("eChet3"));
+
+        float life = _w.StepUntil(() => !flame.ActiveInHierarchy, 1);
+        Assert.InRange(life, 0.0f, 0.45f);
+    }
+
     [Fact]
     public void A_flame_aimed_up_slides_with_the_hero_and_stays_put_once_the_hero_stops_aiming_up()
     {

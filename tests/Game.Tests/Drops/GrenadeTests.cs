@@ -86,6 +86,22 @@ public sealed class GrenadeTests
     }
 
     [Fact]
+    public void A_grenade_touching_a_soldier_blows_up_at_once_and_the_blast_kills_it()
+    {
+        var soldierTemplate = _w.Manager.Enemies[0]!;
+        var soldier = _w.Spawn(soldierTemplate, new Vector2(4, 0)).GetComponent<Enemy1>()!;
+        soldier.Id = 1;
+        soldier.speedrun = 0;
+        _w.Host.Step();
+        var g = Throw(new Vector2(3.2f, 0.6f), new Vector2(4, 0));
+
+        _w.StepUntil(() => !g.ActiveInHierarchy, 1);
+        Assert.Equal(1, Blasts);
+        Assert.Equal(1, _w.Played("bomP"));
+        _w.StepUntil(() => soldier._isDie, 0.5f);
+    }
+
+    [Fact]
     public void A_grenade_lost_in_a_pit_leaves_no_blast_and_goes_back_to_the_pool()
     {
         var cam = _w.Scene.MainCamera!.Transform.Position;
