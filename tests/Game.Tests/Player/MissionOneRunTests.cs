@@ -11,6 +11,8 @@ public class MissionOneRunTests
     static GameHarness Mission1()
     {
         var h = new GameHarness(withMaps: false);
+        // The map alone: no soldiers, drums or barrels.
+        for (int slot = 0; slot < h.Manager.Enemies.Count; slot++) h.Manager.Enemies[slot] = null;
         h.Click("Mission1");
         h.Host.StepSeconds(1.5f);
         return h;
