@@ -17,6 +17,7 @@ public static class HeadlessRun
         };
         var (scene, content) = SceneFactory.Build(services, options.Demo, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
+        if (options.Bot) return PlayBot(scene, options.Mission, output);
         var host = new HeadlessHost(scene);
         // The first frames start every component; allocations are counted in steady play after them.
         int warmUp = Math.Min(WarmUpFrames, options.Frames);
@@ -31,5 +32,13 @@ public static class HeadlessRun
         output.WriteLine(FormattableString.Invariant(
             $"components {scene.ComponentCount}, sprites {content.Sprites.Count}, animation sets {content.Animations.Count}, sounds {content.Sounds.Count}; {steady}"));
         return 0;
+    }
+
+    /// <summary>The mission bot plays from the start menu; exit code 0 when it reached the end marker.</summary>
+    static int PlayBot(Scene scene, int mission, TextWriter output)
+    {
+        var result = Riverline.Game.Testing.MissionBot.Play(scene, mission);
+        output.WriteLine(result.ToString());
+        return result.Outcome == Riverline.Game.Testing.BotOutcome.Victory ? 0 : 1;
     }
 }

@@ -17,6 +17,10 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     /// <summary>Shows the host's own demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>The mission a headless bot plays (1 when not given).</summary>
+    public int Mission { get; init; } = 1;
+    /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
+    public bool Bot { get; init; }
 
     public const string Usage =
         """
@@ -26,6 +30,10 @@ public sealed record LaunchOptions
           --demo                          show the host's demo scene instead of the game
           --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
           --headless [--frames N]         run N frames (default 600) with no window and print figures
+          --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
+                                          the outcome, score, lives left and simulated-to-wall ratio
+                                          (exit code 0 when the bot won)
+          --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
           --help                          show this text
         """;
@@ -37,6 +45,8 @@ public sealed record LaunchOptions
         string? path = null;
         int? frames = null;
         bool demo = false;
+        bool bot = false;
+        int? mission = null;
 
         void SetMode(LaunchMode m, string option)
         {
@@ -73,6 +83,17 @@ public sealed record LaunchOptions
                 case "--headless":
                     SetMode(LaunchMode.Headless, a);
                     break;
+                case "--bot":
+                    bot = true;
+                    break;
+                case "--mission":
+                {
+                    string v = Value(ref i, a);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > 13)
+                        throw new LaunchOptionsException($"--mission needs a mission number from 1 to 13, got '{v}'");
+                    mission = m;
+                    break;
+                }
                 case "--frames":
                 {
                     string v = Value(ref i, a);
@@ -88,6 +109,10 @@ public sealed record LaunchOptions
 
         if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
+        if (bot && mode == LaunchMode.Gallery)
+            throw new LaunchOptionsException("--bot does not go with --gallery");
+        if (mission.HasValue && !bot)
+            throw new LaunchOptionsException("--mission needs --bot");
         if (path != null && string.IsNullOrWhiteSpace(path))
             throw new LaunchOptionsException("the output path is empty");
 
@@ -96,6 +121,8 @@ public sealed record LaunchOptions
             Mode = mode,
             OutputPath = path,
             Demo = demo,
+            Bot = bot,
+            Mission = mission ?? 1,
             Frames = frames ?? mode switch
             {
                 LaunchMode.Screenshot => DefaultScreenshotFrames,

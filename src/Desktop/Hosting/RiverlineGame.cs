@@ -23,6 +23,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly LaunchOptions _options;
     readonly InputFeeder _input = new();
+    Riverline.Game.Testing.MissionBot? _bot;
     Scene _scene = null!;
     SpriteBatch _batch = null!;
     TextureCache _textures = null!;
@@ -101,6 +102,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             App = new DesktopApplicationServices(Exit, log, dataFolder),
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        if (_options.Bot) _bot = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
@@ -124,6 +126,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
         HandleFullscreenKeys();
+        _bot?.Think();
 
         float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
         _scene.Step(dt);

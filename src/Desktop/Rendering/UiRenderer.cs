@@ -61,9 +61,16 @@ public sealed class UiRenderer
             if (comps[i] is not UIGraphic g || !g.Enabled) continue;
             var element = e.GetComponent<UIElement>();
             if (element == null) continue;
-            var rect = ToScreen(element.CanvasRect);
+            var canvasRect = element.CanvasRect;
+            var rect = ToScreen(canvasRect);
             if (g is UIImage image) DrawImage(batch, image, rect);
-            else if (g is UIText text) DrawText(batch, text, rect);
+            else if (g is UIText text)
+            {
+                // Text follows the scale of its element and the elements above it (a panel popping open).
+                float own = element.LocalRect.Height;
+                float scale = own > 0 ? canvasRect.Height / own : 1;
+                if (scale > 0.01f) DrawText(batch, text, rect, scale);
+            }
         }
         var t = e.Transform;
         for (int i = 0; i < t.ChildCount; i++) DrawTree(batch, t.GetChild(i).Entity);
@@ -145,7 +152,7 @@ public sealed class UiRenderer
             }
     }
 
-    void DrawText(SpriteBatch batch, UIText text, Rectangle rect)
+    void DrawText(SpriteBatch batch, UIText text, Rectangle rect, float elementScale)
     {
         string s = text.Text;
         if (string.IsNullOrEmpty(s)) return;
@@ -156,7 +163,7 @@ public sealed class UiRenderer
         if (texture == null) { font = _fonts.Fallback; texture = _textures.Get(font.Texture); if (texture == null) return; }
 
         _glyphs.Clear();
-        TextLayout.Place(_glyphs, font, s, rect, text.Align, text.VerticalAlign, TextLayout.PixelScale(text.FontScale, _scale));
+        TextLayout.Place(_glyphs, font, s, rect, text.Align, text.VerticalAlign, TextLayout.PixelScale(text.FontScale, _scale * elementScale));
         foreach (var (dest, g) in _glyphs) batch.Draw(texture, dest, new Rectangle(g.X, g.Y, g.Width, g.Height), color);
     }
 }

@@ -258,8 +258,9 @@ public sealed partial class PhysicsWorld
     // ---- one-way platforms ----------------------------------------------------------------------
 
     /// <summary>
-    /// Solid only for a body whose bottom is above the platform's top (within what it can sink in one step
-    /// while falling); anything below, or coming up through it, passes.
+    /// Called by Aether for touching solid contacts before they push. Trigger contacts never push. A one-way
+    /// platform is solid only for a body whose bottom is above its top (within what the body can sink in one
+    /// step while falling); anything below, or coming up through it, passes.
     /// </summary>
     void PreSolve(Contact contact, ref Manifold oldManifold)
     {

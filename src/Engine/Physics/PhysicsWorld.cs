@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         if (link.Disabled) return;
         link.Disabled = true;
         if (link.OwnBody != null && link.Host == link.OwnBody) link.OwnBody.Body.Enabled = false;
-        else if (link.Fixture != null)
+        else if (link.Fixture != null && link.Host is { Removed: false })
         {
             link.Fixture.CollisionCategories = Category.None;
             link.Fixture.CollidesWith = Category.None;

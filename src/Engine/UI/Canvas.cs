@@ -123,8 +123,11 @@ public sealed class Canvas : Component
     static Entity? FindHandler<T>(Entity? from) where T : class
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.Entity.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.Entity;
+        {
+            var comps = t.Entity.Components; // indexed, so holding a finger allocates nothing
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.Entity;
+        }
         return null;
     }
 

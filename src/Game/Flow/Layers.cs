@@ -26,6 +26,8 @@ public static class Layers
     public const int Boss = 20;
     /// <summary>Effects whose trigger collider is a blast.</summary>
     public const int Effect = 21;
+    /// <summary>The solid feet of soldiers: they stand on ground and platforms and meet nothing else.</summary>
+    public const int EnemyFeet = 22;
 
     public static readonly int GroundMask = LayerMask.Of(Ground, Platform);
     public static readonly int PlayerMask = LayerMask.Of(Player);

@@ -11,6 +11,9 @@ public sealed partial class ManagerController
     {
         PlayClick();
         if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        // A mission still loading would otherwise go on filling the world behind the menu.
+        StopSequence(nameof(LoadLevel));
+        Hide(PanelLoading);
         Show(PanelStart);
         Hide(PanelVictory);
         Hide(PanelClose);
@@ -37,7 +40,7 @@ public sealed partial class ManagerController
         Hide(PanelStart);
         Hide(PanelClose);
         Hide(PanelVictory);
-        StartSequence(nameof(LoadLevel), LoadLevel(lv));
+        StartLoading(lv);
         PlayerControl.Instance?.ResetPlayer();
     }
 
@@ -63,9 +66,15 @@ public sealed partial class ManagerController
         else StartNextMission();
     }
 
+    /// <summary>
+    /// Starts the loader; a load still under way is dropped first, or both would spawn their records and
+    /// the mission would have every actor twice.
+    /// </summary>
+    void StartLoading(int level) => RestartSequence(nameof(LoadLevel), LoadLevel(level));
+
     void StartNextMission()
     {
-        StartSequence(nameof(LoadLevel), LoadLevel(Level));
+        StartLoading(Level);
         ReSetGame();
         Hide(PanelVictory);
     }

@@ -52,7 +52,7 @@ public sealed partial class cameraMove : Component
         int level = manager?.Level ?? 0;
         bool canMove = manager?.CanMove ?? true;
         var hero = PlayerControl.Instance;
-        bool heroDown = hero != null && HeroIsDown(hero);
+        bool heroDown = hero != null && hero.camnotRun;
         var raft = hero?.Be;
         var followed = raft != null && !raft.IsDestroyed ? raft : KestroPlayer;
 

@@ -13,6 +13,9 @@ public sealed partial class PlayerControl
     const float ReviveAfter = 0.8f;
     const float ProtectFor = 0.7f;
     const float FadedAlpha = 0.6f;
+    /// <summary>How far inside the ground's and the view's ends a revived hero lands.</summary>
+    const float LandingMargin = 0.3f;
+    readonly List<Collider> _groundHits = new(16);
 
     protected override void OnTriggerBegin(Collider other)
     {
@@ -127,12 +130,9 @@ public sealed partial class PlayerControl
             var raft = Be.Transform.Position;
             Transform.Position = new Vector2(raft.X, raft.Y + 1);
         }
-        else if (cam != null)
+        else if (cam != null && LandingInView(cam, out var landing))
         {
-            var size = new Vector2(2 * cam.OrthographicSize * cam.Aspect, 2 * cam.OrthographicSize);
-            var ground = Physics.OverlapBox(view, size, 0, check);
-            // With no ground in view the hero drops in from above the camera's centre.
-            if (ground != null) Transform.Position = ground.Entity.Transform.Position;
+            Transform.Position = landing;
         }
         KestroSprite.SetActive(true);
         PlayerLooksRight = true;
@@ -142,6 +142,42 @@ public sealed partial class PlayerControl
         slbom = StartGrenades;
         ShowMenu();
         camnotRun = false;
+    }
+
+    /// <summary>
+    /// Where a revived hero lands: on top of the ground in view nearest below the camera's centre, at the
+    /// camera's x (kept inside that ground and the view). Ground colliders are long strips whose origin may
+    /// lie far outside the view or inside the ground, so their origin is no landing place.
+    /// </summary>
+    bool LandingInView(Camera cam, out Vector2 landing)
+    {
+        var (viewMin, viewMax) = cam.ViewRect;
+        var centre = cam.Transform.Position;
+        _groundHits.Clear();
+        Physics.OverlapCircleAll(centre, (viewMax - viewMin).Length() / 2, _groundHits, check);
+        Collider? best = null;
+        float bestGap = float.MaxValue, bestTop = float.MinValue;
+        foreach (var c in _groundHits)
+        {
+            var (min, max) = c.WorldBounds;
+            if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y) continue;
+            float gap = centre.X < min.X ? min.X - centre.X : centre.X > max.X ? centre.X - max.X : 0;
+            float top = MathF.Min(max.Y, viewMax.Y);
+            // Nearest in x; under the camera, the highest surface that is not above the view.
+            if (gap < bestGap - 1e-4f || (MathF.Abs(gap - bestGap) <= 1e-4f && top > bestTop))
+            {
+                best = c;
+                bestGap = gap;
+                bestTop = top;
+            }
+        }
+        _groundHits.Clear();
+        if (best == null) { landing = default; return false; }
+        var (bMin, bMax) = best.WorldBounds;
+        float lo = MathF.Max(bMin.X, viewMin.X) + LandingMargin, hi = MathF.Min(bMax.X, viewMax.X) - LandingMargin;
+        float x = lo <= hi ? Math.Clamp(centre.X, lo, hi) : (MathF.Max(bMin.X, viewMin.X) + MathF.Min(bMax.X, viewMax.X)) / 2;
+        landing = new Vector2(x, bMax.Y + 0.02f);
+        return true;
     }
 
     /// <summary>The protection blink: the hero's sprites fade every five frames until 0.7 s of frame time are counted.</summary>

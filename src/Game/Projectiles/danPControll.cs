@@ -43,7 +43,18 @@ public sealed class danPControll : Component
         if (!Entity.ActiveInHierarchy) return;
         Transform.Translate(Transform.Right * (speed * Time.FrameTime));
         var cam = Scene.MainCamera;
-        if (cam != null && cam.IsOutsideView(Transform.Position)) Pool.Despawn(Entity);
+        if (cam != null && OutsideView(cam, Transform.Position)) Pool.Despawn(Entity);
+    }
+
+    /// <summary>
+    /// Strictly above, right of, left of or below the view. Compared directly with the camera's centre and
+    /// half-sizes, so a bullet exactly on an edge stays (a viewport conversion would round it either way).
+    /// </summary>
+    public static bool OutsideView(Camera cam, System.Numerics.Vector2 p)
+    {
+        var c = cam.Transform.Position;
+        float h = cam.OrthographicSize, w = h * cam.Aspect;
+        return p.Y > c.Y + h || p.X > c.X + w || p.X < c.X - w || p.Y < c.Y - h;
     }
 
     protected override void OnTriggerBegin(Collider other)

@@ -3,9 +3,9 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>
-/// What a hero bullet does to what it touches, by the other entity's tag. A row returns false when the
-/// bullet flies on (nothing happened); each kind of target adds its row here once its class exists.
-/// Tags without a row are ignored.
+/// What a hero bullet does to what it touches, by the other entity's tag: each row calls the target's own
+/// operation, spawns the impact and uses the bullet up (or leaves it flying, as for a freed hostage).
+/// Each kind of target adds its row here once its class exists; tags without a row are ignored.
 /// </summary>
 public static class danPHitTable
 {
@@ -13,6 +13,16 @@ public static class danPHitTable
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
+        // A living soldier dies at once; a dying one lets the bullet fly on.
+        ["enemy"] = static (b, t) =>
+        {
+            var soldier = t.GetComponent<Enemy1>();
+            if (soldier == null || soldier._isDie) return;
+            SoundManagerController.Instance?.PlaySound(SoundTypes.eChet);
+            soldier.KillEnemy();
+            b.Impact(PlayerControl.Instance?.EffectDanP2);
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         ["danB"] = static (b, t) =>
         {

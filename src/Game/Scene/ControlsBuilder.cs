@@ -42,6 +42,10 @@ public static class ControlsBuilder
             KeyBindings.Grenade, KeyBindings.GrenadeAlt, KeyBindings.PadGrenade);
         var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt, "SPACE",
             KeyBindings.Jump, KeyBindings.JumpAlt, KeyBindings.PadJump);
+        // The hero's actions take the down event: a key or pad button raises only that one.
+        fire.OnPointerDownEvent += () => PlayerControl.Instance?.btnBan();
+        grenade.OnPointerDownEvent += () => PlayerControl.Instance?.btnNem();
+        jump.OnPointerDownEvent += () => PlayerControl.Instance?.btnNhay();
         var pause = hud.AddComponent<PauseControl>();
         return new Built(stick, fire, grenade, jump, pause);
     }
@@ -63,7 +67,12 @@ public static class ControlsBuilder
         var stick = area.AddComponent<JoytickControl>();
         stick.Joytick = baseRect;
         stick.Thumb = knobRect;
+        // Static suits a mouse best: the base stays where the player sees it, so a press beside it steers that
+        // way at once. The modes that put the base under the pointer start from a zero delta (read as "right"),
+        // and the one that drags the base along lets the centre wander off under a pointer that cannot feel it.
         stick.JoytickMode = JoytickMode.Static;
+        stick.OnMove += () => PlayerControl.Instance?.OnJoytickMove(stick);
+        stick.OnEndMove += () => PlayerControl.Instance?.OnMoveEnd();
         return stick;
     }
 

@@ -35,6 +35,9 @@ public sealed class GameScene
     public UIText LoseScoreText { get; internal set; } = null!;
     public UIButton ContinueButton { get; internal set; } = null!;
 
+    /// <summary>The soldier, the enemy shots and their explosions.</summary>
+    public EnemyBuilder.Built Enemies { get; internal set; } = null!;
+
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
 }

@@ -57,6 +57,8 @@ public static class GameSceneBuilder
         };
         ScreensBuilder.Build(game);
         BuildPlayer(game);
+        game.Enemies = EnemyBuilder.Install(game);
+        DropsBuilder.Build(game);
         managerEntity.SetActive(true);
         return game;
     }

@@ -98,6 +98,9 @@ public static partial class PlayerBuilder
         p.trong = LayerMask.Of(Layers.Drum);
         p.thunge52 = LayerMask.Of(Layers.Barrel);
         p.PLayerMask = Layers.PlayerMask;
+        // Counters as a fresh mission has them; the first mission's reset sets them again.
+        p.mang = PlayerControl.StartLives;
+        p.slbom = PlayerControl.StartGrenades;
 
         BuildHud(scene, content, hud, p);
         p.PanelLose = losePanel;

@@ -84,10 +84,11 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(300, 176));
+        var (panel, frame) = FramedPanel(game, root, "PanelLose", new Vector2(300, 190));
         ui.Ribbon(frame.Transform, "ui_title_lose", "GAME OVER", 210);
-        game.LoseScoreText = ui.Text(frame.Transform, "Score", "", Top, new Vector2(0, -38), new Vector2(250, 14), 2, UiKit.Gold);
-        var cont = Keep(game, ui.Button(frame.Transform, "Continue", UiKit.Look.Gold, Center, new Vector2(0, 4),
+        ui.Text(frame.Transform, "ScoreCaption", "FINAL SCORE", Top, new Vector2(0, -30), new Vector2(250, 10), 1, UiKit.Cream);
+        game.LoseScoreText = ui.Text(frame.Transform, "Score", "", Top, new Vector2(0, -46), new Vector2(250, 14), 2, UiKit.Gold);
+        var cont = Keep(game, ui.Button(frame.Transform, "Continue", UiKit.Look.Gold, Center, new Vector2(0, -8),
             new Vector2(200, 32), m.ContinueAds, "CONTINUE", "ui_icon_video"));
         game.ContinueButton = cont;
         Keep(game, ui.Button(frame.Transform, "Retry", UiKit.Look.Blue, Bottom, new Vector2(-62, 34), new Vector2(116, 30), () =>
@@ -110,16 +111,16 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelVictory", new Vector2(300, 160));
+        var (panel, frame) = FramedPanel(game, root, "PanelVictory", new Vector2(300, 180));
         ui.Ribbon(frame.Transform, "ui_title_victory", "MISSION COMPLETE", 250);
-        var text = ui.Text(frame.Transform, "Cleared", "", Center, new Vector2(0, 22), new Vector2(260, 16), 2, UiKit.Cream);
+        var text = ui.Text(frame.Transform, "Cleared", "", Center, new Vector2(0, 40), new Vector2(260, 16), 2, UiKit.Cream);
         var label = panel.AddComponent<MissionNumberText>();
         label.Format = "MISSION {0} CLEARED";
         label.Target = text;
-        ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 2), new Vector2(260, 10), 1, UiKit.Gold);
-        Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 32), new Vector2(116, 32),
+        ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 20), new Vector2(260, 10), 1, UiKit.Gold);
+        Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 30), new Vector2(116, 32),
             m.btnNextMiss, "NEXT", "ui_icon_next"));
-        Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 32), new Vector2(116, 32),
+        Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 30), new Vector2(116, 32),
             m.btnBack, "MENU", "ui_icon_home"));
         return panel;
     }

@@ -18,6 +18,7 @@ public sealed class AdmobManager : Component
     public bool IsVideoRequesting;
     public bool IsLoadedBanner;
     bool _bannerShown;
+    bool _isRewarded;
     AdmobInfor _infor = new();
     Action? _onFullClosed;
     Action? _onVideoRewarded;
@@ -37,7 +38,18 @@ public sealed class AdmobManager : Component
         {
             RewardBasedVideo = Sdk.CreateRewarded(infor.AdmobVideoId);
             RewardBasedVideo.OnFailedToLoad += _ => IsVideoRequesting = false;
-            RewardBasedVideo.OnLoaded += () => IsVideoRequesting = false;
+            RewardBasedVideo.OnClosed += () =>
+            {
+                if (_isRewarded)
+                {
+                    StartSequence(nameof(CallBackVideo), CallBackVideo());
+                    _isRewarded = false;
+                }
+                IsVideoRequesting = false;
+                RequestVideo();
+            };
+            // A video that loaded grants its reward when it closes.
+            RewardBasedVideo.OnLoaded += () => { IsVideoRequesting = false; _isRewarded = true; };
             RequestVideo();
         }
     }
@@ -124,6 +136,15 @@ public sealed class AdmobManager : Component
         yield return Wait.NextFrame;
         var call = _onFullClosed;
         _onFullClosed = null;
+        call?.Invoke();
+    }
+
+    /// <summary>Delivers the reward one frame after the video closed.</summary>
+    IEnumerator<Wait> CallBackVideo()
+    {
+        yield return Wait.NextFrame;
+        var call = _onVideoRewarded;
+        _onVideoRewarded = null;
         call?.Invoke();
     }
 }

@@ -254,4 +254,23 @@ public sealed class CameraRigTests : IDisposable
         Assert.Same(hero, rig.KestroPlayer);
         Assert.Equal(60, scene.Clock.TargetFrameRate);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void While_the_hero_is_down_the_view_waits_in_both_modes(int level)
+    {
+        if (level >= cameraMove.FirstPathLevel) PathMission(new(1, 2), new(50, 0));
+        _manager.Level = level;
+        _rig.speed = 1000;
+        _hero.camnotRun = true;
+        _player.Transform.Position = new Vector2(6, 1);
+        Steps(5);
+        Assert.Equal(Vector2.Zero, View);
+        Assert.Equal(0, _rig.PathIndex);
+
+        _hero.camnotRun = false; // revived
+        Steps(2);
+        Assert.Equal(7, View.X, 3);
+    }
 }

@@ -67,6 +67,36 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
+    public void A_second_load_replaces_the_one_under_way_so_actors_come_once()
+    {
+        var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(1, GameHarness.Record(1), GameHarness.Record(2));
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(0.2f);
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(2f);
+        Assert.Equal(2, h.Scene.Pool.Spawned.Count);
+    }
+
+    [Fact]
+    public void Going_back_during_loading_stops_the_load()
+    {
+        var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(1, GameHarness.Record(1));
+        h.Hero.Transform.Position = Far;
+        h.Manager.ChonMiss(1);
+        h.Host.StepSeconds(0.2f);
+        h.Host.TapKey(Key.Escape);
+        h.Host.StepSeconds(2f);
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Empty(h.Scene.Pool.Spawned);
+        Assert.NotEqual(GameHarness.MapStart, h.Hero.Transform.Position);
+    }
+
+    [Fact]
     public void Records_are_spawned_in_order_even_at_the_same_place()
     {
         var h = new GameHarness();

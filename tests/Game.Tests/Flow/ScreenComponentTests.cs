@@ -164,3 +164,66 @@ public sealed class ScreenComponentTests
         Assert.Equal(1, h.Scene.Settings.GetInt("sound"));
     }
 }
+
+/// <summary>An SDK whose ads load at once and close when told, to follow a continue through a real video.</summary>
+sealed class FilledAdSdk : IAdSdk
+{
+    public readonly List<Ad> Rewarded = new();
+    public float DeviceScale => 1;
+    public void Initialize(string appId, Action onInitialized) => onInitialized();
+    public AdSize AdaptiveBannerSize(int width) => new(width, 50);
+    public IBannerView CreateBanner(string unitId, AdSize size, BannerPosition position) => new Ad();
+    public IFullScreenAd CreateInterstitial(string unitId) => new Ad();
+    public IFullScreenAd CreateRewarded(string unitId) { var a = new Ad(); Rewarded.Add(a); return a; }
+    public void Update(float realSeconds) { }
+
+    public sealed class Ad : IBannerView, IFullScreenAd
+    {
+        public event Action? OnLoaded;
+        public event Action<string>? OnFailedToLoad { add { } remove { } }
+        public event Action? OnClicked { add { } remove { } }
+        public event Action? OnOpening { add { } remove { } }
+        public event Action? OnClosed;
+        public event Action? OnRewarded { add { } remove { } }
+        public bool IsLoaded { get; private set; }
+        public bool Showing { get; private set; }
+        public float HeightInPixels => 50;
+        public void LoadAd(AdRequest request) { IsLoaded = true; OnLoaded?.Invoke(); }
+        public void Show() { Showing = true; IsLoaded = false; }
+        public void Close() { Showing = false; OnClosed?.Invoke(); }
+        public void Hide() { }
+        public void Destroy() { }
+    }
+}
+
+[Collection("game")]
+public sealed class RewardedContinueTests
+{
+    [Fact]
+    public void A_watched_video_restarts_the_same_mission_one_frame_after_it_closes()
+    {
+        var h = new GameHarness();
+        var sdk = new FilledAdSdk();
+        var admob = h.Game.Api.Admob!;
+        admob.Sdk = sdk;
+        admob.Init(new AdmobInfor { IsUseBanner = false, IsUseFull = false });
+        h.Click("Mission5");
+        h.Host.StepSeconds(1.5f);
+        h.Game.LosePanel.SetActive(true);
+        h.Hero.isLose = true;
+
+        h.Manager.ContinueAds();
+        var video = sdk.Rewarded.Single();
+        Assert.True(video.Showing);
+        Assert.True(API.IsPauseSystem);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+
+        video.Close();
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        h.Host.Step();
+        Assert.True(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Equal(5, h.Manager.Level);
+        Assert.False(h.Hero.isLose);
+        Assert.True(admob.IsVideoLoaded);
+    }
+}

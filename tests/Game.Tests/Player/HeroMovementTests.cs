@@ -19,10 +19,11 @@ public class HeroMovementTests
     public void Hero_runs_right_and_left_at_its_run_speed_and_turns()
     {
         var rig = new HeroRig();
+        float start = rig.Position.X;
         rig.Hero.OnMove(new Vector2(0.9f, 0));
         rig.Host.Step(30);
         Assert.Equal(rig.Hero.speedrun, rig.Velocity.X, 0.01f);
-        Assert.True(rig.Position.X > 0.5f);
+        Assert.Equal(start + 0.5f * rig.Hero.speedrun, rig.Position.X, 0.1f);
         rig.Hero.OnMove(new Vector2(-0.9f, 0));
         rig.Host.Step(10);
         Assert.False(rig.Hero.PlayerLooksRight);

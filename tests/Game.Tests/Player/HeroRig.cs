@@ -1,59 +1,32 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Tests.Flow;
 
 namespace Riverline.Game.Tests.Player;
 
 /// <summary>
-/// A small real scene for the hero: a camera, a long strip of ground whose top is at <see cref="GroundTop"/>,
-/// the game manager, a HUD canvas with a lose panel and a victory frame, and the hero built by its builder,
-/// standing on the ground at x = 0.
+/// The real game scene with mission 1 started: the hero stands on the stand-in map's ground at its start
+/// point, still in its protection blink unless <see cref="WaitUnprotected"/> is called.
 /// </summary>
 sealed class HeroRig
 {
-    public const float GroundTop = -1f;
-    static GameContent? _content;
+    public static readonly float GroundTop = GameHarness.MapStart.Y;
 
-    public readonly HeadlessHost Host;
-    public Scene Scene => Host.Scene;
-    public readonly PlayerControl Hero;
-    public readonly Riverline.Engine.Camera Camera;
-    public readonly ManagerController Manager;
-    public readonly Entity LosePanel;
-    public readonly SilentAudioDevice Audio = new();
+    public readonly GameHarness Harness;
+    public HeadlessHost Host => Harness.Host;
+    public Scene Scene => Harness.Scene;
+    public PlayerControl Hero => Harness.Hero;
+    public Riverline.Engine.Camera Camera => Harness.Game.Camera;
+    public ManagerController Manager => Harness.Manager;
+    public SilentAudioDevice Audio => Harness.Audio;
+    public Entity LosePanel => Harness.Game.LosePanel;
 
-    public HeroRig(bool settle = true)
+    public HeroRig(int mission = 1)
     {
-        var resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
-        Host = new HeadlessHost(new SceneServices { Resources = resources, Audio = Audio });
-        var scene = Host.Scene;
-        _content ??= GameContent.Load(resources, Audio);
-
-        var camEntity = scene.CreateEntity("Main Camera");
-        Camera = camEntity.AddComponent<Riverline.Engine.Camera>();
-        scene.MainCamera = Camera;
-
-        Ground(new Vector2(0, GroundTop - 0.5f), new Vector2(60, 1));
-
-        var managerEntity = scene.CreateEntity("ManagerController");
-        Manager = managerEntity.AddComponent<ManagerController>();
-        ManagerController.Ins = Manager;
-
-        var canvasEntity = scene.CreateEntity("Canvas");
-        canvasEntity.AddComponent<Canvas>();
-        canvasEntity.AddComponent<UIElement>();
-        var hud = scene.CreateEntity("HUD", canvasEntity.Transform);
-        hud.AddComponent<UIElement>();
-        LosePanel = scene.CreateEntity("PanelLose", canvasEntity.Transform, active: false);
-        LosePanel.AddComponent<UIElement>();
-        scene.CreateEntity("Frame", LosePanel.Transform).AddComponent<UIElement>();
-        var loseScore = scene.CreateEntity("Score", LosePanel.Transform.GetChild(0)).AddComponent<UIText>();
-        var victory = scene.CreateEntity("PanelVictory", canvasEntity.Transform, active: false);
-        var victoryFrame = scene.CreateEntity("Frame", victory.Transform);
-        Manager.PanelVictory = victory;
-
-        Hero = PlayerBuilder.Build(scene, _content, hud.Transform, LosePanel, loseScore, victoryFrame.Transform);
-        Hero.Transform.Position = new Vector2(0, GroundTop);
-        if (settle) Host.Step(30);
+        Harness = new GameHarness();
+        Manager.ChonMiss(mission);
+        Host.StepSeconds(1.2f);
+        Assert.False(Manager.PanelLoading.ActiveSelf);
     }
 
     /// <summary>A solid strip tagged "ground" on the ground layer.</summary>
@@ -80,12 +53,17 @@ sealed class HeroRig
         return e;
     }
 
-    /// <summary>Ends the protection blink that the scene starts with.</summary>
-    public void WaitUnprotected() => Assert.True(Host.StepUntil(() => !Hero.playerDie, 600));
+    /// <summary>Lets the protection blink of the mission start (or a revival) run out.</summary>
+    public void WaitUnprotected() => Assert.True(Host.StepUntil(() => !Hero.playerDie, 600), "the protection blink ends");
 
     public Vector2 Position => Hero.Transform.Position;
     public Vector2 Velocity => Hero.GetComponent<Rigidbody>()!.Velocity;
 
     /// <summary>Spawned entities built from the template with that name.</summary>
     public List<Entity> Spawned(string template) => Scene.Pool.Spawned.Where(e => e.Template?.Name == template).ToList();
+
+    /// <summary>Instances ever built from the template (spawned or back in the pool).</summary>
+    public int Built(Template? template) => template == null ? 0 : Scene.Pool.InstanceCount(template);
+
+    public int Played(string sound) => Audio.Played.Count(n => n == sound);
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Riverline.Engine;
+using Riverline.Game;
+
+namespace Riverline.Benchmarks;
+
+/// <summary>
+/// One frame of mission 1 with 60 soldiers awake around the hero and firing: bullets, shells and grenades
+/// in flight, every soldier deciding each frame. The hero is kept protected so that the fight goes on
+/// without deaths, the lose panel or revivals changing what is measured.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+public class SoldierFrameBenchmark
+{
+    public const int Soldiers = 60;
+    // The types that fire: long gun, cannon, kneeling gun, grenades, pistol, lying tube (two kinds).
+    static readonly int[] FiringTypes = [2, 3, 4, 5, 7, 12, 13];
+
+    HeadlessHost _host = null!;
+    PlayerControl _hero = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var services = new SceneServices { Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)) };
+        var scene = new Scene(services);
+        var content = GameContent.Load(scene.Resources, scene.Audio);
+        var game = GameSceneBuilder.Build(scene, content);
+        _host = new HeadlessHost(scene);
+        _host.Step();
+        game.Manager.ChonMiss(1);
+        _host.StepSeconds(1.5f);
+        _hero = PlayerControl.Instance;
+
+        var soldier = game.Manager.Enemies[ManagerController.SoldierSlot]!;
+        Vector2 hero = _hero.Transform.Position;
+        for (int i = 0; i < Soldiers; i++)
+        {
+            // Spread 1 to 7 units either side of the hero, inside the wake distance, landing on the ground below.
+            float side = i % 2 == 0 ? 1 : -1;
+            float dx = side * (1f + 6f * (i / 2) / (Soldiers / 2));
+            var e = scene.Pool.Spawn(soldier);
+            e.GetComponent<Enemy1>()!.SetInfor2(new Info(FiringTypes[i % FiringTypes.Length], "", new Vector3(hero.X + dx, hero.Y + 0.5f, 0), 0));
+        }
+        // Long enough for every soldier to cycle its fire windows and for the shot pools to reach their size.
+        for (int i = 0; i < 60 * 20; i++) Frame();
+        Console.WriteLine($"// soldiers awake {scene.Pool.Spawned.Count(e => e.GetComponent<Enemy1>() != null)}, shots in flight {scene.Pool.Spawned.Count(e => e.GetComponent<danEcontrol>() != null)}");
+    }
+
+    [Benchmark(Description = "mission 1 frame, 60 soldiers firing")]
+    public void Frame()
+    {
+        _hero.playerDie = true;
+        _host.Step();
+    }
+}

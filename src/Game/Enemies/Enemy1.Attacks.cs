@@ -1,0 +1,55 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// The attacks. Nothing in code calls them: the attack clips call them at their firing frames.
+public sealed partial class Enemy1
+{
+    /// <summary>Speed of the soldier's bullets and shells, world units per second.</summary>
+    public const float ShotSpeed = 2f;
+    /// <summary>Reach of the knife around the soldier's position.</summary>
+    public const float KnifeRadius = 0.7f;
+
+    /// <summary>Throws a grenade from above the head; it flies its own arc.</summary>
+    public void eNembom() => Spawn(bomE, 1f, withVelocity: false);
+
+    public void eBanSungdai()
+    {
+        PlaySound(SoundTypes.eBanDan);
+        Spawn(danE, 0.5f, withVelocity: true);
+    }
+
+    /// <summary>The long gun fired kneeling, lower.</summary>
+    public void eBanSungdaiNgoi()
+    {
+        PlaySound(SoundTypes.eBanDan);
+        Spawn(danE, 0.3f, withVelocity: true);
+    }
+
+    public void eBanphao() => Spawn(danphaoE, 0.6f, withVelocity: true);
+
+    /// <summary>The tube fired lying down.</summary>
+    public void eBanphaoNam() => Spawn(danphaoE, 0.25f, withVelocity: true);
+
+    /// <summary>The knife: kills the hero if any of the hero's colliders is within reach.</summary>
+    public void eChem()
+    {
+        var hero = PlayerControl.Instance;
+        if (hero == null) return;
+        if (Physics.OverlapCircle(Transform.Position, KnifeRadius, hero.PLayerMask, includeTriggers: true) != null)
+            hero.PlayerDie();
+    }
+
+    void Spawn(Template? template, float height, bool withVelocity)
+    {
+        if (template == null) return;
+        var shot = Pool.Spawn(template, Transform.Position + new Vector2(0, height));
+        if (!withVelocity) return;
+        var body = shot.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = new Vector2(enemyRight ? ShotSpeed : -ShotSpeed, 0);
+        // The shot's art points right; one fired to the left is drawn the other way round.
+        var art = shot.GetComponent<SpriteRenderer>();
+        if (art != null) art.FlipX = !enemyRight;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+// Contacts, the two deaths, the drop, the points and the flicker out.
+public sealed partial class Enemy1
+{
+    /// <summary>Points the hero earns for a soldier.</summary>
+    public const int Points = 100;
+    /// <summary>Upward force of the throw when a large explosion kills the soldier.</summary>
+    public static readonly Vector2 ThrowForce = new(0, 220);
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        switch (other.Entity.Tag)
+        {
+            case "ac":
+                eAnimator.Enabled = true;
+                if (Id == 13 || Id == 6) LockView();
+                break;
+            case "EffectBomP":
+                PlaySound(SoundTypes.eChet2);
+                KillEnemy2();
+                break;
+            case "boxdie":
+            case "boxdie2":
+                PlaySound(SoundTypes.eChet2);
+                var hero = PlayerControl.Instance;
+                if (hero?.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
+                if (!_isDie) KillEnemy();
+                break;
+        }
+    }
+
+    /// <summary>Types 6 and 13 hold the view and shift it right, to make room for the aircraft their death calls.</summary>
+    void LockView()
+    {
+        ManagerController.Ins.CanMove = false;
+        var camera = Scene.MainCamera;
+        if (camera == null) return;
+        Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + 2, 0.5f);
+    }
+
+    /// <summary>The ordinary death: by a bullet, the fire gun, the hero's close attack or a death zone.</summary>
+    public void KillEnemy()
+    {
+        CallAircraft();
+        _isDie = true;
+        eAnimator.Play("eChet1");
+        _box.Enabled = false;
+        StartSequence(nameof(EnemyDie), EnemyDie());
+    }
+
+    /// <summary>Death in a large explosion: the soldier is thrown into the air.</summary>
+    public void KillEnemy2()
+    {
+        CallAircraft();
+        _isDie = true;
+        eAnimator.Play("eChet4");
+        _body?.AddForce(ThrowForce);
+        _box.Enabled = false;
+        StartSequence(nameof(EnemyDie), EnemyDie());
+    }
+
+    void CallAircraft()
+    {
+        if (Id == 13) ManagerController.Ins.SpawnMayBay2();
+        else if (Id == 6) ManagerController.Ins.SpawnMayBay();
+    }
+
+    /// <summary>Maybe leaves something, pays the points, flickers for 1.5 s and goes back to the pool.</summary>
+    IEnumerator<Wait> EnemyDie()
+    {
+        Drop();
+        var hero = PlayerControl.Instance;
+        if (hero != null)
+        {
+            hero.anDiem(Points);
+            hero.ShowMenu();
+        }
+        // Alphas 1, 0.8, 1, 0.4, 0.7, 0.3 s each.
+        int n = 5;
+        bool t = false;
+        while (n > 0)
+        {
+            float alpha = t ? n / 5f : n / 5f + 0.5f;
+            _sprite.Color = Color.White.WithAlpha(MathF.Min(alpha, 1f));
+            t = !t;
+            n--;
+            yield return Wait.Seconds(0.3f);
+        }
+        Pool.Despawn(Entity);
+    }
+
+    /// <summary>One chance in 20 of a falling crate, one in 20 of an item where the soldier fell.</summary>
+    void Drop()
+    {
+        int r = Random.Range(0, 20);
+        if (r == 3) ManagerController.Ins.SpawnVatPham();
+        else if (r == 0)
+        {
+            var items = PlayerControl.Instance?.item;
+            int i = Random.Range(0, 12);
+            if (items != null && i < items.Count && items[i] != null) Pool.Spawn(items[i]!, Transform.Position);
+        }
+    }
+}

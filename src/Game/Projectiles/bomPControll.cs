@@ -1,0 +1,97 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The hero's hand grenade. The hero spawns it and gives its body the throw; it flies under gravity,
+/// explodes at once on a target and 0.2 s after landing, every landing while falling restarting the fuse.
+/// The blast (<c>EffectBomP</c>) kills soldiers; bosses, vehicles and scenery lose health here.
+/// </summary>
+public sealed class bomPControll : Component
+{
+    /// <summary>The fuse after a landing.</summary>
+    public const float FuseSeconds = 0.2f;
+    /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
+    public const float LostBelowView = 2f;
+
+    /// <summary>Authored; no operation reads it.</summary>
+    public int id;
+
+    Rigidbody _rigid = null!;
+    Animator? _animator;
+    // Vertical speed before the physics step in which a contact began: the solver may already have stopped the
+    // fall by the time the contact is reported, and the rule asks whether the grenade came down onto the ground.
+    float _fallSpeed;
+
+    protected override void OnCreate()
+    {
+        _rigid = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"grenade '{Entity.Name}' needs a rigidbody");
+        _animator = Entity.GetComponentInChildren<Animator>();
+    }
+
+    protected override void OnActivated()
+    {
+        // Off and on again, so the spin starts from its first frame on every throw.
+        if (_animator != null)
+        {
+            _animator.Enabled = false;
+            _animator.Enabled = true;
+        }
+        _fallSpeed = 0;
+    }
+
+    protected override void OnPhysicsStep() => _fallSpeed = _rigid.Velocity.Y;
+
+    protected override void OnFrame()
+    {
+        var cam = Scene.MainCamera;
+        if (cam != null && Transform.Position.Y < cam.ViewRect.Min.Y - LostBelowView) Pool.Despawn(Entity);
+    }
+
+    /// <summary>The grenade's hit table: the other entity's tag decides, the first matching row is handled.</summary>
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!Entity.ActiveInHierarchy) return;
+        var target = other.Entity;
+        switch (target.Tag)
+        {
+            case "enemy":
+                // The soldier is not called: the blast kills it.
+                PlaySound(SoundTypes.bomP);
+                Explode();
+                break;
+            case "ground":
+                if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
+                break;
+            // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
+            // with those actors, here, in the order of the table.
+        }
+    }
+
+    /// <summary>The large explosion where the grenade is, and the grenade back to the pool.</summary>
+    void Explode()
+    {
+        SpawnBlast();
+        Pool.Despawn(Entity);
+    }
+
+    void SpawnBlast()
+    {
+        var blast = PlayerControl.Instance?.EffectBomP;
+        if (blast != null) Pool.Spawn(blast, Transform.Position);
+    }
+
+    /// <summary>The fuse: 0.2 s after the last landing the grenade goes off where it lies.</summary>
+    IEnumerator<Wait> DespawnBomP()
+    {
+        yield return Wait.Seconds(FuseSeconds);
+        PlaySound(SoundTypes.bomP);
+        Vector2 last = Transform.Position;
+        Pool.Despawn(Entity);
+        var blast = PlayerControl.Instance?.EffectBomP;
+        if (blast != null) Pool.Spawn(blast, last);
+    }
+
+    static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);
+}

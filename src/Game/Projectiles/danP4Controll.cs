@@ -1,0 +1,76 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The fire gun's flame. It stays where it was fired (its reach comes from its animation), slides sideways
+/// with the hero while the hero aims up, burns everything that enters it without being used up, and leaves
+/// when its animation calls <see cref="DespawnObj"/>.
+/// </summary>
+public sealed class danP4Controll : Component
+{
+    /// <summary>Authored; the flame does not travel.</summary>
+    public float speed;
+    public bool PlayerLookRight;
+    public bool Btn_Chong_bool;
+    public bool Btn_Ngoi_bool;
+    public bool Btn_Jump_bool;
+
+    protected override void OnActivated()
+    {
+        var hero = PlayerControl.Instance;
+        if (hero == null) return;
+        PlayerLookRight = hero.PlayerLooksRight;
+        Btn_Chong_bool = hero.chong_bool;
+        Btn_Jump_bool = hero.btnNhay_bool;
+        Btn_Ngoi_bool = hero.ngoi_bool;
+        Transform.LocalRotationZ = Btn_Chong_bool ? 90 : Btn_Ngoi_bool && Btn_Jump_bool ? -90 : PlayerLookRight ? 0 : 180;
+    }
+
+    protected override void OnFrame()
+    {
+        var hero = PlayerControl.Instance;
+        if (hero != null && hero.chong_bool) Transform.Position = new Vector2(hero.postP.X, Transform.Position.Y);
+    }
+
+    /// <summary>The flame's hit table: each target is burnt once per contact and the flame stays.</summary>
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!Entity.ActiveInHierarchy) return;
+        var target = other.Entity;
+        switch (target.Tag)
+        {
+            case "enemy":
+            {
+                var soldier = target.GetComponent<Enemy1>();
+                if (soldier == null || soldier._isDie) break;
+                PlaySound(SoundTypes.eChet3);
+                soldier.KillEnemy();
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                break;
+            }
+            case "danB":
+                // A shot that the flame knocks out of the air.
+                Pool.Despawn(target);
+                Spawn(PlayerControl.Instance?.EffectBomP);
+                break;
+            case "danhoa":
+                Pool.Despawn(target);
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                break;
+            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
+            // the commander and barricades come with those actors, here, in the order of the table.
+        }
+    }
+
+    /// <summary>Called by the last frame of the flame's animation.</summary>
+    public void DespawnObj() => Pool.Despawn(Entity);
+
+    void Spawn(Template? effect)
+    {
+        if (effect != null) Pool.Spawn(effect, Transform.Position);
+    }
+
+    static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);
+}

@@ -1,0 +1,36 @@
+using Riverline.Engine;
+using Riverline.Game.Testing;
+using Xunit.Abstractions;
+
+namespace Riverline.Game.Tests.Bot;
+
+[Collection("game")]
+public sealed class MissionBotTests(ITestOutputHelper output)
+{
+    static Scene GameScene()
+    {
+        var services = new SceneServices
+        {
+            Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
+            Settings = SettingsStore.InMemory(),
+            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-bot-" + Environment.ProcessId) },
+        };
+        var scene = new Scene(services);
+        GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
+        return scene;
+    }
+
+    [Fact]
+    public void The_bot_plays_mission_1_from_the_start_menu_to_the_end_marker()
+    {
+        var scene = GameScene();
+        var result = MissionBot.Play(scene, 1, maxSimulatedSeconds: 900);
+        output.WriteLine(result.ToString());
+
+        Assert.Equal(BotOutcome.Victory, result.Outcome);
+        Assert.True(PlayerControl.Instance.isWin);
+        for (int i = 0; i < 60; i++) scene.Step(MissionBot.FrameTime);
+        Assert.True(ManagerController.Ins.PanelVictory.ActiveInHierarchy, "no victory panel");
+        Assert.True(result.Score > 0 || result.Lives > 4, "the bot killed nothing on the way");
+    }
+}

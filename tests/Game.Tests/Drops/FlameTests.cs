@@ -1,0 +1,73 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Drops;
+
+[Collection("game")]
+public sealed class FlameTests
+{
+    readonly DropsWorld _w = new();
+
+    Enemy1 Soldier(float x)
+    {
+        var s = _w.Spawn(_w.Manager.Enemies[0]!, new Vector2(x, 0)).GetComponent<Enemy1>()!;
+        s.Id = 1;
+        s.speedrun = 0;
+        return s;
+    }
+
+    [Fact]
+    public void One_flame_burns_three_soldiers_in_a_row_and_stays_until_its_animation_ends()
+    {
+        var hero = _w.Hero.postP;
+        var soldiers = new[] { Soldier(hero.X + 0.9f), Soldier(hero.X + 1.5f), Soldier(hero.X + 2.2f) };
+        _w.Host.Step();
+        _w.Hero.PlayerLooksRight = true;
+        var flame = _w.Spawn(_w.Hero.danP4!, hero + new Vector2(0.39f, 0.57f));
+        var start = flame.Transform.Position;
+
+        _w.StepUntil(() => soldiers.All(s => s._isDie), 0.4f);
+        Assert.True(flame.ActiveInHierarchy);
+        Assert.Equal(start, flame.Transform.Position);
+        Assert.Equal(3, _w.Played("eChet3"));
+
+        float life = _w.StepUntil(() => !flame.ActiveInHierarchy, 1);
+        Assert.InRange(life, 0.0f, 0.45f);
+    }
+
+    [Fact]
+    public void A_flame_aimed_up_slides_with_the_hero_and_stays_put_once_the_hero_stops_aiming_up()
+    {
+        // The stance the stick would give: aiming up.
+        _w.Hero.chong_bool = true;
+        var flame = _w.Spawn(_w.Hero.danP4!, _w.Hero.postP + new Vector2(0.14f, 1.03f));
+        Assert.Equal(90, flame.Transform.LocalRotationZ);
+        float y = flame.Transform.Position.Y;
+
+        _w.PlaceHero(_w.Hero.Transform.Position + new Vector2(0.5f, 0));
+        _w.Host.Step(2);
+        Assert.Equal(_w.Hero.postP.X, flame.Transform.Position.X, 3);
+        Assert.Equal(y, flame.Transform.Position.Y, 3);
+
+        _w.Hero.chong_bool = false;
+        float x = flame.Transform.Position.X;
+        _w.PlaceHero(_w.Hero.Transform.Position + new Vector2(0.5f, 0));
+        _w.Host.Step(2);
+        Assert.Equal(x, flame.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 180)]
+    [InlineData(true, false, false, 0)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, true, true, -90)]
+    public void The_flame_points_the_way_the_hero_aims(bool right, bool crouch, bool jump, float rotation)
+    {
+        _w.Hero.PlayerLooksRight = right;
+        _w.Hero.ngoi_bool = crouch;
+        _w.Hero.btnNhay_bool = jump;
+        _w.Hero.chong_bool = false;
+        var flame = _w.Spawn(_w.Hero.danP4!, new Vector2(5, 1));
+        Assert.Equal(rotation, flame.Transform.LocalRotationZ);
+    }
+}

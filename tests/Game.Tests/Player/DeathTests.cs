@@ -1,0 +1,155 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Player;
+
+[Collection("game")]
+public class DeathTests
+{
+    static HeroRig Unprotected()
+    {
+        var rig = new HeroRig();
+        rig.WaitUnprotected();
+        return rig;
+    }
+
+    [Fact]
+    public void A_fresh_mission_starts_protected_for_about_3_5_s_and_the_blink_fades_the_hero()
+    {
+        var rig = new HeroRig();
+        Assert.True(rig.Hero.playerDie);
+        var material = rig.Hero.ChanP.GetComponent<SpriteRenderer>()!.Material!;
+        Assert.Same(material, rig.Hero.ThanP.GetComponent<SpriteRenderer>()!.Material);
+        var alphas = new HashSet<float>();
+        int frames = 0;
+        while (rig.Hero.playerDie && frames < 600) { rig.Host.Step(); frames++; alphas.Add(material.Color.A); }
+        // 1.2 s of the mission had passed when the rig handed over.
+        Assert.InRange((frames / 60f) + 1.2f, 3.2f, 3.8f);
+        Assert.Contains(0.6f, alphas);
+        Assert.Equal(1f, material.Color.A);
+    }
+
+    [Fact]
+    public void A_hit_while_protected_does_nothing_but_water_always_kills()
+    {
+        var rig = new HeroRig();
+        Assert.True(rig.Hero.playerDie);
+        rig.Hero.PlayerDie();
+        Assert.Equal(4, rig.Hero.mang);
+        Assert.False(rig.Hero.camnotRun);
+
+        rig.Zone("boxdie", rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
+        rig.Host.Step(3);
+        Assert.Equal(3, rig.Hero.mang);
+        Assert.True(rig.Hero.camnotRun);
+        Assert.False(rig.Hero.KestroSprite.ActiveSelf);
+        Assert.Single(rig.Spawned("EffectFish"));
+        Assert.Equal(1, rig.Played("pDie"));
+    }
+
+    [Theory]
+    [InlineData("laser", "EffectPDie")]
+    [InlineData("boxdie2", "EffectPdie2")]
+    public void Hazards_kill_with_their_effect(string tag, string effect)
+    {
+        var rig = Unprotected();
+        rig.Zone(tag, rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
+        rig.Host.Step(3);
+        Assert.Equal(3, rig.Hero.mang);
+        Assert.Single(rig.Spawned(effect));
+    }
+
+    [Fact]
+    public void A_death_loses_the_special_weapon_and_the_revival_faces_right_with_ten_grenades_on_ground_in_view()
+    {
+        var rig = Unprotected();
+        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Host.Step(5);
+        rig.Hero.OnMoveEnd();
+        rig.Hero.anDan();
+        rig.Hero.slbom = 3;
+        rig.Hero.PlayerDie();
+        Assert.Equal((0, 0), (rig.Hero.loaidan, rig.Hero.sldan));
+        Assert.True(rig.Hero.ThanP.ActiveSelf);
+        Assert.Single(rig.Spawned("EffectPDie"));
+
+        rig.Host.StepSeconds(0.7f);
+        Assert.True(rig.Hero.camnotRun);
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 30));
+        Assert.True(rig.Hero.KestroSprite.ActiveSelf);
+        Assert.True(rig.Hero.PlayerLooksRight);
+        Assert.True(rig.Hero.KestroSprite.Transform.LocalScale.X > 0);
+        Assert.Equal(10, rig.Hero.slbom);
+        Assert.Equal(("3", "10", "b"), (rig.Hero.txtmang.Text, rig.Hero.txtslbom.Text, rig.Hero.txtsldan.Text));
+        Assert.True(rig.Hero.playerDie, "protected after the revival");
+        rig.Host.Step(40);
+        var (min, max) = rig.Camera.ViewRect;
+        Assert.InRange(rig.Position.X, min.X, max.X);
+        Assert.Equal(HeroRig.GroundTop, rig.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Lives_run_down_to_the_lose_panel_which_plays_lose_then_pDie_and_shows_the_score()
+    {
+        var rig = Unprotected();
+        rig.Hero.mang = 1;
+        rig.Hero.anDiem(1234);
+        rig.Hero.PlayerDie();
+        Assert.Equal(0, rig.Hero.mang);
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        rig.WaitUnprotected();
+        Assert.False(rig.LosePanel.ActiveSelf);
+
+        rig.Audio.Played.Clear();
+        rig.Hero.PlayerDie();
+        Assert.True(rig.Hero.isLose);
+        Assert.True(rig.LosePanel.ActiveSelf);
+        Assert.Equal(["lose", "pDie"], rig.Audio.Played);
+        Assert.Equal("1234", rig.Harness.Game.LoseScoreText.Text);
+        // The board is cleared; the death effect comes after.
+        Assert.Equal("EffectPDie", Assert.Single(rig.Scene.Pool.Spawned).Template!.Name);
+        Assert.Empty(rig.Harness.LiveMaps());
+        // The frame scales in from nothing after 0.3 s.
+        var frame = rig.LosePanel.Transform.GetChild(0);
+        Assert.Equal(Vector2.Zero, frame.LocalScale);
+        rig.Host.StepSeconds(0.8f);
+        Assert.Equal(Vector2.One, frame.LocalScale);
+        Assert.True(rig.Hero.camnotRun, "no revival after the last life");
+    }
+
+    [Fact]
+    public void A_death_after_the_win_revives_and_leaves_mang_at_minus_one()
+    {
+        var rig = Unprotected();
+        rig.Hero.mang = 0;
+        rig.Hero.isWin = true;
+        rig.Hero.PlayerDie();
+        Assert.Equal(-1, rig.Hero.mang);
+        Assert.False(rig.Hero.isLose);
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+    }
+
+    [Fact]
+    public void End_during_the_blink_does_not_win_and_the_hero_must_enter_again_after_it()
+    {
+        var rig = new HeroRig();
+        rig.Hero.anDiem(300);
+        var end = rig.Zone("end", rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
+        rig.Host.Step(3);
+        Assert.False(rig.Hero.isWin);
+        rig.WaitUnprotected();
+        rig.Host.Step(3);
+        Assert.False(rig.Hero.isWin);
+
+        end.Transform.Position += new Vector2(0, 5);
+        rig.Host.Step(3);
+        end.Transform.Position -= new Vector2(0, 5);
+        rig.Host.Step(3);
+        Assert.True(rig.Hero.isWin);
+        Assert.True(rig.Manager.PanelVictory.ActiveSelf);
+        Assert.Equal("300", rig.Hero.txtVictory!.Text);
+        // Input is ignored once the mission is won.
+        rig.Hero.btnBan();
+        Assert.Empty(rig.Spawned("danP"));
+    }
+}
