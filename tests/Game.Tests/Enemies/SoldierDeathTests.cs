@@ -160,4 +160,30 @@ public sealed class SoldierDeathTests
         Assert.True(b._isDie);
         Assert.False(far._isDie);
     }
+
+    [Fact]
+    public void About_one_death_in_twenty_drops_a_crate_and_one_in_twenty_an_item()
+    {
+        var crate = new Template("crate", e => e.AddComponent<SpriteRenderer>());
+        var items = Enumerable.Range(0, 12).Select(i => new Template("item" + i, e => e.AddComponent<SpriteRenderer>())).ToList();
+        _w.Manager.Enemies[14] = crate;
+        _w.Hero.item = items;
+        int crates = 0, dropped = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var s = _w.SpawnSoldier(1, new Vector2(10, 0), 0);
+            s.KillEnemy();
+            crates += _w.Spawned(crate);
+            foreach (var t in items)
+            {
+                var e = _w.FirstSpawned(t);
+                if (e == null) continue;
+                dropped++;
+                Assert.Equal(s.Transform.Position, e.Transform.Position);
+            }
+            _w.Scene.Pool.DespawnAll();
+        }
+        Assert.InRange(crates, 8, 35);
+        Assert.InRange(dropped, 8, 35);
+    }
 }
