@@ -44,6 +44,20 @@ public sealed class SoldierBehaviourTests
     }
 
     [Theory]
+    [InlineData(1, "eNgi")]
+    [InlineData(4, "eNgiSungdai")]
+    [InlineData(11, "eNgivacphao")]
+    [InlineData(13, "eNgivacphao")]
+    public void A_soldier_far_from_the_hero_stands_in_the_idle_state_of_its_type(int id, string idle)
+    {
+        _w.SpawnSoldier(3, new Vector2(10, 0)).KillEnemy();
+        _w.Host.StepSeconds(1.6f); // back in the pool, last played as a cannon soldier
+        var s = Soldier(id, new Vector2(30, 0));
+        _w.Host.Step();
+        Assert.Equal(idle, s.eAnimator.CurrentState);
+    }
+
+    [Theory]
     [InlineData(0.04f, false, false)]   // inside the dead zone: keeps facing left
     [InlineData(0.06f, false, true)]
     [InlineData(-0.04f, true, true)]    // inside the dead zone: keeps facing right

@@ -81,7 +81,8 @@ public sealed class SoldierDeathTests
     public void A_large_explosion_kills_with_the_throw()
     {
         var s = Soldier(2, new Vector2(10, 0));
-        _w.Zone("EffectBomP", new Vector2(10.3f, 0.3f), new Vector2(1, 1), Layers.Effect);
+        _w.PutHero(new Vector2(8, 0));
+        _w.Scene.Pool.Spawn(_w.Hero.EffectBomP!, new Vector2(10.4f, 0.3f)); // a heavy bullet's or grenade's blast
         _w.Host.Step();
         Assert.True(s._isDie);
         Assert.Equal("eChet4", s.eAnimator.CurrentState);
