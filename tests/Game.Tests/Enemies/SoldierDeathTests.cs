@@ -62,11 +62,18 @@ public sealed class SoldierDeathTests
     }
 
     [Theory]
-    [InlineData(6, true)]
-    [InlineData(13, true)]
-    [InlineData(5, false)]
-    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool locks)
+    [InlineData(6, true, true)]
+    [InlineData(13, true, true)]
+    [InlineData(5, true, false)]
+    [InlineData(6, false, false)]   // no aircraft to call, so nothing would ever release the view
+    [InlineData(13, false, false)]
+    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool aircraft, bool locks)
     {
+        if (!aircraft)
+        {
+            _w.Manager.Enemies[ManagerController.AircraftSlot] = null;
+            _w.Manager.Enemies[ManagerController.Aircraft2Slot] = null;
+        }
         var s = Soldier(id, new Vector2(10, 0));
         s.eAnimator.Enabled = false; // as after a respawn
         _w.Manager.CanMove = true;
