@@ -13,6 +13,9 @@ public sealed partial class PlayerControl
     const float AirSlowdown = 0.1f;
     const float JumpSeconds = 0.65f;
 
+    /// <summary>The ground test of the latest frame (tests and tools).</summary>
+    internal bool Grounded => IsGrounded;
+
     bool InputBlocked => isWin || (ManagerController.Ins != null && ManagerController.Ins.pause);
 
     /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>

@@ -50,7 +50,10 @@ public class MissionMapBuilderTests
     {
         var lib = MissionLibrary.Load(Content());
         Assert.Equal(13, lib.LstDataInfo.Count);
-        Assert.All(lib.LstDataInfo.Skip(1), d => Assert.Empty(d.LstInfo));
+        // A mission's records come from its own map only.
+        for (int n = 2; n <= 13; n++)
+            if (lib.Map(n) == null) Assert.Empty(lib.LstDataInfo[n - 1].LstInfo);
+            else Assert.Equal(lib.Map(n)!.Records.Count, lib.LstDataInfo[n - 1].LstInfo.Count);
         var map = lib.Map(1)!;
         var (min, max) = map.Map.WorldBounds;
         Assert.InRange(max.X - min.X, 58, 66);

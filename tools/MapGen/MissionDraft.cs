@@ -1,0 +1,333 @@
+namespace Riverline.Tools.MapGen;
+
+/// <summary>
+/// A mission map being drafted: a ground profile of columns (surface rows, water pits, gorges), one-way
+/// platforms, stone blocks, scenery and the object layers, turned into a Tiled map by <see cref="Build"/>.
+/// Tile and physics layers come out of the same calls, so what is drawn is what the hero stands on.
+/// Rows count down from the map's top; the top edge of row r is at world y = H - r.
+/// </summary>
+public sealed class MissionDraft
+{
+    public const int T = 45;
+
+    // Tile numbers in tiles.tsj (map ids are these + 1).
+    public const int TopLeft = 0, Top = 1, TopRight = 2, TopFlowers = 3, TopSingle = 6, TopStones = 7;
+    public const int GroundLeft = 8, Ground = 9, GroundRight = 10, GroundStones = 11, BottomLeft = 12, Bottom = 13, BottomRight = 14, Roots = 15;
+    public const int BankLeft = 16, BankLeftUnder = 17, BankRight = 18, BankRightUnder = 19, Riverbed = 20;
+    public const int Stone = 21, StoneTop = 22, StoneDark = 23, PlanksLeft = 24, Planks = 25, PlanksRight = 26, PlanksPost = 27;
+    public const int LedgeLeft = 28, LedgeMid = 29, LedgeRight = 30, PlanksRail = 31;
+    public const int WaterSurface = 32, WaterDeep = 36, WaterLight = 37, Foam = 38;
+    public const int PalmTall = 40, PalmSmall = 43, BushLarge = 45, BushSmall = 47, RockLarge = 53, RockSmall = 55;
+    public const int GrassTuft = 59, GrassTall = 60, Reeds = 61, Fern = 62, Flowers = 63, Vine = 64, Flag = 65;
+    public const int Stump = 66, Sign = 67, Log = 68, SkullRock = 70;
+
+    /// <summary>Ground depths a column can have besides a surface row.</summary>
+    const int WaterCol = -1, GorgeCol = -2;
+
+    /// <summary>Platform surfaces sit on the tile's top edge; these are the drawn slab thicknesses.</summary>
+    const float PlankDepth = 0.33f, LedgeDepth = 0.38f;
+
+    public readonly int W, H;
+    readonly int[] _surf;
+    readonly bool[] _bankL, _bankR;
+    readonly uint[] _far, _back, _water, _terrain, _props;
+    readonly List<MapObject> _ground = new(), _platforms = new(), _hazards = new(), _markers = new(), _records = new(),
+        _camera = new(), _waterfalls = new(), _decoration = new(), _farDecoration = new();
+    readonly List<(int A, int B, bool Ferry)> _waters = new();
+    readonly List<(int A, int B)> _gorges = new();
+    int _variety;
+
+    public MissionDraft(int width, int height, int surfaceRow)
+    {
+        W = width; H = height;
+        _surf = Enumerable.Repeat(surfaceRow, W).ToArray();
+        _bankL = new bool[W]; _bankR = new bool[W];
+        _far = new uint[W * H]; _back = new uint[W * H]; _water = new uint[W * H]; _terrain = new uint[W * H]; _props = new uint[W * H];
+    }
+
+    /// <summary>World y of the top of row r.</summary>
+    public float Y(int row) => H - row;
+    /// <summary>World y the hero stands at in column x.</summary>
+    public float SurfaceY(int x) => H - _surf[x];
+    public int Surface(int x) => _surf[x];
+
+    // ---------------------------------------------------------------- ground profile
+
+    /// <summary>Columns x0 to x1 - 1 stand with their surface in <paramref name="row"/>.</summary>
+    public MissionDraft Land(int x0, int x1, int row)
+    {
+        for (int x = x0; x < x1; x++) _surf[x] = row;
+        return this;
+    }
+
+    /// <summary>
+    /// A water pit in columns x0 to x1 - 1, banked by columns x0 - 1 and x1, which must stand at the same row.
+    /// x0 == x1 gives a creek: two banks side by side, about a unit of water, jumpable.
+    /// </summary>
+    public MissionDraft Water(int x0, int x1, bool ferry = false)
+    {
+        int row = _surf[x0 - 1];
+        if (_surf[x1] != row) throw new InvalidOperationException($"water {x0}-{x1}: banks at rows {row} and {_surf[x1]}");
+        for (int x = x0; x < x1; x++) _surf[x] = WaterCol;
+        _bankL[x0 - 1] = true; _bankR[x1] = true;
+        _waters.Add((x0 - 1, x1, ferry));
+        return this;
+    }
+
+    /// <summary>A gorge in columns x0 to x1 - 1: cliff walls down to a torrent at the map's bottom.</summary>
+    public MissionDraft Gorge(int x0, int x1)
+    {
+        for (int x = x0; x < x1; x++) _surf[x] = GorgeCol;
+        _gorges.Add((x0, x1));
+        return this;
+    }
+
+    // ---------------------------------------------------------------- platforms and blocks
+
+    /// <summary>A plank bridge in row r over columns x0 to x1 - 1 (one-way).</summary>
+    public MissionDraft Bridge(int x0, int x1, int row, string name = "bridge")
+    {
+        for (int x = x0; x < x1; x++) Set(_terrain, x, row, x == x0 ? PlanksLeft : x == x1 - 1 ? PlanksRight : Planks);
+        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - PlankDepth));
+        return this;
+    }
+
+    /// <summary>A stone ledge in row r (one-way).</summary>
+    public MissionDraft Ledge(int x0, int x1, int row, string name = "ledge")
+    {
+        for (int x = x0; x < x1; x++) Set(_terrain, x, row, x1 - x0 == 1 ? LedgeMid : x == x0 ? LedgeLeft : x == x1 - 1 ? LedgeRight : LedgeMid);
+        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - LedgeDepth));
+        return this;
+    }
+
+    /// <summary>A rope-railed walkway in row r (one-way), hung from posts drawn down to <paramref name="postsTo"/> if given.</summary>
+    public MissionDraft Walkway(int x0, int x1, int row, int postsTo = -1, string name = "walkway")
+    {
+        for (int x = x0; x < x1; x++) Set(_terrain, x, row, PlanksRail);
+        if (postsTo > row) for (int y = row + 1; y < postsTo; y++) { Set(_back, x0, y, PlanksPost); Set(_back, x1 - 1, y, PlanksPost); }
+        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - PlankDepth));
+        return this;
+    }
+
+    /// <summary>A solid stone block (ruin, pillar, wall) from row top down to row bottom, inclusive.</summary>
+    public MissionDraft Block(int x0, int x1, int top, int bottom, string name = "stones")
+    {
+        for (int x = x0; x < x1; x++)
+            for (int y = top; y <= bottom; y++) Set(_terrain, x, y, y == top ? StoneTop : Stone);
+        _ground.Add(Box(name, x0, x1, Y(top), Y(bottom + 1)));
+        return this;
+    }
+
+    /// <summary>Dark ruined masonry behind the play (no collision), rows top to bottom inclusive.</summary>
+    public MissionDraft BackWall(int x0, int x1, int top, int bottom)
+    {
+        for (int x = x0; x < x1; x++) for (int y = top; y <= bottom; y++) Set(_back, x, y, StoneDark);
+        return this;
+    }
+
+    /// <summary>Far scenery (drawn first): towers of dark masonry whose tops step like a ruined skyline.</summary>
+    public MissionDraft FarRuins(int x0, int x1, int top, int bottom, int seed)
+    {
+        for (int x = x0; x < x1; x++)
+        {
+            int h = (x * 7 + seed * 3) % 5;
+            if ((x + seed) % 9 == 4) continue; // breaks in the wall
+            for (int y = top + h; y <= bottom; y++) Set(_far, x, y, StoneDark);
+        }
+        return this;
+    }
+
+    /// <summary>Far water between rows (a lake or river seen behind), drawn first.</summary>
+    public MissionDraft FarWater(int x0, int x1, int top, int bottom)
+    {
+        for (int x = x0; x < x1; x++) for (int y = top; y <= bottom; y++) Set(_far, x, y, y == top ? WaterSurface : WaterLight);
+        return this;
+    }
+
+    /// <summary>A waterfall from the map's top (or row <paramref name="fromRow"/>) down to row <paramref name="toRow"/>, over columns x0 to x1 - 1.</summary>
+    public MissionDraft Waterfall(int x0, int x1, int toRow, float speed = 0.8f, int fromRow = 0)
+    {
+        float bottom = Y(toRow) - 0.15f, top = Y(fromRow);
+        _waterfalls.Add(new MapObject("waterfall", "", x0 * T, (H - bottom) * T, (x1 - x0) * T, (top - bottom) * T,
+            Gid: WaterLight + 1, Props: [Prop.Float("speed", speed)]));
+        for (int x = x0; x < x1; x++) Set(_water, x, toRow, Foam);
+        return this;
+    }
+
+    // ---------------------------------------------------------------- scenery on the surface
+
+    /// <summary>A decoration stamped from the tile sheet (w x h cells) standing on column x's surface, or on row <paramref name="onRow"/>.</summary>
+    public MissionDraft Stamp(int first, int x, int w = 1, int h = 1, int onRow = -1)
+    {
+        int s = onRow >= 0 ? onRow : _surf[x];
+        if (s < 0) return this;
+        for (int j = 0; j < h; j++) for (int i = 0; i < w; i++) Set(_props, x + i, s - h + j, first + j * 8 + i);
+        return this;
+    }
+
+    public MissionDraft Palm(int x, int onRow = -1) => Stamp(PalmTall, x - 1, 3, 3, onRow);
+    public MissionDraft SmallPalm(int x, int onRow = -1) => Stamp(PalmSmall, x, 2, 2, onRow);
+    public MissionDraft BigBush(int x, int onRow = -1) => Stamp(BushLarge, x, 2, 1, onRow);
+    public MissionDraft BigRock(int x, int onRow = -1) => Stamp(RockLarge, x, 2, 1, onRow);
+    public MissionDraft LogProp(int x, int onRow = -1) => Stamp(Log, x, 2, 1, onRow);
+    public MissionDraft FlagAt(int x) => Stamp(Flag, x, 1, 2);
+    /// <summary>A vine hanging from row r down two cells.</summary>
+    public MissionDraft VineAt(int x, int row) { Set(_props, x, row, Vine); Set(_props, x, row + 1, Vine + 8); return this; }
+
+    /// <summary>Single-cell plants and stones along a stretch, picked by a fixed pattern from <paramref name="kinds"/>.</summary>
+    public MissionDraft Scatter(int x0, int x1, int every, params int[] kinds)
+    {
+        for (int x = x0; x < x1; x++)
+        {
+            if ((x * 5 + _variety) % every != 0 || _surf[x] < 1) continue;
+            int row = _surf[x] - 1;
+            if (_props[row * W + x] != 0 || _terrain[row * W + x] != 0) continue;
+            Set(_props, x, row, kinds[(x + _variety) % kinds.Length]);
+        }
+        _variety += 3;
+        return this;
+    }
+
+    /// <summary>A sprite placed freely (world units, feet at (x, y)), stretched to w x h; <paramref name="far"/> draws it behind the ground.</summary>
+    public MissionDraft Sprite(string name, int tile, float x, float y, float w, float h, bool far = false)
+    {
+        (far ? _farDecoration : _decoration).Add(new MapObject(name, "", x * T, (H - y) * T, w * T, h * T, Gid: (uint)tile + 1));
+        return this;
+    }
+
+    // ---------------------------------------------------------------- markers, records, camera
+
+    public MissionDraft Start(float x) { _markers.Add(new MapObject("start", "", x * T, (H - SurfaceY((int)x)) * T, Point: true)); return this; }
+
+    /// <summary>The end zone over columns x0 to x1 - 1, four units tall from the surface, with the flag.</summary>
+    public MissionDraft End(int x0, int x1)
+    {
+        float y = SurfaceY(x0);
+        _markers.Add(Box("end", x0, x1, y + 4, y));
+        return FlagAt(x1 - 1);
+    }
+
+    /// <summary>A level record standing on column x's surface (or at <paramref name="y"/>).</summary>
+    public MissionDraft Rec(int id, string type, float x, float speed = 0f, float? y = null, string? name = null)
+    {
+        float wy = y ?? SurfaceY((int)x);
+        if (y == null && _surf[(int)x] < 0) throw new InvalidOperationException($"record {id} at x {x} stands over a hole");
+        _records.Add(new MapObject(name ?? type, "", x * T, (H - wy) * T, Point: true,
+            Props: [MapGen.Prop.Int("Id", id), MapGen.Prop.Str("Type", type), MapGen.Prop.Float("SpeedRun", speed)]));
+        return this;
+    }
+
+    public MissionDraft Soldier(int type, float x, float speed = 0.8f, float? y = null) => Rec(type, "soldier", x, speed, y, SoldierName(type));
+
+    static string SoldierName(int type) => type switch
+    {
+        1 => "knifeman", 2 => "rifleman", 3 => "cannoneer", 4 => "kneeling rifleman", 5 => "grenadier",
+        6 => "signal grenadier", 7 => "pistoleer", 8 => "patrol", 9 => "rifle patrol", 10 => "cannon patrol",
+        11 => "lookout", 12 => "prone cannoneer", 13 => "signal cannoneer", _ => "soldier",
+    };
+
+    /// <summary>A camera path point: the view passes it when the hero does and then eases to height y.</summary>
+    public MissionDraft Cam(float x, float y)
+    {
+        int n = _camera.Count + 1;
+        _camera.Add(new MapObject("p" + n, "", x * T, (H - y) * T, Point: true, Props: [MapGen.Prop.Int("order", n)]));
+        return this;
+    }
+
+    // ---------------------------------------------------------------- output
+
+    public string Build()
+    {
+        DrawGround();
+        BuildPhysics();
+        var layers = new List<MapLayer>();
+        if (_far.Any(v => v != 0)) layers.Add(new TileLayerDef("far", _far));
+        if (_farDecoration.Count > 0) layers.Add(new GroupLayerDef("far scenery", [new ObjectLayerDef("decoration", _farDecoration)]));
+        layers.Add(new TileLayerDef("back", _back));
+        if (_waterfalls.Count > 0) layers.Add(new ObjectLayerDef("waterfalls", _waterfalls));
+        layers.Add(new TileLayerDef("water", _water));
+        layers.Add(new TileLayerDef("terrain", _terrain));
+        layers.Add(new TileLayerDef("props", _props));
+        if (_decoration.Count > 0) layers.Add(new ObjectLayerDef("decoration", _decoration));
+        layers.Add(new GroupLayerDef("physics", [new ObjectLayerDef("ground", _ground), new ObjectLayerDef("platforms", _platforms), new ObjectLayerDef("hazards", _hazards)]));
+        layers.Add(new ObjectLayerDef("markers", _markers));
+        if (_camera.Count > 0) layers.Add(new ObjectLayerDef("camera", _camera));
+        layers.Add(new ObjectLayerDef("records", _records));
+        return TmjWriter.Write(W, H, T, "tiles.tsj", layers, [MapGen.Prop.Int("pixelsPerUnit", T)]);
+    }
+
+    bool IsHole(int x) => x >= 0 && x < W && _surf[x] < 0;
+    /// <summary>Row of the ground next to column x on side dx, or H when it is a hole or off the map.</summary>
+    int NeighbourRow(int x, int dx) => x + dx < 0 || x + dx >= W ? _surf[x] : _surf[x + dx] < 0 ? H : _surf[x + dx];
+
+    void DrawGround()
+    {
+        for (int x = 0; x < W; x++)
+        {
+            int r = _surf[x];
+            if (r < 0) continue;
+            if (_bankL[x] || _bankR[x])
+            {
+                bool left = _bankL[x];
+                for (int y = r; y < H; y++) Set(_terrain, x, y, y == r ? (left ? BankLeft : BankRight) : left ? BankLeftUnder : BankRightUnder);
+                continue;
+            }
+            int lr = NeighbourRow(x, -1), rr = NeighbourRow(x, 1);
+            bool leftOpen = lr > r, rightOpen = rr > r;
+            int top = leftOpen && rightOpen ? TopSingle : leftOpen ? TopLeft : rightOpen ? TopRight
+                : (x * 7 % 11) switch { 0 => TopFlowers, 3 => TopStones, _ => Top };
+            Set(_terrain, x, r, top);
+            for (int y = r + 1; y < H; y++)
+            {
+                bool l = y < lr, rt = y < rr;
+                int t = l && rt ? Ground : l ? GroundLeft : rt ? GroundRight
+                    : (x * 5 + y * 3) % 13 == 0 ? GroundStones : y == r + 1 && x % 9 == 4 ? Roots : Ground;
+                Set(_terrain, x, y, t);
+            }
+        }
+        foreach (var (a, b, _) in _waters)
+        {
+            int row = _surf[a];
+            for (int y = row; y < H; y++)
+                for (int x = a + 1; x < b; x++)
+                    if (Get(_water, x, y) < 0) Set(_water, x, y, y == row ? WaterSurface : y == H - 1 ? Riverbed : WaterDeep);
+        }
+        foreach (var (a, b) in _gorges)
+            for (int x = a; x < b; x++)
+            {
+                if (Get(_water, x, H - 2) < 0) Set(_water, x, H - 2, WaterSurface);
+                Set(_water, x, H - 1, WaterDeep);
+            }
+    }
+
+    void BuildPhysics()
+    {
+        int n = 0;
+        for (int x = 0; x < W;)
+        {
+            if (_surf[x] < 0) { x++; continue; }
+            int r = _surf[x], e = x;
+            while (e + 1 < W && _surf[e + 1] == r && !_bankR[e + 1] && !_bankL[e]) e++;
+            float x0 = _bankR[x] ? x + 0.5f : x, x1 = _bankL[e] ? e + 0.45f : e + 1;
+            _ground.Insert(n++, Box($"ground {x}-{e + 1}", x0, x1, Y(r), 0));
+            x = e + 1;
+        }
+        foreach (var (a, b, ferry) in _waters)
+        {
+            float top = Y(_surf[a]) - 0.3f;
+            _hazards.Add(new MapObject(ferry ? "river" : "water", "boxdie", (a + 0.45f) * T, (H - top) * T, (b + 0.05f - a) * T, top * T,
+                Props: ferry ? [MapGen.Prop.Bool("ferry", true)] : null));
+        }
+        foreach (var (a, b) in _gorges)
+            _hazards.Add(new MapObject("gorge", "boxdie", a * T, (H - 1.7f) * T, (b - a) * T, 1.7f * T));
+    }
+
+    MapObject Box(string name, float x0, float x1, float top, float bottom, string type = "") =>
+        new(name, type, x0 * T, (H - top) * T, (x1 - x0) * T, (top - bottom) * T);
+
+    void Set(uint[] layer, int x, int y, int tile) { if (x >= 0 && x < W && y >= 0 && y < H) layer[y * W + x] = (uint)(tile + 1); }
+    int Get(uint[] layer, int x, int y) => x >= 0 && x < W && y >= 0 && y < H ? (int)layer[y * W + x] - 1 : -1;
+
+    /// <summary>Fills empty cells of a layer with stone (the dark under-side of a block seen from below).</summary>
+    public MissionDraft Cell(int x, int y, int tile, bool back = false) { Set(back ? _back : _terrain, x, y, tile); return this; }
+}
