@@ -152,4 +152,24 @@ public class DeathTests
         rig.Hero.btnBan();
         Assert.Empty(rig.Spawned("danP"));
     }
+
+    [Fact]
+    public void On_a_raft_the_death_effect_rides_along_and_the_hero_revives_one_above_the_raft()
+    {
+        var rig = Unprotected();
+        var raft = rig.Scene.CreateEntity("Raft");
+        raft.Transform.Position = rig.Position + new Vector2(1, 0.5f);
+        rig.Hero.Be = raft;
+        rig.Hero.PlayerDie();
+        var fx = Assert.Single(rig.Spawned("EffectPDie"));
+        Assert.Same(raft.Transform, fx.Transform.Parent);
+        Assert.Same(raft.Transform, rig.Hero.Transform.Parent);
+        raft.Transform.Position += new Vector2(0.5f, 0);
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        Assert.Equal(raft.Transform.Position + new Vector2(0, 1), rig.Position);
+        // The next death leaves the raft behind.
+        rig.Hero.Be = null;
+        rig.Hero.PlayerDie2();
+        Assert.Null(rig.Hero.Transform.Parent);
+    }
 }
