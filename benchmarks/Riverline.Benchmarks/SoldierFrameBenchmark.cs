@@ -16,8 +16,9 @@ namespace Riverline.Benchmarks;
 public class SoldierFrameBenchmark
 {
     public const int Soldiers = 60;
-    // The types that fire: long gun, cannon, kneeling gun, grenades, pistol, lying tube (two kinds).
-    static readonly int[] FiringTypes = [2, 3, 4, 5, 7, 12, 13];
+    // The types that fire: long gun, cannon, kneeling gun, grenades, pistol, lying tube, the lookout's grenades
+    // (not 6 or 13, whose every arrival shifts the view).
+    static readonly int[] FiringTypes = [2, 3, 4, 5, 7, 12, 11];
 
     HeadlessHost _host = null!;
     PlayerControl _hero = null!;
@@ -25,7 +26,11 @@ public class SoldierFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var services = new SceneServices { Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)) };
+        // The silent device lists what it plays, up to 10,000 names; its list is sized up front so that its
+        // growth is not counted as the game's.
+        var audio = new SilentAudioDevice();
+        audio.Played.Capacity = 10_000;
+        var services = new SceneServices { Audio = audio, Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)) };
         var scene = new Scene(services);
         var content = GameContent.Load(scene.Resources, scene.Audio);
         var game = GameSceneBuilder.Build(scene, content);
@@ -39,15 +44,22 @@ public class SoldierFrameBenchmark
         Vector2 hero = _hero.Transform.Position;
         for (int i = 0; i < Soldiers; i++)
         {
-            // Spread 1 to 7 units either side of the hero, inside the wake distance, landing on the ground below.
-            float side = i % 2 == 0 ? 1 : -1;
-            float dx = side * (1f + 6f * (i / 2) / (Soldiers / 2));
+            // Spread from 1 to 7.5 units ahead of the hero (the map begins just behind the start), inside the
+            // wake distance, dropped onto the ground below.
+            float dx = 1f + 6.5f * i / Soldiers;
             var e = scene.Pool.Spawn(soldier);
             e.GetComponent<Enemy1>()!.SetInfor2(new Info(FiringTypes[i % FiringTypes.Length], "", new Vector3(hero.X + dx, hero.Y + 0.5f, 0), 0));
         }
         // Long enough for every soldier to cycle its fire windows and for the shot pools to reach their size.
         for (int i = 0; i < 60 * 20; i++) Frame();
-        Console.WriteLine($"// soldiers awake {scene.Pool.Spawned.Count(e => e.GetComponent<Enemy1>() != null)}, shots in flight {scene.Pool.Spawned.Count(e => e.GetComponent<danEcontrol>() != null)}");
+        int awake = 0, shots = 0;
+        foreach (var e in scene.Pool.Spawned)
+        {
+            var s = e.GetComponent<Enemy1>();
+            if (s != null && !s._isDie && Vector2.Distance(e.Transform.Position, _hero.postP) <= Enemy1.WakeDistance) awake++;
+            if (e.GetComponent<danEcontrol>() != null) shots++;
+        }
+        Console.WriteLine($"// soldiers awake near the hero {awake}, enemy shots in flight {shots}");
     }
 
     [Benchmark(Description = "mission 1 frame, 60 soldiers firing")]

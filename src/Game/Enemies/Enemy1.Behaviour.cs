@@ -13,6 +13,11 @@ public sealed partial class Enemy1
 
     protected override void OnFrame()
     {
+        if (!_idleChosen)
+        {
+            _idleChosen = true;
+            if (Id >= 1 && Id <= 13 && !_isDie) PlayState(IdleState(Id));
+        }
         var hero = PlayerControl.Instance;
         if (hero == null) return;
         Vector2 me = Transform.Position;

@@ -36,7 +36,12 @@ public sealed partial class Enemy1
     /// <summary>Types 6 and 13 hold the view and shift it right, to make room for the aircraft their death calls.</summary>
     void LockView()
     {
-        ManagerController.Ins.CanMove = false;
+        // Only the aircraft's destruction releases the view: without an aircraft to call, holding it would
+        // leave the hero stuck at the view's edge for the rest of the mission.
+        var manager = ManagerController.Ins;
+        int slot = Id == 13 ? ManagerController.Aircraft2Slot : ManagerController.AircraftSlot;
+        if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) return;
+        manager.CanMove = false;
         var camera = Scene.MainCamera;
         if (camera == null) return;
         Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + 2, 0.5f);
@@ -102,7 +107,8 @@ public sealed partial class Enemy1
         {
             var items = PlayerControl.Instance?.item;
             int i = Random.Range(0, 12);
-            if (items != null && i < items.Count && items[i] != null) Pool.Spawn(items[i]!, Transform.Position);
+            // A short list drops nothing rather than failing.
+            if (items != null && i < items.Count) Pool.Spawn(items[i], Transform.Position);
         }
     }
 }

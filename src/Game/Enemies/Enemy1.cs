@@ -43,10 +43,12 @@ public sealed partial class Enemy1 : ItemBase
     /// <summary>Type 11 has been startled in this life.</summary>
     public bool checkHet;
 
+    /// <summary>The idle state of the current type has been chosen in this life.</summary>
+    bool _idleChosen;
     BoxCollider _box = null!;
     SpriteRenderer _sprite = null!;
     Rigidbody? _body;
-    // Cached so activation and the slash allocate nothing.
+    // Cached, so that activation allocates nothing.
     Action _randomE = null!;
 
     protected override void OnCreate()
@@ -67,6 +69,9 @@ public sealed partial class Enemy1 : ItemBase
         // A reused entity still has the last life's locks; a new life starts without them.
         timeE = false;
         timeEhet = false;
+        // The loader writes the record after the spawn, so this is the previous life's type; the first frame
+        // chooses again for the type just written.
+        _idleChosen = false;
         if (Id >= 1 && Id <= 13) PlayState(IdleState(Id));
         CancelInvoke(nameof(RandomE));
         InvokeRepeating(nameof(RandomE), _randomE, 0f, 2f);

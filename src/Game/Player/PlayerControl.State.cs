@@ -150,6 +150,8 @@ public sealed partial class PlayerControl
     public void ResetPlayer()
     {
         SetUpOnce();
+        // A fresh start: a revival still pending from a death just before would move the hero again.
+        StopSequence(nameof(Hoisinh));
         isWin = false;
         camnotRun = false;
         playerDie = true;
@@ -174,6 +176,7 @@ public sealed partial class PlayerControl
     public void ResetNextMiss()
     {
         SetUpOnce();
+        StopSequence(nameof(Hoisinh));
         isWin = false;
         camnotRun = false;
         playerDie = true;

@@ -52,6 +52,8 @@ public sealed class MissionBot
     int _stuckFrames;
     int _lastLives = -1;
     bool _heroWasDead;
+    float _endLeft = float.PositiveInfinity;
+    bool _backOut;
 
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
@@ -124,6 +126,8 @@ public sealed class MissionBot
         if (_phaseFrame > 60 && !loading && hero.Entity.ActiveInHierarchy && !hero.camnotRun)
         {
             _lastLives = hero.mang;
+            var end = _scene.Find("end");
+            _endLeft = end?.GetComponent<Collider>()?.WorldBounds.Min.X ?? float.PositiveInfinity;
             Enter(Phase.Playing);
         }
         else if (_phaseFrame > 60 * 20) Finish(BotOutcome.NoMission);
@@ -168,8 +172,9 @@ public sealed class MissionBot
 
         // Look around: the nearest living soldier ahead, soldiers above, and shots coming at the hero.
         float nearestAhead = float.PositiveInfinity;
+        float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
-        bool shotHigh = false, shotLow = false;
+        bool shotAtBody = false, shotOverhead = false;
         var spawned = _scene.Pool.Spawned;
         for (int i = 0; i < spawned.Count; i++)
         {
@@ -183,64 +188,94 @@ public sealed class MissionBot
                 var hitBox = e.GetComponent<BoxCollider>();
                 if (hitBox == null || !hitBox.Enabled) continue;
                 if (dx > -0.3f && dx < nearestAhead && MathF.Abs(dy) < 0.8f) nearestAhead = dx;
+                // Below a ledge the gun shoots over it: that one gets a grenade.
+                if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
             }
             else if (e.Layer == Layers.EnemyShot)
             {
-                var body = e.GetComponent<Rigidbody>();
-                var v = body?.Velocity ?? Vector2.Zero;
-                bool coming = (dx > 0 && v.X < 0) || (dx < 0 && v.X > 0) || MathF.Abs(dx) < 0.4f;
-                if (!coming || MathF.Abs(dx) > 2.2f) continue;
-                if (dy < 0.4f && dy > -0.2f) shotLow = true;
-                else if (dy >= 0.4f && dy < 1.1f) shotHigh = true;
+                var v = e.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero;
+                // Closing on the hero, which runs right at about 2 units a second.
+                float closing = (dx > 0 ? -v.X : v.X) + 2f;
+                if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
+                float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
+                if (eta > 0.45f) continue;
+                // Below the feet counts too: the hero may be about to drop onto it from a ledge.
+                if (dy > -1.1f && dy < 0.85f) shotAtBody = true;
+                else if (dy >= 0.85f && dy < 1.6f) shotOverhead = true;
             }
         }
 
-        // Walls, steps and gaps straight ahead.
+        // Walls, steps and gaps straight ahead; a gap is jumped at its very edge, for the longest reach.
         bool wall = physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(1, 0), 0.45f, Layers.GroundMask)
                     || physics.RayCast(me + new Vector2(0, 0.7f), new Vector2(1, 0), 0.45f, Layers.GroundMask);
-        bool groundAhead = physics.RayCast(me + new Vector2(0.55f, 0.4f), new Vector2(0, -1), 2.2f, Layers.GroundMask);
+        bool groundAhead = GroundBelow(physics, me, 0.3f);
+        // A jump taken now would come down in a gap a little further on: wait for its edge.
+        bool gapSoon = groundAhead && (!GroundBelow(physics, me, 0.9f) || !GroundBelow(physics, me, 1.4f) || !GroundBelow(physics, me, 1.9f));
 
         // Progress: a hero that has not gained ground for a while jumps.
         if (me.X > _bestX + 0.05f) { _bestX = me.X; _stuckFrames = 0; }
         else _stuckFrames++;
 
-        bool crouch = shotHigh && grounded && !shotLow;
+        // A jump press the hero did not take (not on its feet yet) is tried again on the next frame.
+        if (_jumpCooldown > 0 && !hero.btnNhay_bool && _jumpCooldown > JumpCooldownFrames - 3) _jumpCooldown = 0;
         bool jump = false;
         if (_jumpCooldown > 0) _jumpCooldown--;
         else if (grounded)
         {
-            if (shotLow) { jump = true; LastJump = "low shot"; }
-            else if (wall) { jump = true; LastJump = "wall"; }
-            else if (!groundAhead) { jump = true; LastJump = "gap"; }
+            if (!groundAhead) { jump = true; LastJump = "gap"; }
+            else if (shotAtBody && !gapSoon) { jump = true; LastJump = "shot"; }
+            else if (wall && !gapSoon) { jump = true; LastJump = "wall"; }
             else if (_stuckFrames > 45) { jump = true; LastJump = "stuck"; }
-            else if (nearestAhead < 0.9f && nearestAhead > 0.1f && hero.slbom == 0) { jump = true; LastJump = "soldier in the way"; }
         }
-        if (jump) { _jumpCooldown = 20; crouch = false; }
+        if (jump) _jumpCooldown = JumpCooldownFrames;
+        // A shot passing just over the head: duck under it rather than jump into it.
+        bool crouch = shotOverhead && grounded && !jump;
 
-        bool right = true;
-        // Stand and shoot a soldier that blocks the way rather than walk into its knife.
-        if (nearestAhead < 1.1f && nearestAhead > 0.5f && !jump) right = false;
+        // Coming down with a gap just ahead and no jump under way: steer back to land short of the edge, where
+        // the next jump can be taken (the hero cannot jump with its feet over the gap).
+        bool brake = !grounded && !hero.btnNhay_bool && !groundAhead && GroundBelow(physics, me, -0.3f);
+        bool right = !brake;
+        // The end marker does not count during the protection blink: wait outside it, or step out and back in.
+        bool protectedNow = hero.playerDie;
+        if (protectedNow && me.X > _endLeft - 1.5f && me.X < _endLeft) right = false;
+        if (!protectedNow && me.X >= _endLeft) _backOut = true;
+        if (_backOut && me.X < _endLeft - 0.6f) _backOut = false;
+        // At the top of a drop with a soldier waiting below: stay up here and grenade it first.
+        if (grenadeTarget < 3.5f && grounded && !jump && DropAhead(physics, me) && hero.slbom > 0) right = false;
 
         bool fire = false;
         if (++_fireFrames >= 6) { _fireFrames = 0; fire = true; }
 
         bool grenade = false;
         if (_grenadeCooldown > 0) _grenadeCooldown--;
-        else if (hero.slbom > 0 && nearestAhead > 1.2f && nearestAhead < 3.2f)
+        else if (hero.slbom > 0 && ((nearestAhead > 1.2f && nearestAhead < 3.2f) || grenadeTarget < 3.5f))
         {
             grenade = true;
             _grenadeCooldown = 50;
         }
 
+        if (_backOut) { right = false; brake = true; }
         Input.SetKey(KeyRight, right);
-        Input.SetKey(KeyLeft, false);
+        Input.SetKey(KeyLeft, brake);
         Input.SetKey(KeyUp, soldierAbove && !crouch);
         Input.SetKey(KeyDown, crouch);
         Input.SetKey(KeyJump, jump);
         Input.SetKey(KeyFire, fire);
         Input.SetKey(KeyGrenade, grenade);
     }
+
+    const int JumpCooldownFrames = 20;
+
+    /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
+    static bool DropAhead(PhysicsWorld physics, Vector2 me)
+    {
+        var hit = physics.RayCast(me + new Vector2(0.6f, 0.4f), new Vector2(0, -1), 3f, Layers.GroundMask);
+        return hit && hit.Point.Y < me.Y - 0.5f;
+    }
+
+    static bool GroundBelow(PhysicsWorld physics, Vector2 me, float ahead) =>
+        physics.RayCast(me + new Vector2(ahead, 0.4f), new Vector2(0, -1), 2.2f, Layers.GroundMask);
 
     /// <summary>
     /// Plays a mission from the start menu until it is won or lost or the time is up, stepping the scene at

@@ -7,10 +7,11 @@ namespace Riverline.Game.Tests.Bot;
 [Collection("game")]
 public sealed class MissionBotTests(ITestOutputHelper output)
 {
-    static Scene GameScene()
+    static Scene GameScene(int seed)
     {
         var services = new SceneServices
         {
+            Seed = seed,
             Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
             Settings = SettingsStore.InMemory(),
             App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-bot-" + Environment.ProcessId) },
@@ -20,10 +21,14 @@ public sealed class MissionBotTests(ITestOutputHelper output)
         return scene;
     }
 
-    [Fact]
-    public void The_bot_plays_mission_1_from_the_start_menu_to_the_end_marker()
+    // Different seeds give the soldiers different decisions and the drops different pickups.
+    [Theory]
+    [InlineData(12345)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_bot_plays_mission_1_from_the_start_menu_to_the_end_marker(int seed)
     {
-        var scene = GameScene();
+        var scene = GameScene(seed);
         var result = MissionBot.Play(scene, 1, maxSimulatedSeconds: 900);
         output.WriteLine(result.ToString());
 

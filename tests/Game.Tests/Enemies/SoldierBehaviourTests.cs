@@ -44,6 +44,20 @@ public sealed class SoldierBehaviourTests
     }
 
     [Theory]
+    [InlineData(1, "eNgi")]
+    [InlineData(4, "eNgiSungdai")]
+    [InlineData(11, "eNgivacphao")]
+    [InlineData(13, "eNgivacphao")]
+    public void A_soldier_far_from_the_hero_stands_in_the_idle_state_of_its_type(int id, string idle)
+    {
+        _w.SpawnSoldier(3, new Vector2(10, 0)).KillEnemy();
+        _w.Host.StepSeconds(1.6f); // back in the pool, last played as a cannon soldier
+        var s = Soldier(id, new Vector2(30, 0));
+        _w.Host.Step();
+        Assert.Equal(idle, s.eAnimator.CurrentState);
+    }
+
+    [Theory]
     [InlineData(0.04f, false, false)]   // inside the dead zone: keeps facing left
     [InlineData(0.06f, false, true)]
     [InlineData(-0.04f, true, true)]    // inside the dead zone: keeps facing right
@@ -230,19 +244,23 @@ public sealed class SoldierBehaviourTests
     }
 
     [Theory]
-    [InlineData(2, "eBanSungdai", 1, 4, "danE", 0.5f)]
-    [InlineData(4, "eBanSungdaiNgoi", 0, 3, "danE", 0.3f)]
-    [InlineData(3, "eBanphao", 0, 5, "danphaoE", 0.6f)]
-    [InlineData(12, "eNgivacnam", 1, 0, "danphaoE", 0.25f)]
-    public void Attack_clips_fire_ahead_from_their_muzzle(int id, string state, int rdban, int rd, string shot, float height)
+    [InlineData(2, "eBanSungdai", 1, 4, 3.5f, "danE", 0.5f, 2f)]
+    [InlineData(4, "eBanSungdaiNgoi", 0, 3, 3.5f, "danE", 0.3f, 2f)]
+    [InlineData(7, "eBanSungngan", 0, 4, 2.5f, "danE", 0.5f, 2f)]
+    [InlineData(3, "eBanphao", 0, 5, 3.5f, "danphaoE", 0.6f, 2f)]
+    [InlineData(12, "eNgivacnam", 1, 0, 3.5f, "danphaoE", 0.25f, 2f)]
+    [InlineData(5, "eNembom", 0, 5, 2.5f, "bomE", 1f, 0f)]
+    [InlineData(3, "eBanphao", 0, 5, -3.5f, "danphaoE", 0.6f, -2f)]
+    public void Attack_clips_fire_from_their_muzzle_toward_the_facing(int id, string state, int rdban, int rd, float heroDx, string shot, float height, float speedX)
     {
         var s = Soldier(id, new Vector2(10, 0), speed: 0, rd: rd, rdban: rdban);
-        _w.PutHero(new Vector2(13.5f, 0));
-        var template = shot == "danE" ? _w.Templates.Bullet : _w.Templates.Shell;
+        _w.PutHero(new Vector2(10 + heroDx, 0));
+        var template = shot switch { "danE" => _w.Templates.Bullet, "danphaoE" => _w.Templates.Shell, _ => _w.Templates.Grenade };
         Assert.True(_w.Host.StepUntil(() => _w.Spawned(template) > 0, 60));
         Assert.Equal(state, s.eAnimator.CurrentState);
         var e = _w.FirstSpawned(template)!;
-        Assert.Equal(2f, e.GetComponent<Rigidbody>()!.Velocity.X, 3);
+        Assert.Equal(speedX, e.GetComponent<Rigidbody>()!.Velocity.X, 3);
         Assert.InRange(e.Transform.Position.Y - s.Transform.Position.Y, height - 0.001f, height + 0.001f);
+        Assert.Equal(10f, e.Transform.Position.X, 3);
     }
 }

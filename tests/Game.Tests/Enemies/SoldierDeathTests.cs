@@ -62,11 +62,18 @@ public sealed class SoldierDeathTests
     }
 
     [Theory]
-    [InlineData(6, true)]
-    [InlineData(13, true)]
-    [InlineData(5, false)]
-    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool locks)
+    [InlineData(6, true, true)]
+    [InlineData(13, true, true)]
+    [InlineData(5, true, false)]
+    [InlineData(6, false, false)]   // no aircraft to call, so nothing would ever release the view
+    [InlineData(13, false, false)]
+    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool aircraft, bool locks)
     {
+        if (!aircraft)
+        {
+            _w.Manager.Enemies[ManagerController.AircraftSlot] = null;
+            _w.Manager.Enemies[ManagerController.Aircraft2Slot] = null;
+        }
         var s = Soldier(id, new Vector2(10, 0));
         s.eAnimator.Enabled = false; // as after a respawn
         _w.Manager.CanMove = true;
@@ -81,7 +88,8 @@ public sealed class SoldierDeathTests
     public void A_large_explosion_kills_with_the_throw()
     {
         var s = Soldier(2, new Vector2(10, 0));
-        _w.Zone("EffectBomP", new Vector2(10.3f, 0.3f), new Vector2(1, 1), Layers.Effect);
+        _w.PutHero(new Vector2(8, 0));
+        _w.Scene.Pool.Spawn(_w.Hero.EffectBomP!, new Vector2(10.4f, 0.3f)); // a heavy bullet's or grenade's blast
         _w.Host.Step();
         Assert.True(s._isDie);
         Assert.Equal("eChet4", s.eAnimator.CurrentState);
@@ -159,5 +167,31 @@ public sealed class SoldierDeathTests
         Assert.True(a._isDie);
         Assert.True(b._isDie);
         Assert.False(far._isDie);
+    }
+
+    [Fact]
+    public void About_one_death_in_twenty_drops_a_crate_and_one_in_twenty_an_item()
+    {
+        var crate = new Template("crate", e => e.AddComponent<SpriteRenderer>());
+        var items = Enumerable.Range(0, 12).Select(i => new Template("item" + i, e => e.AddComponent<SpriteRenderer>())).ToList();
+        _w.Manager.Enemies[14] = crate;
+        _w.Hero.item = items;
+        int crates = 0, dropped = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var s = _w.SpawnSoldier(1, new Vector2(10, 0), 0);
+            s.KillEnemy();
+            crates += _w.Spawned(crate);
+            foreach (var t in items)
+            {
+                var e = _w.FirstSpawned(t);
+                if (e == null) continue;
+                dropped++;
+                Assert.Equal(s.Transform.Position, e.Transform.Position);
+            }
+            _w.Scene.Pool.DespawnAll();
+        }
+        Assert.InRange(crates, 8, 35);
+        Assert.InRange(dropped, 8, 35);
     }
 }

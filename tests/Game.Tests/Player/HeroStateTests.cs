@@ -115,4 +115,21 @@ public class HeroStateTests
             Assert.NotNull(t);
         Assert.Equal(121, hero.timer);
     }
+
+    [Fact]
+    public void A_reset_right_after_a_death_drops_the_pending_revival()
+    {
+        var rig = new HeroRig();
+        rig.WaitUnprotected();
+        rig.Hero.PlayerDie();
+        rig.Host.StepSeconds(0.3f);
+        rig.Hero.ResetPlayer();
+        var parked = rig.Position;
+        rig.Host.StepSeconds(1f);
+        Assert.False(rig.Hero.camnotRun);
+        Assert.True(rig.Hero.KestroSprite.ActiveSelf);
+        Assert.Equal(4, rig.Hero.mang);
+        // Only gravity moved the hero from where the reset parked it: no revival placed it at the camera.
+        Assert.Equal(parked.X, rig.Position.X, 0.001f);
+    }
 }
