@@ -10,5 +10,7 @@ public static class Drafts
     [
         (2, Missions2To7.Mission2), (3, Missions2To7.Mission3), (4, Missions2To7.Mission4),
         (5, Missions2To7.Mission5), (6, Missions2To7.Mission6), (7, Missions2To7.Mission7),
+        (8, Missions8To13.Mission8), (9, Missions8To13.Mission9), (10, Missions8To13.Mission10),
+        (11, Missions8To13.Mission11), (12, Missions8To13.Mission12), (13, Missions8To13.Mission13),
     ];
 }

@@ -35,6 +35,11 @@ public sealed class MissionDraft
         _camera = new(), _waterfalls = new(), _decoration = new(), _farDecoration = new();
     readonly List<(int A, int B, bool Ferry)> _waters = new();
     readonly List<(int A, int B)> _gorges = new();
+    /// <summary>World y of the highest stone block top in each column (NaN: none).</summary>
+    readonly float[] _blockTop;
+    /// <summary>World y of the highest platform top in each column (NaN: none).</summary>
+    readonly float[] _platformTop;
+    readonly uint[] _farProps;
     int _variety;
 
     public MissionDraft(int width, int height, int surfaceRow)
@@ -42,13 +47,18 @@ public sealed class MissionDraft
         W = width; H = height;
         _surf = Enumerable.Repeat(surfaceRow, W).ToArray();
         _bankL = new bool[W]; _bankR = new bool[W];
+        _blockTop = Enumerable.Repeat(float.NaN, W).ToArray();
+        _platformTop = Enumerable.Repeat(float.NaN, W).ToArray();
+        _farProps = new uint[W * H];
         _far = new uint[W * H]; _back = new uint[W * H]; _water = new uint[W * H]; _terrain = new uint[W * H]; _props = new uint[W * H];
     }
 
     /// <summary>World y of the top of row r.</summary>
     public float Y(int row) => H - row;
-    /// <summary>World y the hero stands at in column x.</summary>
-    public float SurfaceY(int x) => H - _surf[x];
+    /// <summary>World y the hero stands at in column x: the ground, or a stone block on it or in a hole.</summary>
+    public float SurfaceY(int x) =>
+        !float.IsNaN(_blockTop[x]) && (_surf[x] < 0 || _blockTop[x] > H - _surf[x]) ? _blockTop[x] : H - _surf[x];
+    bool Standable(int x) => _surf[x] >= 0 || !float.IsNaN(_blockTop[x]);
     public int Surface(int x) => _surf[x];
 
     // ---------------------------------------------------------------- ground profile
@@ -88,15 +98,21 @@ public sealed class MissionDraft
     public MissionDraft Bridge(int x0, int x1, int row, string name = "bridge")
     {
         for (int x = x0; x < x1; x++) Set(_terrain, x, row, x == x0 ? PlanksLeft : x == x1 - 1 ? PlanksRight : Planks);
-        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - PlankDepth));
+        AddPlatform(name, x0, x1, row, PlankDepth);
         return this;
+    }
+
+    void AddPlatform(string name, int x0, int x1, int row, float depth)
+    {
+        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - depth));
+        for (int x = x0; x < x1; x++) _platformTop[x] = float.IsNaN(_platformTop[x]) ? Y(row) : MathF.Max(_platformTop[x], Y(row));
     }
 
     /// <summary>A stone ledge in row r (one-way).</summary>
     public MissionDraft Ledge(int x0, int x1, int row, string name = "ledge")
     {
         for (int x = x0; x < x1; x++) Set(_terrain, x, row, x1 - x0 == 1 ? LedgeMid : x == x0 ? LedgeLeft : x == x1 - 1 ? LedgeRight : LedgeMid);
-        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - LedgeDepth));
+        AddPlatform(name, x0, x1, row, LedgeDepth);
         return this;
     }
 
@@ -105,7 +121,7 @@ public sealed class MissionDraft
     {
         for (int x = x0; x < x1; x++) Set(_terrain, x, row, PlanksRail);
         if (postsTo > row) for (int y = row + 1; y < postsTo; y++) { Set(_back, x0, y, PlanksPost); Set(_back, x1 - 1, y, PlanksPost); }
-        _platforms.Add(Box(name, x0, x1, Y(row), Y(row) - PlankDepth));
+        AddPlatform(name, x0, x1, row, PlankDepth);
         return this;
     }
 
@@ -115,6 +131,7 @@ public sealed class MissionDraft
         for (int x = x0; x < x1; x++)
             for (int y = top; y <= bottom; y++) Set(_terrain, x, y, y == top ? StoneTop : Stone);
         _ground.Add(Box(name, x0, x1, Y(top), Y(bottom + 1)));
+        for (int x = x0; x < x1; x++) _blockTop[x] = float.IsNaN(_blockTop[x]) ? Y(top) : MathF.Max(_blockTop[x], Y(top));
         return this;
     }
 
@@ -136,6 +153,15 @@ public sealed class MissionDraft
         }
         return this;
     }
+
+    /// <summary>A decoration stamped on the far plane, its foot in row <paramref name="onRow"/> (behind everything but the far layer).</summary>
+    public MissionDraft FarStamp(int first, int x, int w, int h, int onRow)
+    {
+        for (int j = 0; j < h; j++) for (int i = 0; i < w; i++) Set(_farProps, x + i, onRow - h + j, first + j * 8 + i);
+        return this;
+    }
+
+    public MissionDraft FarPalm(int x, int onRow) => FarStamp(PalmTall, x - 1, 3, 3, onRow);
 
     /// <summary>Far water between rows (a lake or river seen behind), drawn first.</summary>
     public MissionDraft FarWater(int x0, int x1, int top, int bottom)
@@ -159,8 +185,8 @@ public sealed class MissionDraft
     /// <summary>A decoration stamped from the tile sheet (w x h cells) standing on column x's surface, or on row <paramref name="onRow"/>.</summary>
     public MissionDraft Stamp(int first, int x, int w = 1, int h = 1, int onRow = -1)
     {
-        int s = onRow >= 0 ? onRow : _surf[x];
-        if (s < 0) return this;
+        if (onRow < 0 && !Standable(x)) return this;
+        int s = onRow >= 0 ? onRow : H - (int)MathF.Round(SurfaceY(x));
         for (int j = 0; j < h; j++) for (int i = 0; i < w; i++) Set(_props, x + i, s - h + j, first + j * 8 + i);
         return this;
     }
@@ -211,7 +237,7 @@ public sealed class MissionDraft
     public MissionDraft Rec(int id, string type, float x, float speed = 0f, float? y = null, string? name = null)
     {
         float wy = y ?? SurfaceY((int)x);
-        if (y == null && _surf[(int)x] < 0) throw new InvalidOperationException($"record {id} at x {x} stands over a hole");
+        if (y == null && !Standable((int)x)) throw new InvalidOperationException($"record {id} at x {x} stands over a hole");
         _records.Add(new MapObject(name ?? type, "", x * T, (H - wy) * T, Point: true,
             Props: [MapGen.Prop.Int("Id", id), MapGen.Prop.Str("Type", type), MapGen.Prop.Float("SpeedRun", speed)]));
         return this;
@@ -234,6 +260,45 @@ public sealed class MissionDraft
         return this;
     }
 
+    /// <summary>
+    /// Lays the camera path for a forward-scrolling mission: a point every <paramref name="step"/> columns whose
+    /// height keeps the ground up to the next point in view (the view takes a point's height once the hero is past
+    /// it, and eases there), and a last point at <paramref name="stopX"/>, where the view stops. Heights that repeat are left out.
+    /// </summary>
+    public MissionDraft AutoCamera(float stopX, int step = 3, float lift = 0.6f)
+    {
+        float? last = null;
+        for (int x = 0; x < stopX - 1; x += step)
+        {
+            float hi = float.MinValue, lo = float.MaxValue;
+            for (int c = x; c < Math.Min(W, x + step + 1); c++)
+            {
+                float h = CameraGround(c);
+                if (float.IsNaN(h)) continue;
+                hi = MathF.Max(hi, h); lo = MathF.Min(lo, h);
+                // Ledges and walkways over the ground are climbed too: keep a head on them in view.
+                if (!float.IsNaN(_platformTop[c])) hi = MathF.Max(hi, _platformTop[c]);
+            }
+            if (hi == float.MinValue) continue;
+            // Feet on the low ground stay well inside the view's lower half, heads on the high ground inside the top.
+            float y = MathF.Min(MathF.Max((lo + hi) / 2 + lift, hi - 0.5f), lo + 1.3f);
+            y = MathF.Round(Math.Clamp(y, 2.1f, H - 2f) * 10) / 10;
+            if (last is { } l && MathF.Abs(l - y) < 0.05f) continue;
+            Cam(x == 0 ? 0.5f : x, y);
+            last = y;
+        }
+        return Cam(stopX, last ?? 4);
+    }
+
+    /// <summary>Height the hero walks at in column c for the camera: ground, block, a platform over a hole, the raft's water line; NaN in an open gorge.</summary>
+    float CameraGround(int c)
+    {
+        if (Standable(c)) return SurfaceY(c);
+        if (!float.IsNaN(_platformTop[c])) return _platformTop[c];
+        foreach (var (a, b, _) in _waters) if (c > a && c < b) return Y(_surf[a]) - 0.2f;
+        return float.NaN;
+    }
+
     // ---------------------------------------------------------------- output
 
     public string Build()
@@ -242,6 +307,7 @@ public sealed class MissionDraft
         BuildPhysics();
         var layers = new List<MapLayer>();
         if (_far.Any(v => v != 0)) layers.Add(new TileLayerDef("far", _far));
+        if (_farProps.Any(v => v != 0)) layers.Add(new TileLayerDef("far props", _farProps));
         if (_farDecoration.Count > 0) layers.Add(new GroupLayerDef("far scenery", [new ObjectLayerDef("decoration", _farDecoration)]));
         layers.Add(new TileLayerDef("back", _back));
         if (_waterfalls.Count > 0) layers.Add(new ObjectLayerDef("waterfalls", _waterfalls));
@@ -258,7 +324,13 @@ public sealed class MissionDraft
 
     bool IsHole(int x) => x >= 0 && x < W && _surf[x] < 0;
     /// <summary>Row of the ground next to column x on side dx, or H when it is a hole or off the map.</summary>
-    int NeighbourRow(int x, int dx) => x + dx < 0 || x + dx >= W ? _surf[x] : _surf[x + dx] < 0 ? H : _surf[x + dx];
+    int NeighbourRow(int x, int dx)
+    {
+        if (x + dx < 0 || x + dx >= W) return _surf[x];
+        int n = x + dx, row = _surf[n] < 0 ? H : _surf[n];
+        // A stone block standing there closes the side up to its top.
+        return float.IsNaN(_blockTop[n]) ? row : Math.Min(row, H - (int)MathF.Round(_blockTop[n]));
+    }
 
     void DrawGround()
     {
@@ -276,9 +348,10 @@ public sealed class MissionDraft
             bool leftOpen = lr > r, rightOpen = rr > r;
             int top = leftOpen && rightOpen ? TopSingle : leftOpen ? TopLeft : rightOpen ? TopRight
                 : (x * 7 % 11) switch { 0 => TopFlowers, 3 => TopStones, _ => Top };
-            Set(_terrain, x, r, top);
+            if (Get(_terrain, x, r) < 0) Set(_terrain, x, r, top);
             for (int y = r + 1; y < H; y++)
             {
+                if (Get(_terrain, x, y) >= 0) continue; // a block's stone
                 bool l = y < lr, rt = y < rr;
                 int t = l && rt ? Ground : l ? GroundLeft : rt ? GroundRight
                     : (x * 5 + y * 3) % 13 == 0 ? GroundStones : y == r + 1 && x % 9 == 4 ? Roots : Ground;

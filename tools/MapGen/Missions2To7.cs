@@ -100,7 +100,7 @@ public static class Missions2To7
         return d.Build();
     }
 
-    /// <summary>Mission 6, "Night swamp": pools with stepping ledges under a ruined gate, the rolling stone, barricades, plant turrets and a bomber over the clearing.</summary>
+    /// <summary>Mission 6, "Night swamp": pools with stepping ledges under a ruined gate, barricades, plant turrets and a bomber over the clearing.</summary>
     public static string Mission6()
     {
         var d = new MissionDraft(98, 10, 6);
@@ -118,7 +118,7 @@ public static class Missions2To7
 
         d.Start(3).End(92, 94);
         d.Soldier(1, 8, 1.0f).Soldier(5, 14, 0.8f).Soldier(2, 18, 0.8f).Soldier(7, 26.5f, 1.0f).Rec(106, "plant", 29.5f)
-         .Soldier(3, 31.5f, 0.8f).Soldier(4, 41.5f, 0f).Rec(203, "rolling stone", 45.6f, 0f, d.Y(6) - 0.15f)
+         .Soldier(3, 31.5f, 0.8f).Soldier(4, 41.5f, 0f)
          .Soldier(9, 50.5f, 0.6f).Rec(201, "barricade", 53).Rec(200, "drum", 55).Rec(101, "hostage", 57.5f).Soldier(12, 59.5f, 0.8f)
          .Rec(106, "plant", 61).Rec(204, "barrel", 68).Soldier(8, 70, 0.6f)
          .Soldier(6, 76, 0.8f).Soldier(2, 80, 0.8f).Rec(205, "barrel", 82).Soldier(10, 86.5f, 0.6f)

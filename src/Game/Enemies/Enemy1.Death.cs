@@ -107,7 +107,8 @@ public sealed partial class Enemy1
         {
             var items = PlayerControl.Instance?.item;
             int i = Random.Range(0, 12);
-            if (items != null && i < items.Count && items[i] != null) Pool.Spawn(items[i]!, Transform.Position);
+            // A short list drops nothing rather than failing.
+            if (items != null && i < items.Count) Pool.Spawn(items[i], Transform.Position);
         }
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class Enemy1 : ItemBase
     BoxCollider _box = null!;
     SpriteRenderer _sprite = null!;
     Rigidbody? _body;
-    // Cached so activation and the slash allocate nothing.
+    // Cached, so that activation allocates nothing.
     Action _randomE = null!;
 
     protected override void OnCreate()

@@ -127,7 +127,8 @@ public sealed partial class ManagerController
         ShowSoundState(nowOff);
     }
 
-    public void MoreGame() => OpenLink(Links.MoreGames);
+    /// <summary>More games and rate both open the game's store page.</summary>
+    public void MoreGame() => OpenLink(Links.StorePage);
     public void Rate() => OpenLink(Links.StorePage);
     public void Policy() => OpenLink(Links.PrivacyPolicy);
 

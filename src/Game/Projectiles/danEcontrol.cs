@@ -110,7 +110,11 @@ public sealed class danEcontrol : Component
     /// <summary>A "danB" object is knocked out; the projectile flies on.</summary>
     void KnockOut(Entity target)
     {
-        Pool.Despawn(target);
+        // Reported once per collider of the projectile; the first one knocks it out.
+        if (!target.ActiveSelf) return;
+        // An object placed with the map rather than spawned from the pool is switched off instead.
+        if (target.IsSpawned) Pool.Despawn(target);
+        else target.SetActive(false);
         SpawnEffect(PlayerControl.Instance?.EffectNo, Transform.Position - new Vector2(0, 0.2f));
     }
 

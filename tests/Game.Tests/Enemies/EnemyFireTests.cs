@@ -157,9 +157,10 @@ public sealed class EnemyFireTests
     }
 
     [Theory]
-    [InlineData("bullet")]
-    [InlineData("shell")]
-    public void A_shot_knocks_out_a_danB_object_and_flies_on(string kind)
+    [InlineData("bullet", true)]
+    [InlineData("shell", true)]
+    [InlineData("bullet", false)]   // placed with the map, not spawned from the pool
+    public void A_shot_knocks_out_a_danB_object_and_flies_on(string kind, bool pooled)
     {
         var w = new SoldierWorld(ground: false);
         var crateTemplate = new Template("danB", e =>
@@ -167,11 +168,13 @@ public sealed class EnemyFireTests
             e.Tag = "danB";
             e.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
         });
-        var crate = w.Scene.Pool.Spawn(crateTemplate, new Vector2(11, 0.5f));
+        var crate = pooled ? w.Scene.Pool.Spawn(crateTemplate, new Vector2(11, 0.5f)) : w.Zone("danB", new Vector2(11, 0.5f), new Vector2(0.4f, 0.4f), Layers.Default);
+        if (!pooled) crate.GetComponent<BoxCollider>()!.IsTrigger = false;
         var shot = w.Scene.Pool.Spawn(Kind(w, kind), new Vector2(10, 0.5f));
         shot.GetComponent<Rigidbody>()!.Velocity = new Vector2(2, 0);
         Assert.True(w.Host.StepUntil(() => !crate.ActiveSelf, 120));
         Assert.True(shot.ActiveSelf);
+        Assert.Equal(1, w.Spawned(w.Hero.EffectNo!));
         var blast = w.FirstSpawned(w.Hero.EffectNo!)!;
         Assert.Equal(shot.Transform.Position.Y - 0.2f, blast.Transform.Position.Y, 1);
         w.Host.StepSeconds(0.5f);

@@ -10,7 +10,7 @@ public class ShippedMissionsTests
     static readonly Lazy<MissionLibrary> Library = new(() => MissionLibrary.Load(
         new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found"))));
 
-    public static TheoryData<int> Missions => new() { 2, 3, 4, 5, 6, 7 };
+    public static TheoryData<int> Missions => new() { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 };
 
     static MissionMap Map(int n) => Library.Value.Map(n) ?? throw new InvalidOperationException($"mission {n} has no map");
 
@@ -22,7 +22,25 @@ public class ShippedMissionsTests
     {
         float length = Length(Map(n));
         Assert.InRange(length, 60, 110);
-        if (n > 2) Assert.True(length > Length(Map(n - 1)), $"mission {n} is {length:0.#} units, mission {n - 1} {Length(Map(n - 1)):0.#}");
+        // Missions 8 on start the forward-scrolling kind afresh, so the lengths rise within each kind.
+        if (n is > 2 and not 8) Assert.True(length > Length(Map(n - 1)), $"mission {n} is {length:0.#} units, mission {n - 1} {Length(Map(n - 1)):0.#}");
+    }
+
+    /// <summary>Every actor stands on a surface (feet on a ground or platform top); the raft and the rolling stone float on a ferry crossing.</summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Every_record_stands_on_something(int n)
+    {
+        var m = Map(n);
+        var tops = m.Ground.Concat(m.Platforms).ToList();
+        foreach (var r in m.Records.Where(r => r.Info.Id is not (202 or 203)))
+        {
+            var p = r.Info.Position;
+            Assert.True(tops.Any(t => t.Min.X <= p.X && p.X <= t.Max.X && MathF.Abs(t.Max.Y - p.Y) < 0.05f),
+                $"mission {n}: record {r.Source.Label} at ({p.X}, {p.Y}) stands on nothing");
+            Assert.False(m.Ground.Any(t => t.Min.X < p.X && p.X < t.Max.X && t.Min.Y < p.Y + 0.5f && t.Max.Y > p.Y + 0.05f),
+                $"mission {n}: record {r.Source.Label} at ({p.X}, {p.Y}) is inside the ground");
+        }
     }
 
     [Theory]
@@ -42,6 +60,8 @@ public class ShippedMissionsTests
     {
         static int Hard(MissionMap m) => m.Records.Count(r => r.Info.Id is >= 9 and <= 13);
         Assert.True(Hard(Map(7)) > Hard(Map(2)));
+        Assert.True(Hard(Map(13)) > Hard(Map(7)));
+        Assert.True(Hard(Map(11)) + Hard(Map(12)) + Hard(Map(13)) > Hard(Map(2)) + Hard(Map(3)) + Hard(Map(4)));
     }
 
     [Theory]
@@ -53,23 +73,68 @@ public class ShippedMissionsTests
     [Fact]
     public void Every_actor_kind_appears_somewhere()
     {
-        var ids = Enumerable.Range(2, 6).SelectMany(n => Map(n).Records.Select(r => r.Info.Id)).ToHashSet();
+        var ids = Enumerable.Range(2, 12).SelectMany(n => Map(n).Records.Select(r => r.Info.Id)).ToHashSet();
         foreach (int id in new[] { 100, 101, 102, 103, 104, 105, 106, 107, 108, 109, 200, 201, 202, 203, 204, 205, 6, 13 })
             Assert.Contains(id, ids);
     }
 
-    /// <summary>The raft crosses water: a ferry zone starts within reach of its record.</summary>
+    /// <summary>The raft and the rolling stone carry the hero over water: each ferry crossing has one at its near end, and only those.</summary>
     [Theory]
     [MemberData(nameof(Missions))]
     public void Every_raft_floats_at_the_near_end_of_a_ferry_crossing(int n)
     {
         var m = Map(n);
         var ferries = m.Hazards.Where(h => h.Source.Properties.GetBool("ferry")).ToList();
-        foreach (var raft in m.Records.Where(r => r.Info.Id == 202))
+        foreach (var raft in m.Records.Where(r => r.Info.Id is 202 or 203))
         {
             var p = raft.Info.Position;
             Assert.Contains(ferries, f => p.X > f.Min.X && p.X < f.Min.X + 2 && p.Y >= f.Max.Y - 0.1f && p.Y <= f.Max.Y + 0.5f);
         }
-        Assert.Equal(ferries.Count, m.Records.Count(r => r.Info.Id == 202));
+        Assert.Equal(ferries.Count, m.Records.Count(r => r.Info.Id is 202 or 203));
+    }
+
+    public static TheoryData<int> ForcedScroll => new() { 8, 9, 10, 11, 12, 13 };
+
+    /// <summary>
+    /// The view only scrolls forward and stops at the last point's x; it takes each point's height once the hero is past it.
+    /// So the first point is passed at once, the points run left to right, and the end zone lies inside the last view.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ForcedScroll))]
+    public void The_camera_path_runs_from_the_start_to_a_view_of_the_end(int n)
+    {
+        var m = Map(n);
+        var points = m.CameraPath.Select(p => p.WorldAnchor).ToList();
+        Assert.True(points.Count >= 4);
+        Assert.True(points[0].X < m.Start!.Value.X, "the first point must lie left of the start, or the view starts at height 0");
+        for (int i = 1; i < points.Count; i++) Assert.True(points[i].X > points[i - 1].X, $"point {i + 1} is not right of point {i}");
+        var last = points[^1];
+        const float HalfWidth = 16f / 9f * 2;
+        var end = m.EndMarkers.Single();
+        Assert.True(end.Max.X <= last.X + HalfWidth - 0.2f && end.Min.X >= last.X - HalfWidth, $"end zone {end.Min.X}-{end.Max.X} outside the last view at {last.X}");
+        Assert.True(m.Map.WorldBounds.Max.X >= last.X + HalfWidth, "the last view runs past the map's edge");
+    }
+
+    /// <summary>Wherever the hero walks, the height the view has there (that of the last point passed) keeps his feet and head in view.</summary>
+    [Theory]
+    [MemberData(nameof(ForcedScroll))]
+    public void The_view_height_keeps_the_walked_ground_in_view(int n)
+    {
+        var m = Map(n);
+        var points = m.CameraPath.Select(p => p.WorldAnchor).ToList();
+        // The surfaces the hero can stand on, one unit apart; the view height there is that of the last point left of him.
+        var surfaces = m.Ground.Concat(m.Platforms).ToList();
+        // Beams and perches that no surface within a jump leads up to are never stood on.
+        bool Reachable(MapArea s) => surfaces.Any(o => !ReferenceEquals(o, s) && o.Max.Y >= s.Max.Y - 1.26f
+            && MathF.Max(0, MathF.Max(o.Min.X - s.Max.X, s.Min.X - o.Max.X)) <= 1.4f);
+        foreach (var s in surfaces.Where(Reachable))
+            for (float x = s.Min.X + 0.25f; x < s.Max.X; x += 1f)
+            {
+                if (m.Ground.Any(g => !ReferenceEquals(g, s) && g.Min.X < x && x < g.Max.X && g.Min.Y < s.Max.Y + 0.02f && g.Max.Y > s.Max.Y + 0.02f)) continue;
+                if (x < m.Start!.Value.X || x > m.EndMarkers.Single().Max.X) continue;
+                var passed = points.Take(points.Count - 1).LastOrDefault(p => p.X < x, points[0]);
+                Assert.True(s.Max.Y >= passed.Y - 1.75f && s.Max.Y + 0.9f <= passed.Y + 2f,
+                    $"mission {n}: at x = {x:0.#} the hero stands at {s.Max.Y:0.##}, the view is at {passed.Y:0.##} (from {passed.X:0.#})");
+            }
     }
 }
