@@ -11,6 +11,8 @@ public sealed partial class ManagerController
     {
         PlayClick();
         if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        // Leaving the play-now game ends its continue offer: a mission picked from the menu offers none.
+        ShowAdsContinueGame = false;
         // A mission still loading would otherwise go on filling the world behind the menu.
         StopSequence(nameof(LoadLevel));
         Hide(PanelLoading);

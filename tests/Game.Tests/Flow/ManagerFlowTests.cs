@@ -47,6 +47,19 @@ public sealed class ManagerFlowTests
     }
 
     [Fact]
+    public void Leaving_a_play_now_game_for_the_menu_disarms_its_continue_offer()
+    {
+        var h = new GameHarness();
+        h.Click("PlayNow");
+        Assert.True(h.Manager.ShowAdsContinueGame);
+        h.Host.StepSeconds(1.5f);
+        h.Manager.btnBack();
+        Assert.False(h.Manager.ShowAdsContinueGame);
+        h.Click("Mission2");
+        Assert.False(h.Manager.ShowAdsContinueGame);
+    }
+
+    [Fact]
     public void The_controls_panel_opens_from_the_menu_and_a_mission_closes_it()
     {
         var h = new GameHarness();
