@@ -6,12 +6,13 @@ namespace Riverline.Engine;
 /// </summary>
 public sealed class SequenceRunner
 {
-    sealed class Running
+    internal sealed class Running
     {
+        /// <summary>Bumped each time the object is reused, so old handles stop referring to it.</summary>
+        public int Generation;
         public Component Owner = null!;
         public string? Name;
         public IEnumerator<Wait> Routine = null!;
-        public SequenceHandle Handle = null!;
         public Wait.WaitKind Kind;
         public double Remaining;
         public long ResumeFrame;
@@ -30,17 +31,21 @@ public sealed class SequenceRunner
     internal SequenceHandle Start(Component owner, string? name, IEnumerator<Wait> routine)
     {
         var r = _free.Count > 0 ? _free.Pop() : new Running();
+        r.Generation++;
         r.Owner = owner; r.Name = name; r.Routine = routine; r.Stopped = false;
-        r.Handle = new SequenceHandle { IsRunning = true };
         if (!owner.IsActiveAndEnabled)
         {
-            // Like a sequence started on an inactive owner: it never runs.
-            r.Handle.IsRunning = false;
-            return r.Handle;
+            // A sequence started on an inactive owner never runs.
+            routine.Dispose();
+            r.Stopped = true;
+            r.Owner = null!; r.Routine = null!; r.Name = null;
+            _free.Push(r);
+            return default;
         }
+        var handle = new SequenceHandle(r);
         _running.Add(r);
         Advance(r);
-        return r.Handle;
+        return handle;
     }
 
     void Advance(Running r)
@@ -60,12 +65,7 @@ public sealed class SequenceRunner
         if (w.Kind == Wait.WaitKind.EndOfFrame) _endOfFrame.Add(r);
     }
 
-    void Finish(Running r)
-    {
-        if (r.Stopped && !r.Handle.IsRunning) return;
-        r.Stopped = true;
-        r.Handle.IsRunning = false;
-    }
+    static void Finish(Running r) => r.Stopped = true;
 
     internal void Update(float scaledDelta)
     {
@@ -118,6 +118,7 @@ public sealed class SequenceRunner
             _running.RemoveAt(i);
             if (_endOfFrame.Contains(r)) continue;
             r.Routine.Dispose();
+            r.Generation++;
             r.Owner = null!; r.Routine = null!; r.Name = null;
             _free.Push(r);
         }
@@ -132,7 +133,7 @@ public sealed class SequenceRunner
     internal void Stop(SequenceHandle handle)
     {
         foreach (var r in _running)
-            if (r.Handle == handle && !r.Stopped) Finish(r);
+            if (!r.Stopped && handle.Refers(r)) Finish(r);
     }
 
     internal void StopAll(Component owner)

@@ -19,9 +19,12 @@ public readonly struct Wait
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame, 0);
 }
 
-/// <summary>Identifies one started sequence, so it can be stopped even when it has no name.</summary>
-public sealed class SequenceHandle
+/// <summary>Identifies one started sequence, so it can be stopped even when it has no name. A value: starting a sequence allocates no handle.</summary>
+public readonly struct SequenceHandle
 {
-    internal SequenceHandle() { }
-    public bool IsRunning { get; internal set; }
+    readonly SequenceRunner.Running? _run;
+    readonly int _generation;
+    internal SequenceHandle(SequenceRunner.Running? run) { _run = run; _generation = run?.Generation ?? 0; }
+    internal bool Refers(SequenceRunner.Running r) => _run == r && r.Generation == _generation;
+    public bool IsRunning => _run != null && _run.Generation == _generation && !_run.Stopped;
 }

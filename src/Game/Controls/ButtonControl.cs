@@ -21,6 +21,11 @@ public sealed class ButtonControl : Component,
     /// <summary>Raised when a pointer goes down, and when <see cref="Key"/>, <see cref="AltKey"/> or <see cref="PadButton"/> is pressed.</summary>
     public event Action? OnPointerDownEvent;
 
+    /// <summary>The button's own images, kept as references; the look goes to the "Animation" child instead.</summary>
+    public UIImage? Background, Button;
+    // Display switches carried with the authored data; nothing reads them at run time.
+    public bool isShowEvents = true, isShowSprites = true;
+
     public Key Key = Key.None;
     /// <summary>A second key for the same press, for the other hand's layout.</summary>
     public Key AltKey = Key.None;

@@ -35,6 +35,12 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     public JoytickMode JoytickMode = JoytickMode.Static;
     /// <summary>Whether the gamepad's d-pad and left stick drive this stick.</summary>
     public bool UseGamepad = true;
+    /// <summary>Authored with the layout but not read: the steering keys always drive the stick.</summary>
+    public bool UseWithKeyBoard;
+    /// <summary>Authored with the layout but not read: <see cref="JoytickMode"/> decides where the base goes.</summary>
+    public bool IsDynamic;
+    // Display switches carried with the authored data; nothing reads them at run time.
+    public bool isShowEvents = true, isShowSprite = true, isShowJoytickMode = true;
     /// <summary>Direction from base to knob, length 1, or zero when the knob sits on the base.</summary>
     public Vector2 Delta;
 
@@ -42,14 +48,21 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     bool _onDrag;
     Vector2 _tempPosition;
     bool _padHeld;
+    bool _ready;
 
     /// <summary>True while a touch holds the stick.</summary>
     public bool IsHeld => _onDrag;
     public Vector2 DefaultPosition => _defaultPosition;
     public Vector2 TempPosition => _tempPosition;
 
-    protected override void OnStart()
+    protected override void OnStart() => SetUp();
+
+    // A touch can reach the stick in the frame it appears, before its first frame hook: the rest position
+    // and the radius must be taken before that touch moves the base.
+    void SetUp()
     {
+        if (_ready) return;
+        _ready = true;
         MyCanvas = Transform.Parent?.Entity.GetComponent<Canvas>() ?? Entity.GetComponentInParent<Canvas>();
         _defaultPosition = Joytick.AnchoredPosition;
         if (!IsCustumnRadius) Radius = (Joytick.SizeDelta.X - Thumb.SizeDelta.X) * 0.5f;
@@ -57,6 +70,7 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
 
     public void OnPointerDown(PointerEvent e)
     {
+        SetUp();
         _onDrag = true;
         FindTouch();
         switch (JoytickMode)
@@ -80,6 +94,7 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
 
     public void OnDrag(PointerEvent e)
     {
+        SetUp();
         _onDrag = true;
         FindTouch();
         switch (JoytickMode)

@@ -4,18 +4,17 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>
-/// The web addresses the menu opens: the store page (more games, rate) and the privacy policy. They live in
+/// The web addresses the menu opens: the store page (more games and rate both go there) and the privacy policy. They live in
 /// "links.txt" in the data folder, "key=address" per line, so a publisher can change them without a build.
 /// Only http and https addresses are taken; anything else keeps the default and is logged.
 /// </summary>
-public sealed record GameLinks(string StorePage, string MoreGames, string PrivacyPolicy)
+public sealed record GameLinks(string StorePage, string PrivacyPolicy)
 {
     public const string FileName = "links.txt";
-    public const string StoreKey = "store_page", MoreGamesKey = "more_games", PolicyKey = "privacy_policy";
+    public const string StoreKey = "store_page", PolicyKey = "privacy_policy";
 
     public static readonly GameLinks Defaults = new(
         "https://riverline.example/store",
-        "https://riverline.example/games",
         "https://riverline.example/privacy");
 
     /// <summary>Reads the file in <paramref name="dataFolder"/>, writing it with the defaults when it does not exist yet.</summary>
@@ -58,7 +57,6 @@ public sealed record GameLinks(string StorePage, string MoreGames, string Privac
             switch (key)
             {
                 case StoreKey: links = links with { StorePage = value }; break;
-                case MoreGamesKey: links = links with { MoreGames = value }; break;
                 case PolicyKey: links = links with { PrivacyPolicy = value }; break;
                 default: log.Warning($"{source} line {lineNo}: unknown key '{key}'"); break;
             }
@@ -68,7 +66,7 @@ public sealed record GameLinks(string StorePage, string MoreGames, string Privac
 
     public string ToFileText() =>
         "# Riverline web addresses (http or https only)\n" +
-        $"{StoreKey}={StorePage}\n{MoreGamesKey}={MoreGames}\n{PolicyKey}={PrivacyPolicy}\n";
+        $"{StoreKey}={StorePage}\n{PolicyKey}={PrivacyPolicy}\n";
 
     static void TryWriteDefaults(string path, Logger log)
     {

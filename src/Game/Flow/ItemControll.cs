@@ -1,3 +1,4 @@
+using System.Numerics;
 using Riverline.Engine;
 
 namespace Riverline.Game;
@@ -59,14 +60,14 @@ public sealed class ItemControll : Component
         var hero = PlayerControl.Instance;
         if (hero?.txtShow == null) return;
         var p = Transform.Position;
-        textSh = Pool.Spawn(hero.txtShow, new System.Numerics.Vector2(p.X, p.Y + 1));
+        textSh = Pool.Spawn(hero.txtShow, new Vector2(p.X, p.Y + 1));
         if (textSh.Transform.ChildCount > 0)
         {
             var label = textSh.Transform.GetChild(0).Entity.GetComponent<UIText>();
             if (label != null) label.Text = a;
         }
         if (hero.Canvas != null) textSh.Transform.SetParent(hero.Canvas.Transform, keepWorldPosition: true);
-        textSh.Transform.LocalScale = System.Numerics.Vector2.One;
+        textSh.Transform.LocalScale = Vector2.One;
     }
 
     static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);

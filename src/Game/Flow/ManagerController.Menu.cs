@@ -11,6 +11,8 @@ public sealed partial class ManagerController
     {
         PlayClick();
         if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        // Leaving the play-now game ends its continue offer: a mission picked from the menu offers none.
+        ShowAdsContinueGame = false;
         // A mission still loading would otherwise go on filling the world behind the menu.
         StopSequence(nameof(LoadLevel));
         Hide(PanelLoading);
@@ -127,7 +129,8 @@ public sealed partial class ManagerController
         ShowSoundState(nowOff);
     }
 
-    public void MoreGame() => OpenLink(Links.MoreGames);
+    /// <summary>More games and rate both open the game's store page.</summary>
+    public void MoreGame() => OpenLink(Links.StorePage);
     public void Rate() => OpenLink(Links.StorePage);
     public void Policy() => OpenLink(Links.PrivacyPolicy);
 

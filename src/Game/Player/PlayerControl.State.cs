@@ -150,8 +150,7 @@ public sealed partial class PlayerControl
     public void ResetPlayer()
     {
         SetUpOnce();
-        // A fresh start: a revival still pending from a death just before would move the hero again.
-        StopSequence(nameof(Hoisinh));
+        DropPendingRevival();
         isWin = false;
         camnotRun = false;
         playerDie = true;
@@ -162,6 +161,8 @@ public sealed partial class PlayerControl
         Be = null;
         PlaceAtLimit();
         KestroSprite.Transform.LocalScale = KestroSpriteScale;
+        // The flag goes with the drawing: a hero that died facing left would otherwise look right and shoot left.
+        PlayerLooksRight = true;
         ShowBody(0);
         loaidan = 0;
         mang = StartLives;
@@ -176,7 +177,7 @@ public sealed partial class PlayerControl
     public void ResetNextMiss()
     {
         SetUpOnce();
-        StopSequence(nameof(Hoisinh));
+        DropPendingRevival();
         isWin = false;
         camnotRun = false;
         playerDie = true;
@@ -193,6 +194,17 @@ public sealed partial class PlayerControl
         var cam = Scene.MainCamera;
         if (cam == null || cam.PixelHeight <= 0) return;
         cam.OrthographicSize = 3.5555556f / ((float)cam.PixelWidth / cam.PixelHeight);
+    }
+
+    /// <summary>
+    /// A revival still pending from a death just before a reset would move the hero again after it, so the
+    /// reset drops it, and undoes what only the revival would have: the hidden hero, still riding its raft.
+    /// </summary>
+    void DropPendingRevival()
+    {
+        StopSequence(nameof(Hoisinh));
+        if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
+        KestroSprite.SetActive(true);
     }
 
     // Resets park the hero up and to the right of the left limit; the loader then moves it to the start point.

@@ -6,7 +6,7 @@ namespace Riverline.Game;
 /// <summary>
 /// The hero's hand grenade. The hero spawns it and gives its body the throw; it flies under gravity,
 /// explodes at once on a target and 0.2 s after landing, every landing while falling restarting the fuse.
-/// The blast (<c>EffectBomP</c>) kills soldiers; bosses, vehicles and scenery lose health here.
+/// The blast (<c>EffectBomP</c>) is what kills soldiers; the grenade itself only decides when and where it goes off.
 /// </summary>
 public sealed class bomPControll : Component
 {
@@ -72,14 +72,14 @@ public sealed class bomPControll : Component
     /// <summary>The large explosion where the grenade is, and the grenade back to the pool.</summary>
     void Explode()
     {
-        SpawnBlast();
+        SpawnBlast(Transform.Position);
         Pool.Despawn(Entity);
     }
 
-    void SpawnBlast()
+    void SpawnBlast(Vector2 at)
     {
         var blast = PlayerControl.Instance?.EffectBomP;
-        if (blast != null) Pool.Spawn(blast, Transform.Position);
+        if (blast != null) Pool.Spawn(blast, at);
     }
 
     /// <summary>The fuse: 0.2 s after the last landing the grenade goes off where it lies.</summary>
@@ -89,8 +89,7 @@ public sealed class bomPControll : Component
         PlaySound(SoundTypes.bomP);
         Vector2 last = Transform.Position;
         Pool.Despawn(Entity);
-        var blast = PlayerControl.Instance?.EffectBomP;
-        if (blast != null) Pool.Spawn(blast, last);
+        SpawnBlast(last);
     }
 
     static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);

@@ -84,7 +84,8 @@ public static class ControlsBuilder
         rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0);
         rect.AnchoredPosition = at;
         rect.SizeDelta = ButtonSize;
-        e.AddComponent<UIImage>().Color = Color.Clear;
+        var background = e.AddComponent<UIImage>();
+        background.Color = Color.Clear;
 
         var normal = content.TrySprite("ui_btn_" + art + "_normal");
         var pressed = content.TrySprite("ui_btn_" + art + "_pressed") ?? normal;
@@ -104,6 +105,8 @@ public static class ControlsBuilder
         text.Color = new Color(1, 1, 1, 0.8f);
 
         var button = e.AddComponent<ButtonControl>();
+        button.Background = background;
+        button.Button = look.GetComponent<UIImage>();
         button.Key = key;
         button.AltKey = altKey;
         button.PadButton = pad;

@@ -10,13 +10,16 @@ public enum BotOutcome { Running, Victory, Defeat, TimedOut, NoMission }
 /// <summary>What a bot's game came to, with the speed of the headless run.</summary>
 public sealed record MissionBotResult(
     int Mission, BotOutcome Outcome, int Score, int Lives, int Deaths, float HeroX, long Frames,
-    double SimulatedSeconds, double WallSeconds)
+    double SimulatedSeconds, double WallSeconds, double LaterSimulatedSeconds, double LaterWallSeconds)
 {
-    /// <summary>Simulated seconds per wall-clock second.</summary>
+    /// <summary>Simulated seconds per wall-clock second, over the whole game.</summary>
     public double Ratio => WallSeconds <= 0 ? double.PositiveInfinity : SimulatedSeconds / WallSeconds;
 
+    /// <summary>The same after the first <see cref="MissionBot.WarmUpFrames"/> frames, once the code is compiled and the map loaded.</summary>
+    public double LaterRatio => LaterWallSeconds <= 0 ? double.PositiveInfinity : LaterSimulatedSeconds / LaterWallSeconds;
+
     public override string ToString() => FormattableString.Invariant(
-        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x");
+        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)MissionBot.FrameTime:F0} s)");
 }
 
 /// <summary>
@@ -28,6 +31,8 @@ public sealed record MissionBotResult(
 public sealed class MissionBot
 {
     public const float FrameTime = 1f / 60f;
+    /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
+    public const int WarmUpFrames = 600;
 
     // The game's default key bindings.
     const Key KeyRight = Key.Right, KeyLeft = Key.Left, KeyUp = Key.Up, KeyDown = Key.Down;
@@ -287,16 +292,21 @@ public sealed class MissionBot
         long maxFrames = (long)(maxSimulatedSeconds / FrameTime);
         long frames = 0;
         var wall = Stopwatch.StartNew();
+        double warmWall = 0;
         while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
         {
             bot.Think();
             scene.Step(FrameTime);
             frames++;
+            if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
         }
         wall.Stop();
+        double total = wall.Elapsed.TotalSeconds;
+        long later = Math.Max(0, frames - WarmUpFrames);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
         var hero = PlayerControl.Instance;
         return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
-            hero?.postP.X ?? 0, frames, frames * (double)FrameTime, wall.Elapsed.TotalSeconds);
+            hero?.postP.X ?? 0, frames, frames * (double)FrameTime, total,
+            later * (double)FrameTime, later > 0 ? total - warmWall : 0);
     }
 }

@@ -143,3 +143,40 @@ public class SequenceTests
         }
     }
 }
+
+public class SequenceHandleTests
+{
+    sealed class Owner : Component
+    {
+        public int Steps;
+        public IEnumerator<Wait> Short() { Steps++; yield return Wait.NextFrame; Steps++; }
+    }
+
+    [Fact]
+    public void An_old_handle_does_not_stop_the_sequence_that_reuses_its_slot()
+    {
+        var host = new HeadlessHost();
+        var o = host.Scene.CreateEntity("o").AddComponent<Owner>();
+        var first = o.StartSequence(o.Short());
+        host.Step(2);
+        Assert.False(first.IsRunning);
+        var second = o.StartSequence(o.Short());
+        o.StopSequence(first);
+        Assert.True(second.IsRunning);
+        host.Step();
+        Assert.Equal(4, o.Steps);
+    }
+
+    [Fact]
+    public void Starting_and_running_a_sequence_allocates_nothing_beyond_its_iterator()
+    {
+        var host = new HeadlessHost();
+        var o = host.Scene.CreateEntity("o").AddComponent<Owner>();
+        for (int i = 0; i < 20; i++) { o.StartSequence("warm", o.Short()); host.Step(); }
+        var routine = o.Short();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.StartSequence("s", routine);
+        host.Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -194,4 +194,47 @@ public class ButtonControlTests
         var ex = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Contains("Animation", ex.Message);
     }
+
+    [Theory]
+    [InlineData("enter", true)]
+    [InlineData("down", true)]
+    [InlineData("exit", false)]
+    [InlineData("up", false)]
+    [InlineData("click", true)] // a click leaves the pressed look it finds
+    public void Each_event_is_raised_after_its_look_is_applied(string handler, bool pressedAtEvent)
+    {
+        var rig = new Rig();
+        // Start from the other look, so a look applied only after the event would be seen.
+        if (!pressedAtEvent || handler == "click") rig.Button.OnPointerDown(Pointer);
+        bool? seen = null;
+        void Record() => seen = rig.Button.ShowsPressed && rig.Look.Sprite == Pressed;
+        rig.Button.OnEnterEvent += Record;
+        rig.Button.OnPointerDownEvent += Record;
+        rig.Button.OnExitEvent += Record;
+        rig.Button.OnPointerUpEvent += Record;
+        rig.Button.OnClickEvent += Record;
+        switch (handler)
+        {
+            case "enter": rig.Button.OnPointerEnter(Pointer); break;
+            case "down": rig.Button.OnPointerDown(Pointer); break;
+            case "exit": rig.Button.OnPointerExit(Pointer); break;
+            case "up": rig.Button.OnPointerUp(Pointer); break;
+            case "click": rig.Button.OnPointerClick(Pointer); break;
+        }
+        Assert.Equal(pressedAtEvent, seen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_press_counts_whatever_the_pointer_holds_and_leaves_its_look(bool pointerHeld)
+    {
+        var rig = new Rig();
+        if (pointerHeld) rig.Button.OnPointerDown(Pointer);
+        rig.Events.Clear();
+        rig.Host.TapKey(Key.J);
+        rig.Host.Step();
+        Assert.Equal(["down"], rig.Events);
+        if (pointerHeld) rig.AssertPressed(); else rig.AssertNormal();
+    }
 }

@@ -42,4 +42,34 @@ public class ControlsAllocationTests
         Assert.Equal(130, rig.Moves);
         Assert.Equal(canvasOnly, withStick);
     }
+
+    [Fact]
+    public void Buttons_and_the_pause_bridge_read_their_keys_and_pad_without_allocating()
+    {
+        var rig = new StickRig(JoytickMode.Static);
+        var scene = rig.Host.Scene;
+        int presses = 0;
+        foreach (var (name, key, pad) in new[] { ("btnBan", Key.J, KeyBindings.PadFire), ("btnNhay", Key.Space, KeyBindings.PadJump) })
+        {
+            var e = scene.CreateEntity(name, rig.Canvas.Transform);
+            e.AddComponent<UIElement>();
+            scene.CreateEntity(ButtonControl.RenderChildName, e.Transform).AddComponent<UIImage>();
+            var button = e.AddComponent<ButtonControl>();
+            button.Key = key;
+            button.PadButton = pad;
+            button.OnPointerDownEvent += () => presses++;
+        }
+        rig.Canvas.Entity.AddComponent<PauseControl>();
+        rig.Host.Step(10); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            // Presses come and go every other frame on keys and pad alike.
+            scene.Input.SetKey(Key.J, i % 2 == 0);
+            scene.Input.SetPad(true, i % 4 == 0 ? PadButtons.South | PadButtons.RightTrigger : PadButtons.None, Vector2.Zero);
+            rig.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30 + 15, presses); // fire: every J press (its trigger comes in the same frames); jump: every fourth frame
+    }
 }

@@ -244,4 +244,76 @@ public class JoytickControlTests
         rig.Host.Step();
         Assert.Equal(0, rig.Ends); // the key's release is not read while the stick is held
     }
+
+    [Theory]
+    [InlineData(JoytickMode.Dynamic1)]
+    [InlineData(JoytickMode.Dynamic2)]
+    [InlineData(JoytickMode.Dynamic3)]
+    public void A_touch_in_the_frame_the_stick_appears_keeps_its_rest_position_and_radius(JoytickMode mode)
+    {
+        var rig = new StickRig(mode, firstFrame: false);
+        rig.TouchCanvas(200, 150); // reaches the stick before its first frame hook
+        rig.Host.Step();
+        Assert.Equal(30, rig.Stick.Radius);
+        Near(new Vector2(100, 100), rig.Stick.DefaultPosition);
+        Assert.True(Vector2.Distance(rig.Knob, rig.Base) <= 30 + Eps);
+        rig.Host.Release();
+        rig.Host.Step(60);
+        Near(new Vector2(100, 100), rig.Base);
+    }
+
+    [Theory]
+    [InlineData(JoytickMode.Dynamic1)]
+    [InlineData(JoytickMode.Dynamic2)]
+    [InlineData(JoytickMode.Dynamic3)]
+    public void Pointer_events_without_a_touch_reuse_the_last_touch_point(JoytickMode mode)
+    {
+        var rig = new StickRig(mode);
+        rig.TouchCanvas(110, 120);
+        rig.Host.Step();
+        rig.Host.Release();
+        rig.Host.Step(60); // the base is home and the knob on it
+        Near(new Vector2(100, 100), rig.Knob);
+
+        // A mouse or editor pointer with no touch in the list: the knob goes where the last touch was.
+        rig.Stick.OnPointerDown(new PointerEvent());
+        rig.Stick.OnDrag(new PointerEvent());
+        Near(new Vector2(110, 120), rig.Stick.TempPosition);
+        Near(new Vector2(110, 120), rig.Knob);
+    }
+
+    [Fact]
+    public void Listeners_see_the_state_each_event_promises()
+    {
+        var rig = new StickRig(JoytickMode.Static);
+        var seen = new List<string>();
+        rig.Stick.OnStartMove += () => seen.Add($"start {rig.Stick.Delta.X:0} held {rig.Stick.IsHeld}");
+        rig.Stick.OnMove += () => seen.Add($"move {rig.Stick.Delta.X:0} knob {rig.Knob.X:0.0}");
+        rig.Stick.OnEndMove += () => seen.Add($"end held {rig.Stick.IsHeld}");
+
+        rig.TouchCanvas(160, 100);
+        rig.Host.Step();  // touch down steps the knob a third of the way to the rim, then the frame raises the move before its own step
+        rig.Host.Release();
+        rig.Host.Step();  // the end event comes while the hold still counts
+        rig.Host.KeyDown(Key.Left);
+        rig.Host.Step();  // the key path computes the delta before raising the move
+        Assert.Equal(["start 1 held True", "move 1 knob 110.0", "end held True", "move -1 knob 70.0"], seen);
+    }
+
+    [Fact]
+    public void The_keyboard_and_dynamic_flags_are_not_read()
+    {
+        var rig = new StickRig(JoytickMode.Static);
+        rig.Stick.UseWithKeyBoard = false;
+        rig.Stick.IsDynamic = true;
+        rig.Host.KeyDown(Key.Right);
+        rig.Host.Step();
+        Near(new Vector2(1, 0), rig.Stick.Delta);
+        Assert.Equal(1, rig.Moves);
+        rig.Host.KeyUp(Key.Right);
+        rig.Host.Step();
+        rig.TouchCanvas(200, 150); // the mode decides: the base stays
+        rig.Host.Step();
+        Near(new Vector2(100, 100), rig.Base);
+    }
 }

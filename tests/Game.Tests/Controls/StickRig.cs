@@ -15,7 +15,7 @@ sealed class StickRig
     public readonly JoytickControl Stick;
     public int Starts, Moves, Ends;
 
-    public StickRig(JoytickMode mode, float? customRadius = null)
+    public StickRig(JoytickMode mode, float? customRadius = null, bool firstFrame = true)
     {
         var scene = Host.Scene;
         var root = scene.CreateEntity("HUD");
@@ -36,7 +36,7 @@ sealed class StickRig
         Stick.OnStartMove += () => Starts++;
         Stick.OnMove += () => Moves++;
         Stick.OnEndMove += () => Ends++;
-        Host.Step(); // first frame: radius and rest position
+        if (firstFrame) Host.Step(); // first frame: radius and rest position
     }
 
     static UIElement Element(Scene scene, Entity parent, string name, float size)

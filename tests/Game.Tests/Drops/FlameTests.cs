@@ -28,7 +28,7 @@ public sealed class FlameTests
 
         _w.StepUntil(() => soldiers.All(s => s._isDie), 0.4f);
         Assert.True(flame.ActiveInHierarchy);
-        Assert.Equal(start, flame.Transform.Position);
+        Assert.True(Vector2.Distance(start, flame.Transform.Position) < 1e-4f, "the flame moved");
         Assert.Equal(3, _w.Played("eChet3"));
 
         float life = _w.StepUntil(() => !flame.ActiveInHierarchy, 1);

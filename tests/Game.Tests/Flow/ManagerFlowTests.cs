@@ -47,6 +47,19 @@ public sealed class ManagerFlowTests
     }
 
     [Fact]
+    public void Leaving_a_play_now_game_for_the_menu_disarms_its_continue_offer()
+    {
+        var h = new GameHarness();
+        h.Click("PlayNow");
+        Assert.True(h.Manager.ShowAdsContinueGame);
+        h.Host.StepSeconds(1.5f);
+        h.Manager.btnBack();
+        Assert.False(h.Manager.ShowAdsContinueGame);
+        h.Click("Mission2");
+        Assert.False(h.Manager.ShowAdsContinueGame);
+    }
+
+    [Fact]
     public void The_controls_panel_opens_from_the_menu_and_a_mission_closes_it()
     {
         var h = new GameHarness();
@@ -66,9 +79,12 @@ public sealed class ManagerFlowTests
     {
         var h = Playing();
         if (won) h.Hero.isWin = true; else h.Hero.isLose = true;
-        int clicks = h.Clicks;
+        var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
+        int clicks = h.Clicks, requests = sdk.LoadRequests;
         h.Click("Pause");
         Assert.Equal(clicks + 1, h.Clicks);
+        // No full-screen ad was asked for: showing one with none loaded would have requested the next.
+        Assert.Equal(requests, sdk.LoadRequests);
         Assert.False(h.Manager.PanelPause.ActiveSelf);
         Assert.False(h.Manager.pause);
         Assert.Equal(1f, h.Scene.Clock.TimeScale);
@@ -220,17 +236,29 @@ public sealed class ManagerFlowTests
         finally { File.Delete(file); }
     }
 
-    [Fact]
-    public void Store_and_policy_buttons_open_their_addresses_and_mark_the_trip()
+    [Theory]
+    [InlineData("Rate", false)]
+    [InlineData("MoreGames", false)]
+    [InlineData("Policy", true)]
+    public void Store_and_policy_buttons_open_their_addresses_and_mark_the_trip(string button, bool policy)
     {
         var h = new GameHarness();
+        h.Manager.Links = new GameLinks("https://store.example/riverline", "https://policy.example/riverline");
         API.IsPauseSystem = false;
-        h.Click("Rate");
+        int clicks = h.Clicks;
+        h.Click(button);
         Assert.True(API.IsPauseSystem);
-        h.Click("MoreGames");
-        h.Click("Policy");
-        Assert.Equal([h.Manager.Links.StorePage, h.Manager.Links.MoreGames, h.Manager.Links.PrivacyPolicy], h.App.OpenedUrls);
+        Assert.Equal(clicks + 1, h.Clicks);
+        Assert.Equal(policy ? h.Manager.Links.PrivacyPolicy : h.Manager.Links.StorePage, Assert.Single(h.App.OpenedUrls));
+    }
+
+    [Fact]
+    public void Exit_clicks_and_quits()
+    {
+        var h = new GameHarness();
+        int clicks = h.Clicks;
         h.Click("Exit");
+        Assert.Equal(clicks + 1, h.Clicks);
         Assert.True(h.App.QuitRequested);
     }
 

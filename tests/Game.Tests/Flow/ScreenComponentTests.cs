@@ -129,11 +129,11 @@ public sealed class ScreenComponentTests
     public void Links_take_only_web_addresses()
     {
         var log = new Logger();
-        var links = GameLinks.Parse("# comment\nstore_page=https://shop.example/riverline\nprivacy_policy=file:///etc/passwd\nmore_games = http://games.example \nnonsense\n", "links.txt", log);
+        var links = GameLinks.Parse("# comment\nstore_page = https://shop.example/riverline \nprivacy_policy=file:///etc/passwd\nmore_games=http://games.example\nnonsense\n", "links.txt", log);
         Assert.Equal("https://shop.example/riverline", links.StorePage);
-        Assert.Equal("http://games.example", links.MoreGames);
         Assert.Equal(GameLinks.Defaults.PrivacyPolicy, links.PrivacyPolicy);
         Assert.Contains(log.Recent, l => l.Contains("line 3", StringComparison.Ordinal));
+        Assert.Contains(log.Recent, l => l.Contains("line 4: unknown key 'more_games'", StringComparison.Ordinal));
         Assert.Contains(log.Recent, l => l.Contains("line 5", StringComparison.Ordinal));
     }
 
@@ -225,5 +225,54 @@ public sealed class RewardedContinueTests
         Assert.Equal(5, h.Manager.Level);
         Assert.False(h.Hero.isLose);
         Assert.True(admob.IsVideoLoaded);
+    }
+
+    [Fact]
+    public void Play_now_lose_continue_lose_again_offers_no_second_continue()
+    {
+        var h = new GameHarness();
+        var sdk = new FilledAdSdk();
+        var admob = h.Game.Api.Admob!;
+        admob.Sdk = sdk;
+        admob.Init(new AdmobInfor { IsUseBanner = false, IsUseFull = false });
+        var lose = h.Game.LosePanel;
+        var offer = h.Game.ContinueButton.Entity;
+
+        h.Click("PlayNow");
+        h.Host.StepSeconds(1.5f);
+        h.Hero.isLose = true;
+        lose.SetActive(true);
+        Assert.True(offer.ActiveSelf);
+
+        h.Click("Continue");
+        sdk.Rewarded.Single().Close();
+        h.Host.StepSeconds(1.5f);
+        Assert.Equal(1, h.Manager.Level);
+        Assert.False(lose.ActiveSelf);
+
+        h.Hero.isLose = true;
+        lose.SetActive(true);
+        Assert.False(offer.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_banner_goes_when_play_starts_and_comes_back_with_the_pause_panel()
+    {
+        var h = new GameHarness();
+        var admob = h.Game.Api.Admob!;
+        admob.Sdk = new FilledAdSdk();
+        admob.Init(new AdmobInfor { IsUseFull = false, IsUseVideo = false });
+        API.Instance.ShowBanner(false);
+        Assert.True(API.Instance.GetBannerHeight() > 0);
+
+        h.Click("Mission1");
+        Assert.True(API.Instance.GetBannerHeight() > 0);
+        h.Host.StepSeconds(1.5f);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Equal(0, API.Instance.GetBannerHeight());
+
+        h.Click("Pause");
+        Assert.True(h.Manager.PanelPause.ActiveSelf);
+        Assert.True(API.Instance.GetBannerHeight() > 0);
     }
 }

@@ -138,4 +138,35 @@ public class BulletTests
         rig.Host.StepSeconds(1.1f);
         Assert.False(blast.IsSpawned);
     }
+
+    [Theory]
+    [InlineData(false, "danB", "EffectBomP")]
+    [InlineData(true, "danB", "EffectBomP")]
+    [InlineData(false, "danhoa", "EffectDanP")]
+    [InlineData(true, "danhoa", "EffectBomP")]
+    public void Enemy_shots_are_knocked_out_with_the_impact_of_the_bullet_s_weight(bool heavy, string tag, string effect)
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        var at = rig.Camera.Transform.Position;
+        var bullet = rig.Scene.Pool.Spawn(heavy ? rig.Hero.danP3! : rig.Hero.danP!, at);
+        var target = Target(rig, tag, at + new Vector2(0.6f, 0));
+        Assert.True(rig.Host.StepUntil(() => !bullet.IsSpawned, 30));
+        Assert.False(target.IsSpawned);
+        Assert.Single(rig.Spawned(effect));
+    }
+
+    [Fact]
+    public void Of_two_contacts_in_one_physics_step_only_the_first_counts()
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        var at = rig.Camera.Transform.Position;
+        var bullet = rig.Scene.Pool.Spawn(rig.Hero.danP!, at);
+        var first = Target(rig, "danhoa", at + new Vector2(0.6f, 0));
+        var second = Target(rig, "danhoa", at + new Vector2(0.6f, 0));
+        Assert.True(rig.Host.StepUntil(() => !bullet.IsSpawned, 30));
+        Assert.Equal(1, new[] { first, second }.Count(t => t.IsSpawned));
+        Assert.Single(rig.Spawned("EffectDanP"));
+    }
 }

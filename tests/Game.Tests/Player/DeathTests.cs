@@ -172,4 +172,20 @@ public class DeathTests
         rig.Hero.PlayerDie2();
         Assert.Null(rig.Hero.Transform.Parent);
     }
+
+    [Theory]
+    [InlineData("laser", 4, null)]
+    [InlineData("boxdie", 3, "EffectFish")]
+    [InlineData("boxdie2", 3, "EffectPdie2")]
+    public void During_the_blink_a_hit_does_nothing_but_hazards_kill(string tag, int lives, string? effect)
+    {
+        var rig = new HeroRig();
+        Assert.True(rig.Hero.playerDie);
+        rig.Zone(tag, rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
+        rig.Host.Step(3);
+        Assert.Equal(lives, rig.Hero.mang);
+        Assert.Equal(effect != null, rig.Hero.camnotRun);
+        if (effect != null) Assert.Single(rig.Spawned(effect));
+        Assert.Empty(rig.Spawned("EffectPDie"));
+    }
 }

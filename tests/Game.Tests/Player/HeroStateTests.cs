@@ -132,4 +132,49 @@ public class HeroStateTests
         // Only gravity moved the hero from where the reset parked it: no revival placed it at the camera.
         Assert.Equal(parked.X, rig.Position.X, 0.001f);
     }
+
+    [Fact]
+    public void The_full_reset_after_the_last_life_lost_facing_left_faces_right_and_shoots_right()
+    {
+        var rig = new HeroRig();
+        rig.WaitUnprotected();
+        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Host.Step(3);
+        rig.Hero.OnMoveEnd();
+        Assert.False(rig.Hero.PlayerLooksRight);
+        rig.Hero.mang = 0;
+        rig.Hero.PlayerDie();
+        Assert.True(rig.Hero.isLose);
+        rig.Hero.isLose = false;
+        rig.Hero.ResetPlayer();
+        Assert.True(rig.Hero.PlayerLooksRight);
+        Assert.True(rig.Hero.KestroSprite.Transform.LocalScale.X > 0);
+        rig.Hero.btnBan();
+        Assert.Equal(0f, Assert.Single(rig.Spawned("danP")).Transform.LocalRotationZ);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reset_right_after_a_death_on_a_raft_shows_the_hero_and_leaves_it_off_the_raft(bool full)
+    {
+        var rig = new HeroRig();
+        rig.WaitUnprotected();
+        var raft = rig.Scene.CreateEntity("Raft");
+        raft.Transform.Position = rig.Position + new Vector2(1, 0.5f);
+        rig.Hero.Be = raft;
+        // The next mission follows a win; a death after it still revives.
+        rig.Hero.isWin = !full;
+        rig.Hero.PlayerDie();
+        rig.Host.Step();
+        Assert.Same(raft.Transform, rig.Hero.Transform.Parent);
+        if (full) rig.Hero.ResetPlayer(); else rig.Hero.ResetNextMiss();
+        Assert.Null(rig.Hero.Transform.Parent);
+        Assert.True(rig.Hero.KestroSprite.ActiveInHierarchy);
+        raft.Destroy();
+        rig.Host.StepSeconds(1f);
+        Assert.False(rig.Hero.Entity.IsDestroyed);
+        Assert.True(rig.Hero.KestroSprite.ActiveInHierarchy);
+        Assert.False(rig.Hero.camnotRun);
+    }
 }

@@ -285,4 +285,18 @@ public class WeaponTests
         Assert.Empty(rig.Spawned("danP"));
         Assert.Equal(10, rig.Hero.slbom);
     }
+
+    [Fact]
+    public void A_burst_under_way_outlives_the_death_and_goes_on_with_the_default_gun()
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        rig.Hero.anDan();
+        rig.Hero.btnBan();
+        rig.Hero.PlayerDie2();
+        rig.Host.StepSeconds(0.4f);
+        Assert.Single(rig.Spawned("danP2"));
+        Assert.Equal(3, rig.Spawned("danP").Count);
+        Assert.Equal((0, 0), (rig.Hero.loaidan, rig.Hero.sldan));
+    }
 }
