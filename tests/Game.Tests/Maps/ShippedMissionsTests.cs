@@ -78,6 +78,28 @@ public class ShippedMissionsTests
             Assert.Contains(id, ids);
     }
 
+    /// <summary>
+    /// Signal soldiers (types 6 and 13), the tank, the map-4 boss and the lorry lock the view where they meet the hero:
+    /// the stretch from 6 units before them to 2 past is one level of ground with no death zone, so the fight (and the
+    /// bomber's bombs) happen on firm footing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Fights_that_lock_the_view_stand_on_flat_firm_ground(int n)
+    {
+        var m = Map(n);
+        foreach (var r in m.Records.Where(r => r.Info.Id is 6 or 13 or 100 or 104 or 105))
+        {
+            float x = r.Info.Position.X, y = r.Info.Position.Y;
+            for (float at = x - 6; at <= x + 2; at += 0.25f)
+            {
+                Assert.True(m.Ground.Any(g => g.Min.X <= at && at <= g.Max.X && MathF.Abs(g.Max.Y - y) < 0.05f),
+                    $"mission {n}: {r.Source.Label} at {x}: no ground at its level under x = {at}");
+                Assert.False(m.Hazards.Any(h => h.Min.X < at && at < h.Max.X), $"mission {n}: {r.Source.Label} at {x}: a death zone at x = {at}");
+            }
+        }
+    }
+
     /// <summary>The raft and the rolling stone carry the hero over water: each ferry crossing has one at its near end, and only those.</summary>
     [Theory]
     [MemberData(nameof(Missions))]
