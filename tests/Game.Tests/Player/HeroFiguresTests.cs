@@ -12,20 +12,29 @@ public class HeroFiguresTests(ITestOutputHelper output)
     {
         var rig = new HeroRig();
         rig.Manager.CanMove = false;
+        // The test's silent audio device records every sound played; give it room so it does not count.
+        rig.Audio.Played.Capacity = 10000;
         var stick = new JoytickControl { Delta = new Vector2(1, 0) };
-        void Play(int frames)
+        long Measure(bool fire)
         {
-            for (int i = 0; i < frames; i++)
+            void Play(int frames)
             {
-                rig.Hero.OnJoytickMove(stick);
-                if (i % 12 == 0) rig.Hero.btnBan();
-                rig.Host.Step();
+                for (int i = 0; i < frames; i++)
+                {
+                    rig.Hero.OnJoytickMove(stick);
+                    if (fire && i % 12 == 0) rig.Hero.btnBan();
+                    rig.Host.Step();
+                }
             }
+            Play(240);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play(600);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Play(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(600);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
-        output.WriteLine($"hero running and firing the default gun: {perFrame} B allocated a frame (shots start a burst sequence each)");
+        long running = Measure(fire: false);
+        long firing = Measure(fire: true);
+        output.WriteLine($"hero running: {running / 600} B allocated a frame");
+        output.WriteLine($"hero running and firing the default gun: {firing / 600} B a frame, {firing / 50} B a press " +
+                         "(each press starts its flag, cooldown and burst sequences: their iterators and handles)");
     }
 }
