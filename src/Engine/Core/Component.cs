@@ -75,8 +75,6 @@ public abstract class Component
     protected internal virtual void OnCollisionBegin(Collision collision) { }
     protected internal virtual void OnDestroyed() { }
 
-    /// <summary>True when the component overrides the per-frame or per-step hooks; used to skip the rest cheaply.</summary>
-    internal virtual bool WantsUpdates => true;
 
     // Timed sequences, by name or handle.
     /// <summary>Starts a sequence; its first step runs now.</summary>

@@ -7,6 +7,7 @@ public sealed class Entity
 {
     readonly List<Component> _components = new(4);
     bool _activeSelf;
+    bool _activeInHierarchy;
 
     public Scene Scene { get; }
     public string Name { get; set; }
@@ -28,35 +29,60 @@ public sealed class Entity
         Scene = scene;
         Name = name;
         _activeSelf = active;
+        _activeInHierarchy = active; // a new entity starts as a root
         Transform = new Transform(this);
     }
 
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>Active itself and every parent active.</summary>
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.Entity.ActiveInHierarchy);
+    /// <summary>Active itself and every parent active (kept up to date, so reading it is cheap).</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
-        bool parentActive = Transform.Parent == null || Transform.Parent.Entity.ActiveInHierarchy;
         _activeSelf = active;
-        if (parentActive) PropagateActivation(active, isRoot: true);
+        RefreshHierarchy();
     }
 
-    /// <summary>Runs activation hooks down the tree; children that are inactive themselves are skipped.</summary>
-    internal void PropagateActivation(bool nowActive, bool isRoot = true)
+    /// <summary>
+    /// Brings the cached hierarchy flags of this entity and its descendants up to date after a change of its
+    /// own flag or of its parent. Every flag of the subtree changes first, then the hooks run top-down, so a
+    /// component's activation hook already sees its children active.
+    /// </summary>
+    internal void RefreshHierarchy()
     {
-        if (!isRoot && !_activeSelf) return;
-        // Components first, then children, the way a tree activates top-down.
+        bool parentActive = Transform.Parent == null || Transform.Parent.Entity._activeInHierarchy;
+        bool now = parentActive && _activeSelf && !IsDestroyed;
+        if (now == _activeInHierarchy) return;
+        var changed = Scene.RentEntityList();
+        CollectChange(parentActive, changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var e = changed[i];
+            if (e._activeInHierarchy == now) e.RunActivationHooks(now); // skip ones a hook already flipped back
+        }
+        Scene.ReturnEntityList(changed);
+    }
+
+    void CollectChange(bool parentActive, List<Entity> into)
+    {
+        bool mine = parentActive && _activeSelf && !IsDestroyed;
+        if (mine == _activeInHierarchy) return;
+        _activeInHierarchy = mine;
+        into.Add(this);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Entity.CollectChange(mine, into);
+    }
+
+    void RunActivationHooks(bool nowActive)
+    {
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
             if (!c.Enabled) continue;
             if (nowActive) c.RunActivated(); else c.RunDeactivated();
         }
-        var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Entity.PropagateActivation(nowActive, isRoot: false);
         Scene.Physics.OnEntityActivationChanged(this);
     }
 
@@ -126,10 +152,11 @@ public sealed class Entity
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = _activeInHierarchy;
         if (wasActive)
             foreach (var c in _components) if (c.Enabled) c.RunDeactivated();
         IsDestroyed = true;
+        _activeInHierarchy = false;
         foreach (var c in _components) c.RunDestroyed();
         foreach (var child in Transform.ChildList.ToArray()) child.Entity.MarkDestroyed();
         Scene.Physics.OnEntityDestroyed(this);

@@ -8,6 +8,11 @@ namespace Riverline.Engine;
 public sealed class Scene
 {
     readonly List<Component> _components = new(1024);
+    // Only components that override a hook are walked for it; most (renderers, colliders, UI) override none.
+    readonly List<Component> _frameHooks = new(512);
+    readonly List<Component> _physicsHooks = new(256);
+    readonly List<Component> _notStarted = new(256);
+    readonly Stack<List<Entity>> _entityLists = new();
     readonly List<Entity> _roots = new(256);
     readonly List<Entity> _pendingDestroy = new();
     readonly List<Canvas> _canvases = new();
@@ -69,9 +74,21 @@ public sealed class Scene
         return e;
     }
 
+    internal List<Entity> RentEntityList() => _entityLists.Count > 0 ? _entityLists.Pop() : new List<Entity>(16);
+
+    internal void ReturnEntityList(List<Entity> list)
+    {
+        list.Clear();
+        _entityLists.Push(list);
+    }
+
     internal void Register(Component c)
     {
         _components.Add(c);
+        var hooks = ComponentHooks.Of(c.GetType());
+        if (hooks.Frame) _frameHooks.Add(c);
+        if (hooks.PhysicsStep) _physicsHooks.Add(c);
+        if (hooks.Start || hooks.Frame) _notStarted.Add(c); else c.Started = true;
         if (c is Canvas canvas) _canvases.Add(canvas);
     }
 
@@ -167,10 +184,10 @@ public sealed class Scene
             Clock.InPhysicsStep = true;
             try
             {
-                int count = _components.Count;
+                int count = _physicsHooks.Count;
                 for (int i = 0; i < count; i++)
                 {
-                    var c = _components[i];
+                    var c = _physicsHooks[i];
                     if (c.IsActiveAndEnabled) c.OnPhysicsStep();
                 }
                 Physics.Step(Clock.FixedStep);
@@ -182,20 +199,22 @@ public sealed class Scene
 
     void RunStarts()
     {
-        int count = _components.Count;
+        int count = _notStarted.Count;
+        bool any = false;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.Started && c.IsActiveAndEnabled) { c.Started = true; c.OnStart(); }
+            var c = _notStarted[i];
+            if (!c.Started && c.IsActiveAndEnabled) { c.Started = true; any = true; c.OnStart(); }
         }
+        if (any) _notStarted.RemoveAll(static c => c.Started);
     }
 
     void RunFrames()
     {
-        int count = _components.Count;
+        int count = _frameHooks.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _frameHooks[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnFrame();
         }
     }
@@ -206,7 +225,10 @@ public sealed class Scene
         _componentsDirty = false;
         foreach (var e in _pendingDestroy) _roots.Remove(e);
         _pendingDestroy.Clear();
-        _components.RemoveAll(c => c.Destroyed);
+        _components.RemoveAll(static c => c.Destroyed);
+        _frameHooks.RemoveAll(static c => c.Destroyed);
+        _physicsHooks.RemoveAll(static c => c.Destroyed);
+        _notStarted.RemoveAll(static c => c.Destroyed);
         _canvases.RemoveAll(c => c.Destroyed);
         Pool.ForgetDestroyed();
     }

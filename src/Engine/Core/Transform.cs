@@ -67,7 +67,6 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"cannot parent '{Entity.Name}' under its own descendant");
-        bool wasActive = Entity.ActiveInHierarchy;
         Vector2 worldPos = Position; float worldRot = Rotation; Vector2 worldScale = LossyScale;
         if (Parent != null) Parent._children.Remove(this); else Entity.Scene.RemoveRoot(Entity);
         Parent = parent;
@@ -79,8 +78,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector2.One;
             _localScale = new Vector2(ps.X == 0 ? worldScale.X : worldScale.X / ps.X, ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y);
         }
-        bool nowActive = Entity.ActiveInHierarchy;
-        if (wasActive != nowActive && Entity.ActiveSelf) Entity.PropagateActivation(nowActive);
+        Entity.RefreshHierarchy();
     }
 
     /// <summary>World rotation about z in degrees.</summary>

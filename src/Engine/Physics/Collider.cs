@@ -28,7 +28,6 @@ public abstract class Collider : Component
     // Settable before the component is attached (object initialisers), when there is no scene yet.
     private protected void Notify() { if (Entity != null) Physics.OnColliderChanged(this); }
 
-    internal override bool WantsUpdates => false;
 
     /// <summary>The body this collider moves with, if any.</summary>
     public Rigidbody? AttachedRigidbody => Entity.GetComponentInParent<Rigidbody>();

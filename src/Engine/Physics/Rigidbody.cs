@@ -35,7 +35,6 @@ public sealed class Rigidbody : Component
     /// </summary>
     public bool AllowSleep { get; set; }
 
-    internal override bool WantsUpdates => false;
 
     public Vector2 Velocity
     {

@@ -12,7 +12,6 @@ public sealed class Camera : Component
     public int PixelHeight { get; set; } = 180;
     public Color BackgroundColor { get; set; } = new(0.35f, 0.55f, 0.65f);
 
-    internal override bool WantsUpdates => false;
 
     public float HalfWidth => OrthographicSize * Aspect;
     public float PixelsPerUnit => PixelHeight / (OrthographicSize * 2);

@@ -27,7 +27,6 @@ public sealed class SpriteRenderer : Component
     /// <summary>Draw in the UI's place of the world? No: world renderers only. Hidden renderers keep their state.</summary>
     public bool Visible { get; set; } = true;
 
-    internal override bool WantsUpdates => false;
 
     /// <summary>Colour actually drawn: own colour times the material's.</summary>
     public Color DrawColor => Material == null ? Color : Color.Multiply(Material.Color);

@@ -27,7 +27,6 @@ public sealed class Canvas : Component
     /// <summary>The part of the screen free of notches and rounded corners, in pixels; the whole screen on the desktop.</summary>
     public Rect SafeArea { get; set; }
 
-    internal override bool WantsUpdates => false;
 
     public float ScaleFactor
     {

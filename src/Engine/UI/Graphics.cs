@@ -7,7 +7,6 @@ public abstract class UIGraphic : Component
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
-    internal override bool WantsUpdates => false;
     public UIElement Element => GetComponent<UIElement>() ?? throw new InvalidOperationException($"UI entity '{Entity.Name}' has no UIElement");
 }
 
@@ -71,7 +70,6 @@ public sealed class UIButton : Component, IPointerClickHandler, IPointerDownHand
     public Sprite? NormalSprite { get; set; }
     public Sprite? PressedSprite { get; set; }
     public bool IsPressed { get; private set; }
-    internal override bool WantsUpdates => false;
 
     public void OnPointerClick(PointerEvent e) { if (Interactable) OnClick?.Invoke(); }
     public void OnPointerDown(PointerEvent e) { IsPressed = true; SetLook(); }

@@ -26,7 +26,6 @@ public sealed class UIElement : Component
     /// <summary>Size beyond the anchors' span: the size itself when both anchors are equal.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    internal override bool WantsUpdates => false;
 
     public UIElement? ParentElement => Transform.Parent?.Entity.GetComponent<UIElement>();
     public Canvas? Canvas => Entity.GetComponentInParent<Canvas>();
