@@ -168,7 +168,7 @@ public static class Missions8To13
         d.Soldier(1, 7, 1.0f).Soldier(2, 12, 0.8f).Soldier(5, 16, 0.8f).Soldier(9, 18.5f, 0.6f).Soldier(3, 22, 0.8f)
          .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 36.5f, 0f, d.Y(5))
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
-         .Soldier(11, 57, 0f).Rec(103, "hostage", 60).Soldier(2, 64, 0.8f).Soldier(4, 72.5f, 0f, d.Y(4))
+         .Soldier(11, 57, 0f).Rec(103, "hostage", 60).Soldier(2, 70, 0.8f).Soldier(4, 72.5f, 0f, d.Y(4))
          .Rec(106, "plant", 74.5f).Soldier(12, 78, 0.8f).Rec(204, "barrel", 81).Soldier(13, 86, 0.8f)
          .Rec(106, "plant", 90).Soldier(9, 92.5f, 0.6f).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97)
          .Soldier(10, 99.5f, 0.6f).Rec(100, "tank", 106);
