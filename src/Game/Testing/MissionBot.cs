@@ -128,7 +128,9 @@ public sealed class MissionBot
         var manager = ManagerController.Ins;
         if (hero == null || manager == null) { if (_phaseFrame > 600) Finish(BotOutcome.NoMission); return; }
         bool loading = manager.PanelLoading != null && manager.PanelLoading.ActiveInHierarchy;
-        if (_phaseFrame > 60 && !loading && hero.Entity.ActiveInHierarchy && !hero.camnotRun)
+        // Back on the start menu: the mission could not be loaded (no map).
+        if (_phaseFrame > 60 && manager.PanelStart != null && manager.PanelStart.ActiveInHierarchy) { Finish(BotOutcome.NoMission); return; }
+        if (_phaseFrame > 60 && !loading && manager.Level == _mission && hero.Entity.ActiveInHierarchy && !hero.camnotRun)
         {
             _lastLives = hero.mang;
             var end = _scene.Find("end");
