@@ -131,6 +131,43 @@ public class WeaponTests
         Assert.Equal((14, 4), (rig.Hero.anithan, rig.Hero.anichan));
     }
 
+    public static TheoryData<int, string, string, string?, string> ShotPoints => new()
+    {
+        { 0, "up", "danP", "top2", "top" },
+        { 0, "crouchJump", "danP", "bot", "bot" },
+        { 0, "crouch", "danP", "ngoimid", "ngoimid" },
+        { 0, "standing", "danP", "mid", "mid" },
+        // The burst gun's shots are spread at random around their point; only the flash is fixed.
+        { 1, "up", "danP2", null, "top2" },
+        { 1, "crouchJump", "danP2", null, "bot2" },
+        { 1, "crouch", "danP2", null, "ngoimid2" },
+        { 1, "standing", "danP2", null, "mid2" },
+        { 2, "up", "danP4", "top2", "top" },
+        { 2, "crouchJump", "danP4", "bot", "bot2" },
+        { 2, "crouch", "danP4", "ngoimid", "ngoimid2" },
+        { 2, "standing", "danP4", "mid", "mid2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShotPoints))]
+    public void Each_weapon_fires_from_its_aim_point_and_flashes_its_muzzle_for_the_stance(int kind, string stance, string template, string? point, string flash)
+    {
+        var rig = new HeroRig();
+        rig.Manager.CanMove = false;
+        if (kind == 1) rig.Hero.anDan();
+        if (kind == 2) rig.Hero.anDan2();
+        var stick = stance switch { "up" => new Vector2(0, 1), "crouch" or "crouchJump" => new Vector2(0, -1), _ => new Vector2(1, 0) };
+        if (stance != "standing") rig.Hero.OnJoytickMove(new JoytickControl { Delta = stick });
+        if (stance == "crouchJump") { rig.Hero.btnNhay(); rig.Host.Step(3); }
+        rig.Host.StepSeconds(0.3f);
+        rig.Hero.btnBan();
+        var shot = Assert.Single(rig.Spawned(template));
+        if (point != null) Assert.Equal(Point(rig, point), shot.Transform.Position);
+        var lit = new[] { "top", "top2", "mid", "mid2", "ngoimid", "ngoimid2", "bot", "bot2" }
+            .Where(n => rig.Hero.KestroSprite.Transform.Find(n)!.Entity.GetComponent<SpriteRenderer>()!.Visible);
+        Assert.Equal(flash, Assert.Single(lit));
+    }
+
     public static TheoryData<string, bool, float, string> CannonStances => new()
     {
         { "up", true, 90, "top2" },
