@@ -109,19 +109,21 @@ public sealed class SequenceRunner
         Compact();
     }
 
+    /// <summary>Drops finished sequences in one pass, keeping the order of the rest.</summary>
     void Compact()
     {
-        for (int i = _running.Count - 1; i >= 0; i--)
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
         {
-            var r = _running[i];
-            if (!r.Stopped) continue;
-            _running.RemoveAt(i);
-            if (_endOfFrame.Contains(r)) continue;
+            var r = _running[read];
+            if (!r.Stopped) { _running[write++] = r; continue; }
+            if (r.Kind == Wait.WaitKind.EndOfFrame && _endOfFrame.Contains(r)) continue; // freed after its end-of-frame pass
             r.Routine.Dispose();
             r.Generation++;
             r.Owner = null!; r.Routine = null!; r.Name = null;
             _free.Push(r);
         }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 
     internal void Stop(Component owner, string name)
