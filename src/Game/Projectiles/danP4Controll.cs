@@ -25,6 +25,8 @@ public sealed class danP4Controll : Component
         Btn_Chong_bool = hero.chong_bool;
         Btn_Jump_bool = hero.btnNhay_bool;
         Btn_Ngoi_bool = hero.ngoi_bool;
+        Transform.LocalEulerX = 0;
+        Transform.LocalEulerY = 0;
         Transform.LocalRotationZ = Btn_Chong_bool ? 90 : Btn_Ngoi_bool && Btn_Jump_bool ? -90 : PlayerLookRight ? 0 : 180;
     }
 

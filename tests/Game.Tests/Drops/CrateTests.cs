@@ -65,4 +65,16 @@ public sealed class CrateTests
         });
         Assert.True(crates.Select(c => c.Transform.Position.X).Distinct().Count() > 10);
     }
+    [Fact]
+    public void A_crate_falling_through_the_hero_keeps_falling_and_turns_into_a_weapon_on_the_ground_under_him()
+    {
+        var hero = _w.Hero.postP;
+        var crate = _w.Spawn(Crate, new Vector2(hero.X, 3));
+        _w.StepUntil(() => !crate.ActiveInHierarchy, 10);
+        // Gone at the ground, not at the hero's head, and the weapon it left is taken at once.
+        Assert.InRange(crate.Transform.Position.Y, -0.1f, 0.35f);
+        _w.Host.Step(3);
+        Assert.Contains(_w.Hero.loaidan, new[] { 1, 2, 3 });
+        Assert.Empty(Weapons());
+    }
 }

@@ -67,7 +67,47 @@ public sealed class FlameTests
         _w.Hero.ngoi_bool = crouch;
         _w.Hero.btnNhay_bool = jump;
         _w.Hero.chong_bool = false;
+        // A pooled flame left turned over by its last use still starts from (0, 0, z).
+        var used = _w.Spawn(_w.Hero.danP4!, new Vector2(5, 1));
+        used.Transform.LocalEulerX = 180;
+        used.Transform.LocalEulerY = 180;
+        _w.Scene.Pool.Despawn(used);
         var flame = _w.Spawn(_w.Hero.danP4!, new Vector2(5, 1));
-        Assert.Equal(rotation, flame.Transform.LocalRotationZ);
+        Assert.Same(used, flame);
+        Assert.Equal((0f, 0f, rotation), (flame.Transform.LocalEulerX, flame.Transform.LocalEulerY, flame.Transform.LocalRotationZ));
+    }
+    /// <summary>A pooled enemy shot with the given tag, hanging still in the air.</summary>
+    static Template Shot(string tag) => new($"test_shot_{tag}", e =>
+    {
+        e.Tag = tag;
+        e.Layer = Layers.EnemyShot;
+        e.AddComponent<Rigidbody>().GravityScale = 0;
+        var box = e.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.2f, 0.2f);
+    });
+
+    [Theory]
+    [InlineData("danB", "EffectBomP")]
+    [InlineData("danhoa", "EffectDanP")]
+    [InlineData("bomE", null)]
+    public void A_shot_in_the_flame_is_knocked_out_with_its_effect_at_the_flame_and_the_flame_stays(string tag, string? effect)
+    {
+        _w.Hero.PlayerLooksRight = true;
+        _w.Hero.chong_bool = _w.Hero.ngoi_bool = false;
+        var at = new Vector2(5, 1);
+        var shot = _w.Spawn(Shot(tag), at + new Vector2(0.4f, 0));
+        var flame = _w.Spawn(_w.Hero.danP4!, at);
+        Template?[] effects = [_w.Hero.EffectBomP, _w.Hero.EffectDanP, _w.Hero.EffectDanP2];
+        _w.Host.Step(3);
+
+        Assert.True(flame.ActiveInHierarchy);
+        Assert.Equal(effect == null, shot.ActiveInHierarchy);
+        foreach (var t in effects)
+        {
+            var live = _w.Live(t);
+            if (t!.Name != effect) Assert.Empty(live);
+            else Assert.Equal(at, Assert.Single(live).Transform.Position);
+        }
     }
 }

@@ -135,4 +135,22 @@ public sealed class PickupTests
         Assert.NotNull(_w.Hero.danloai2);
         Assert.NotNull(_w.Hero.danloai3);
     }
+    [Fact]
+    public void The_floating_text_shows_under_the_canvas_over_the_point_one_unit_above_the_pickup()
+    {
+        var t = DropsBuilder.Pickup(_w.Game.Content, "pickup_score_100_coin", 0);
+        var pickup = _w.Spawn(t, new Vector2(-1.5f, 0.4f)).GetComponent<ItemControll>()!;
+        pickup.TruyenText("250");
+        var text = pickup.textSh!;
+        Assert.Same(_w.Hero.Canvas, text.Transform.Parent?.Entity);
+        Assert.Equal(Vector2.One, text.Transform.LocalScale);
+        Assert.Equal("250", text.Transform.GetChild(0).Entity.GetComponent<UIText>()!.Text);
+
+        _w.Host.Step();
+        var canvas = _w.Hero.Canvas!.GetComponent<Canvas>()!;
+        var expected = _w.Scene.MainCamera!.WorldToViewport(new Vector2(-1.5f, 1.4f)) * canvas.Size;
+        var shown = text.GetComponent<UIElement>()!.CanvasRect.Center;
+        // One frame of drift at most.
+        Assert.True(Vector2.Distance(expected, shown) < 2, $"shown at {shown}, expected {expected}");
+    }
 }
