@@ -9,17 +9,16 @@ namespace Riverline.Benchmarks;
 /// <summary>
 /// The whole of mission 1 played by the bot from the start menu to the end marker, in a warm process:
 /// a fresh game scene each time (the content is read once). The simulated-to-wall ratio is the mission's
-/// simulated seconds divided by the mean; <see cref="Cleanup"/> prints it.
+/// simulated seconds divided by the median warm run; <see cref="Cleanup"/> prints it.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
+// Tiered compilation needs several missions' worth of calls before the hot code is fully optimised.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 12, iterationCount: 15)]
 public class Mission1BotBenchmark
 {
     ResourceLibrary _resources = null!;
     Scene _scene = null!;
-    double _simulated;
-    double _wall;
-    int _runs;
+    readonly List<(double Simulated, double Wall)> _runs = new();
 
     [GlobalSetup]
     public void Setup() => _resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
@@ -36,17 +35,18 @@ public class Mission1BotBenchmark
     {
         var result = MissionBot.Play(_scene, 1);
         if (result.Outcome != BotOutcome.Victory) throw new InvalidOperationException("the bot did not win mission 1: " + result);
-        _simulated += result.SimulatedSeconds;
-        _wall += result.WallSeconds;
-        _runs++;
+        _runs.Add((result.SimulatedSeconds, result.WallSeconds));
         return result.Outcome;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_runs > 0)
-            Console.WriteLine(FormattableString.Invariant(
-                $"// mission 1 by the bot: {_simulated / _runs:F1} s simulated in {_wall / _runs * 1000:F1} ms, ratio {_simulated / _wall:F0}x real time over {_runs} runs"));
+        // The measured runs are the last ones; the first are the warm-up.
+        var measured = _runs.Skip(Math.Max(0, _runs.Count - 15)).OrderBy(r => r.Wall).ToList();
+        if (measured.Count == 0) return;
+        var median = measured[measured.Count / 2];
+        Console.WriteLine(FormattableString.Invariant(
+            $"// mission 1 by the bot: {median.Simulated:F1} s simulated in {median.Wall * 1000:F1} ms (median of {measured.Count} warm runs), ratio {median.Simulated / median.Wall:F0}x real time"));
     }
 }

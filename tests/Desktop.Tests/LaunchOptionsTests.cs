@@ -46,6 +46,31 @@ public class LaunchOptionsTests
         Assert.Contains(fragment, ex.Message);
     }
 
+    [Theory]
+    [InlineData("--headless --bot", LaunchMode.Headless, 1)]
+    [InlineData("--headless --mission 7 --bot", LaunchMode.Headless, 7)]
+    [InlineData("--bot --mission 13", LaunchMode.Play, 13)]
+    [InlineData("--screenshot s.png --bot", LaunchMode.Screenshot, 1)]
+    public void ParsesTheBot(string line, LaunchMode mode, int mission)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal(mode, o.Mode);
+        Assert.True(o.Bot);
+        Assert.Equal(mission, o.Mission);
+    }
+
+    [Theory]
+    [InlineData("--headless --mission 1", "--mission needs --bot")]
+    [InlineData("--bot --mission 0", "from 1 to 13, got '0'")]
+    [InlineData("--bot --mission 14", "from 1 to 13, got '14'")]
+    [InlineData("--bot --mission x", "got 'x'")]
+    [InlineData("--gallery g.png --bot", "--bot does not go with --gallery")]
+    public void RejectsBadBotOptions(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
     [Fact]
     public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--no-such-option"]));
 

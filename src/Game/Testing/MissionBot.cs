@@ -52,6 +52,7 @@ public sealed class MissionBot
     // Playing state.
     int _fireFrames;
     int _jumpCooldown;
+    bool _jumpWasDown;
     int _grenadeCooldown;
     float _bestX = float.NegativeInfinity;
     int _stuckFrames;
@@ -235,6 +236,9 @@ public sealed class MissionBot
             else if (wall && !gapSoon) { jump = true; LastJump = "wall"; }
             else if (_stuckFrames > 45) { jump = true; LastJump = "stuck"; }
         }
+        // The hero jumps on a new press only: a retry right after a held press lets go for a frame first.
+        if (jump && _jumpWasDown) jump = false;
+        _jumpWasDown = jump;
         if (jump) _jumpCooldown = JumpCooldownFrames;
         // A shot passing just over the head: duck under it rather than jump into it.
         bool crouch = shotOverhead && grounded && !jump;
