@@ -117,7 +117,8 @@ public sealed class SequenceRunner
         {
             var r = _running[read];
             if (!r.Stopped) { _running[write++] = r; continue; }
-            if (r.Kind == Wait.WaitKind.EndOfFrame && _endOfFrame.Contains(r)) continue; // freed after its end-of-frame pass
+            // Kept until its end-of-frame pass has dropped it, then freed here; dropping it now would lose it from the free list.
+            if (r.Kind == Wait.WaitKind.EndOfFrame && _endOfFrame.Contains(r)) { _running[write++] = r; continue; }
             r.Routine.Dispose();
             r.Generation++;
             r.Owner = null!; r.Routine = null!; r.Name = null;

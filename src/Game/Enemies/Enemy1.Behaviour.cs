@@ -168,12 +168,48 @@ public sealed partial class Enemy1
         Transform.LocalScale = right ? new Vector2(-1, 1) : Vector2.One;
     }
 
+    /// <summary>How long a slash or the startle holds the soldier's decision, seconds.</summary>
+    public const float LockTime = 0.8f;
+
+    LockRelease? _lockRelease;
+
     /// <summary>Ends the slash and startle locks 0.8 s after they began.</summary>
     IEnumerator<Wait> timeEne()
     {
-        yield return Wait.Seconds(0.8f);
-        timeE = false;
-        timeEhet = false;
+        // A close hero is slashed every 0.8 s: one release object per soldier, reused, so slashing allocates nothing.
+        _lockRelease ??= new LockRelease(this);
+        _lockRelease.Begin();
+        return _lockRelease;
+    }
+
+    /// <summary>The steps of <see cref="timeEne"/>: wait, then clear both locks.</summary>
+    sealed class LockRelease(Enemy1 owner) : IEnumerator<Wait>
+    {
+        int _step;
+
+        public void Begin() => _step = 0;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Wait.Seconds(LockTime);
+                    return true;
+                case 1:
+                    owner.timeE = false;
+                    owner.timeEhet = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+        public void Dispose() { }
     }
 
     static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);

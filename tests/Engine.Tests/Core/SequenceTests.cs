@@ -23,6 +23,15 @@ public class SequenceTests
             yield return Wait.EndOfFrame;
             Trace.Add("end");
         }
+
+        public IEnumerator<Wait> EveryEndOfFrame()
+        {
+            try
+            {
+                while (true) yield return Wait.EndOfFrame;
+            }
+            finally { Trace.Add("disposed"); }
+        }
     }
 
     static (HeadlessHost host, Owner owner) Make()
@@ -141,6 +150,20 @@ public class SequenceTests
             yield return Wait.NextFrame;
             throw new InvalidOperationException("boom");
         }
+    }
+
+    [Fact]
+    public void A_sequence_stopped_while_it_waits_for_the_end_of_the_frame_is_disposed_and_its_record_reused()
+    {
+        var (host, o) = Make();
+        for (int i = 0; i < 3; i++)
+        {
+            o.StartSequence("flight", o.EveryEndOfFrame());
+            o.StopSequence("flight");
+            host.Step();
+        }
+        Assert.Equal(new[] { "disposed", "disposed", "disposed" }, o.Trace);
+        Assert.Equal(0, host.Scene.Sequences.Count);
     }
 }
 

@@ -136,6 +136,29 @@ public sealed class SoldierDeathTests
         Assert.False(again.eAnimator.Enabled); // frozen until the activation zone
     }
 
+    [Theory]
+    [InlineData(2, 0.3f, 5f, "eChaySungdai")]   // cleared away in mid-slash: walks again in its band
+    [InlineData(11, 3.1f, 3.1f, "eGiatminh")]   // cleared away while startled: startled again in its new life
+    public void A_soldier_cleared_away_while_locked_comes_back_unlocked(int id, float heroDxBefore, float heroDxAfter, string state)
+    {
+        var s = Soldier(id, new Vector2(10, 0));
+        _w.Hero.PLayerMask = 0; // the knife finds nobody
+        _w.PutHero(new Vector2(10 + heroDxBefore, s.Transform.Position.Y));
+        _w.Host.Step();
+        Assert.True(s.timeE || s.timeEhet);
+        // A mission restarted right after the hero fell to the knife: the lock's release ends with the entity.
+        _w.Scene.Pool.Despawn(s.Entity);
+        _w.PutHero(new Vector2(40, 0));
+        _w.Host.Step();
+
+        var again = _w.SpawnSoldier(id, new Vector2(20, 0), 1f);
+        Assert.Same(s, again);
+        _w.Host.Step();
+        _w.PutHero(new Vector2(20 + heroDxAfter, again.Transform.Position.Y));
+        _w.Host.StepSeconds(0.25f);
+        Assert.Equal(state, again.eAnimator.CurrentState);
+    }
+
     [Fact]
     public void A_hero_bullet_kills_a_living_soldier_and_passes_a_dying_one()
     {
