@@ -48,10 +48,10 @@ public sealed class SoldierDeathTests
     }
 
     [Theory]
-    [InlineData(6, 1)]
-    [InlineData(13, 1)]
-    [InlineData(1, 0)]
-    public void Types_6_and_13_call_one_aircraft_when_killed(int id, int aircraft)
+    [InlineData(6, 1, 0)]   // from slot 1
+    [InlineData(13, 0, 1)]  // from slot 12
+    [InlineData(1, 0, 0)]
+    public void Types_6_and_13_call_one_aircraft_when_killed(int id, int aircraft, int aircraft2)
     {
         var s = Soldier(id, new Vector2(10, 0));
         s.KillEnemy();
@@ -59,6 +59,7 @@ public sealed class SoldierDeathTests
         _w.Zone("boxdie", new Vector2(10, 0.4f), new Vector2(2, 2));
         _w.Host.Step(5);
         Assert.Equal(aircraft, _w.Spawned(_w.Aircraft));
+        Assert.Equal(aircraft2, _w.Spawned(_w.Aircraft2));
     }
 
     [Theory]
