@@ -2,7 +2,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-#pragma warning disable CS8981 // the design names this component in lower case
+#pragma warning disable CS8981 // the game names this component in lower case, like its other actors
 
 /// <summary>An enemy fire shot: turned to an angle once, then pushed along its own x axis at a steady pace.</summary>
 public sealed class danhoa : Component

@@ -182,6 +182,22 @@ public sealed class EnemyFireTests
     }
 
     [Fact]
+    public void A_rolling_bomb_knocks_out_a_danB_object_in_its_way_and_rolls_on()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(14, 0));
+        var crate = w.Zone("danB", new Vector2(11, 0.2f), new Vector2(0.4f, 0.4f), Layers.Default);
+        crate.GetComponent<BoxCollider>()!.IsTrigger = false; // solid: the bomb's body runs into it
+        var bomb = w.Scene.Pool.Spawn(w.Templates.RollingBomb, new Vector2(10, 0.3f));
+        Assert.True(w.Host.StepUntil(() => !crate.ActiveSelf, 600));
+        Assert.True(bomb.ActiveSelf);
+        Assert.Equal(1, w.Spawned(w.Hero.EffectNo!));
+        Assert.False(w.Hero.playerDie);
+        w.Host.StepSeconds(0.5f);
+        Assert.True(bomb.Transform.Position.X > 11, "rolls on past where the object stood");
+    }
+
+    [Fact]
     public void A_fire_shot_turns_to_its_angle_and_moves_along_it()
     {
         var w = new SoldierWorld(ground: false);

@@ -215,9 +215,56 @@ public sealed class SoldierBehaviourTests
     [InlineData(12, 4f, 4, 1, "eNgivacphao")]
     [InlineData(13, 4f, 4, 1, "eNgivacnam")]
     [InlineData(1, 7f, 0, 0, "eNgi")]
+    [InlineData(3, 4.9f, 4, 0, "eNgivacphao")]
+    [InlineData(4, 4f, 3, 1, "eNgiSungdai")]
+    [InlineData(5, 3f, 4, 0, "eNgi")]
+    [InlineData(5, 3f, 5, 1, "eNgi")]
+    [InlineData(6, 5f, 4, 0, "eNembom")]      // type 6 throws in either window
+    [InlineData(7, 3f, 4, 1, "eNgi")]
+    [InlineData(12, 4f, 3, 0, "eNgivacphao")]
+    [InlineData(13, 4f, 5, 1, "eNgivacphao")]
+    [InlineData(13, 4f, 4, 0, "eNgivacphao")]
     public void Each_type_acts_by_its_band_and_fire_window(int id, float distance, int rd, int rdban, string state)
     {
         var s = Soldier(id, new Vector2(10, 0), speed: 0, rd: rd, rdban: rdban);
+        HoldStill(s);
+        HeroAhead(s, distance);
+        _w.Host.Step();
+        Assert.Equal(state, s.eAnimator.CurrentState);
+    }
+
+    [Theory]
+    // type, distance, state: the edges of each band, walking (speed 1) or standing
+    [InlineData(1, 3f, "eChay")]
+    [InlineData(1, 3.01f, "eNgi")]
+    [InlineData(2, 4.01f, "eChaySungdai")]
+    [InlineData(2, 6f, "eChaySungdai")]
+    [InlineData(2, 6.01f, "eNgiSungdai")]
+    [InlineData(3, 5f, "eChayvacphao")]     // exactly 5: the only distance the cannon soldier walks at
+    [InlineData(3, 5.01f, "eNgivacphao")]
+    [InlineData(4, 4.01f, "eChaySungdai")]
+    [InlineData(4, 5f, "eChaySungdai")]
+    [InlineData(4, 5.01f, "eNgiSungdai")]
+    [InlineData(5, 3.01f, "eChayronren")]
+    [InlineData(5, 5f, "eChayronren")]
+    [InlineData(5, 5.01f, "eNgi")]
+    [InlineData(6, 5f, "eChayronren")]
+    [InlineData(6, 5.01f, "eNgi")]
+    [InlineData(7, 3.01f, "eChayronren")]
+    [InlineData(7, 6f, "eChayronren")]
+    [InlineData(7, 6.01f, "eNgi")]
+    [InlineData(11, 3.21f, "eNoichuyen")]
+    [InlineData(11, 3.2f, "eGiatminh")]
+    [InlineData(11, 3f, "eGiatminh")]
+    [InlineData(11, 2.99f, "eNembom")]
+    [InlineData(12, 4.01f, "eChayvacphao")]
+    [InlineData(12, 6f, "eChayvacphao")]
+    [InlineData(12, 6.01f, "eNgivacphao")]
+    [InlineData(13, 6f, "eChayvacphao")]
+    [InlineData(13, 6.01f, "eNgivacphao")]
+    public void Each_band_ends_exactly_at_its_edge(int id, float distance, string state)
+    {
+        var s = Soldier(id, new Vector2(10, 0), speed: 1f, rd: 0, rdban: 0);
         HoldStill(s);
         HeroAhead(s, distance);
         _w.Host.Step();

@@ -48,10 +48,10 @@ public sealed class SoldierDeathTests
     }
 
     [Theory]
-    [InlineData(6, 1)]
-    [InlineData(13, 1)]
-    [InlineData(1, 0)]
-    public void Types_6_and_13_call_one_aircraft_when_killed(int id, int aircraft)
+    [InlineData(6, 1, 0)]   // from slot 1
+    [InlineData(13, 0, 1)]  // from slot 12
+    [InlineData(1, 0, 0)]
+    public void Types_6_and_13_call_one_aircraft_when_killed(int id, int aircraft, int aircraft2)
     {
         var s = Soldier(id, new Vector2(10, 0));
         s.KillEnemy();
@@ -59,21 +59,22 @@ public sealed class SoldierDeathTests
         _w.Zone("boxdie", new Vector2(10, 0.4f), new Vector2(2, 2));
         _w.Host.Step(5);
         Assert.Equal(aircraft, _w.Spawned(_w.Aircraft));
+        Assert.Equal(aircraft2, _w.Spawned(_w.Aircraft2));
     }
 
     [Theory]
-    [InlineData(6, true, true)]
-    [InlineData(13, true, true)]
-    [InlineData(5, true, false)]
-    [InlineData(6, false, false)]   // no aircraft to call, so nothing would ever release the view
-    [InlineData(13, false, false)]
-    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool aircraft, bool locks)
+    // type, aircraft in slot 1, aircraft in slot 12, locks
+    [InlineData(6, true, true, true)]
+    [InlineData(13, true, true, true)]
+    [InlineData(5, true, true, false)]
+    [InlineData(6, false, false, false)]   // no aircraft to call, so nothing would ever release the view
+    [InlineData(13, false, false, false)]
+    [InlineData(6, false, true, false)]    // type 6 calls slot 1's aircraft only
+    [InlineData(13, true, false, false)]   // type 13 calls slot 12's aircraft only
+    public void The_activation_zone_wakes_the_animation_and_types_6_and_13_lock_the_view(int id, bool slot1, bool slot12, bool locks)
     {
-        if (!aircraft)
-        {
-            _w.Manager.Enemies[ManagerController.AircraftSlot] = null;
-            _w.Manager.Enemies[ManagerController.Aircraft2Slot] = null;
-        }
+        if (!slot1) _w.Manager.Enemies[ManagerController.AircraftSlot] = null;
+        if (!slot12) _w.Manager.Enemies[ManagerController.Aircraft2Slot] = null;
         var s = Soldier(id, new Vector2(10, 0));
         s.eAnimator.Enabled = false; // as after a respawn
         _w.Manager.CanMove = true;

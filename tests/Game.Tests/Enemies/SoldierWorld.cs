@@ -18,8 +18,10 @@ public sealed class SoldierWorld
     public ManagerController Manager { get; }
     public Riverline.Engine.Camera Camera { get; }
     public Entity Ground { get; }
-    /// <summary>Spawned in the aircraft slots 1 and 12; counted by the summoning tests.</summary>
+    /// <summary>Spawned in the aircraft slot 1 (type 6 calls it); counted by the summoning tests.</summary>
     public Template Aircraft { get; } = new("maybay", e => e.AddComponent<SpriteRenderer>());
+    /// <summary>Spawned in the aircraft slot 12 (type 13 calls it).</summary>
+    public Template Aircraft2 { get; } = new("maybay2", e => e.AddComponent<SpriteRenderer>());
 
     public SoldierWorld(bool ground = true)
     {
@@ -41,7 +43,7 @@ public sealed class SoldierWorld
         Camera.Transform.Position = new Vector2(0, 1);
         Manager = Game.Manager;
         Manager.Enemies[ManagerController.AircraftSlot] = Aircraft;
-        Manager.Enemies[ManagerController.Aircraft2Slot] = Aircraft;
+        Manager.Enemies[ManagerController.Aircraft2Slot] = Aircraft2;
 
         Ground = Scene.CreateEntity("ground");
         Ground.Tag = "ground";
