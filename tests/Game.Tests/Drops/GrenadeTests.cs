@@ -101,6 +101,25 @@ public sealed class GrenadeTests
         _w.StepUntil(() => soldier._isDie, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0.55f, true)]
+    [InlineData(1.3f, false)]
+    public void A_grenade_landing_beside_a_soldier_goes_off_on_its_fuse_and_kills_only_if_the_blast_reaches(float gap, bool dies)
+    {
+        var soldier = _w.Spawn(_w.Manager.Enemies[0]!, new Vector2(3 + gap, 0)).GetComponent<Enemy1>()!;
+        soldier.Id = 1;
+        soldier.speedrun = 0;
+        _w.Host.Step();
+        var g = Throw(new Vector2(3, 0.4f), Vector2.Zero);
+
+        var (landings, blast, _) = Watch(g);
+        Assert.True(blast > 0, "the grenade never went off");
+        Assert.InRange((blast - landings[^1]) / 60f, 0.15f, 0.27f);
+        Assert.Equal(1, Blasts);
+        _w.Host.Step(6);
+        Assert.Equal(dies, soldier._isDie);
+    }
+
     [Fact]
     public void A_grenade_lost_in_a_pit_leaves_no_blast_and_goes_back_to_the_pool()
     {
