@@ -27,7 +27,7 @@ public sealed class danP4Controll : Component
         Btn_Ngoi_bool = hero.ngoi_bool;
         Transform.LocalEulerX = 0;
         Transform.LocalEulerY = 0;
-        Transform.LocalRotationZ = Btn_Chong_bool ? 90 : Btn_Ngoi_bool && Btn_Jump_bool ? -90 : PlayerLookRight ? 0 : 180;
+        Transform.LocalRotationZ = danPControll.AimAngle(Btn_Chong_bool, Btn_Ngoi_bool, Btn_Jump_bool, PlayerLookRight);
     }
 
     protected override void OnFrame()
