@@ -40,14 +40,21 @@ public static partial class PlayerBuilder
         p.txtDiem.Color = new Color(1f, 0.86f, 0.35f);
     }
 
-    static Entity Icon(Scene scene, GameContent content, Transform row, string name, string sprite, float x)
+    /// <summary>An element of a HUD row, placed by its left edge at <paramref name="x"/>.</summary>
+    static Entity RowItem(Scene scene, Transform row, string name, float x, Vector2 size)
     {
         var e = scene.CreateEntity(name, row);
         var rect = e.AddComponent<UIElement>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
         rect.Pivot = new Vector2(0, 0.5f);
         rect.AnchoredPosition = new Vector2(x, 0);
-        rect.SizeDelta = IconSize;
+        rect.SizeDelta = size;
+        return e;
+    }
+
+    static Entity Icon(Scene scene, GameContent content, Transform row, string name, string sprite, float x)
+    {
+        var e = RowItem(scene, row, name, x, IconSize);
         var img = e.AddComponent<UIImage>();
         img.RaycastTarget = false;
         img.Sprite = content.TrySprite(sprite);
@@ -57,12 +64,7 @@ public static partial class PlayerBuilder
 
     static UIText Counter(Scene scene, Transform row, string name, float x)
     {
-        var e = scene.CreateEntity(name, row);
-        var rect = e.AddComponent<UIElement>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 0.5f);
-        rect.Pivot = new Vector2(0, 0.5f);
-        rect.AnchoredPosition = new Vector2(x, 0);
-        rect.SizeDelta = CounterSize;
+        var e = RowItem(scene, row, name, x, CounterSize);
         var text = e.AddComponent<UIText>();
         text.FontScale = CounterScale;
         text.Align = TextAlign.Left;

@@ -32,16 +32,7 @@ public sealed class PhysicsScene
 
     public Entity Box(string tag, Vector2 pos, Vector2 size, BodyKind? body = null, bool trigger = false, int layer = 0, float gravityScale = 1)
     {
-        var e = Scene.CreateEntity(tag);
-        e.Tag = tag;
-        e.Layer = layer;
-        e.Transform.Position = pos;
-        if (body != null)
-        {
-            var rb = e.AddComponent<Rigidbody>();
-            rb.Kind = body.Value;
-            rb.GravityScale = gravityScale;
-        }
+        var e = Thing(tag, pos, body, layer, gravityScale);
         var c = e.AddComponent<BoxCollider>();
         c.Size = size;
         c.IsTrigger = trigger;
@@ -50,6 +41,17 @@ public sealed class PhysicsScene
     }
 
     public Entity Circle(string tag, Vector2 pos, float radius, BodyKind? body = null, bool trigger = false, int layer = 0, float gravityScale = 1)
+    {
+        var e = Thing(tag, pos, body, layer, gravityScale);
+        var c = e.AddComponent<CircleCollider>();
+        c.Radius = radius;
+        c.IsTrigger = trigger;
+        e.AddComponent<ContactLog>();
+        return e;
+    }
+
+    /// <summary>A tagged entity at a place, with a body of the given kind when one is asked for.</summary>
+    Entity Thing(string tag, Vector2 pos, BodyKind? body, int layer, float gravityScale)
     {
         var e = Scene.CreateEntity(tag);
         e.Tag = tag;
@@ -61,10 +63,6 @@ public sealed class PhysicsScene
             rb.Kind = body.Value;
             rb.GravityScale = gravityScale;
         }
-        var c = e.AddComponent<CircleCollider>();
-        c.Radius = radius;
-        c.IsTrigger = trigger;
-        e.AddComponent<ContactLog>();
         return e;
     }
 
