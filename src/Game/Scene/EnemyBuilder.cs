@@ -185,7 +185,7 @@ public static class EnemyBuilder
     });
 
     /// <summary>A renderer with the named clip of any animation file, or the still frame of that name.</summary>
-    static void Draw(GameContent content, Entity e, string art, int order)
+    internal static void Draw(GameContent content, Entity e, string art, int order)
     {
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = order;

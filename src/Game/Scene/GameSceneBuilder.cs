@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(game);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         managerEntity.SetActive(true);
         return game;
