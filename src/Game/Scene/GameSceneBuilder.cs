@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         game.Enemies = EnemyBuilder.Install(game);
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
+        game.Scenery = SceneryBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
