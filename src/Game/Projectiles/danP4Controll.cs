@@ -52,6 +52,10 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case "fish":
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<FishControl>()?.FishDie();
+                break;
             case "danB":
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
