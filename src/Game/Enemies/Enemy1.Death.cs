@@ -15,16 +15,16 @@ public sealed partial class Enemy1
     {
         switch (other.Entity.Tag)
         {
-            case "ac":
+            case Tags.Activation:
                 eAnimator.Enabled = true;
                 if (Id == 13 || Id == 6) LockView();
                 break;
-            case "EffectBomP":
+            case Tags.LargeBlast:
                 PlaySound(SoundTypes.eChet2);
                 KillEnemy2();
                 break;
-            case "boxdie":
-            case "boxdie2":
+            case Tags.DeathZone:
+            case Tags.DeathZone2:
                 PlaySound(SoundTypes.eChet2);
                 var hero = PlayerControl.Instance;
                 if (hero?.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
