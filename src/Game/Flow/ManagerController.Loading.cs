@@ -12,6 +12,9 @@ public sealed partial class ManagerController
     public const int SoldierSlot = RecordSlots.Soldier, AircraftSlot = RecordSlots.Aircraft, HostageSlot = RecordSlots.Hostage,
         Aircraft2Slot = RecordSlots.Aircraft2;
 
+    /// <summary>How long the loading panel shows the cleared board before the records spawn, and then before the hero is placed.</summary>
+    const float ClearedBoardSeconds = 0.5f, SpawnedBoardSeconds = 0.3f;
+
     /// <summary>
     /// The loading sequence of a mission. Start it on the manager; its first step (loading panel, map,
     /// clearing the board) runs at once. Waits are in game time, so pausing holds it.
@@ -40,14 +43,14 @@ public sealed partial class ManagerController
         else Background?.Entity.SetActive(true);
 
         RemoveAll();
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(ClearedBoardSeconds);
 
         if (level <= LastMission && level >= 1 && level - 1 < LstDataInfo.Count)
         {
             var records = LstDataInfo[level - 1].LstInfo;
             for (int i = 0; i < records.Count; i++) SpawnRecord(level, i, records[i]);
         }
-        yield return Wait.Seconds(0.3f);
+        yield return Wait.Seconds(SpawnedBoardSeconds);
 
         var hero = PlayerControl.Instance;
         if (hero != null && StartPossPlayer != null) hero.Transform.Position = StartPossPlayer.Transform.Position;

@@ -12,6 +12,10 @@ public sealed partial class PlayerControl
     const float FireFlagSeconds = 0.2f;
     const float ThrowFlagSeconds = 0.15f;
     const float BurstGap = 0.1f;
+    /// <summary>Spin given to a thrown grenade.</summary>
+    const float GrenadeSpin = 3f;
+    /// <summary>Where a grenade leaves the hand, from the visual root, facing right.</summary>
+    static readonly Vector2 ThrowPoint = new(0.3f, 0.5f);
     public const int BurstGunAmmo = 200, HeavyAmmo = 20;
     /// <summary>Shots per press of the burst gun; each costs one round.</summary>
     const int BurstShots = 4;
@@ -227,7 +231,7 @@ public sealed partial class PlayerControl
         {
             slbom -= 1;
             var s = KestroSprite.Transform.Position;
-            var at = PlayerLooksRight ? new Vector2(s.X + 0.3f, s.Y + 0.5f) : new Vector2(s.X - 0.3f, s.Y + 0.5f);
+            var at = new Vector2(s.X + (PlayerLooksRight ? ThrowPoint.X : -ThrowPoint.X), s.Y + ThrowPoint.Y);
             if (bomP != null)
             {
                 var grenade = Pool.Spawn(bomP, at);
@@ -236,7 +240,7 @@ public sealed partial class PlayerControl
                 {
                     body.Velocity = _rigid.Velocity;
                     body.AddForce(PlayerLooksRight ? bomForceright : bomForceleft);
-                    body.AddTorque(3);
+                    body.AddTorque(GrenadeSpin);
                     body.Velocity = Normalised(body.Velocity);
                 }
             }
