@@ -39,4 +39,6 @@ public sealed partial class ManagerController : Component
     public Entity? PanelNotice;
     public UIText? NoticeText;
     public GameLinks Links = GameLinks.Defaults;
+    /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
+    public Bindings Bindings = new();
 }

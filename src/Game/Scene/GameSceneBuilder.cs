@@ -46,6 +46,8 @@ public static class GameSceneBuilder
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
+        var bindings = new Bindings(null, scene.Log);
+        manager.Bindings = bindings;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -53,7 +55,7 @@ public static class GameSceneBuilder
         {
             Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
             CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
-            Missions = missions,
+            Missions = missions, Bindings = bindings,
         };
         ScreensBuilder.Build(game);
         BuildPlayer(game);

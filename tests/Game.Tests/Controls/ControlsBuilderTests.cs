@@ -95,6 +95,6 @@ public class ControlsBuilderTests
     public void The_help_text_names_every_binding()
     {
         foreach (var word in new[] { "WASD", "arrow", "J", "Ctrl", "K", "Shift", "Space", "P", "Esc", "Start", "A jump", "X", "B" })
-            Assert.Contains(word, ControlsHelp.Text);
+            Assert.Contains(word, ControlsHelp.Text(new Bindings()));
     }
 }
