@@ -21,7 +21,7 @@ public sealed partial class PlayerControl
     {
         switch (other.Entity.Tag)
         {
-            case "oMan": CloseRange.Greet(other.Entity); break;
+            case Tags.Hostage: CloseRange.Greet(other.Entity); break;
             case Tags.DeathZone: PlayerDie2(); break;
             case Tags.DeathZone2: PlayerDie3(); break;
             case Tags.Laser: PlayerDie(); break;

@@ -52,6 +52,10 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.Fish:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<FishControl>()?.FishDie();
+                break;
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);

@@ -23,6 +23,13 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
+        // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
+        [Tags.Fish] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         [Tags.Destructible] = static (b, t) =>
         {

@@ -61,6 +61,7 @@ public static class GameSceneBuilder
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
         DropsBuilder.Build(game);
+        game.Scenery = SceneryBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
