@@ -20,7 +20,7 @@ public sealed class GameHarness
     public HeadlessApplicationServices App { get; }
     public Dictionary<int, Template> Maps { get; } = new();
 
-    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null)
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null)
     {
         Audio = new SilentAudioDevice();
         App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-tests-" + Environment.ProcessId) };
@@ -34,7 +34,7 @@ public sealed class GameHarness
         };
         var scene = new Scene(services);
         var content = GameContent.Load(scene.Resources, scene.Audio);
-        Game = GameSceneBuilder.Build(scene, content);
+        Game = GameSceneBuilder.Build(scene, content, adsAndAnalytics);
         if (withMaps)
             for (int n = 1; n <= 13; n++)
             {
