@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(game);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         DropsBuilder.Build(game);
         managerEntity.SetActive(true);
         return game;
