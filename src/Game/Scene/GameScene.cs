@@ -23,6 +23,8 @@ public sealed class GameScene
     public required MissionLibrary Missions { get; init; }
     /// <summary>The player's keys and pad buttons, from the action table and the saved changes.</summary>
     public required Bindings Bindings { get; init; }
+    /// <summary>The player's options, saved as they change.</summary>
+    public required GameOptions Options { get; init; }
 
     /// <summary>The UI canvas (640x360 reference).</summary>
     public Canvas Canvas { get; internal set; } = null!;
