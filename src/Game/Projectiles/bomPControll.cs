@@ -56,12 +56,12 @@ public sealed class bomPControll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
                 // The soldier is not called: the blast kills it.
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
-            case "ground":
+            case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
             // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come

@@ -43,7 +43,7 @@ public sealed class danP4Controll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
             {
                 var soldier = target.GetComponent<Enemy1>();
                 if (soldier == null || soldier._isDie) break;
@@ -52,12 +52,16 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
-            case "danB":
+            case Tags.Fish:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<FishControl>()?.FishDie();
+                break;
+            case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectBomP);
                 break;
-            case "danhoa":
+            case Tags.FireShot:
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;

@@ -14,7 +14,7 @@ public static class danPHitTable
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
-        ["enemy"] = static (b, t) =>
+        [Tags.Enemy] = static (b, t) =>
         {
             var soldier = t.GetComponent<Enemy1>();
             if (soldier == null || soldier._isDie) return;
@@ -23,15 +23,22 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
+        // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
+        [Tags.Fish] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
-        ["danB"] = static (b, t) =>
+        [Tags.Destructible] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
             b.Consume();
         },
         // The plant turret's fireball is shot down.
-        ["danhoa"] = static (b, t) =>
+        [Tags.FireShot] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);

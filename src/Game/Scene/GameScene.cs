@@ -42,6 +42,12 @@ public sealed class GameScene
     /// <summary>The soldier, the enemy shots and their explosions.</summary>
     public EnemyBuilder.Built Enemies { get; internal set; } = null!;
 
+    /// <summary>The heavy enemies and their ordnance (homing missile, air bomb).</summary>
+    public BossBuilder.Built Bosses { get; internal set; } = null!;
+
+    /// <summary>The fish, drums, barrels, barricade and hostage.</summary>
+    public SceneryBuilder.Built Scenery { get; internal set; } = null!;
+
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
 }

@@ -18,7 +18,8 @@ public static class GameSceneBuilder
     {
         var api = BuildServicesFront(scene);
         var sound = BuildSoundManager(scene, content);
-        var missions = MissionLibrary.Load(scene.Resources);
+        var missions = content.Missions;
+        var records = missions.Install(scene.Resources);
         ReportMapProblems(scene, missions);
 
         var cameraEntity = scene.CreateEntity("Main Camera");
@@ -42,7 +43,7 @@ public static class GameSceneBuilder
         manager.CameraMove = rig;
         manager.Background = background;
         manager.StartPossPlayer = start;
-        manager.LstDataInfo = missions.LstDataInfo;
+        manager.LstDataInfo = records;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
@@ -62,7 +63,9 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(game);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
+        game.Scenery = SceneryBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
