@@ -59,15 +59,15 @@ public sealed class bomPControll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
                 // The soldier is not called: the blast kills it.
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
-            case "ground":
+            case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            case "flow":
+            case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
                 if (plant == null) break;
@@ -78,7 +78,7 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            case "master":
+            case Tags.Commander:
             {
                 var commander = target.GetComponent<MasterControl>();
                 if (commander == null) break;

@@ -46,7 +46,7 @@ public sealed class danP4Controll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
             {
                 var soldier = target.GetComponent<Enemy1>();
                 if (soldier == null || soldier._isDie) break;
@@ -55,7 +55,7 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
-            case "flow":
+            case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
                 if (plant == null) break;
@@ -64,16 +64,20 @@ public sealed class danP4Controll : Component
                 plant.FlowerDie();
                 break;
             }
-            case "danB":
+            case Tags.Fish:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<FishControl>()?.FishDie();
+                break;
+            case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectBomP);
                 break;
-            case "danhoa":
+            case Tags.FireShot:
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            case "master":
+            case Tags.Commander:
             {
                 var commander = target.GetComponent<MasterControl>();
                 if (commander == null) break;
@@ -82,7 +86,7 @@ public sealed class danP4Controll : Component
                 commander.MasterDie();
                 break;
             }
-            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses and
+            // Rows for hostages, aircraft, vehicles, drums, barrels, bosses and
             // barricades come with those actors, here, in the order of the table.
         }
     }

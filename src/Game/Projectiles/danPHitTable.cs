@@ -17,7 +17,7 @@ public static class danPHitTable
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
-        ["enemy"] = static (b, t) =>
+        [Tags.Enemy] = static (b, t) =>
         {
             var soldier = t.GetComponent<Enemy1>();
             if (soldier == null || soldier._isDie) return;
@@ -27,7 +27,7 @@ public static class danPHitTable
             b.Consume();
         },
         // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
-        ["flow"] = static (b, t) =>
+        [Tags.PlantTurret] = static (b, t) =>
         {
             var plant = t.GetComponent<FlowerControl>();
             if (plant == null) return;
@@ -37,7 +37,7 @@ public static class danPHitTable
             b.Consume();
         },
         // The commander stays where he is hit: his own sequences take him away once he gives up.
-        ["master"] = static (b, t) =>
+        [Tags.Commander] = static (b, t) =>
         {
             var commander = t.GetComponent<MasterControl>();
             if (commander == null) return;
@@ -46,15 +46,22 @@ public static class danPHitTable
             b.Consume();
             commander.MasterDie();
         },
+        // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
+        [Tags.Fish] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
-        ["danB"] = static (b, t) =>
+        [Tags.Destructible] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
             b.Consume();
         },
         // The plant turret's fireball is shot down.
-        ["danhoa"] = static (b, t) =>
+        [Tags.FireShot] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);

@@ -12,8 +12,6 @@ public static class SpecialBuilder
     /// <summary>Everything built, for the scene builder and tests.</summary>
     public sealed record Built(Template Plant, Template Commander);
 
-    public const int PlantSlot = 10, CommanderSlot = 11;
-
     /// <summary>The plant's hit box: its stalk and head, about 1.2 units tall.</summary>
     public static readonly Vector2 PlantHitSize = new(0.55f, 1.15f);
     public static readonly Vector2 PlantHitOffset = new(0, 0.6f);
@@ -26,8 +24,8 @@ public static class SpecialBuilder
     public static Built Install(GameScene game, Template fireball)
     {
         var built = Build(game.Content, fireball);
-        game.Manager.Enemies[PlantSlot] = built.Plant;
-        game.Manager.Enemies[CommanderSlot] = built.Commander;
+        game.Manager.Enemies[RecordSlots.PlantTurret] = built.Plant;
+        game.Manager.Enemies[RecordSlots.Commander] = built.Commander;
         return built;
     }
 
@@ -36,7 +34,7 @@ public static class SpecialBuilder
 
     static Template PlantTemplate(GameContent content, Template fireball) => new("FlowerControl", e =>
     {
-        var body = Actor(content, e, "flow", "plant", PlantHitSize, PlantHitOffset, PlantFootSize, PlantFootOffset);
+        var body = Actor(content, e, Tags.PlantTurret, "plant", PlantHitSize, PlantHitOffset, PlantFootSize, PlantFootOffset);
         body.Friction = PlantFriction;
         e.AddComponent<FlowerControl>().danhoa = fireball;
     });
@@ -44,7 +42,7 @@ public static class SpecialBuilder
     static Template CommanderTemplate(GameContent content) => new("MasterControl", e =>
     {
         // No friction: once he runs he keeps going until he is gone.
-        Actor(content, e, "master", "commander", EnemyBuilder.HitBoxSize, EnemyBuilder.HitBoxOffset, EnemyBuilder.FeetSize, EnemyBuilder.FeetOffset);
+        Actor(content, e, Tags.Commander, "commander", EnemyBuilder.HitBoxSize, EnemyBuilder.HitBoxOffset, EnemyBuilder.FeetSize, EnemyBuilder.FeetOffset);
         e.AddComponent<MasterControl>();
     });
 
