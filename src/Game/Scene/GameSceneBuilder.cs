@@ -23,7 +23,8 @@ public static class GameSceneBuilder
             : null;
         var api = BuildServicesFront(scene, adSdk, analytics);
         var sound = BuildSoundManager(scene, content);
-        var missions = MissionLibrary.Load(scene.Resources);
+        var missions = content.Missions;
+        var records = missions.Install(scene.Resources);
         ReportMapProblems(scene, missions);
 
         var cameraEntity = scene.CreateEntity("Main Camera");
@@ -47,10 +48,14 @@ public static class GameSceneBuilder
         manager.CameraMove = rig;
         manager.Background = background;
         manager.StartPossPlayer = start;
-        manager.LstDataInfo = missions.LstDataInfo;
+        manager.LstDataInfo = records;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
+        var bindings = new Bindings(scene.BindingsStore, scene.Log);
+        var options = new GameOptions(scene.OptionsStore, scene.Log);
+        manager.Bindings = bindings;
+        manager.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -58,13 +63,16 @@ public static class GameSceneBuilder
         {
             Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
             CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
-            Missions = missions,
+            Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
+        game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
+        game.Scenery = SceneryBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
@@ -88,7 +96,7 @@ public static class GameSceneBuilder
     static void ConnectLocalAds(GameScene game, LocalAdSdk sdk)
     {
         var manager = game.Manager;
-        var pages = new AdPages(manager, () => ControlsHelp.Text);
+        var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
         sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
         var scene = game.Scene;
         sdk.OnBannerOpened = () =>
