@@ -30,7 +30,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown, _applyingSize;
+    bool _fullscreenKeyWasDown, _applyingSize, _hadFocus;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
     // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
@@ -91,17 +91,22 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         var log = new Logger();
         log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
-        string dataFolder = DataFolder.Resolve();
+        string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
+        string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
         var audio = MonoGameAudioDevice.Create(log);
         var services = new SceneServices
         {
             Seed = Environment.TickCount,
             Resources = resources,
-            Settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.txt")),
+            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile)),
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt")),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        LogFile.Attach(_scene.Log, dataFolder);
+        if (moved != null) _scene.Log.Info(moved);
         if (_options.Bot) _bot = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
 
         _batch = new SpriteBatch(GraphicsDevice);
@@ -125,6 +130,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        ReportFocus();
         HandleFullscreenKeys();
         _bot?.Think();
 
@@ -133,6 +139,16 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _scene.Audio.Update(dt);
         if (_scene.App.QuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Losing focus or being minimised sends the game to the background; regaining it brings it back. A window
+    /// that has never had focus (a screenshot run on a bare virtual screen) has not left anything.
+    /// </summary>
+    void ReportFocus()
+    {
+        if (IsActive) _hadFocus = true;
+        if (_hadFocus) _scene.SetApplicationPaused(!IsActive);
     }
 
     void HandleFullscreenKeys()

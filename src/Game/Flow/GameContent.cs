@@ -4,7 +4,8 @@ namespace Riverline.Game;
 
 /// <summary>
 /// The art and sound the game reads from the content folder: every sprite frame, every animation set
-/// (by file name without extension, "soldier" for animations/soldier.json) and every sound clip by name.
+/// (by file name without extension, "soldier" for animations/soldier.json), every sound clip by name and,
+/// read on first use, the mission maps. None of it changes while the game runs, so scenes can share it.
 /// </summary>
 public sealed class GameContent
 {
@@ -14,11 +15,17 @@ public sealed class GameContent
     public SpriteLibrary Sprites { get; }
     public ResourceLibrary Resources { get; }
 
+    readonly Lazy<MissionLibrary> _missions;
+
     GameContent(ResourceLibrary resources, SpriteLibrary sprites)
     {
         Resources = resources;
         Sprites = sprites;
+        _missions = new(() => MissionLibrary.Read(resources));
     }
+
+    /// <summary>The parsed mission maps; a scene installs them with <see cref="MissionLibrary.Install"/>.</summary>
+    public MissionLibrary Missions => _missions.Value;
 
     /// <summary>
     /// Reads sprites, animations and sounds. Missing folders give an empty library, not an error; a damaged file

@@ -53,7 +53,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
-        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud);
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;
@@ -133,10 +133,17 @@ public static partial class ScreensBuilder
         var ribbon = ui.Node(frame.Transform, "Ribbon", Top, Vector2.Zero, new Vector2(200, 30));
         ui.Image(ribbon, "ui_ribbon", new Color(0.6f, 0.12f, 0.1f));
         ui.Text(ribbon.Transform, "Title", "CONTROLS", Center, new Vector2(0, 1), new Vector2(190, 20), 2, UiKit.Gold);
-        var lines = ControlsHelp.Text.Split('\n');
+        var lines = ControlsHelp.Text(game.Bindings).Split('\n');
+        var texts = new UIText[lines.Length];
         for (int i = 0; i < lines.Length; i++)
-            ui.Text(frame.Transform, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], Top,
+            texts[i] = ui.Text(frame.Transform, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], Top,
                 new Vector2(0, -34 - 16 * i), new Vector2(540, 12), 1, i % 2 == 0 ? UiKit.Cream : UiKit.Gold);
+        // The panel names the player's current keys.
+        game.Bindings.Changed += () =>
+        {
+            var now = ControlsHelp.Text(game.Bindings).Split('\n');
+            for (int i = 0; i < texts.Length && i < now.Length; i++) texts[i].Text = now[i];
+        };
         Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
             () => { SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan); panel.SetActive(false); }, "OK"));
         return panel;

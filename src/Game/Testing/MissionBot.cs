@@ -34,11 +34,9 @@ public sealed class MissionBot
     /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
     public const int WarmUpFrames = 600;
 
-    // The game's default key bindings.
-    const Key KeyRight = Key.Right, KeyLeft = Key.Left, KeyUp = Key.Up, KeyDown = Key.Down;
-    const Key KeyFire = Key.J, KeyGrenade = Key.K, KeyJump = Key.Space;
-
-    static readonly Key[] AllKeys = [KeyRight, KeyLeft, KeyUp, KeyDown, KeyFire, KeyGrenade, KeyJump];
+    // The player's bindings, read once: the bot presses what a person would.
+    readonly Key KeyRight, KeyLeft, KeyUp, KeyDown, KeyFire, KeyGrenade, KeyJump;
+    readonly Key[] AllKeys;
 
     enum Phase { Menu, Loading, Playing, Done }
 
@@ -70,6 +68,15 @@ public sealed class MissionBot
     {
         _scene = scene;
         _mission = mission;
+        var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
+        KeyRight = keys.FirstKey(InputAction.Right);
+        KeyLeft = keys.FirstKey(InputAction.Left);
+        KeyUp = keys.FirstKey(InputAction.Up);
+        KeyDown = keys.FirstKey(InputAction.Down);
+        KeyFire = keys.FirstKey(InputAction.Fire);
+        KeyGrenade = keys.FirstKey(InputAction.Grenade);
+        KeyJump = keys.FirstKey(InputAction.Jump);
+        AllKeys = [KeyRight, KeyLeft, KeyUp, KeyDown, KeyFire, KeyGrenade, KeyJump];
     }
 
     InputState Input => _scene.Input;
@@ -190,7 +197,7 @@ public sealed class MissionBot
             if (!e.ActiveInHierarchy) continue;
             var p = e.Transform.Position;
             float dx = p.X - me.X, dy = p.Y - me.Y;
-            if (e.Layer == Layers.Enemy && e.Tag == "enemy")
+            if (e.Layer == Layers.Enemy && e.Tag == Tags.Enemy)
             {
                 // A dying soldier has switched its hit box off.
                 var hitBox = e.GetComponent<BoxCollider>();

@@ -16,14 +16,7 @@ public sealed class MissionBotFiguresTests(ITestOutputHelper output)
     {
         for (int run = 1; run <= 3; run++)
         {
-            var services = new SceneServices
-            {
-                Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
-                Settings = SettingsStore.InMemory(),
-                App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-bot-" + Environment.ProcessId) },
-            };
-            var scene = new Scene(services);
-            GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
+            var scene = new TestWorld().Scene;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var result = MissionBot.Play(scene, 1);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -7,20 +7,6 @@ namespace Riverline.Game.Tests.Bot;
 [Collection("game")]
 public sealed class MissionBotTests(ITestOutputHelper output)
 {
-    static Scene GameScene(int seed)
-    {
-        var services = new SceneServices
-        {
-            Seed = seed,
-            Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
-            Settings = SettingsStore.InMemory(),
-            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-bot-" + Environment.ProcessId) },
-        };
-        var scene = new Scene(services);
-        GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
-        return scene;
-    }
-
     // Different seeds give the soldiers different decisions and the drops different pickups.
     [Theory]
     [InlineData(12345)]
@@ -28,7 +14,7 @@ public sealed class MissionBotTests(ITestOutputHelper output)
     [InlineData(9)]
     public void The_bot_plays_mission_1_from_the_start_menu_to_the_end_marker(int seed)
     {
-        var scene = GameScene(seed);
+        var scene = new TestWorld(seed: seed).Scene;
         var result = MissionBot.Play(scene, 1, maxSimulatedSeconds: 900);
         output.WriteLine(result.ToString());
 
