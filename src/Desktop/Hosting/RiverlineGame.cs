@@ -90,17 +90,22 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         var log = new Logger();
         log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
-        string dataFolder = DataFolder.Resolve();
+        string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
+        string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
         var audio = MonoGameAudioDevice.Create(log);
         var services = new SceneServices
         {
             Seed = Environment.TickCount,
             Resources = resources,
-            Settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.txt")),
+            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile)),
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt")),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        LogFile.Attach(_scene.Log, dataFolder);
+        if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
 

@@ -47,8 +47,10 @@ public static class GameSceneBuilder
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
-        var bindings = new Bindings(null, scene.Log);
+        var bindings = new Bindings(scene.BindingsStore, scene.Log);
+        var options = new GameOptions(scene.OptionsStore, scene.Log);
         manager.Bindings = bindings;
+        manager.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -56,11 +58,13 @@ public static class GameSceneBuilder
         {
             Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
             CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
-            Missions = missions, Bindings = bindings,
+            Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
+        game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
         managerEntity.SetActive(true);

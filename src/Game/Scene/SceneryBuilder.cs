@@ -43,7 +43,7 @@ public static class SceneryBuilder
 
     static Template FishTemplate(GameContent content) => new("Fish", e =>
     {
-        e.Tag = "fish";
+        e.Tag = Tags.Fish;
         e.Layer = Layers.Fish;
         var body = e.AddComponent<Rigidbody>();
         body.GravityScale = 1f;

@@ -199,7 +199,7 @@ public sealed class MissionBot : IFrameDriver
             if (!e.ActiveInHierarchy) continue;
             var p = e.Transform.Position;
             float dx = p.X - me.X, dy = p.Y - me.Y;
-            if (e.Layer == Layers.Enemy && e.Tag == "enemy")
+            if (e.Layer == Layers.Enemy && e.Tag == Tags.Enemy)
             {
                 // A dying soldier has switched its hit box off.
                 var hitBox = e.GetComponent<BoxCollider>();
