@@ -29,7 +29,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown, _applyingSize;
+    bool _fullscreenKeyWasDown, _applyingSize, _hadFocus;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
     // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
@@ -130,10 +130,21 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        ReportFocus();
         HandleFullscreenKeys();
         _loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_scene.App.QuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Losing focus or being minimised sends the game to the background; regaining it brings it back. A window
+    /// that has never had focus (a screenshot run on a bare virtual screen) has not left anything.
+    /// </summary>
+    void ReportFocus()
+    {
+        if (IsActive) _hadFocus = true;
+        if (_hadFocus) _scene.SetApplicationPaused(!IsActive);
     }
 
     void HandleFullscreenKeys()
