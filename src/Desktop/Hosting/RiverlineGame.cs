@@ -18,13 +18,12 @@ namespace Riverline.Desktop.Hosting;
 public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1280, StartHeight = 720;
-    const float LongestFrame = 0.1f;
 
     readonly GraphicsDeviceManager _graphics;
     readonly LaunchOptions _options;
     readonly InputFeeder _input = new();
-    Riverline.Game.Testing.MissionBot? _bot;
     Scene _scene = null!;
+    FrameLoop _loop = null!;
     SpriteBatch _batch = null!;
     TextureCache _textures = null!;
     WorldRenderer _world = null!;
@@ -52,7 +51,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameLoop.FrameTime);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Riverline";
@@ -107,7 +106,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
-        if (_options.Bot) _bot = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        _loop = new FrameLoop(_scene);
+        if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
@@ -132,11 +132,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
         ReportFocus();
         HandleFullscreenKeys();
-        _bot?.Think();
-
-        float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
-        _scene.Step(dt);
-        _scene.Audio.Update(dt);
+        _loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_scene.App.QuitRequested) Exit();
         base.Update(gameTime);
     }
