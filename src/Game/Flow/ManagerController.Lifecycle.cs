@@ -23,9 +23,37 @@ public sealed partial class ManagerController
         API.Instance?.ShowBanner(false);
     }
 
+    /// <summary>Settings key: 1 (the default) pauses play when the window loses focus.</summary>
+    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
+
     protected override void OnFrame()
     {
-        if (Input.BackPressed) btnBack();
+        // An ad card covering the game takes the back key for itself.
+        if (Input.BackPressed && !(API.Instance?.IsAdOnScreen ?? false)) btnBack();
+    }
+
+    /// <summary>
+    /// Leaving the window in the middle of a mission pauses it, as desktop players expect; the pause panel is
+    /// waiting when they come back. No ad is shown on the way out: coming back shows one.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || Scene.Settings.GetInt(PauseOnFocusLossKey, 1) == 0 || !IsPlaying) return;
+        pause = true;
+        SetTimeScale(0);
+        Show(PanelPause);
+        API.Instance?.ShowBanner(false);
+    }
+
+    /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
+            var hero = PlayerControl.Instance;
+            return hero != null && !hero.isWin && !hero.isLose;
+        }
     }
 
     /// <summary>Picks a random backdrop picture.</summary>
