@@ -23,6 +23,30 @@ public sealed partial class ManagerController
         API.Instance?.ShowBanner(false);
     }
 
+    /// <summary>
+    /// Leaving the window in the middle of a mission pauses it, as desktop players expect; the pause panel is
+    /// waiting when they come back. No ad is shown on the way out: coming back shows one.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !Options.PauseOnFocusLoss || !IsPlaying) return;
+        pause = true;
+        SetTimeScale(0);
+        Show(PanelPause);
+        API.Instance?.ShowBanner(false);
+    }
+
+    /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
+            var hero = PlayerControl.Instance;
+            return hero != null && !hero.isWin && !hero.isLose;
+        }
+    }
+
     /// <summary>Picks a random backdrop picture.</summary>
     public void ReSetGame()
     {

@@ -42,8 +42,10 @@ public sealed class MenuNavigator : Component
         }
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
-        if (!Suspended) ReadKeys();
-        PlaceFrame();
+        // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
+        bool adUp = API.Instance?.IsAdOnScreen ?? false;
+        if (!Suspended && !adUp) ReadKeys();
+        PlaceFrame(adUp);
     }
 
     FocusGroup? TopGroup()
@@ -142,10 +144,10 @@ public sealed class MenuNavigator : Component
 
     static Vector2 Centre(UIButton b) => b.GetComponent<UIElement>()!.CanvasRect.Center;
 
-    void PlaceFrame()
+    void PlaceFrame(bool hidden)
     {
         if (Frame == null) return;
-        bool show = Focused != null && _active != null;
+        bool show = Focused != null && _active != null && !hidden;
         if (Frame.Entity.ActiveSelf != show) Frame.Entity.SetActive(show);
         if (!show) return;
         var r = Focused!.GetComponent<UIElement>()!.CanvasRect;

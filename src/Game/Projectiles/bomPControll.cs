@@ -15,6 +15,9 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
+    /// <summary>What a grenade takes from a plant turret or the commander before their own die operation takes its 1.</summary>
+    public const int GrenadeDamage = 5;
+
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
 
@@ -64,7 +67,29 @@ public sealed class bomPControll : Component
             case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                plant.healthy -= GrenadeDamage;
+                plant.FlowerDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                commander.healthy -= GrenadeDamage;
+                commander.MasterDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            // Rows for hostages, vehicles, drums, barrels, bosses and barricades come
             // with those actors, here, in the order of the table.
         }
     }

@@ -10,6 +10,9 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danP4Controll : Component
 {
+    /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5;
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
     public bool PlayerLookRight;
@@ -52,6 +55,15 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                plant.healthy -= FlameDamageFlower;
+                plant.FlowerDie();
+                break;
+            }
             case Tags.Fish:
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
@@ -65,8 +77,17 @@ public sealed class danP4Controll : Component
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
-            // the commander and barricades come with those actors, here, in the order of the table.
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                commander.healthy -= FlameDamageMaster;
+                commander.MasterDie();
+                break;
+            }
+            // Rows for hostages, aircraft, vehicles, drums, barrels, bosses and
+            // barricades come with those actors, here, in the order of the table.
         }
     }
 

@@ -11,6 +11,9 @@ public static class danPHitTable
 {
     delegate void Row(danPControll bullet, Entity target);
 
+    /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4;
+
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
@@ -22,6 +25,26 @@ public static class danPHitTable
             soldier.KillEnemy();
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
+        },
+        // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
+        [Tags.PlantTurret] = static (b, t) =>
+        {
+            var plant = t.GetComponent<FlowerControl>();
+            if (plant == null) return;
+            if (b.IsHeavy) plant.healthy -= HeavyDamageFlower;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            plant.FlowerDie();
+            b.Consume();
+        },
+        // The commander stays where he is hit: his own sequences take him away once he gives up.
+        [Tags.Commander] = static (b, t) =>
+        {
+            var commander = t.GetComponent<MasterControl>();
+            if (commander == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            if (b.IsHeavy) commander.healthy -= HeavyDamageMaster;
+            b.Consume();
+            commander.MasterDie();
         },
         // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
         [Tags.Fish] = static (b, t) =>

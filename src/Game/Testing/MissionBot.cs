@@ -19,18 +19,18 @@ public sealed record MissionBotResult(
     public double LaterRatio => LaterWallSeconds <= 0 ? double.PositiveInfinity : LaterSimulatedSeconds / LaterWallSeconds;
 
     public override string ToString() => FormattableString.Invariant(
-        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)MissionBot.FrameTime:F0} s)");
+        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)HeadlessHost.FrameTime:F0} s)");
 }
 
 /// <summary>
 /// A simple player for headless runs: it starts a mission from the start menu and plays it with the same
 /// keys a person uses (never by calling the hero), running right and firing, jumping at walls, gaps and
 /// low shots, crouching under shots at chest height, aiming up at soldiers above, and throwing a grenade
-/// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame.
+/// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame; as a host's
+/// <see cref="IFrameDriver"/> it does so before every frame.
 /// </summary>
-public sealed class MissionBot
+public sealed class MissionBot : IFrameDriver
 {
-    public const float FrameTime = 1f / 60f;
     /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
     public const int WarmUpFrames = 600;
 
@@ -80,6 +80,8 @@ public sealed class MissionBot
     }
 
     InputState Input => _scene.Input;
+
+    void IFrameDriver.BeforeFrame() => Think();
 
     /// <summary>Reads the game and writes the keys and touches for the next frame.</summary>
     public void Think()
@@ -296,30 +298,36 @@ public sealed class MissionBot
         physics.RayCast(me + new Vector2(ahead, 0.4f), new Vector2(0, -1), 2.2f, Layers.GroundMask);
 
     /// <summary>
-    /// Plays a mission from the start menu until it is won or lost or the time is up, stepping the scene at
-    /// the headless frame rate, and reports the outcome and the speed of the run.
+    /// Plays a mission from the start menu until it is won or lost or the time is up, driving the headless
+    /// host frame by frame (so the scene and its audio step as in any host), and reports the outcome and the
+    /// speed of the run.
     /// </summary>
-    public static MissionBotResult Play(Scene scene, int mission, double maxSimulatedSeconds = 900)
+    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900)
     {
-        var bot = new MissionBot(scene, mission);
-        long maxFrames = (long)(maxSimulatedSeconds / FrameTime);
+        var bot = new MissionBot(host.Scene, mission);
+        long maxFrames = (long)(maxSimulatedSeconds / HeadlessHost.FrameTime);
         long frames = 0;
         var wall = Stopwatch.StartNew();
         double warmWall = 0;
-        while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
+        var previous = host.Driver;
+        host.Driver = bot;
+        try
         {
-            bot.Think();
-            scene.Step(FrameTime);
-            frames++;
-            if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
+            while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
+            {
+                host.Step();
+                frames++;
+                if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
+            }
         }
+        finally { host.Driver = previous; }
         wall.Stop();
         double total = wall.Elapsed.TotalSeconds;
         long later = Math.Max(0, frames - WarmUpFrames);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
         var hero = PlayerControl.Instance;
         return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
-            hero?.postP.X ?? 0, frames, frames * (double)FrameTime, total,
-            later * (double)FrameTime, later > 0 ? total - warmWall : 0);
+            hero?.postP.X ?? 0, frames, frames * (double)HeadlessHost.FrameTime, total,
+            later * (double)HeadlessHost.FrameTime, later > 0 ? total - warmWall : 0);
     }
 }
