@@ -23,9 +23,6 @@ public sealed partial class ManagerController
         API.Instance?.ShowBanner(false);
     }
 
-    /// <summary>Settings key: 1 (the default) pauses play when the window loses focus.</summary>
-    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
-
     protected override void OnFrame()
     {
         // An ad card covering the game takes the back key for itself.
@@ -38,7 +35,7 @@ public sealed partial class ManagerController
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || Scene.Settings.GetInt(PauseOnFocusLossKey, 1) == 0 || !IsPlaying) return;
+        if (!paused || !Options.PauseOnFocusLoss || !IsPlaying) return;
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);

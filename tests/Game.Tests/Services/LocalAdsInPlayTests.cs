@@ -12,8 +12,8 @@ public class LocalAdsInPlayTests
         var settings = SettingsStore.InMemory();
         settings.SetInt(LocalAdSettings.LoadDelayKey, 500);
         settings.SetInt(LocalAdSettings.FillKey, fillPercent);
-        settings.SetInt(ManagerController.PauseOnFocusLossKey, pauseOnFocusLoss);
         var h = new GameHarness(settings: settings, adsAndAnalytics: new GameServicesChoice(LocalAds: true, LocalAnalytics: false));
+        h.Game.Options.PauseOnFocusLoss = pauseOnFocusLoss != 0;
         h.Host.StepSeconds(1);
         return h;
     }
@@ -131,6 +131,21 @@ public class LocalAdsInPlayTests
         Assert.False(h.Manager.pause);
         Assert.False(h.Manager.PanelPause.ActiveSelf);
         Assert.Equal(1f, h.Scene.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Switching_ads_off_in_the_options_hides_the_banner_and_every_show_runs_its_callback_at_once()
+    {
+        var h = Game();
+        Assert.True(Sdk(h).Screens!.BannerShowing);
+        h.Game.Options.AdsOff = true;
+        h.Host.Step();
+        Assert.False(Sdk(h).Screens!.BannerShowing);
+        Assert.Equal(0, h.Game.Api.GetBannerHeight());
+        Play(h);
+        h.Click("Pause");
+        Assert.False(Sdk(h).Screens!.CardShowing);
+        Assert.True(h.Manager.PanelPause.ActiveSelf);
     }
 
     [Fact]
