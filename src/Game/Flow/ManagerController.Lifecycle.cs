@@ -2,7 +2,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-// Creation, the first frame, the back key and the helpers every flow shares.
+// Creation, the first frame and the helpers every flow shares (the back key comes through the menu navigator).
 public sealed partial class ManagerController
 {
     /// <summary>Settings keys shared with the sound manager.</summary>
@@ -21,12 +21,6 @@ public sealed partial class ManagerController
         ReSetGame();
         ShowSoundState(Scene.Settings.GetInt(SoundKey) != 0);
         API.Instance?.ShowBanner(false);
-    }
-
-    protected override void OnFrame()
-    {
-        // An ad card covering the game takes the back key for itself.
-        if (Input.BackPressed && !(API.Instance?.IsAdOnScreen ?? false)) btnBack();
     }
 
     /// <summary>

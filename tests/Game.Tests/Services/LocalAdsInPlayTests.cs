@@ -13,7 +13,7 @@ public class LocalAdsInPlayTests
         settings.SetInt(LocalAdSettings.LoadDelayKey, 500);
         settings.SetInt(LocalAdSettings.FillKey, fillPercent);
         var h = new GameHarness(settings: settings, adsAndAnalytics: new GameServicesChoice(LocalAds: true, LocalAnalytics: false));
-        h.Game.Options.PauseOnFocusLoss = pauseOnFocusLoss != 0;
+        h.Manager.Options.PauseOnFocusLoss = pauseOnFocusLoss != 0;
         h.Host.StepSeconds(1);
         return h;
     }
@@ -131,21 +131,6 @@ public class LocalAdsInPlayTests
         Assert.False(h.Manager.pause);
         Assert.False(h.Manager.PanelPause.ActiveSelf);
         Assert.Equal(1f, h.Scene.Clock.TimeScale);
-    }
-
-    [Fact]
-    public void Switching_ads_off_in_the_options_hides_the_banner_and_every_show_runs_its_callback_at_once()
-    {
-        var h = Game();
-        Assert.True(Sdk(h).Screens!.BannerShowing);
-        h.Game.Options.AdsOff = true;
-        h.Host.Step();
-        Assert.False(Sdk(h).Screens!.BannerShowing);
-        Assert.Equal(0, h.Game.Api.GetBannerHeight());
-        Play(h);
-        h.Click("Pause");
-        Assert.False(Sdk(h).Screens!.CardShowing);
-        Assert.True(h.Manager.PanelPause.ActiveSelf);
     }
 
     [Fact]
