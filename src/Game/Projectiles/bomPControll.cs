@@ -61,11 +61,43 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
+            case "trong":
+            {
+                var drum = target.GetComponent<trongControll>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (drum != null)
+                {
+                    drum.healthy -= 18;
+                    drum.TrongDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
+            case "e52":
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                target.GetComponent<ThungE52>()?.thungDie();
+                Pool.Despawn(Entity);
+                break;
+            case "raochan":
+            {
+                var barricade = target.GetComponent<RaoChan>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (barricade != null)
+                {
+                    barricade.healthy -= 5;
+                    barricade.RaoChanDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
             case "ground":
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
-            // with those actors, here, in the order of the table.
+            // Rows for vehicles, bosses, turrets and the commander come with those actors, here, in the
+            // order of the table.
         }
     }
 

@@ -52,6 +52,19 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case "trong":
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var drum = target.GetComponent<trongControll>();
+                if (drum == null) break;
+                drum.healthy -= 6;
+                drum.TrongDie();
+                break;
+            }
+            case "e52":
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<ThungE52>()?.thungDie();
+                break;
             case "fish":
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
@@ -65,8 +78,12 @@ public sealed class danP4Controll : Component
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
-            // the commander and barricades come with those actors, here, in the order of the table.
+            case "raochan":
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                target.GetComponent<RaoChan>()?.RaoChanDie();
+                break;
+            // Rows for hostages, aircraft, vehicles, bosses, turrets and the commander come with those
+            // actors, here, in the order of the table.
         }
     }
 

@@ -23,6 +23,22 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
+        // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
+        ["trong"] = static (b, t) =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (b.IsHeavy && drum != null) drum.healthy -= 18;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            drum?.TrongDie();
+            b.Consume();
+        },
+        // A barrel goes up at the first hit.
+        ["e52"] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<ThungE52>()?.thungDie();
+            b.Consume();
+        },
         // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
         ["fish"] = static (b, t) =>
         {
@@ -42,6 +58,13 @@ public static class danPHitTable
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A barricade takes one per bullet, heavy or not.
+        ["raochan"] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<RaoChan>()?.RaoChanDie();
             b.Consume();
         },
     };
