@@ -91,7 +91,7 @@ public static class SceneryBuilder
 
     /// <summary>
     /// The barricade's own box (tag "raochan") takes the hits; its first child holds the barbed wire and a
-    /// wall over the path, higher than a jump, so the way is shut until the barricade is broken.
+    /// solid wall across the path, higher than a jump, so the way is shut until the barricade is broken.
     /// </summary>
     static Template BarricadeTemplate(GameContent content) => new("RaoChan", e =>
     {
@@ -99,9 +99,11 @@ public static class SceneryBuilder
         e.Layer = Layers.Default;
         var sprites = Sprites(content, "scenery_barricade_standing", "scenery_barricade_broken");
         var size = sprites[0].WorldSize;
+        // The hit box only: standing on it, the hero would shoot over the barricade. The wall blocks.
         var box = e.AddComponent<BoxCollider>();
         box.Size = size;
         box.Offset = new Vector2(0, size.Y / 2);
+        box.IsTrigger = true;
         var r = e.AddComponent<SpriteRenderer>();
         r.SortingOrder = BarricadeOrder;
         r.Sprite = sprites[0];
