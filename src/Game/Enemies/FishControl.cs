@@ -47,16 +47,16 @@ public sealed class FishControl : Component
     {
         switch (other.Entity.Tag)
         {
-            case "vachamp":
+            case Tags.HeroBody:
                 var hero = PlayerControl.Instance;
                 if (hero == null || hero.playerDie || feeddie) break;
                 hero.PlayerDie();
                 Pool.Despawn(Entity);
                 break;
-            case "ground":
+            case Tags.Ground:
                 Pool.Despawn(Entity);
                 break;
-            case "boxdie":
+            case Tags.DeathZone:
                 // Rising out of the water it passes through; falling back in, it is gone.
                 if (Body.Velocity.Y <= 0) Pool.Despawn(Entity);
                 break;

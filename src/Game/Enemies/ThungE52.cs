@@ -8,8 +8,6 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class ThungE52 : ItemBase
 {
-    public const int LargeId = 205, SmallId = 204;
-
     public void thungDie()
     {
         // Blown up already (a second hit of the same moment): it dies once.
@@ -17,7 +15,7 @@ public sealed class ThungE52 : ItemBase
         var at = Transform.Position;
         Pool.Despawn(Entity);
         var hero = PlayerControl.Instance;
-        var fx = Id == LargeId ? hero?.EffectNo2 : Id == SmallId ? hero?.EffectNo3 : hero?.EffectNo;
+        var fx = Id == RecordIds.BarrelEffect2 ? hero?.EffectNo2 : Id == RecordIds.BarrelEffect3 ? hero?.EffectNo3 : hero?.EffectNo;
         if (fx != null) Pool.Spawn(fx, at);
         DropList.SpawnOne(Pool, Random, ManagerController.Ins?.Item, at);
         SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);

@@ -41,4 +41,6 @@ public sealed partial class ManagerController : Component
     public GameLinks Links = GameLinks.Defaults;
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
     public Bindings Bindings = new();
+    /// <summary>The player's options.</summary>
+    public GameOptions Options = new();
 }

@@ -13,16 +13,16 @@ public static class CloseRange
     /// <summary>The close attack, by tag.</summary>
     static readonly Dictionary<string, Action<Entity>> Strikes = new(StringComparer.Ordinal)
     {
-        ["enemy"] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
+        [Tags.Enemy] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
         // The knife takes 4 from a drum before the drum's own 4.
-        ["trong"] = static t =>
+        [Tags.Drum] = static t =>
         {
             var drum = t.GetComponent<trongControll>();
             if (drum == null) return;
             drum.healthy -= 4;
             drum.TrongDie();
         },
-        ["e52"] = static t => t.GetComponent<ThungE52>()?.thungDie(),
+        [Tags.Barrel] = static t => t.GetComponent<ThungE52>()?.thungDie(),
     };
 
     /// <summary>Hostages by tag: whether one can still be freed, and freeing it.</summary>

@@ -15,6 +15,11 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
+    /// <summary>What a grenade takes from a plant turret or the commander before their own die operation takes its 1.</summary>
+    public const int GrenadeDamage = 5;
+    /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
+    public const int GrenadeDamageDrum = 18;
+
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
 
@@ -56,48 +61,70 @@ public sealed class bomPControll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
                 // The soldier is not called: the blast kills it.
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
-            case "trong":
+            case Tags.Drum:
             {
                 var drum = target.GetComponent<trongControll>();
                 SpawnBlast(Transform.Position);
                 PlaySound(SoundTypes.bomP);
                 if (drum != null)
                 {
-                    drum.healthy -= 18;
+                    drum.healthy -= GrenadeDamageDrum;
                     drum.TrongDie();
                 }
                 Pool.Despawn(Entity);
                 break;
             }
-            case "e52":
+            case Tags.Barrel:
                 SpawnBlast(Transform.Position);
                 PlaySound(SoundTypes.bomP);
                 target.GetComponent<ThungE52>()?.thungDie();
                 Pool.Despawn(Entity);
                 break;
-            case "raochan":
+            case Tags.Barricade:
             {
                 var barricade = target.GetComponent<RaoChan>();
                 SpawnBlast(Transform.Position);
                 PlaySound(SoundTypes.bomP);
                 if (barricade != null)
                 {
-                    barricade.healthy -= 5;
+                    barricade.healthy -= GrenadeDamage;
                     barricade.RaoChanDie();
                 }
                 Pool.Despawn(Entity);
                 break;
             }
-            case "ground":
+            case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            // Rows for vehicles, bosses, turrets and the commander come with those actors, here, in the
-            // order of the table.
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                plant.healthy -= GrenadeDamage;
+                plant.FlowerDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                commander.healthy -= GrenadeDamage;
+                commander.MasterDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            // Rows for hostages, vehicles and bosses come with those actors, here, in the order of
+            // the table.
         }
     }
 

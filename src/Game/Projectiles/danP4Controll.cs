@@ -10,6 +10,9 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danP4Controll : Component
 {
+    /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6;
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
     public bool PlayerLookRight;
@@ -43,7 +46,7 @@ public sealed class danP4Controll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
             {
                 var soldier = target.GetComponent<Enemy1>();
                 if (soldier == null || soldier._isDie) break;
@@ -52,38 +55,56 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
-            case "trong":
+            case Tags.Drum:
             {
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 var drum = target.GetComponent<trongControll>();
                 if (drum == null) break;
-                drum.healthy -= 6;
+                drum.healthy -= FlameDamageDrum;
                 drum.TrongDie();
                 break;
             }
-            case "e52":
+            case Tags.Barrel:
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<ThungE52>()?.thungDie();
                 break;
-            case "fish":
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                plant.healthy -= FlameDamageFlower;
+                plant.FlowerDie();
+                break;
+            }
+            case Tags.Fish:
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
-            case "danB":
+            case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectBomP);
                 break;
-            case "danhoa":
+            case Tags.FireShot:
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            case "raochan":
+            case Tags.Barricade:
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 target.GetComponent<RaoChan>()?.RaoChanDie();
                 break;
-            // Rows for hostages, aircraft, vehicles, bosses, turrets and the commander come with those
-            // actors, here, in the order of the table.
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                commander.healthy -= FlameDamageMaster;
+                commander.MasterDie();
+                break;
+            }
+            // Rows for hostages, aircraft, vehicles and bosses come with those actors, here, in the
+            // order of the table.
         }
     }
 

@@ -11,10 +11,13 @@ public static class danPHitTable
 {
     delegate void Row(danPControll bullet, Entity target);
 
+    /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18;
+
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
-        ["enemy"] = static (b, t) =>
+        [Tags.Enemy] = static (b, t) =>
         {
             var soldier = t.GetComponent<Enemy1>();
             if (soldier == null || soldier._isDie) return;
@@ -24,44 +27,64 @@ public static class danPHitTable
             b.Consume();
         },
         // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
-        ["trong"] = static (b, t) =>
+        [Tags.Drum] = static (b, t) =>
         {
             var drum = t.GetComponent<trongControll>();
-            if (b.IsHeavy && drum != null) drum.healthy -= 18;
+            if (b.IsHeavy && drum != null) drum.healthy -= HeavyDamageDrum;
             b.Impact(PlayerControl.Instance?.EffectDanP);
             drum?.TrongDie();
             b.Consume();
         },
         // A barrel goes up at the first hit.
-        ["e52"] = static (b, t) =>
+        [Tags.Barrel] = static (b, t) =>
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<ThungE52>()?.thungDie();
             b.Consume();
         },
+        // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
+        [Tags.PlantTurret] = static (b, t) =>
+        {
+            var plant = t.GetComponent<FlowerControl>();
+            if (plant == null) return;
+            if (b.IsHeavy) plant.healthy -= HeavyDamageFlower;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            plant.FlowerDie();
+            b.Consume();
+        },
+        // The commander stays where he is hit: his own sequences take him away once he gives up.
+        [Tags.Commander] = static (b, t) =>
+        {
+            var commander = t.GetComponent<MasterControl>();
+            if (commander == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            if (b.IsHeavy) commander.healthy -= HeavyDamageMaster;
+            b.Consume();
+            commander.MasterDie();
+        },
         // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
-        ["fish"] = static (b, t) =>
+        [Tags.Fish] = static (b, t) =>
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
             b.Consume();
         },
         // A destructible shot or object: knocked out, always with the large explosion.
-        ["danB"] = static (b, t) =>
+        [Tags.Destructible] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
             b.Consume();
         },
         // The plant turret's fireball is shot down.
-        ["danhoa"] = static (b, t) =>
+        [Tags.FireShot] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);
             b.Consume();
         },
         // A barricade takes one per bullet, heavy or not.
-        ["raochan"] = static (b, t) =>
+        [Tags.Barricade] = static (b, t) =>
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<RaoChan>()?.RaoChanDie();

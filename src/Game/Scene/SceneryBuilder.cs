@@ -12,9 +12,6 @@ public static class SceneryBuilder
     /// <summary>Everything built, for the scene builder and tests.</summary>
     public sealed record Built(Template Fish, Template Drum, Template Barrel, Template Barricade);
 
-    /// <summary>Ids of the level records these templates are placed for.</summary>
-    public const int DrumId = 200, BarricadeId = 201;
-
     // Scenery stands behind soldiers (10) and the hero (40 to 42); the fish leaps in front of the soldiers.
     public const int BarricadeOrder = 4, DrumOrder = 6, FishOrder = 12;
     /// <summary>How high the barricade's wall reaches above its foot: more than the hero can jump.</summary>
@@ -31,11 +28,11 @@ public static class SceneryBuilder
         var hero = PlayerControl.Instance;
         if (hero != null && hero.Scene == game.Scene) hero.Fish = built.Fish;
         var slots = game.Manager.Enemies;
-        Put(slots, ManagerController.SlotOf(DrumId), built.Drum);
-        Put(slots, ManagerController.SlotOf(BarricadeId), built.Barricade);
+        Put(slots, RecordSlots.Drum, built.Drum);
+        Put(slots, RecordSlots.Barricade, built.Barricade);
         // Both kinds of barrel are one template: the record's Id picks the explosion.
-        Put(slots, ManagerController.SlotOf(ThungE52.SmallId), built.Barrel);
-        Put(slots, ManagerController.SlotOf(ThungE52.LargeId), built.Barrel);
+        Put(slots, RecordSlots.Barrel3, built.Barrel);
+        Put(slots, RecordSlots.Barrel2, built.Barrel);
         return built;
     }
 
@@ -67,7 +64,7 @@ public static class SceneryBuilder
 
     static Template DrumTemplate(GameContent content) => new("trong", e =>
     {
-        e.Tag = "trong";
+        e.Tag = Tags.Drum;
         e.Layer = Layers.Drum;
         // Solid: the hero has to jump it or break it.
         e.AddComponent<BoxCollider>();
@@ -77,7 +74,7 @@ public static class SceneryBuilder
 
     static Template BarrelTemplate(GameContent content) => new("ThungE52", e =>
     {
-        e.Tag = "e52";
+        e.Tag = Tags.Barrel;
         e.Layer = Layers.Barrel;
         var sprite = Sprites(content, "scenery_barrel")[0];
         var box = e.AddComponent<BoxCollider>();
@@ -95,7 +92,7 @@ public static class SceneryBuilder
     /// </summary>
     static Template BarricadeTemplate(GameContent content) => new("RaoChan", e =>
     {
-        e.Tag = "raochan";
+        e.Tag = Tags.Barricade;
         e.Layer = Layers.Default;
         var sprites = Sprites(content, "scenery_barricade_standing", "scenery_barricade_broken");
         var size = sprites[0].WorldSize;
@@ -122,7 +119,7 @@ public static class SceneryBuilder
 
     static Template FishTemplate(GameContent content) => new("Fish", e =>
     {
-        e.Tag = "fish";
+        e.Tag = Tags.Fish;
         e.Layer = Layers.Fish;
         var body = e.AddComponent<Rigidbody>();
         body.GravityScale = 1f;

@@ -25,9 +25,9 @@ public sealed class SceneryTests
         return actor;
     }
 
-    trongControll Drum(Vector2? at = null) => Place<trongControll>(_w.Game.Scenery.Drum, SceneryBuilder.DrumId, at ?? Spot);
+    trongControll Drum(Vector2? at = null) => Place<trongControll>(_w.Game.Scenery.Drum, RecordIds.Drum, at ?? Spot);
     ThungE52 Barrel(int id, Vector2? at = null) => Place<ThungE52>(_w.Game.Scenery.Barrel, id, at ?? Spot);
-    RaoChan Barricade(Vector2? at = null) => Place<RaoChan>(_w.Game.Scenery.Barricade, SceneryBuilder.BarricadeId, at ?? Spot);
+    RaoChan Barricade(Vector2? at = null) => Place<RaoChan>(_w.Game.Scenery.Barricade, RecordIds.Barricade, at ?? Spot);
 
     /// <summary>A bullet flying right at the height of a standing shot, a little left of the target.</summary>
     Entity Shoot(Template bullet, Vector2 target, float dy = 0.3f)
@@ -45,10 +45,10 @@ public sealed class SceneryTests
     public void Every_scenery_record_has_its_template_in_the_loader_slot_and_the_hero_holds_the_fish()
     {
         var slots = _w.Manager.Enemies;
-        Assert.Same(_w.Game.Scenery.Drum, slots[ManagerController.SlotOf(200)]);
-        Assert.Same(_w.Game.Scenery.Barricade, slots[ManagerController.SlotOf(201)]);
-        Assert.Same(_w.Game.Scenery.Barrel, slots[ManagerController.SlotOf(204)]);
-        Assert.Same(_w.Game.Scenery.Barrel, slots[ManagerController.SlotOf(205)]);
+        Assert.Same(_w.Game.Scenery.Drum, slots[RecordSlots.SlotOf(RecordIds.Drum)]);
+        Assert.Same(_w.Game.Scenery.Barricade, slots[RecordSlots.SlotOf(RecordIds.Barricade)]);
+        Assert.Same(_w.Game.Scenery.Barrel, slots[RecordSlots.SlotOf(RecordIds.BarrelEffect3)]);
+        Assert.Same(_w.Game.Scenery.Barrel, slots[RecordSlots.SlotOf(RecordIds.BarrelEffect2)]);
         Assert.Same(_w.Game.Scenery.Fish, _w.Hero.Fish);
     }
 

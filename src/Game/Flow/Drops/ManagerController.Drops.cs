@@ -7,7 +7,7 @@ namespace Riverline.Game;
 public sealed partial class ManagerController
 {
     /// <summary>The slot of <see cref="Enemies"/> that holds the falling supply crate.</summary>
-    public const int CrateSlot = 14;
+    public const int CrateSlot = RecordSlots.Crate;
 
     /// <summary>Drops a supply crate from the top of the view, somewhere across its width.</summary>
     public void SpawnVatPham()
