@@ -2,7 +2,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-// Creation, the first frame, the back key and the helpers every flow shares.
+// Creation, the first frame and the helpers every flow shares (the back key comes through the menu navigator).
 public sealed partial class ManagerController
 {
     /// <summary>Settings keys shared with the sound manager.</summary>
@@ -23,22 +23,13 @@ public sealed partial class ManagerController
         API.Instance?.ShowBanner(false);
     }
 
-    /// <summary>Settings key: 1 (the default) pauses play when the window loses focus.</summary>
-    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
-
-    protected override void OnFrame()
-    {
-        // An ad card covering the game takes the back key for itself.
-        if (Input.BackPressed && !(API.Instance?.IsAdOnScreen ?? false)) btnBack();
-    }
-
     /// <summary>
     /// Leaving the window in the middle of a mission pauses it, as desktop players expect; the pause panel is
     /// waiting when they come back. No ad is shown on the way out: coming back shows one.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || Scene.Settings.GetInt(PauseOnFocusLossKey, 1) == 0 || !IsPlaying) return;
+        if (!paused || !Options.PauseOnFocusLoss || !IsPlaying) return;
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);

@@ -52,4 +52,7 @@ public sealed class GameScene
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keyboard and pad walking of the menus and panels.</summary>
+    public MenuNavigator Navigator { get; internal set; } = null!;
 }

@@ -17,10 +17,15 @@ public static class GameSceneBuilder
     public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
     {
         services ??= GameServicesChoice.For(scene.App.Platform);
-        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings), seed: Environment.TickCount) : null;
-        var analytics = services.LocalAnalytics
-            ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: scene.Settings.GetInt(LocalAnalyticsClient.OffKey) == 0)
-            : null;
+        var options = new GameOptions(scene.OptionsStore, scene.Log);
+        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
+        var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
+        // Switching ads or analytics off in the options takes effect at once.
+        options.Changed += key =>
+        {
+            if (key == GameOptions.AdsOffKey && adSdk != null) adSdk.Settings = adSdk.Settings with { Off = options.AdsOff };
+            if (key == GameOptions.AnalyticsOffKey && analytics != null) analytics.Allowed = !options.AnalyticsOff;
+        };
         var api = BuildServicesFront(scene, adSdk, analytics);
         var sound = BuildSoundManager(scene, content);
         var missions = content.Missions;
@@ -53,7 +58,6 @@ public static class GameSceneBuilder
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
-        var options = new GameOptions(scene.OptionsStore, scene.Log);
         manager.Bindings = bindings;
         manager.Options = options;
         var ui = new UiKit(scene, content);

@@ -14,18 +14,21 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 {
     public const string FileName = "analytics.jsonl";
     public const string RotatedFileName = "analytics.1.jsonl";
-    /// <summary>Settings key: 1 switches collection off.</summary>
-    public const string OffKey = "analyticsOff";
     public const long DefaultMaxBytes = 1 << 20;
 
     readonly string _folder;
     readonly Logger _log;
     readonly Func<DateTimeOffset> _now;
     readonly MemoryStream _line = new(256);
-    bool _reportedFailure;
+    bool _reportedFailure, _asked;
 
-    /// <summary>False when the player switched collection off: <see cref="SetCollectionEnabled"/> then does nothing.</summary>
-    public bool Allowed { get; }
+    /// <summary>False while the player has collection switched off: <see cref="SetCollectionEnabled"/> then does nothing.</summary>
+    public bool Allowed
+    {
+        get => _allowed;
+        set { _allowed = value; CollectionEnabled = value && _asked; }
+    }
+    bool _allowed;
     public bool CollectionEnabled { get; private set; }
     public long MaxBytes { get; init; } = DefaultMaxBytes;
     public string FilePath => Path.Combine(_folder, FileName);
@@ -35,7 +38,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     {
         _folder = folder;
         _log = log;
-        Allowed = allowed;
+        _allowed = allowed;
         _now = now ?? (() => DateTimeOffset.UtcNow);
     }
 
@@ -50,7 +53,11 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
     });
 
-    public void SetCollectionEnabled(bool enabled) => CollectionEnabled = Allowed && enabled;
+    public void SetCollectionEnabled(bool enabled)
+    {
+        _asked = enabled;
+        CollectionEnabled = _allowed && enabled;
+    }
 
     public void LogEvent(string name) => Write(name, null, null, 0, false);
     public void LogEvent(string name, string parameter, string value) => Write(name, parameter, value, 0, false);

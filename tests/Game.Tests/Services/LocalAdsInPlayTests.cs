@@ -12,8 +12,8 @@ public class LocalAdsInPlayTests
         var settings = SettingsStore.InMemory();
         settings.SetInt(LocalAdSettings.LoadDelayKey, 500);
         settings.SetInt(LocalAdSettings.FillKey, fillPercent);
-        settings.SetInt(ManagerController.PauseOnFocusLossKey, pauseOnFocusLoss);
         var h = new GameHarness(settings: settings, adsAndAnalytics: new GameServicesChoice(LocalAds: true, LocalAnalytics: false));
+        h.Manager.Options.PauseOnFocusLoss = pauseOnFocusLoss != 0;
         h.Host.StepSeconds(1);
         return h;
     }

@@ -64,6 +64,19 @@ public sealed class LocalAnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void Switching_collection_off_and_on_while_playing_stops_and_resumes_the_file()
+    {
+        var client = Client();
+        client.SetCollectionEnabled(true);
+        client.LogEvent("one");
+        client.Allowed = false;
+        client.LogEvent("two");
+        client.Allowed = true;
+        client.LogEvent("three");
+        Assert.Equal(["one", "three"], client.ReadLines().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+    }
+
+    [Fact]
     public void A_full_file_becomes_the_rotated_one_and_a_new_file_starts()
     {
         var client = Client(maxBytes: 300);

@@ -39,10 +39,11 @@ public sealed class LocalAd : IBannerView, IFullScreenAd
     public event Action? OnClosed;
     public event Action? OnRewarded;
 
-    public bool IsLoaded => Status == State.Loaded;
+    /// <summary>Loaded and not withheld: with ads switched off nothing counts as loaded.</summary>
+    public bool IsLoaded => Status == State.Loaded && !_sdk.Settings.Off;
     /// <summary>The banner is loaded and asked to show.</summary>
-    public bool IsVisible => Kind == LocalAdKind.Banner && _visible && Status == State.Loaded;
-    public float HeightInPixels => Kind == LocalAdKind.Banner && Status == State.Loaded ? Size.Height * _sdk.DeviceScale : 0;
+    public bool IsVisible => Kind == LocalAdKind.Banner && _visible && IsLoaded;
+    public float HeightInPixels => Kind == LocalAdKind.Banner && IsLoaded ? Size.Height * _sdk.DeviceScale : 0;
 
     /// <summary>Seconds the open card still runs before it can be closed (full-screen) or closes itself (rewarded).</summary>
     public float SecondsLeft => Status != State.Showing ? 0
@@ -61,7 +62,7 @@ public sealed class LocalAd : IBannerView, IFullScreenAd
     public void Show()
     {
         if (Kind == LocalAdKind.Banner) { _visible = true; return; }
-        if (Status != State.Loaded) return;
+        if (!IsLoaded) return;
         Status = State.Showing;
         _openedAt = _sdk.Clock;
         _sdk.Opened(this);

@@ -3,12 +3,11 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>
-/// How the local ad provider behaves, read from the player's settings file: whether ads are off, how often a
-/// request fills, how long a load takes, test mode and the shortest gap between two full-screen cards.
+/// How the local ad provider behaves: whether ads are off (the player's option), and from the settings file
+/// how often a request fills, how long a load takes, test mode and the shortest gap between two full-screen cards.
 /// </summary>
 public sealed record LocalAdSettings
 {
-    public const string OffKey = "adsOff";
     public const string FillKey = "adsFillPercent";
     public const string LoadDelayKey = "adsLoadDelayMs";
     public const string TestModeKey = "adsTestMode";
@@ -24,9 +23,9 @@ public sealed record LocalAdSettings
     /// <summary>A full-screen card is not filled again sooner than this after the last one was shown.</summary>
     public float MinFullIntervalSeconds { get; init; } = 60f;
 
-    public static LocalAdSettings From(SettingsStore settings) => new()
+    public static LocalAdSettings From(SettingsStore settings, bool adsOff) => new()
     {
-        Off = settings.GetInt(OffKey) != 0,
+        Off = adsOff,
         FillPercent = Math.Clamp(settings.GetInt(FillKey, 100), 0, 100),
         LoadDelaySeconds = Math.Clamp(settings.GetInt(LoadDelayKey, 1500), 0, 60_000) / 1000f,
         TestMode = settings.GetInt(TestModeKey) != 0,
