@@ -61,10 +61,30 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
+            case "truck":
+            {
+                var truck = target.GetComponent<TruckControll>()!;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                truck.health -= 5;
+                truck.TruckDie();
+                Pool.Despawn(Entity);
+                break;
+            }
             case "ground":
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
+            case "oto":
+            {
+                // No sound of its own: the car's wreck bangs.
+                var car = target.GetComponent<otoControl>()!;
+                SpawnBlast(Transform.Position);
+                car.healthy -= 4;
+                car.otoDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            // Rows for hostages, drums, barrels, bosses, turrets, the commander and barricades come
             // with those actors, here, in the order of the table.
         }
     }

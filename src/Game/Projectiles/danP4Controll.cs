@@ -52,6 +52,23 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case "truck":
+            {
+                var truck = target.GetComponent<TruckControll>()!;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                truck.health -= 6;
+                truck.TruckDie();
+                break;
+            }
+            case "oto":
+            {
+                // The flame wrecks a car whatever is left of it.
+                var car = target.GetComponent<otoControl>()!;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                car.healthy = 0;
+                car.otoDie();
+                break;
+            }
             case "danB":
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
@@ -61,7 +78,7 @@ public sealed class danP4Controll : Component
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
+            // Rows for hostages, aircraft, drums, barrels, fish, bosses, turrets,
             // the commander and barricades come with those actors, here, in the order of the table.
         }
     }

@@ -23,6 +23,22 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        ["truck"] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>()!;
+            if (b.IsHeavy) truck.health -= 10;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            truck.TruckDie();
+            b.Consume();
+        },
+        // The car loses only its own 1 a hit, heavy bullet or not.
+        ["oto"] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<otoControl>()!.otoDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         ["danB"] = static (b, t) =>
         {

@@ -37,6 +37,8 @@ public sealed class GameScene
 
     /// <summary>The soldier, the enemy shots and their explosions.</summary>
     public EnemyBuilder.Built Enemies { get; internal set; } = null!;
+    /// <summary>The lorry, its shell and the car.</summary>
+    public VehicleBuilder.Built Vehicles { get; internal set; } = null!;
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);

@@ -59,6 +59,7 @@ public static class GameSceneBuilder
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
         DropsBuilder.Build(game);
+        game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }

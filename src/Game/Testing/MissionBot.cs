@@ -60,6 +60,8 @@ public sealed class MissionBot
     bool _heroWasDead;
     float _endLeft = float.PositiveInfinity;
     bool _backOut;
+    bool _backingOff;
+    bool _holding;
 
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
@@ -183,6 +185,11 @@ public sealed class MissionBot
         float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
         bool shotAtBody = false, shotOverhead = false;
+        // The left end of the nearest lorry or boss ahead: the hero walks through them, and from inside one at
+        // the view's edge its shots leave the view at once, so it fights them from a little way off.
+        float heavyAhead = float.PositiveInfinity;
+        // Held last frame in front of a lorry or a boss: the hero is not running.
+        bool holding = _holding;
         var spawned = _scene.Pool.Spawned;
         for (int i = 0; i < spawned.Count; i++)
         {
@@ -200,11 +207,18 @@ public sealed class MissionBot
                 if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
             }
+            else if (e.Tag is "truck" or "boss")
+            {
+                var box = e.GetComponent<BoxCollider>();
+                if (box == null) continue;
+                var (min, max) = box.WorldBounds;
+                if (max.X > me.X - 0.5f && min.X < heavyAhead && MathF.Abs(dy) < 2.5f) heavyAhead = min.X;
+            }
             else if (e.Layer == Layers.EnemyShot)
             {
                 var v = e.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero;
-                // Closing on the hero, which runs right at about 2 units a second.
-                float closing = (dx > 0 ? -v.X : v.X) + 2f;
+                // Closing on the hero, which runs right at about 2 units a second, or stands to fight a lorry.
+                float closing = (dx > 0 ? -v.X : v.X) + (holding ? 0f : 2f);
                 if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
                 float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
                 if (eta > 0.45f) continue;
@@ -266,6 +280,15 @@ public sealed class MissionBot
             _grenadeCooldown = 50;
         }
 
+        // Hold a little way short of a lorry or a boss and shoot it from there. One that has come too close
+        // (a lorry creeping in) is backed away from, and the hero turns round to it again afterwards.
+        float toHeavy = heavyAhead - me.X;
+        if (toHeavy < HoldShort - 0.8f) _backingOff = true;
+        else if (toHeavy > HoldShort + 0.2f) _backingOff = false;
+        if (_backingOff) { right = false; brake = true; _stuckFrames = 0; }
+        else if (toHeavy < HoldShort) { right = false; _stuckFrames = 0; }
+        _holding = toHeavy < HoldShort + 0.2f;
+
         if (_backOut) { right = false; brake = true; }
         Input.SetKey(KeyRight, right);
         Input.SetKey(KeyLeft, brake);
@@ -277,6 +300,8 @@ public sealed class MissionBot
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>
+    const float HoldShort = 1.6f;
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)
