@@ -29,7 +29,7 @@ public static class SceneFactory
         if (logToConsole) scene.Log.AddSink(Logger.ConsoleSink);
         if (services.Resources?.ContentRoot == null)
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
-        var content = GameContent.Load(scene.Resources, scene.Audio);
+        var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
 
         if (demo) DemoScene.Build(scene, content);
         else GameSceneBuilder.Build(scene, content);

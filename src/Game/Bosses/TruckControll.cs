@@ -36,12 +36,12 @@ public sealed class TruckControll : ItemBase
     protected override void OnCreate()
     {
         _bandan = Bandan;
-        _flash = new HitFlash(material);
+        _flash = new HitFlash(this, material);
     }
 
     protected override void OnActivated()
     {
-        material.Color = Color.White;
+        _flash.Clear();
         CancelInvoke(nameof(Bandan));
         health = StartHealth;
     }
@@ -74,7 +74,7 @@ public sealed class TruckControll : ItemBase
 
     protected override void OnTriggerBegin(Collider other)
     {
-        if (other.Entity.Tag != "ac") return;
+        if (other.Entity.Tag != Tags.Activation) return;
         ManagerController.Ins.CanMove = false;
         CancelInvoke(nameof(Bandan));
         InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
@@ -98,7 +98,7 @@ public sealed class TruckControll : ItemBase
         if (!Entity.ActiveSelf) return;
         if (health > 0)
         {
-            HitFlash.Restart(this, _flash);
+            _flash.Restart();
             health -= 1;
             return;
         }

@@ -62,7 +62,7 @@ public sealed class otoControl : ItemBase
 
     protected override void OnTriggerBegin(Collider other)
     {
-        if (other.Entity.Tag == "ac") active = true;
+        if (other.Entity.Tag == Tags.Activation) active = true;
     }
 
     /// <summary>

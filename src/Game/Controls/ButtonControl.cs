@@ -26,6 +26,7 @@ public sealed class ButtonControl : Component,
     // Display switches carried with the authored data; nothing reads them at run time.
     public bool isShowEvents = true, isShowSprites = true;
 
+    /// <summary>The key that presses the button; a Ctrl, Shift or Alt key counts on either side.</summary>
     public Key Key = Key.None;
     /// <summary>A second key for the same press, for the other hand's layout.</summary>
     public Key AltKey = Key.None;
@@ -69,9 +70,8 @@ public sealed class ButtonControl : Component,
     protected override void OnFrame()
     {
         var input = Input;
-        bool pressed = (Key != Key.None && input.GetKeyDown(Key))
-            || (AltKey != Key.None && input.GetKeyDown(AltKey))
-            || (PadButton != PadButtons.None && KeyBindings.AnyPadDown(input, PadButton));
+        bool pressed = InputKeys.Down(input, Key) || InputKeys.Down(input, AltKey)
+            || (PadButton != PadButtons.None && InputKeys.AnyPadDown(input, PadButton));
         if (pressed) OnPointerDownEvent?.Invoke();
     }
 

@@ -33,6 +33,8 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     /// <summary>Keep the authored <see cref="Radius"/> instead of deriving it from the two images.</summary>
     public bool IsCustumnRadius;
     public JoytickMode JoytickMode = JoytickMode.Static;
+    /// <summary>The player's bindings: the steering actions' keys drive the knob.</summary>
+    public Bindings Bindings = new();
     /// <summary>Whether the gamepad's d-pad and left stick drive this stick.</summary>
     public bool UseGamepad = true;
     /// <summary>Authored with the layout but not read: the steering keys always drive the stick.</summary>
@@ -122,7 +124,7 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     }
 
     /// <summary>The application went to the background or came back: the hold ends without an end event.</summary>
-    public void OnApplicationPause(bool paused) => _onDrag = false;
+    protected override void OnApplicationPause(bool paused) => _onDrag = false;
 
     protected override void OnFrame()
     {
@@ -143,11 +145,12 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
         var input = Input;
         bool vertical = true, horizontal = true;
         var v = Vector2.Zero;
-        if (KeyBindings.UpHeld(input)) v.Y += 1;
-        else if (KeyBindings.DownHeld(input)) v.Y -= 1;
+        var keys = Bindings;
+        if (keys.Held(input, InputAction.Up)) v.Y += 1;
+        else if (keys.Held(input, InputAction.Down)) v.Y -= 1;
         else vertical = false;
-        if (KeyBindings.LeftHeld(input)) v.X -= 1;
-        else if (KeyBindings.RightHeld(input)) v.X += 1;
+        if (keys.Held(input, InputAction.Left)) v.X -= 1;
+        else if (keys.Held(input, InputAction.Right)) v.X += 1;
         else horizontal = false;
 
         bool padHeld = false;
@@ -160,9 +163,14 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
 
         if (vertical || horizontal) Steer(v);
         else if (padHeld) Steer(pad);
-        else if (KeyBindings.SteeringReleased(input) || _padHeld) OnEndMove?.Invoke();
+        else if (SteeringReleased(keys, input) || _padHeld) OnEndMove?.Invoke();
         _padHeld = padHeld;
     }
+
+    /// <summary>True in the frame any steering key was let go.</summary>
+    static bool SteeringReleased(Bindings keys, InputState input) =>
+        keys.KeyReleased(input, InputAction.Right) || keys.KeyReleased(input, InputAction.Down)
+        || keys.KeyReleased(input, InputAction.Up) || keys.KeyReleased(input, InputAction.Left);
 
     /// <summary>The d-pad like the arrow keys (up before down, left before right), else the left stick.</summary>
     static Vector2 PadDirection(InputState input)

@@ -8,15 +8,12 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class PauseControl : Component
 {
-    public Key Key = KeyBindings.Pause;
-    public PadButtons PadButton = KeyBindings.PadPause;
+    /// <summary>The player's bindings; the pause action's keys and pad buttons press it.</summary>
+    public Bindings Bindings = new();
 
     protected override void OnFrame()
     {
-        var input = Input;
-        bool pressed = (Key != Key.None && input.GetKeyDown(Key))
-            || (PadButton != PadButtons.None && KeyBindings.AnyPadDown(input, PadButton));
-        if (!pressed) return;
+        if (!Bindings.Pressed(Input, InputAction.Pause)) return;
         var manager = ManagerController.Ins;
         if (manager == null) return;
         if (manager.pause)

@@ -8,6 +8,8 @@ public sealed partial class Enemy1
 {
     /// <summary>Points the hero earns for a soldier.</summary>
     public const int Points = 100;
+    /// <summary>Each step of the dead body's fade.</summary>
+    const float FadeStepSeconds = 0.3f;
     /// <summary>Upward force of the throw when a large explosion kills the soldier.</summary>
     public static readonly Vector2 ThrowForce = new(0, 220);
 
@@ -15,16 +17,16 @@ public sealed partial class Enemy1
     {
         switch (other.Entity.Tag)
         {
-            case "ac":
+            case Tags.Activation:
                 eAnimator.Enabled = true;
                 if (Id == 13 || Id == 6) LockView();
                 break;
-            case "EffectBomP":
+            case Tags.LargeBlast:
                 PlaySound(SoundTypes.eChet2);
                 KillEnemy2();
                 break;
-            case "boxdie":
-            case "boxdie2":
+            case Tags.DeathZone:
+            case Tags.DeathZone2:
                 PlaySound(SoundTypes.eChet2);
                 var hero = PlayerControl.Instance;
                 if (hero?.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
@@ -93,7 +95,7 @@ public sealed partial class Enemy1
             _sprite.Color = Color.White.WithAlpha(MathF.Min(alpha, 1f));
             t = !t;
             n--;
-            yield return Wait.Seconds(0.3f);
+            yield return Wait.Seconds(FadeStepSeconds);
         }
         Pool.Despawn(Entity);
     }

@@ -21,7 +21,7 @@ public sealed class ItemControll : Component
 
     void Touch(Collider other)
     {
-        if (!Entity.ActiveInHierarchy || other.Entity.Tag != "vachamp") return;
+        if (!Entity.ActiveInHierarchy || other.Entity.Tag != Tags.HeroBody) return;
         Apply();
         Pool.Despawn(Entity);
     }

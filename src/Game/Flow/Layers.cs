@@ -28,6 +28,8 @@ public static class Layers
     public const int Effect = 21;
     /// <summary>The solid feet of soldiers: they stand on ground and platforms and meet nothing else.</summary>
     public const int EnemyFeet = 22;
+    /// <summary>Leaping fish (tag "fish"): they meet the hero, the ground, the water and the hero's shots.</summary>
+    public const int Fish = 23;
 
     public static readonly int GroundMask = LayerMask.Of(Ground, Platform);
     public static readonly int PlayerMask = LayerMask.Of(Player);

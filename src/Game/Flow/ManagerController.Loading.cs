@@ -8,8 +8,12 @@ namespace Riverline.Game;
 public sealed partial class ManagerController
 {
     /// <summary>Template slots the loader and the aircraft use; the list is authored with at least this many.</summary>
-    public const int TemplateSlots = 18;
-    public const int SoldierSlot = 0, AircraftSlot = 1, HostageSlot = 3, Aircraft2Slot = 12;
+    public const int TemplateSlots = RecordSlots.Count;
+    public const int SoldierSlot = RecordSlots.Soldier, AircraftSlot = RecordSlots.Aircraft, HostageSlot = RecordSlots.Hostage,
+        Aircraft2Slot = RecordSlots.Aircraft2;
+
+    /// <summary>How long the loading panel shows the cleared board before the records spawn, and then before the hero is placed.</summary>
+    const float ClearedBoardSeconds = 0.5f, SpawnedBoardSeconds = 0.3f;
 
     /// <summary>
     /// The loading sequence of a mission. Start it on the manager; its first step (loading panel, map,
@@ -29,41 +33,45 @@ public sealed partial class ManagerController
         }
         var map = Scene.Instantiate(mapTemplate);
         LstBackGround.Add(map);
-        PlaceStartPoint(map);
 
-        if (level >= 8)
+        if (level >= cameraMove.FirstPathLevel)
         {
             CameraMove?.LoadCameraPath(level, map);
             Background?.Entity.SetActive(false);
         }
         else Background?.Entity.SetActive(true);
+        PlaceHeroAtStart(map);
 
         RemoveAll();
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(ClearedBoardSeconds);
 
         if (level <= LastMission && level >= 1 && level - 1 < LstDataInfo.Count)
         {
             var records = LstDataInfo[level - 1].LstInfo;
             for (int i = 0; i < records.Count; i++) SpawnRecord(level, i, records[i]);
         }
-        yield return Wait.Seconds(0.3f);
+        yield return Wait.Seconds(SpawnedBoardSeconds);
 
         var hero = PlayerControl.Instance;
-        if (hero != null && StartPossPlayer != null) hero.Transform.Position = StartPossPlayer.Transform.Position;
+        if (hero != null && StartPossPlayer != null) hero.PlaceAt(StartPossPlayer.Transform.Position);
     }
 
     /// <summary>
-    /// The map's own start marker, when it has one, is where this mission's hero starts; the view starts at
-    /// its height, so the mission opens on the hero instead of gliding up to it.
+    /// The map's own start marker, when it has one, is where this mission's hero starts. The hero stands on
+    /// it and the view is put on him as soon as the map is there, however the mission was reached: a hero
+    /// left where the last mission ended (or parked beside the old view by a reset) would fall through the
+    /// new map while it loads, with the view following him down.
     /// </summary>
-    void PlaceStartPoint(Entity map)
+    void PlaceHeroAtStart(Entity map)
     {
         if (StartPossPlayer == null) return;
         var marker = map.Transform.Find("Markers/StartPoint");
-        if (marker == null) return;
-        StartPossPlayer.Transform.Position = marker.Position;
-        var cam = Scene.MainCamera;
-        if (cam != null) cam.Transform.Position = new Vector2(cam.Transform.Position.X, marker.Position.Y);
+        if (marker != null) StartPossPlayer.Transform.Position = marker.Position;
+        var start = StartPossPlayer.Transform.Position;
+        // The view first: the hero's limit markers ride on it, and must not clamp him off the start point.
+        if (CameraMove != null) CameraMove.StartAt(start);
+        else if (Scene.MainCamera is { } cam) cam.Transform.Position = start;
+        PlayerControl.Instance?.PlaceAt(start);
     }
 
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>
@@ -89,24 +97,7 @@ public sealed partial class ManagerController
     }
 
     /// <summary>The template slot of a record's <c>Id</c>.</summary>
-    public static int SlotOf(int id) => id switch
-    {
-        100 => 2,
-        101 or 102 or 103 => HostageSlot,
-        104 => 7,
-        105 => 9,
-        106 => 10,
-        107 => 11,
-        108 or 109 => 13,
-        200 => 4,
-        201 => 6,
-        202 => 5,
-        203 => 8,
-        204 => 15,
-        205 => 16,
-        206 => 17,
-        _ => SoldierSlot,
-    };
+    public static int SlotOf(int id) => RecordSlots.SlotOf(id);
 
     void SpawnRecord(int level, int index, Info record)
     {
@@ -131,7 +122,7 @@ public sealed partial class ManagerController
             actor.Id = record.Id;
             (actor as IImmediateSetup)?.SetUpNow();
             actor.SetInfor2(record);
-            if (record.Id != 102) e.Transform.SetParent(Contain?.Transform, keepWorldPosition: true);
+            if (record.Id != RecordIds.HostageAtPost) e.Transform.SetParent(Contain?.Transform, keepWorldPosition: true);
             return;
         }
         actor.SetInfor2(record);

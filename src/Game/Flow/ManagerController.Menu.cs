@@ -42,8 +42,9 @@ public sealed partial class ManagerController
         Hide(PanelStart);
         Hide(PanelClose);
         Hide(PanelVictory);
-        StartLoading(lv);
+        // The reset parks the hero by the old view; the loader then puts him on the new map's start point.
         PlayerControl.Instance?.ResetPlayer();
+        StartLoading(lv);
     }
 
     /// <summary>Clears the board and hides the end panels; loads nothing by itself.</summary>

@@ -39,4 +39,8 @@ public sealed partial class ManagerController : Component
     public Entity? PanelNotice;
     public UIText? NoticeText;
     public GameLinks Links = GameLinks.Defaults;
+    /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
+    public Bindings Bindings = new();
+    /// <summary>The player's options.</summary>
+    public GameOptions Options = new();
 }

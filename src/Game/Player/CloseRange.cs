@@ -13,7 +13,7 @@ public static class CloseRange
     /// <summary>The close attack, by tag.</summary>
     static readonly Dictionary<string, Action<Entity>> Strikes = new(StringComparer.Ordinal)
     {
-        ["enemy"] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
+        [Tags.Enemy] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
     };
 
     /// <summary>Hostages by tag: whether one can still be freed, and freeing it.</summary>

@@ -21,11 +21,11 @@ public sealed partial class PlayerControl
     {
         switch (other.Entity.Tag)
         {
-            case "oMan": CloseRange.Greet(other.Entity); break;
-            case "boxdie": PlayerDie2(); break;
-            case "boxdie2": PlayerDie3(); break;
-            case "laser": PlayerDie(); break;
-            case "end":
+            case Tags.Hostage: CloseRange.Greet(other.Entity); break;
+            case Tags.DeathZone: PlayerDie2(); break;
+            case Tags.DeathZone2: PlayerDie3(); break;
+            case Tags.Laser: PlayerDie(); break;
+            case Tags.End:
                 if (!isLose && !playerDie)
                 {
                     if (txtVictory != null) txtVictory.Text = Number(diem);
@@ -69,9 +69,9 @@ public sealed partial class PlayerControl
         legs.Size = StandingColliderSize;
         legs.Offset = StandingColliderOffset;
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
-        loaidan = 0;
+        loaidan = WeaponKind.Rifle;
         camnotRun = true;
-        ShowBody(0);
+        ShowBody(WeaponKind.Rifle);
         sldan = 0;
         if (mang > 0 || isWin)
         {
@@ -136,8 +136,8 @@ public sealed partial class PlayerControl
         }
         KestroSprite.SetActive(true);
         PlayerLooksRight = true;
-        anithan = 0;
-        anichan = 0;
+        anithan = UpperPose.Idle;
+        anichan = LegsPose.Stand;
         RestartSequence(nameof(ShowProtectState), ShowProtectState());
         slbom = StartGrenades;
         ShowMenu();

@@ -11,15 +11,15 @@ public sealed partial class PlayerControl
     void DebugWeaponKey()
     {
         if (!Input.GetKeyDown(DebugWeaponCycleKey) || camnotRun || InputBlocked) return;
-        switch ((loaidan + 1) % 4)
+        switch ((loaidan + 1) % WeaponKind.Count)
         {
-            case 1: anDan(); break;
-            case 2: anDan2(); break;
-            case 3: anDan3(); break;
+            case WeaponKind.BurstGun: anDan(); break;
+            case WeaponKind.FireGun: anDan2(); break;
+            case WeaponKind.Cannon: anDan3(); break;
             default:
-                loaidan = 0;
+                loaidan = WeaponKind.Rifle;
                 sldan = 0;
-                ShowBody(0);
+                ShowBody(WeaponKind.Rifle);
                 ShowMenu();
                 break;
         }

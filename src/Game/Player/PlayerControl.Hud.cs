@@ -26,7 +26,7 @@ public sealed partial class PlayerControl
         txtDiem.Text = Number(diem);
         txtmang.Text = Number(mang);
         txtslbom.Text = Number(slbom);
-        txtsldan.Text = loaidan != 0 ? Number(sldan) : "b";
+        txtsldan.Text = loaidan != WeaponKind.Rifle ? Number(sldan) : "b";
     }
 
     // Counters change rarely (on events, not per frame), so formatting here allocates only then.

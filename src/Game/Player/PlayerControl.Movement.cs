@@ -12,6 +12,8 @@ public sealed partial class PlayerControl
     /// <summary>How much horizontal speed the hero loses per physics step in the air without a request.</summary>
     const float AirSlowdown = 0.1f;
     const float JumpSeconds = 0.65f;
+    /// <summary>Height above the feet of the point the side tests look at: well inside a soldier's box.</summary>
+    static readonly Vector2 SideTestRaise = new(0, 0.3f);
 
     /// <summary>The ground test of the latest frame (tests and tools).</summary>
     internal bool Grounded => IsGrounded;
@@ -32,12 +34,12 @@ public sealed partial class PlayerControl
         {
             case SteeringSector.Right: SetRequest(right: true); Stance(false, false); RunPose(); break;
             case SteeringSector.Left: SetRequest(left: true); Stance(false, false); RunPose(); break;
-            case SteeringSector.Up: SetRequest(); Stance(true, false); AimUpPose(legs: 0); break;
-            case SteeringSector.Down: SetRequest(); Stance(false, true); CrouchPose(legs: 3); break;
-            case SteeringSector.UpRight: SetRequest(right: true); Stance(true, false); AimUpPose(legs: 1); break;
-            case SteeringSector.UpLeft: SetRequest(left: true); Stance(true, false); AimUpPose(legs: 1); break;
-            case SteeringSector.DownLeft: SetRequest(crouchLeft: true); Stance(false, true); CrouchPose(legs: 2); break;
-            case SteeringSector.DownRight: SetRequest(crouchRight: true); Stance(false, true); CrouchPose(legs: 2); break;
+            case SteeringSector.Up: SetRequest(); Stance(true, false); AimUpPose(legs: LegsPose.Stand); break;
+            case SteeringSector.Down: SetRequest(); Stance(false, true); CrouchPose(legs: LegsPose.Crouch); break;
+            case SteeringSector.UpRight: SetRequest(right: true); Stance(true, false); AimUpPose(legs: LegsPose.Run); break;
+            case SteeringSector.UpLeft: SetRequest(left: true); Stance(true, false); AimUpPose(legs: LegsPose.Run); break;
+            case SteeringSector.DownLeft: SetRequest(crouchLeft: true); Stance(false, true); CrouchPose(legs: LegsPose.CrouchWalk); break;
+            case SteeringSector.DownRight: SetRequest(crouchRight: true); Stance(false, true); CrouchPose(legs: LegsPose.CrouchWalk); break;
         }
     }
 
@@ -58,21 +60,21 @@ public sealed partial class PlayerControl
     void RunPose()
     {
         if (btnNhay_bool) return;
-        anichan = 1;
-        if (!btnBan_bool && !btnNem_bool) anithan = 2;
+        anichan = LegsPose.Run;
+        if (!btnBan_bool && !btnNem_bool) anithan = UpperPose.Run;
     }
 
     void AimUpPose(int legs)
     {
         if (!btnNhay_bool) anichan = legs;
         // The upper body aims up also in the air.
-        if (!btnBan_bool && !btnNem_bool) anithan = 1;
+        if (!btnBan_bool && !btnNem_bool) anithan = UpperPose.AimUp;
     }
 
     void CrouchPose(int legs)
     {
         if (btnNhay_bool || btnBan_bool || btnNem_bool) return;
-        anithan = 7;
+        anithan = UpperPose.Crouch;
         anichan = legs;
     }
 
@@ -81,8 +83,8 @@ public sealed partial class PlayerControl
     {
         if (!btnNhay_bool)
         {
-            anithan = 0;
-            anichan = 0;
+            anithan = UpperPose.Idle;
+            anichan = LegsPose.Stand;
         }
         ClearSteering();
     }
@@ -94,8 +96,8 @@ public sealed partial class PlayerControl
         if (!IsGrounded || InputBlocked) return;
         btnNhay_bool = true;
         IsGrounded = false;
-        anithan = ngoi_bool ? 4 : 3;
-        anichan = 5;
+        anithan = ngoi_bool ? UpperPose.CrouchJump : UpperPose.Jump;
+        anichan = LegsPose.Jump;
         _rigid.AddForce(_jumpForce);
         _rigid.Velocity = Normalised(_rigid.Velocity);
         RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
@@ -105,25 +107,26 @@ public sealed partial class PlayerControl
     public IEnumerator<Wait> btnnhay_bool()
     {
         yield return Wait.Seconds(JumpSeconds);
-        anithan = 0;
+        anithan = UpperPose.Idle;
         btnNhay_bool = false;
-        anichan = 0;
+        anichan = LegsPose.Stand;
     }
 
     protected override void OnFrame()
     {
         postP = Transform.Position;
         KeepWithinLimits();
-        // A zero-length ray reports what lies under its start, so both sides get the same answer.
-        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position, enemyCheck) != null;
+        // A zero-length ray reports what lies under its start, so both sides get the same answer. It starts at
+        // the waist: a soldier's box begins just above its feet, so a point at the hero's feet passes under it.
+        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position + SideTestRaise, enemyCheck) != null;
         _canmoveLeft = !blocked;
         _canmoveRight = !blocked;
         IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;
         DebugWeaponKey();
         if (camnotRun) return;
-        var upper = loaidan switch { 2 or 3 => _animator2, 1 => _animator1, _ => _animator };
-        upper.SetInteger("anithan", anithan);
-        _animator3.SetInteger("anichan", anichan);
+        var upper = loaidan switch { WeaponKind.FireGun or WeaponKind.Cannon => _animator2, WeaponKind.BurstGun => _animator1, _ => _animator };
+        upper.SetInteger(UpperPose.Parameter, anithan);
+        _animator3.SetInteger(LegsPose.Parameter, anichan);
     }
 
     void KeepWithinLimits()

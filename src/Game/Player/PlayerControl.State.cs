@@ -11,7 +11,7 @@ public sealed partial class PlayerControl
     /// <summary>Grenades a fresh mission and every revival start with.</summary>
     public const int StartGrenades = 10;
 
-    /// <summary>Weapon kind: 0 default gun, 1 burst gun, 2 fire gun, 3 cannon.</summary>
+    /// <summary>Weapon kind, one of <see cref="WeaponKind"/>.</summary>
     public int loaidan;
     /// <summary>Set to 121 on the first frame; kept for the HUD's unused timer.</summary>
     public int timer;
@@ -32,7 +32,9 @@ public sealed partial class PlayerControl
     bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
 
     // Animation parameters and the animated bodies.
+    /// <summary>Upper-body pose, one of <see cref="UpperPose"/>.</summary>
     public int anithan;
+    /// <summary>Legs pose, one of <see cref="LegsPose"/>.</summary>
     public int anichan;
     public Entity ThanP = null!;
     public Entity ThanP2 = null!;
@@ -155,16 +157,16 @@ public sealed partial class PlayerControl
         camnotRun = false;
         playerDie = true;
         KestroSprite.SetActive(true);
-        anithan = 0;
-        anichan = 0;
+        anithan = UpperPose.Idle;
+        anichan = LegsPose.Stand;
         RestartSequence(nameof(ShowProtectState), ShowProtectState());
         Be = null;
         PlaceAtLimit();
         KestroSprite.Transform.LocalScale = KestroSpriteScale;
         // The flag goes with the drawing: a hero that died facing left would otherwise look right and shoot left.
         PlayerLooksRight = true;
-        ShowBody(0);
-        loaidan = 0;
+        ShowBody(WeaponKind.Rifle);
+        loaidan = WeaponKind.Rifle;
         mang = StartLives;
         diem = 0;
         slbom = StartGrenades;
@@ -207,6 +209,15 @@ public sealed partial class PlayerControl
         KestroSprite.SetActive(true);
     }
 
+    /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
+    public void PlaceAt(Vector2 at)
+    {
+        SetUpOnce();
+        Transform.Position = at;
+        postP = at;
+        _rigid.Velocity = Vector2.Zero;
+    }
+
     // Resets park the hero up and to the right of the left limit; the loader then moves it to the start point.
     void PlaceAtLimit()
     {
@@ -224,8 +235,8 @@ public sealed partial class PlayerControl
     /// <summary>Shows the upper body of a weapon kind: ThanP for 0, ThanP2 for 1, ThanP3 for 2 and 3.</summary>
     void ShowBody(int kind)
     {
-        ThanP.SetActive(kind == 0);
-        ThanP2.SetActive(kind == 1);
-        ThanP3.SetActive(kind == 2 || kind == 3);
+        ThanP.SetActive(kind == WeaponKind.Rifle);
+        ThanP2.SetActive(kind == WeaponKind.BurstGun);
+        ThanP3.SetActive(kind is WeaponKind.FireGun or WeaponKind.Cannon);
     }
 }

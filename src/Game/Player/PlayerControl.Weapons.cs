@@ -12,7 +12,15 @@ public sealed partial class PlayerControl
     const float FireFlagSeconds = 0.2f;
     const float ThrowFlagSeconds = 0.15f;
     const float BurstGap = 0.1f;
+    /// <summary>Spin given to a thrown grenade.</summary>
+    const float GrenadeSpin = 3f;
+    /// <summary>Where a grenade leaves the hand, from the visual root, facing right.</summary>
+    static readonly Vector2 ThrowPoint = new(0.3f, 0.5f);
     public const int BurstGunAmmo = 200, HeavyAmmo = 20;
+    /// <summary>Shots per press of the burst gun; each costs one round.</summary>
+    const int BurstShots = 4;
+    /// <summary>Time between presses that fire, per weapon.</summary>
+    const float RifleCooldown = 0.15f, BurstGunCooldown = 0.3f, HeavyCooldown = 0.4f;
 
     List<Collider> _enemyHits = null!;
 
@@ -25,11 +33,11 @@ public sealed partial class PlayerControl
         RestartSequence(nameof(btn_bool), btn_bool());
 
         var c = Transform.Position + ReachCentre;
-        var hostage = Physics.OverlapCircle(c, ReachRadius, manLayer, includeTriggers: true);
+        var hostage = Physics.OverlapCircle(c, ReachRadius, manLayer);
         _enemyHits.Clear();
-        Physics.OverlapCircleAll(c, ReachRadius, _enemyHits, enemyCheck, includeTriggers: true);
-        var drum = Physics.OverlapCircle(c, ReachRadius, trong, includeTriggers: true);
-        var barrel = Physics.OverlapCircle(c, ReachRadius, thunge52, includeTriggers: true);
+        Physics.OverlapCircleAll(c, ReachRadius, _enemyHits, enemyCheck);
+        var drum = Physics.OverlapCircle(c, ReachRadius, trong);
+        var barrel = Physics.OverlapCircle(c, ReachRadius, thunge52);
 
         if (_enemyHits.Count > 0 || drum != null || barrel != null)
         {
@@ -50,24 +58,24 @@ public sealed partial class PlayerControl
 
         if (_canAttack)
         {
-            if (chong_bool) anithan = 11;
-            else if (ngoi_bool && btnNhay_bool) anithan = 5;
-            else if (ngoi_bool) { anithan = 14; anichan = 4; }
-            else anithan = 6;
+            if (chong_bool) anithan = UpperPose.ShootUp;
+            else if (ngoi_bool && btnNhay_bool) anithan = UpperPose.ShootDown;
+            else if (ngoi_bool) { anithan = UpperPose.CrouchShoot; anichan = LegsPose.CrouchShot; }
+            else anithan = UpperPose.Shoot;
         }
         switch (loaidan)
         {
-            case 0:
+            case WeaponKind.Rifle:
                 if (_canAttack) StartShots(1);
                 break;
-            case 1:
+            case WeaponKind.BurstGun:
                 if (sldan <= 0) { RunOut(); return; }
-                if (_canAttack) StartShots(4);
-                sldan -= 4;
+                if (_canAttack) StartShots(BurstShots);
+                sldan -= BurstShots;
                 ShowMenu();
                 break;
-            case 2:
-            case 3:
+            case WeaponKind.FireGun:
+            case WeaponKind.Cannon:
                 if (sldan <= 0) { RunOut(); return; }
                 if (_canAttack) StartShots(1);
                 sldan -= 1;
@@ -76,7 +84,7 @@ public sealed partial class PlayerControl
         }
     }
 
-    int StrikePose() => ngoi_bool ? 12 : (Btn_Left_bool || Btn_Right_bool) ? 8 : 9;
+    int StrikePose() => ngoi_bool ? UpperPose.CrouchStrike : (Btn_Left_bool || Btn_Right_bool) ? UpperPose.StrikeMoving : UpperPose.Strike;
 
     void StartShots(int count)
     {
@@ -89,8 +97,8 @@ public sealed partial class PlayerControl
     void RunOut()
     {
         sldan = 0;
-        loaidan = 0;
-        ShowBody(0);
+        loaidan = WeaponKind.Rifle;
+        ShowBody(WeaponKind.Rifle);
     }
 
     /// <summary>Clears the fire flag 0.2 s after the last fire press.</summary>
@@ -98,14 +106,14 @@ public sealed partial class PlayerControl
     {
         yield return Wait.Seconds(FireFlagSeconds);
         btnBan_bool = false;
-        anithan = 0;
+        anithan = UpperPose.Idle;
     }
 
     /// <summary>The weapon's cooldown; the kind is read when it starts.</summary>
     IEnumerator<Wait> boolBan()
     {
         _canAttack = false;
-        float wait = loaidan switch { 0 => 0.15f, 2 or 3 => 0.4f, _ => 0.3f };
+        float wait = loaidan switch { WeaponKind.Rifle => RifleCooldown, WeaponKind.FireGun or WeaponKind.Cannon => HeavyCooldown, _ => BurstGunCooldown };
         yield return Wait.Seconds(wait);
         _canAttack = true;
     }
@@ -134,11 +142,11 @@ public sealed partial class PlayerControl
     void FireOneShot()
     {
         int kind = loaidan;
-        PlaySound(kind switch { 2 => SoundTypes.BanDanLua, 3 => SoundTypes.BanDanPhao, _ => SoundTypes.BanDan });
+        PlaySound(kind switch { WeaponKind.FireGun => SoundTypes.BanDanLua, WeaponKind.Cannon => SoundTypes.BanDanPhao, _ => SoundTypes.BanDan });
         var stance = CurrentShotStance;
         switch (kind)
         {
-            case 0:
+            case WeaponKind.Rifle:
             {
                 var (at, flash) = stance switch
                 {
@@ -151,7 +159,7 @@ public sealed partial class PlayerControl
                 Flash(flash);
                 break;
             }
-            case 1:
+            case WeaponKind.BurstGun:
             {
                 float r = Random.Range(0f, 1f);
                 var (at, flash) = stance switch
@@ -166,7 +174,7 @@ public sealed partial class PlayerControl
                 Flash(flash);
                 break;
             }
-            case 2:
+            case WeaponKind.FireGun:
             {
                 var (at, flash) = stance switch
                 {
@@ -179,7 +187,7 @@ public sealed partial class PlayerControl
                 Flash(flash);
                 break;
             }
-            case 3:
+            case WeaponKind.Cannon:
             {
                 var at = stance switch
                 {
@@ -218,12 +226,12 @@ public sealed partial class PlayerControl
         SetUpOnce();
         if (camnotRun || InputBlocked) return;
         btnNem_bool = true;
-        anithan = ngoi_bool ? 13 : 10;
+        anithan = ngoi_bool ? UpperPose.CrouchThrow : UpperPose.Throw;
         if (slbom >= 1)
         {
             slbom -= 1;
             var s = KestroSprite.Transform.Position;
-            var at = PlayerLooksRight ? new Vector2(s.X + 0.3f, s.Y + 0.5f) : new Vector2(s.X - 0.3f, s.Y + 0.5f);
+            var at = new Vector2(s.X + (PlayerLooksRight ? ThrowPoint.X : -ThrowPoint.X), s.Y + ThrowPoint.Y);
             if (bomP != null)
             {
                 var grenade = Pool.Spawn(bomP, at);
@@ -232,7 +240,7 @@ public sealed partial class PlayerControl
                 {
                     body.Velocity = _rigid.Velocity;
                     body.AddForce(PlayerLooksRight ? bomForceright : bomForceleft);
-                    body.AddTorque(3);
+                    body.AddTorque(GrenadeSpin);
                     body.Velocity = Normalised(body.Velocity);
                 }
             }
@@ -246,15 +254,15 @@ public sealed partial class PlayerControl
     {
         yield return Wait.Seconds(ThrowFlagSeconds);
         btnNem_bool = false;
-        if (!ngoi_bool && !btnNhay_bool) anithan = 0;
+        if (!ngoi_bool && !btnNhay_bool) anithan = UpperPose.Idle;
     }
 
     /// <summary>Takes the burst gun.</summary>
-    public void anDan() => TakeWeapon(1, BurstGunAmmo);
+    public void anDan() => TakeWeapon(WeaponKind.BurstGun, BurstGunAmmo);
     /// <summary>Takes the fire gun.</summary>
-    public void anDan2() => TakeWeapon(2, HeavyAmmo);
+    public void anDan2() => TakeWeapon(WeaponKind.FireGun, HeavyAmmo);
     /// <summary>Takes the cannon.</summary>
-    public void anDan3() => TakeWeapon(3, HeavyAmmo);
+    public void anDan3() => TakeWeapon(WeaponKind.Cannon, HeavyAmmo);
 
     void TakeWeapon(int kind, int ammo)
     {

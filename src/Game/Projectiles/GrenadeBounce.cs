@@ -29,7 +29,7 @@ public sealed class GrenadeBounce : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Tag != "ground" || collision.Normal.Y < 0.5f || _before.Y > -MinSpeed) return;
+        if (collision.Tag != Tags.Ground || collision.Normal.Y < 0.5f || _before.Y > -MinSpeed) return;
         _rigid.Velocity = new Vector2(_before.X * Keep, -_before.Y * Restitution);
     }
 }

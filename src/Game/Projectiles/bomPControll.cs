@@ -15,6 +15,11 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
+    /// <summary>What a grenade takes from a lorry, a plant turret or the commander before their own die operation takes its 1.</summary>
+    public const int GrenadeDamage = 5;
+    /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
+    public const int GrenadeDamageCar = 4;
+
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
 
@@ -56,35 +61,59 @@ public sealed class bomPControll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
                 // The soldier is not called: the blast kills it.
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
-            case "truck":
+            case Tags.Lorry:
             {
-                var truck = target.GetComponent<TruckControll>()!;
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
                 SpawnBlast(Transform.Position);
                 PlaySound(SoundTypes.bomP);
-                truck.health -= 5;
+                truck.health -= GrenadeDamage;
                 truck.TruckDie();
                 Pool.Despawn(Entity);
                 break;
             }
-            case "ground":
+            case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
-            case "oto":
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                plant.healthy -= GrenadeDamage;
+                plant.FlowerDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                commander.healthy -= GrenadeDamage;
+                commander.MasterDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Car:
             {
                 // No sound of its own: the car's wreck bangs.
-                var car = target.GetComponent<otoControl>()!;
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
                 SpawnBlast(Transform.Position);
-                car.healthy -= 4;
+                car.healthy -= GrenadeDamageCar;
                 car.otoDie();
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages, drums, barrels, bosses, turrets, the commander and barricades come
+            // Rows for hostages, drums, barrels, bosses and barricades come
             // with those actors, here, in the order of the table.
         }
     }

@@ -62,37 +62,37 @@ public sealed class danEcontrol : Component
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
         var hero = PlayerControl.Instance;
         string tag = other.Entity.Tag;
-        if (tag == "danB") { KnockOut(other.Entity); return; }
+        if (tag == Tags.Destructible) { KnockOut(other.Entity); return; }
 
         if (id == RollingBomb)
         {
-            if (tag == "vachamp" && hero != null && !hero.playerDie)
+            if (tag == Tags.HeroBody && hero != null && !hero.playerDie)
             {
                 Pool.Despawn(Entity);
                 SpawnEffect(hero.EffectNo, Transform.Position - new Vector2(0, 0.2f));
                 hero.PlayerDie();
             }
-            else if (tag == "bomP")
+            else if (tag == Tags.HeroGrenade)
             {
                 Pool.Despawn(other.Entity);
                 Pool.Despawn(Entity);
                 SpawnEffect(hero?.EffectNo, Transform.Position - new Vector2(0, 0.2f));
             }
             // A bomb that rolled out of the fight is cleared quietly instead of rolling on for ever.
-            else if (tag == "destroy") Pool.Despawn(Entity);
+            else if (tag == Tags.Destroy) Pool.Despawn(Entity);
             return;
         }
 
         switch (tag)
         {
-            case "ground":
-            case "boxdie":
-            case "destroy":
+            case Tags.Ground:
+            case Tags.DeathZone:
+            case Tags.Destroy:
                 Pool.Despawn(Entity);
                 if (id == LobbedGrenade) Explode();
                 else SpawnEffect(hero?.EffectDanP2, Transform.Position);
                 break;
-            case "vachamp":
+            case Tags.HeroBody:
                 if (hero == null || hero.playerDie) break;
                 Pool.Despawn(Entity);
                 if (id == LobbedGrenade || id == Shell) Explode();
@@ -104,7 +104,7 @@ public sealed class danEcontrol : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        if (collision.Tag == "danB") KnockOut(collision.Entity);
+        if (collision.Tag == Tags.Destructible) KnockOut(collision.Entity);
     }
 
     /// <summary>A "danB" object is knocked out; the projectile flies on.</summary>

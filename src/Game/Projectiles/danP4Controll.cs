@@ -10,6 +10,9 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danP4Controll : Component
 {
+    /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageLorry = 6;
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
     public bool PlayerLookRight;
@@ -43,7 +46,7 @@ public sealed class danP4Controll : Component
         var target = other.Entity;
         switch (target.Tag)
         {
-            case "enemy":
+            case Tags.Enemy:
             {
                 var soldier = target.GetComponent<Enemy1>();
                 if (soldier == null || soldier._isDie) break;
@@ -52,34 +55,58 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
-            case "truck":
+            case Tags.PlantTurret:
             {
-                var truck = target.GetComponent<TruckControll>()!;
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
                 Spawn(PlayerControl.Instance?.EffectDanP2);
-                truck.health -= 6;
+                plant.healthy -= FlameDamageFlower;
+                plant.FlowerDie();
+                break;
+            }
+            case Tags.Fish:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<FishControl>()?.FishDie();
+                break;
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                truck.health -= FlameDamageLorry;
                 truck.TruckDie();
                 break;
             }
-            case "oto":
+            case Tags.Car:
             {
                 // The flame wrecks a car whatever is left of it.
-                var car = target.GetComponent<otoControl>()!;
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 car.healthy = 0;
                 car.otoDie();
                 break;
             }
-            case "danB":
+            case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectBomP);
                 break;
-            case "danhoa":
+            case Tags.FireShot:
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for hostages, aircraft, drums, barrels, fish, bosses, turrets,
-            // the commander and barricades come with those actors, here, in the order of the table.
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                commander.healthy -= FlameDamageMaster;
+                commander.MasterDie();
+                break;
+            }
+            // Rows for hostages, aircraft, drums, barrels, bosses and
+            // barricades come with those actors, here, in the order of the table.
         }
     }
 

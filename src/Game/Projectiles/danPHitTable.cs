@@ -11,10 +11,13 @@ public static class danPHitTable
 {
     delegate void Row(danPControll bullet, Entity target);
 
+    /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageLorry = 10;
+
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
-        ["enemy"] = static (b, t) =>
+        [Tags.Enemy] = static (b, t) =>
         {
             var soldier = t.GetComponent<Enemy1>();
             if (soldier == null || soldier._isDie) return;
@@ -23,31 +26,61 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
-        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
-        ["truck"] = static (b, t) =>
+        // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
+        [Tags.PlantTurret] = static (b, t) =>
         {
-            var truck = t.GetComponent<TruckControll>()!;
-            if (b.IsHeavy) truck.health -= 10;
+            var plant = t.GetComponent<FlowerControl>();
+            if (plant == null) return;
+            if (b.IsHeavy) plant.healthy -= HeavyDamageFlower;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            plant.FlowerDie();
+            b.Consume();
+        },
+        // The commander stays where he is hit: his own sequences take him away once he gives up.
+        [Tags.Commander] = static (b, t) =>
+        {
+            var commander = t.GetComponent<MasterControl>();
+            if (commander == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            if (b.IsHeavy) commander.healthy -= HeavyDamageMaster;
+            b.Consume();
+            commander.MasterDie();
+        },
+        // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
+        [Tags.Fish] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        [Tags.Lorry] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>();
+            if (truck == null) return;
+            if (b.IsHeavy) truck.health -= HeavyDamageLorry;
             b.Impact(PlayerControl.Instance?.EffectDanP);
             truck.TruckDie();
             b.Consume();
         },
         // The car loses only its own 1 a hit, heavy bullet or not.
-        ["oto"] = static (b, t) =>
+        [Tags.Car] = static (b, t) =>
         {
+            var car = t.GetComponent<otoControl>();
+            if (car == null) return;
             b.Impact(PlayerControl.Instance?.EffectDanP);
-            t.GetComponent<otoControl>()!.otoDie();
+            car.otoDie();
             b.Consume();
         },
         // A destructible shot or object: knocked out, always with the large explosion.
-        ["danB"] = static (b, t) =>
+        [Tags.Destructible] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
             b.Consume();
         },
         // The plant turret's fireball is shot down.
-        ["danhoa"] = static (b, t) =>
+        [Tags.FireShot] = static (b, t) =>
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);

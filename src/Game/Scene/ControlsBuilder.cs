@@ -26,29 +26,51 @@ public static class ControlsBuilder
     static readonly Vector2 GrenadeAt = new(-58, 138);
 
     /// <summary>Builds the controls straight on a canvas.</summary>
-    public static Built Build(Scene scene, GameContent content, Canvas hud) => Build(scene, content, hud.Entity);
+    public static Built Build(Scene scene, GameContent content, Canvas hud, Bindings? bindings = null) =>
+        Build(scene, content, hud.Entity, bindings);
 
     /// <summary>
     /// Builds the controls under a UI entity that covers the whole canvas (the HUD), so they show and listen
     /// only while it is active.
     /// </summary>
-    public static Built Build(Scene scene, GameContent content, Entity hud)
+    public static Built Build(Scene scene, GameContent content, Entity hud, Bindings? bindings = null)
     {
+        bindings ??= new Bindings();
         var parent = hud.Transform;
         var stick = BuildStick(scene, content, parent);
-        var fire = BuildButton(scene, content, parent, "btnBan", "fire", FireAt, "J",
-            KeyBindings.Fire, KeyBindings.FireAlt, KeyBindings.PadFire);
-        var grenade = BuildButton(scene, content, parent, "btnNem", "grenade", GrenadeAt, "K",
-            KeyBindings.Grenade, KeyBindings.GrenadeAlt, KeyBindings.PadGrenade);
-        var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt, "SPACE",
-            KeyBindings.Jump, KeyBindings.JumpAlt, KeyBindings.PadJump);
+        stick.Bindings = bindings;
+        var fire = BuildButton(scene, content, parent, "btnBan", "fire", FireAt);
+        var grenade = BuildButton(scene, content, parent, "btnNem", "grenade", GrenadeAt);
+        var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt);
+        var actions = new[] { (fire, InputAction.Fire), (grenade, InputAction.Grenade), (jump, InputAction.Jump) };
+        // The buttons carry the current bindings, and their captions name the main key: a rebinding shows at once.
+        void Apply()
+        {
+            foreach (var (button, action) in actions) Bind(button, bindings, action);
+        }
+        Apply();
+        bindings.Changed += Apply;
         // The hero's actions take the down event: a key or pad button raises only that one.
         fire.OnPointerDownEvent += () => PlayerControl.Instance?.btnBan();
         grenade.OnPointerDownEvent += () => PlayerControl.Instance?.btnNem();
         jump.OnPointerDownEvent += () => PlayerControl.Instance?.btnNhay();
         var pause = hud.AddComponent<PauseControl>();
+        pause.Bindings = bindings;
         return new Built(stick, fire, grenade, jump, pause);
     }
+
+    /// <summary>Gives a button the action's keys and pad buttons, and its caption the first key's name.</summary>
+    public static void Bind(ButtonControl button, Bindings bindings, InputAction action)
+    {
+        button.Key = bindings.KeyAt(action, 0);
+        button.AltKey = bindings.KeyAt(action, 1);
+        button.PadButton = bindings.Pad(action);
+        var caption = button.Transform.Find(CaptionName)?.Entity.GetComponent<UIText>();
+        if (caption != null) caption.Text = InputKeys.Name(bindings.FirstKey(action)).ToUpperInvariant();
+    }
+
+    /// <summary>The child that names the button's key.</summary>
+    public const string CaptionName = "Key";
 
     static JoytickControl BuildStick(Scene scene, GameContent content, Transform hud)
     {
@@ -76,8 +98,7 @@ public static class ControlsBuilder
         return stick;
     }
 
-    static ButtonControl BuildButton(Scene scene, GameContent content, Transform hud, string name, string art,
-        Vector2 at, string keyLabel, Key key, Key altKey, PadButtons pad)
+    static ButtonControl BuildButton(Scene scene, GameContent content, Transform hud, string name, string art, Vector2 at)
     {
         var e = scene.CreateEntity(name, hud);
         var rect = e.AddComponent<UIElement>();
@@ -93,7 +114,7 @@ public static class ControlsBuilder
         look.AnchorMax = Vector2.One;
         look.GetComponent<UIImage>()!.RaycastTarget = false;
 
-        var caption = scene.CreateEntity("Key", e.Transform);
+        var caption = scene.CreateEntity(CaptionName, e.Transform);
         var captionRect = caption.AddComponent<UIElement>();
         captionRect.AnchorMin = new Vector2(0, 0);
         captionRect.AnchorMax = new Vector2(1, 0);
@@ -101,15 +122,11 @@ public static class ControlsBuilder
         captionRect.AnchoredPosition = new Vector2(0, 2);
         captionRect.SizeDelta = new Vector2(0, 10);
         var text = caption.AddComponent<UIText>();
-        text.Text = keyLabel;
         text.Color = new Color(1, 1, 1, 0.8f);
 
         var button = e.AddComponent<ButtonControl>();
         button.Background = background;
         button.Button = look.GetComponent<UIImage>();
-        button.Key = key;
-        button.AltKey = altKey;
-        button.PadButton = pad;
         button.NormalSprite = normal;
         button.PressSprite = pressed;
         button.NormalColor = Color.White;

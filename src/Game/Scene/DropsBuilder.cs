@@ -150,7 +150,7 @@ public static class DropsBuilder
         var size = set?.GetClip(clip).Frames[0].WorldSize ?? new Vector2(0.4f, 0.4f);
         return new Template($"item_{id}_{clip}", e =>
         {
-            e.Tag = "item";
+            e.Tag = Tags.Item;
             e.Layer = Layers.Pickup;
             Draw(e, set, PickupSorting);
             var box = e.AddComponent<BoxCollider>();
@@ -169,7 +169,7 @@ public static class DropsBuilder
         var set = OneClip(projectiles, "proj_grenade");
         return new Template("bomP", e =>
         {
-            e.Tag = "bomP";
+            e.Tag = Tags.HeroGrenade;
             e.Layer = Layers.PlayerShot;
             var body = e.AddComponent<Rigidbody>();
             body.Mass = 1f;
@@ -199,7 +199,7 @@ public static class DropsBuilder
         var reach = Array.ConvertAll(reachPixels, px => px / ppu);
         return new Template("danP4", e =>
         {
-            e.Tag = "danP";
+            e.Tag = Tags.HeroBullet;
             e.Layer = Layers.PlayerShot;
             // Kinematic and made of a trigger only, so it meets still targets as well as moving ones.
             e.AddComponent<Rigidbody>().Kind = BodyKind.Kinematic;

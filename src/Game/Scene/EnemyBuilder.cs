@@ -56,10 +56,10 @@ public static class EnemyBuilder
     static void BuildZones(Scene scene, Camera camera)
     {
         float w = camera.HalfWidth, h = camera.OrthographicSize;
-        Zone(scene, camera, "ActivationZone", "ac", new Vector2(ActivationReach / 2, 0), new Vector2(2 * w + ActivationReach, 2 * h + 2));
-        Zone(scene, camera, "DestroyLeft", "destroy", new Vector2(-w - BoundaryLeft, 0), new Vector2(0.5f, 4 * h));
-        Zone(scene, camera, "DestroyRight", "destroy", new Vector2(w + BoundaryRight, 0), new Vector2(0.5f, 4 * h));
-        Zone(scene, camera, "DestroyBelow", "destroy", new Vector2(BoundaryRight / 2, -h - BoundaryBelow), new Vector2(2 * (w + BoundaryRight) + 2, 0.5f));
+        Zone(scene, camera, "ActivationZone", Tags.Activation, new Vector2(ActivationReach / 2, 0), new Vector2(2 * w + ActivationReach, 2 * h + 2));
+        Zone(scene, camera, "DestroyLeft", Tags.Destroy, new Vector2(-w - BoundaryLeft, 0), new Vector2(0.5f, 4 * h));
+        Zone(scene, camera, "DestroyRight", Tags.Destroy, new Vector2(w + BoundaryRight, 0), new Vector2(0.5f, 4 * h));
+        Zone(scene, camera, "DestroyBelow", Tags.Destroy, new Vector2(BoundaryRight / 2, -h - BoundaryBelow), new Vector2(2 * (w + BoundaryRight) + 2, 0.5f));
     }
 
     static void Zone(Scene scene, Camera camera, string name, string tag, Vector2 at, Vector2 size)
@@ -107,7 +107,7 @@ public static class EnemyBuilder
         {
             // Looked up when the first soldier is made, so a scene without content still builds.
             var animations = content.Animation("soldier");
-            e.Tag = "enemy";
+            e.Tag = Tags.Enemy;
             e.Layer = Layers.Enemy;
             var body = e.AddComponent<Rigidbody>();
             body.FixedRotation = true;
@@ -171,7 +171,7 @@ public static class EnemyBuilder
 
     static Template FireShotTemplate(GameContent content) => new("danhoa", e =>
     {
-        e.Tag = "danhoa";
+        e.Tag = Tags.FireShot;
         e.Layer = Layers.EnemyShot;
         var body = e.AddComponent<Rigidbody>();
         body.GravityScale = 0f;
@@ -185,7 +185,7 @@ public static class EnemyBuilder
     });
 
     /// <summary>A renderer with the named clip of any animation file, or the still frame of that name.</summary>
-    static void Draw(GameContent content, Entity e, string art, int order)
+    internal static void Draw(GameContent content, Entity e, string art, int order)
     {
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = order;

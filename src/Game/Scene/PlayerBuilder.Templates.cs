@@ -35,7 +35,7 @@ public static partial class PlayerBuilder
     static Template Bullet(GameContent content, string name, float speed, int id, string sprite, string? clip, Vector2 size) =>
         new(name, e =>
         {
-            e.Tag = "danP";
+            e.Tag = Tags.HeroBullet;
             e.Layer = Layers.PlayerShot;
             // Moving triggers are dynamic bodies without gravity, so they meet every kind of body.
             var body = e.AddComponent<Rigidbody>();
@@ -67,7 +67,7 @@ public static partial class PlayerBuilder
             e.AddComponent<OneShotEffect>().Clip = clip;
             if (!blast) return;
             // The large explosion's collider is its blast: soldiers that touch it die.
-            e.Tag = "EffectBomP";
+            e.Tag = Tags.LargeBlast;
             e.Layer = Layers.Effect;
             var body = e.AddComponent<Rigidbody>();
             body.GravityScale = 0;

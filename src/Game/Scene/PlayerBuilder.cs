@@ -50,7 +50,7 @@ public static partial class PlayerBuilder
         var material = new Material("Hero");
 
         var hero = scene.CreateEntity(HeroName, active: false);
-        hero.Tag = "Player";
+        hero.Tag = Tags.Player;
         hero.Layer = Layers.Player;
         var body = hero.AddComponent<Rigidbody>();
         body.Kind = BodyKind.Dynamic;
@@ -61,7 +61,7 @@ public static partial class PlayerBuilder
         // The visual root is the hero's first child: the aim points are found under it by name.
         var kestro = scene.CreateEntity("KestroSprite", hero.Transform);
         var legs = Part(scene, content, kestro.Transform, "ChanSprite", "hero_legs", LegsOrder, material);
-        legs.Tag = "vachamp";
+        legs.Tag = Tags.HeroBody;
         legs.Layer = Layers.Player;
         var collider = legs.AddComponent<BoxCollider>();
         collider.Size = PlayerControl.StandingColliderSize;

@@ -35,11 +35,63 @@ public static partial class ScreensBuilder
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
+        BuildNavigation(game, root);
 
         // Leaving the lost state (menu, a new mission) closes the lose panel the hero opened.
         var closer = game.LosePanel.AddComponent<HideWhenShown>();
         closer.Watched.Add(m.PanelStart);
         closer.Watched.Add(m.PanelLoading);
+    }
+
+    /// <summary>Panel priorities for the keys: the highest shown panel takes them.</summary>
+    public const int StartPriority = 0, EndPanelPriority = 10, HelpPriority = 20, OptionsPriority = 30,
+        ControlsPriority = 40, NoticePriority = 50;
+
+    /// <summary>The focus frame over every panel, the navigator, and each panel's focus group.</summary>
+    static void BuildNavigation(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var m = game.Manager;
+        var frame = ui.Node(root, "FocusFrame", Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero, active: false);
+        // Four white bars, two canvas units thick, hugging the frame's edges: they read on gold, blue and green buttons.
+        foreach (var (name, min, max, size) in new (string, Vector2, Vector2, Vector2)[]
+                 {
+                     ("Top", new(0, 1), new(1, 1), new(0, 2)), ("Bottom", new(0, 0), new(1, 0), new(0, 2)),
+                     ("Left", new(0, 0), new(0, 1), new(2, 0)), ("Right", new(1, 0), new(1, 1), new(2, 0)),
+                 })
+        {
+            var bar = ui.Scene.CreateEntity(name, frame.Transform);
+            var el = bar.AddComponent<UIElement>();
+            el.AnchorMin = min;
+            el.AnchorMax = max;
+            el.SizeDelta = size;
+            ui.Image(bar, null, Color.White);
+        }
+        var nav = root.Entity.AddComponent<MenuNavigator>();
+        nav.Frame = frame.GetComponent<UIElement>();
+        nav.Manager = m;
+        game.Navigator = nav;
+
+        Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
+        Group(game, m.PanelPause, EndPanelPriority, null, game.Buttons["Resume"]);
+        Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]);
+        Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]);
+        Group(game, m.PanelClose, HelpPriority, () => game.Buttons["HelpClose"].Click(), game.Buttons["HelpClose"]);
+        foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice! })
+            Group(game, notice, NoticePriority, () => notice.SetActive(false), null);
+    }
+
+    /// <summary>Makes a panel walkable: every button under it, in build order.</summary>
+    public static FocusGroup Group(GameScene game, Entity panel, int priority, Action? back, UIButton? first, bool remember = false)
+    {
+        var group = panel.AddComponent<FocusGroup>();
+        panel.GetComponentsInChildren(group.Items);
+        group.Priority = priority;
+        group.Back = back;
+        group.First = first;
+        group.Remember = remember;
+        game.Navigator.Register(group);
+        return group;
     }
 
     static UIButton Keep(GameScene game, UIButton b)
@@ -53,7 +105,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
-        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud);
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;
@@ -133,10 +185,17 @@ public static partial class ScreensBuilder
         var ribbon = ui.Node(frame.Transform, "Ribbon", Top, Vector2.Zero, new Vector2(200, 30));
         ui.Image(ribbon, "ui_ribbon", new Color(0.6f, 0.12f, 0.1f));
         ui.Text(ribbon.Transform, "Title", "CONTROLS", Center, new Vector2(0, 1), new Vector2(190, 20), 2, UiKit.Gold);
-        var lines = ControlsHelp.Text.Split('\n');
+        var lines = ControlsHelp.Text(game.Bindings).Split('\n');
+        var texts = new UIText[lines.Length];
         for (int i = 0; i < lines.Length; i++)
-            ui.Text(frame.Transform, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], Top,
+            texts[i] = ui.Text(frame.Transform, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], Top,
                 new Vector2(0, -34 - 16 * i), new Vector2(540, 12), 1, i % 2 == 0 ? UiKit.Cream : UiKit.Gold);
+        // The panel names the player's current keys.
+        game.Bindings.Changed += () =>
+        {
+            var now = ControlsHelp.Text(game.Bindings).Split('\n');
+            for (int i = 0; i < texts.Length && i < now.Length; i++) texts[i].Text = now[i];
+        };
         Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
             () => { SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan); panel.SetActive(false); }, "OK"));
         return panel;

@@ -9,7 +9,7 @@ namespace Riverline.Game;
 /// </summary>
 public static class VehicleBuilder
 {
-    public const int TruckSlot = 9, CarSlot = 13;
+    public const int TruckSlot = RecordSlots.Lorry, CarSlot = RecordSlots.Car;
 
     /// <summary>Everything built, for the scene builder and tests.</summary>
     public sealed record Built(Template Truck, Template TruckShell, Template Car);
@@ -52,7 +52,7 @@ public static class VehicleBuilder
 
     static Template TruckTemplate(GameContent content, Template shell) => new("TruckControll", e =>
     {
-        e.Tag = "truck";
+        e.Tag = Tags.Lorry;
         var animator = Body(content, e, "truck", TruckHitBox, TruckHitOffset, out var renderer);
         var material = new Material("Truck");
         renderer.Material = material;
@@ -64,7 +64,7 @@ public static class VehicleBuilder
 
     static Template CarTemplate(GameContent content) => new("otoControl", e =>
     {
-        e.Tag = "oto";
+        e.Tag = Tags.Car;
         var animator = Body(content, e, "oto", CarHitBox, CarHitOffset, out _);
         e.AddComponent<otoControl>().ani = animator;
     });

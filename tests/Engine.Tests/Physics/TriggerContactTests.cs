@@ -113,7 +113,7 @@ public class TriggerContactTests
         pickup.GetComponent<BoxCollider>()!.Enabled = false;
         w.Steps(5);
         Assert.Empty(hero.Log().Events);
-        Assert.Null(w.Physics.OverlapPoint(Vector2.Zero, includeTriggers: true, layerMask: LayerMask.Of(0)) is { Tag: "pickup" } ? pickup.GetComponent<BoxCollider>() : null);
+        Assert.Null(w.Physics.OverlapPoint(Vector2.Zero, layerMask: LayerMask.Of(0)) is { Tag: "pickup" } ? pickup.GetComponent<BoxCollider>() : null);
 
         pickup.GetComponent<BoxCollider>()!.Enabled = true;
         w.Steps(1);

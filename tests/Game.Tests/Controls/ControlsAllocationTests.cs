@@ -49,7 +49,7 @@ public class ControlsAllocationTests
         var rig = new StickRig(JoytickMode.Static);
         var scene = rig.Host.Scene;
         int presses = 0;
-        foreach (var (name, key, pad) in new[] { ("btnBan", Key.J, KeyBindings.PadFire), ("btnNhay", Key.Space, KeyBindings.PadJump) })
+        foreach (var (name, key, pad) in new[] { ("btnBan", Key.J, ActionTable.Of(InputAction.Fire).Pad), ("btnNhay", Key.Space, ActionTable.Of(InputAction.Jump).Pad) })
         {
             var e = scene.CreateEntity(name, rig.Canvas.Transform);
             e.AddComponent<UIElement>();

@@ -6,12 +6,7 @@ namespace Riverline.Game.Tests.Controls;
 [Collection("game")]
 public class ControlsBuilderTests
 {
-    static readonly Lazy<GameContent> Content = new(() =>
-    {
-        var root = ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-        return GameContent.Load(new ResourceLibrary(root), new SilentAudioDevice());
-    });
+    static GameContent Content => TestWorld.Content;
 
     static (HeadlessHost host, ControlsBuilder.Built built) Build()
     {
@@ -19,7 +14,7 @@ public class ControlsBuilderTests
         var hud = host.Scene.CreateEntity("HUD");
         var canvas = hud.AddComponent<Canvas>();
         hud.AddComponent<UIElement>();
-        var built = ControlsBuilder.Build(host.Scene, Content.Value, canvas);
+        var built = ControlsBuilder.Build(host.Scene, Content, canvas);
         host.Step();
         return (host, built);
     }
@@ -95,6 +90,6 @@ public class ControlsBuilderTests
     public void The_help_text_names_every_binding()
     {
         foreach (var word in new[] { "WASD", "arrow", "J", "Ctrl", "K", "Shift", "Space", "P", "Esc", "Start", "A jump", "X", "B" })
-            Assert.Contains(word, ControlsHelp.Text);
+            Assert.Contains(word, ControlsHelp.Text(new Bindings()));
     }
 }

@@ -12,14 +12,9 @@ public sealed class MissionSoldierTests
 
     public MissionSoldierTests()
     {
-        var services = new SceneServices
-        {
-            Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
-            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-soldier-tests-" + Environment.ProcessId) },
-        };
-        var scene = new Scene(services);
-        _host = new HeadlessHost(scene);
-        _game = GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
+        var world = new TestWorld();
+        _host = world.Host;
+        _game = world.Game;
         _host.Step();
     }
 

@@ -6,8 +6,7 @@ namespace Riverline.Game.Tests.Enemies;
 [Collection("game")]
 public sealed class SoldierContentTests
 {
-    static readonly AnimationSet Soldier = GameContent.Load(
-        new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)), new SilentAudioDevice()).Animation("soldier");
+    static readonly AnimationSet Soldier = TestWorld.Content.Animation("soldier");
 
     [Theory]
     [InlineData("eNembom", "eNembom")]

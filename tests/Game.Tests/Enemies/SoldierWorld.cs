@@ -7,52 +7,29 @@ namespace Riverline.Game.Tests.Enemies;
 /// A small world for soldier and enemy-fire tests: flat ground along y = 0, the hero standing on it, the
 /// game manager and sound manager, the camera, and the enemy templates built from the shipped content.
 /// </summary>
-public sealed class SoldierWorld
+public sealed class SoldierWorld : TestWorld
 {
-    public HeadlessHost Host { get; }
-    public GameScene Game { get; }
-    public SilentAudioDevice Audio { get; }
-    public Scene Scene => Host.Scene;
     public EnemyBuilder.Built Templates { get; }
-    public PlayerControl Hero { get; }
-    public ManagerController Manager { get; }
     public Riverline.Engine.Camera Camera { get; }
-    public Entity Ground { get; }
+    public new Entity Ground { get; }
     /// <summary>Spawned in the aircraft slot 1 (type 6 calls it); counted by the summoning tests.</summary>
     public Template Aircraft { get; } = new("maybay", e => e.AddComponent<SpriteRenderer>());
     /// <summary>Spawned in the aircraft slot 12 (type 13 calls it).</summary>
     public Template Aircraft2 { get; } = new("maybay2", e => e.AddComponent<SpriteRenderer>());
 
-    public SoldierWorld(bool ground = true)
+    public SoldierWorld(bool ground = true) : base(seed: 7)
     {
-        Audio = new SilentAudioDevice();
-        var services = new SceneServices
-        {
-            Seed = 7,
-            Resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)),
-            Audio = Audio,
-            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-soldier-tests-" + Environment.ProcessId) },
-        };
-        var scene = new Scene(services);
-        Host = new HeadlessHost(scene);
-        Game = GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio));
         Templates = Game.Enemies;
         // The soldiers are under test here, not the camera: it stays where a test puts it.
         Game.CameraRig.Enabled = false;
         Camera = Game.Camera;
         Camera.Transform.Position = new Vector2(0, 1);
-        Manager = Game.Manager;
         Manager.Enemies[ManagerController.AircraftSlot] = Aircraft;
         Manager.Enemies[ManagerController.Aircraft2Slot] = Aircraft2;
 
-        Ground = Scene.CreateEntity("ground");
-        Ground.Tag = "ground";
-        Ground.Layer = Layers.Ground;
-        Ground.Transform.Position = new Vector2(0, -0.5f);
-        Ground.AddComponent<BoxCollider>().Size = new Vector2(200, 1);
+        Ground = base.Ground(new Vector2(0, -0.5f), new Vector2(200, 1));
         Ground.SetActive(ground);
 
-        Hero = PlayerControl.Instance;
         PutHero(new Vector2(-50, 0));
         Host.Step();
     }
@@ -77,32 +54,10 @@ public sealed class SoldierWorld
         return soldier;
     }
 
-    public int Spawned(Template t)
-    {
-        int n = 0;
-        foreach (var e in Scene.Pool.Spawned) if (e.Template == t) n++;
-        return n;
-    }
+    public int Spawned(Template t) => Scene.Pool.Spawned.Count(e => e.Template == t);
 
-    public Entity? FirstSpawned(Template t)
-    {
-        foreach (var e in Scene.Pool.Spawned) if (e.Template == t) return e;
-        return null;
-    }
-
-    /// <summary>A still trigger with a tag: death zones, the activation zone, a blast.</summary>
-    public Entity Zone(string tag, Vector2 at, Vector2 size, int layer = Layers.Trigger)
-    {
-        var e = Scene.CreateEntity(tag);
-        e.Tag = tag;
-        e.Layer = layer;
-        e.Transform.Position = at;
-        var box = e.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        return e;
-    }
+    public Entity? FirstSpawned(Template t) => Scene.Pool.Spawned.FirstOrDefault(e => e.Template == t);
 
     /// <summary>How often the sound manager played the effect's clip.</summary>
-    public int SoundsPlayed(SoundTypes type) => Audio.Played.Count(name => name == type.ToString());
+    public int SoundsPlayed(SoundTypes type) => Played(type.ToString());
 }

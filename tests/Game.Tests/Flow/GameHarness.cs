@@ -7,45 +7,23 @@ namespace Riverline.Game.Tests.Flow;
 /// The real game scene, headless, with small stand-in maps for the thirteen missions (their start point,
 /// and for missions 8 to 13 a camera path) and a stand-in hero while the hero's own builder is missing.
 /// </summary>
-public sealed class GameHarness
+public sealed class GameHarness : TestWorld
 {
     public static readonly Vector2 MapStart = new(-1.5f, -0.75f);
 
-    public HeadlessHost Host { get; }
-    public Scene Scene => Host.Scene;
-    public GameScene Game { get; }
-    public ManagerController Manager => Game.Manager;
-    public PlayerControl Hero { get; }
-    public SilentAudioDevice Audio { get; }
-    public HeadlessApplicationServices App { get; }
     public Dictionary<int, Template> Maps { get; } = new();
 
-    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null)
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null)
+        : base(withContent, settings, adsAndAnalytics: adsAndAnalytics)
     {
-        Audio = new SilentAudioDevice();
-        App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-tests-" + Environment.ProcessId) };
-        var root = withContent ? ResourceLibrary.FindContentRoot(AppContext.BaseDirectory) : null;
-        var services = new SceneServices
-        {
-            Resources = new ResourceLibrary(root),
-            Settings = settings ?? SettingsStore.InMemory(),
-            Audio = Audio,
-            App = App,
-        };
-        var scene = new Scene(services);
-        var content = GameContent.Load(scene.Resources, scene.Audio);
-        Game = GameSceneBuilder.Build(scene, content);
         if (withMaps)
             for (int n = 1; n <= 13; n++)
             {
                 var t = StandInMap(n);
                 Maps[n] = t;
-                scene.Resources.RegisterTemplate("Mission" + n, t);
+                Scene.Resources.RegisterTemplate("Mission" + n, t);
             }
-        Host = new HeadlessHost(scene);
-        Hero = PlayerControl.Instance != null && PlayerControl.Instance.Scene == scene
-            ? PlayerControl.Instance
-            : StandInHero(scene);
+        Hero ??= StandInHero(Scene);
         Host.Step();
     }
 
@@ -101,5 +79,5 @@ public sealed class GameHarness
     /// <summary>Map entities still in the scene.</summary>
     public List<Entity> LiveMaps() => Scene.Roots.Where(r => !r.IsDestroyed && r.Name.StartsWith("Mission", StringComparison.Ordinal)).ToList();
 
-    public int Clicks => Audio.Played.Count(n => n == "anItemDan");
+    public int Clicks => Played("anItemDan");
 }

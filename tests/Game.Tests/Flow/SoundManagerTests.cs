@@ -85,8 +85,7 @@ public sealed class SoundManagerTests
         var first = SoundManagerController.Instance;
         var api = API.Instance;
         h.Scene.ClearForSceneChange();
-        var content = GameContent.Load(h.Scene.Resources, h.Scene.Audio);
-        var again = GameSceneBuilder.Build(h.Scene, content);
+        var again = GameSceneBuilder.Build(h.Scene, TestWorld.Content);
         h.Host.Step();
 
         Assert.Same(first, SoundManagerController.Instance);

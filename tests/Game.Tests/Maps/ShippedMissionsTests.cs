@@ -7,12 +7,11 @@ namespace Riverline.Game.Tests.Maps;
 [Collection("Game")]
 public class ShippedMissionsTests
 {
-    static readonly Lazy<MissionLibrary> Library = new(() => MissionLibrary.Load(
-        new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content folder not found"))));
+    static MissionLibrary Library => TestWorld.Content.Missions;
 
     public static TheoryData<int> Missions => new() { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 };
 
-    static MissionMap Map(int n) => Library.Value.Map(n) ?? throw new InvalidOperationException($"mission {n} has no map");
+    static MissionMap Map(int n) => Library.Map(n) ?? throw new InvalidOperationException($"mission {n} has no map");
 
     static float Length(MissionMap m) => m.EndMarkers.Max(e => e.Max.X) - m.Start!.Value.X;
 

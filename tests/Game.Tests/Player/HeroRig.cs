@@ -30,28 +30,10 @@ sealed class HeroRig
     }
 
     /// <summary>A solid strip tagged "ground" on the ground layer.</summary>
-    public Entity Ground(Vector2 centre, Vector2 size)
-    {
-        var e = Scene.CreateEntity("Ground");
-        e.Tag = "ground";
-        e.Layer = Layers.Ground;
-        e.Transform.Position = centre;
-        e.AddComponent<BoxCollider>().Size = size;
-        return e;
-    }
+    public Entity Ground(Vector2 centre, Vector2 size) => Harness.Ground(centre, size);
 
     /// <summary>A static trigger zone with a tag (hazards, the end marker).</summary>
-    public Entity Zone(string tag, Vector2 centre, Vector2 size)
-    {
-        var e = Scene.CreateEntity(tag);
-        e.Tag = tag;
-        e.Layer = Layers.Trigger;
-        e.Transform.Position = centre;
-        var box = e.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        return e;
-    }
+    public Entity Zone(string tag, Vector2 centre, Vector2 size) => Harness.Zone(tag, centre, size);
 
     /// <summary>Lets the protection blink of the mission start (or a revival) run out.</summary>
     public void WaitUnprotected() => Assert.True(Host.StepUntil(() => !Hero.playerDie, 600), "the protection blink ends");
@@ -60,10 +42,10 @@ sealed class HeroRig
     public Vector2 Velocity => Hero.GetComponent<Rigidbody>()!.Velocity;
 
     /// <summary>Spawned entities built from the template with that name.</summary>
-    public List<Entity> Spawned(string template) => Scene.Pool.Spawned.Where(e => e.Template?.Name == template).ToList();
+    public List<Entity> Spawned(string template) => Harness.Spawned(template);
 
     /// <summary>Instances ever built from the template (spawned or back in the pool).</summary>
     public int Built(Template? template) => template == null ? 0 : Scene.Pool.InstanceCount(template);
 
-    public int Played(string sound) => Audio.Played.Count(n => n == sound);
+    public int Played(string sound) => Harness.Played(sound);
 }

@@ -7,7 +7,7 @@ namespace Riverline.Game;
 public sealed partial class ManagerController
 {
     /// <summary>The slot of <see cref="Enemies"/> that holds the falling supply crate.</summary>
-    public const int CrateSlot = 14;
+    public const int CrateSlot = RecordSlots.Crate;
     /// <summary>Drops are drawn from a list by a number from 0 to 11, so every drop list holds at least this many.</summary>
     public const int DropCount = 12;
 

@@ -13,7 +13,7 @@ public sealed class VatPhamRoi : Component
 
     protected override void OnTriggerBegin(Collider other)
     {
-        if (!Entity.ActiveInHierarchy || other.Entity.Tag != "ground") return;
+        if (!Entity.ActiveInHierarchy || other.Entity.Tag != Tags.Ground) return;
         var hero = PlayerControl.Instance;
         if (hero == null) return;
         var weapon = Random.Range(0, 3) switch

@@ -21,7 +21,7 @@ public static class MapValidator
     /// <summary>Gaps and overlaps smaller than this are joins, not gaps.</summary>
     const float Join = 0.05f;
 
-    static readonly string[] HazardTags = ["boxdie", "boxdie2", "laser"];
+    static readonly string[] HazardTags = [Tags.DeathZone, Tags.DeathZone2, Tags.Laser];
 
     /// <summary>Reads and checks one map file; a map that cannot be read gives its one problem.</summary>
     public static List<string> ValidateFile(ResourceLibrary resources, string path, HeroReach? reach = null)
@@ -180,7 +180,7 @@ public static class MapValidator
             }
             foreach (var h in map.Hazards)
             {
-                if (h.Tag is "boxdie" or "boxdie2") _deathX.Add((h.Min.X, h.Max.X));
+                if (h.Tag is Tags.DeathZone or Tags.DeathZone2) _deathX.Add((h.Min.X, h.Max.X));
                 bool ferry = false;
                 try { ferry = h.Source.Properties.GetBool("ferry"); } catch (MapFormatException) { }
                 if (ferry) _ferryX.Add((h.Min.X, h.Max.X));

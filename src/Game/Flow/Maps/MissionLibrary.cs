@@ -31,6 +31,17 @@ public sealed class MissionLibrary
     /// <summary>Reads every mission map and registers its template in <paramref name="resources"/>.</summary>
     public static MissionLibrary Load(ResourceLibrary resources)
     {
+        var lib = Read(resources);
+        lib.RegisterTemplates(resources);
+        return lib;
+    }
+
+    /// <summary>
+    /// Parses every mission map without touching the library's templates. The parsed maps never change, so
+    /// one reading can serve any number of scenes through <see cref="Install"/>.
+    /// </summary>
+    public static MissionLibrary Read(ResourceLibrary resources)
+    {
         var lib = new MissionLibrary();
         for (int n = 1; n <= MissionCount; n++)
         {
@@ -41,7 +52,6 @@ public sealed class MissionLibrary
                 try
                 {
                     map = MissionMap.From(TiledMapReader.Load(resources, path));
-                    resources.RegisterTemplate(ResourcePath(n), MissionMapBuilder.CreateTemplate(ResourcePath(n), map));
                     lib.Problems.AddRange(map.Problems);
                 }
                 catch (MapFormatException e)
@@ -54,6 +64,26 @@ public sealed class MissionLibrary
             lib.LstDataInfo.Add(map?.ToDataInfo() ?? new DataInfo());
         }
         return lib;
+    }
+
+    /// <summary>Registers each map's template under "Mission" + N.</summary>
+    public void RegisterTemplates(ResourceLibrary resources)
+    {
+        for (int n = 1; n <= MissionCount; n++)
+            if (_maps[n - 1] is { } map)
+                resources.RegisterTemplate(ResourcePath(n), MissionMapBuilder.CreateTemplate(ResourcePath(n), map));
+    }
+
+    /// <summary>
+    /// Registers the templates in a scene's library and returns that scene's own copy of the level records,
+    /// so a scene that edits its records leaves the parsed maps as they were.
+    /// </summary>
+    public List<DataInfo> Install(ResourceLibrary resources)
+    {
+        RegisterTemplates(resources);
+        var records = new List<DataInfo>(MissionCount);
+        foreach (var map in _maps) records.Add(map?.ToDataInfo() ?? new DataInfo());
+        return records;
     }
 
     /// <summary>Registers the mission templates and returns the level records of missions 1 to 13.</summary>

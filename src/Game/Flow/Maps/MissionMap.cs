@@ -53,8 +53,8 @@ public sealed partial class MissionMap
     public static MissionMap From(TiledMap map)
     {
         var mm = new MissionMap(map);
-        mm.ReadBoxes(MissionLayers.Ground, mm.Ground, _ => "ground");
-        mm.ReadBoxes(MissionLayers.Platforms, mm.Platforms, _ => "ground");
+        mm.ReadBoxes(MissionLayers.Ground, mm.Ground, _ => Tags.Ground);
+        mm.ReadBoxes(MissionLayers.Platforms, mm.Platforms, _ => Tags.Ground);
         mm.ReadBoxes(MissionLayers.Hazards, mm.Hazards, o => o.Type.Length > 0 ? o.Type : o.Name);
         mm.ReadMarkers();
         mm.ReadCameraPath();
@@ -97,12 +97,12 @@ public sealed partial class MissionMap
                     if (o.Shape == TiledShape.Point)
                     {
                         var p = o.WorldAnchor;
-                        EndMarkers.Add(new MapArea(o, p - new Vector2(0.5f, 0), p + new Vector2(0.5f, PointMarkerHeight), "end"));
+                        EndMarkers.Add(new MapArea(o, p - new Vector2(0.5f, 0), p + new Vector2(0.5f, PointMarkerHeight), Tags.End));
                     }
                     else if (IsBox(o) && o.Width > 0 && o.Height > 0)
                     {
                         var (min, max) = o.WorldBounds;
-                        EndMarkers.Add(new MapArea(o, min, max, "end"));
+                        EndMarkers.Add(new MapArea(o, min, max, Tags.End));
                     }
                     else Problems.Add(o.Place.Describe("the end marker must be a rectangle or a point"));
                 }

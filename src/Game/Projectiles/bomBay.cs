@@ -1,0 +1,50 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+#pragma warning disable CS8981 // the game names this component in lower case, like its other actors
+
+/// <summary>
+/// The bomber's bomb: falls by gravity from where the aircraft let it go, explodes on the ground or in a
+/// death zone, and kills the hero it lands on. One that falls out of the world (a pit with no death zone
+/// under it) is cleared quietly.
+/// </summary>
+public sealed class bomBay : Component
+{
+    protected override void OnFrame()
+    {
+        var cam = Scene.MainCamera;
+        if (cam != null && WorldLimits.LeftTheWorld(cam, Transform.Position)) Pool.Despawn(Entity);
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!Entity.ActiveSelf) return; // already spent earlier in this step
+        var hero = PlayerControl.Instance;
+        switch (other.Entity.Tag)
+        {
+            case Tags.Ground:
+            case Tags.DeathZone:
+                Explode(hero);
+                break;
+            case Tags.HeroBody:
+                // Also on a hero already down: the bomb is spent either way, and PlayerDie ignores a dead hero.
+                Pool.Despawn(Entity);
+                hero?.PlayerDie();
+                Blast(hero);
+                break;
+        }
+    }
+
+    void Explode(PlayerControl? hero)
+    {
+        Pool.Despawn(Entity);
+        Blast(hero);
+    }
+
+    void Blast(PlayerControl? hero)
+    {
+        if (hero?.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
+        SoundManagerController.Instance?.PlaySound(SoundTypes.eNo);
+    }
+}

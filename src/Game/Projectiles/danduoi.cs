@@ -1,0 +1,110 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+#pragma warning disable CS8981 // the game names this component in lower case, like its other actors
+
+/// <summary>
+/// The homing missile: flies at one unit per second and each frame turns its direction toward the hero by
+/// <see cref="SteeringForce"/> (0 flies straight, 1 points straight at the hero every frame). It looks
+/// toward the hero, and blows up on the ground, a death zone, a clean-up boundary, the hero's bullets or
+/// grenade, or the hero. One that has left the world around the view is cleared without a blast.
+/// </summary>
+public sealed class danduoi : Component
+{
+    /// <summary>Current flight direction, kept at unit length.</summary>
+    public Vector2 Velocity;
+    /// <summary>Not read by the flight (the missile flies at one unit per second).</summary>
+    public float Speed = 30f;
+    /// <summary>The hero, found on the missile's first frame.</summary>
+    public Transform? Target;
+    /// <summary>How strongly the direction is pulled toward the target each frame (authored).</summary>
+    public float SteeringForce = 0.05f;
+
+    Vector2 _steering;
+    Vector2 _desiredVelocity;
+
+    /// <summary>The last steering correction (for tests and tools).</summary>
+    public Vector2 Steering => _steering;
+    /// <summary>The last unit direction toward the target.</summary>
+    public Vector2 DesiredVelocity => _desiredVelocity;
+
+    protected override void OnStart()
+    {
+        Target = PlayerControl.Instance?.Transform ?? Scene.Find(PlayerBuilder.HeroName)?.Transform;
+        // Once per missile, not per reuse: a reused missile starts where its last flight pointed.
+        var draw = new Vector2(Random.Range(-3f, 3f), Random.Range(-3f, 3f));
+        // A (0, 0) draw has no direction: it starts toward the target instead, or to the left.
+        Velocity = Normalized(draw, TowardTarget(Vector2.Zero, new Vector2(-1, 0)));
+    }
+
+    protected override void OnFrame()
+    {
+        TruyDuoi();
+        var hero = PlayerControl.Instance;
+        if (hero != null)
+        {
+            float x = Transform.Position.X;
+            if (hero.postP.X > x) Transform.LocalScale = new Vector2(-1, 1);
+            else if (hero.postP.X < x) Transform.LocalScale = new Vector2(1, 1);
+        }
+        var cam = Scene.MainCamera;
+        if (cam != null && WorldLimits.LeftTheWorld(cam, Transform.Position)) Pool.Despawn(Entity);
+    }
+
+    /// <summary>One homing step: pull the direction toward the target, keep it unit length, move.</summary>
+    public void TruyDuoi()
+    {
+        // On the target there is no way to turn: keep the direction it has.
+        _desiredVelocity = TowardTarget(Velocity, Velocity);
+        _steering = (_desiredVelocity - Velocity) * SteeringForce;
+        // Pulled exactly backwards (steering force 1 or more against a target behind) the sum can vanish:
+        // then the missile takes the desired direction outright.
+        Velocity = Normalized(Velocity + _steering, _desiredVelocity);
+        Transform.Position += Velocity * Time.FrameTime;
+    }
+
+    /// <summary>The unit direction from the missile to its target, or <paramref name="fallback"/> when there is none.</summary>
+    Vector2 TowardTarget(Vector2 fallback, Vector2 noTarget)
+    {
+        if (Target == null) return noTarget;
+        return Normalized(Target.Position - Transform.Position, fallback);
+    }
+
+    /// <summary>The unit vector of <paramref name="v"/>, or <paramref name="fallback"/> for a vector too short to have a direction.</summary>
+    public static Vector2 Normalized(Vector2 v, Vector2 fallback)
+    {
+        float length = v.Length();
+        if (!(length > 1e-6f) || !float.IsFinite(length)) return fallback;
+        return v / length;
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (!Entity.ActiveSelf) return; // already spent earlier in this step
+        var hero = PlayerControl.Instance;
+        switch (other.Entity.Tag)
+        {
+            case Tags.Ground:
+            case Tags.DeathZone:
+            case Tags.Destroy:
+            case Tags.HeroBullet:
+            case Tags.HeroGrenade:
+                // The hero's bullet or grenade is not used up by the missile.
+                Explode(hero);
+                break;
+            case Tags.HeroBody:
+                if (hero == null || hero.playerDie) break;
+                Explode(hero);
+                hero.PlayerDie();
+                break;
+        }
+    }
+
+    void Explode(PlayerControl? hero)
+    {
+        Pool.Despawn(Entity);
+        if (hero?.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Tests.Enemies;
+
+namespace Riverline.Game.Tests.Bosses;
+
+[Collection("game")]
+public sealed class AirBombTests
+{
+    [Theory]
+    [InlineData("ground")]
+    [InlineData("boxdie")]
+    public void It_falls_and_explodes_on_the_ground_or_in_a_death_zone(string tag)
+    {
+        var w = new SoldierWorld(ground: tag == "ground");
+        w.PutHero(new Vector2(-5, 0));
+        if (tag == "boxdie") w.Zone("boxdie", new Vector2(0, -0.5f), new Vector2(4, 1));
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(0, 2));
+        w.Host.Step(10);
+        Assert.True(bomb.Transform.Position.Y < 2, "gravity takes it");
+        Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 120));
+        Assert.InRange(bomb.Transform.Position.Y, -0.4f, 0.3f);
+        Assert.Equal(1, w.Spawned(w.Hero.EffectBomP!));
+        Assert.Equal(1, w.SoundsPlayed(SoundTypes.eNo));
+        Assert.False(w.Hero.playerDie);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void It_kills_the_hero_and_is_spent_even_on_a_hero_already_down(bool heroDown)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(0, 0));
+        w.Host.Step(5);
+        if (heroDown) w.Hero.PlayerDie();
+        int lives = w.Hero.mang;
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(0, 2.2f));
+        Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 120));
+        Assert.True(w.Hero.playerDie);
+        Assert.Equal(heroDown ? lives : lives - 1, w.Hero.mang);
+        Assert.True(w.Spawned(w.Hero.EffectBomP!) >= 1);
+        Assert.True(w.SoundsPlayed(SoundTypes.eNo) >= 1);
+    }
+
+    [Fact]
+    public void One_that_falls_out_of_the_world_is_cleared_quietly()
+    {
+        var w = new SoldierWorld(ground: false);
+        w.PutHero(new Vector2(-6, 0));
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(0, 2));
+        float bottom = w.Camera.Transform.Position.Y - w.Camera.OrthographicSize - WorldLimits.Margin;
+        Assert.True(w.Host.StepUntil(() => !bomb.ActiveSelf, 60 * 10), "a pit with no death zone under it");
+        Assert.InRange(bomb.Transform.Position.Y, bottom - 0.5f, bottom);
+        Assert.Equal(0, w.SoundsPlayed(SoundTypes.eNo));
+    }
+}

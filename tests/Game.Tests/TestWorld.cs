@@ -1,0 +1,90 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests;
+
+/// <summary>
+/// The one place tests build the real game scene headless: services with in-memory settings and a silent
+/// audio device, the scene, the game built from the shipped content, and the host that steps it. The
+/// shipped content and its parsed mission maps never change during a run, so they are read once per test
+/// process and shared by every world; each world still gets its own scene, templates and level records.
+/// The fixtures (<c>GameHarness</c>, <c>DropsWorld</c>, <c>SoldierWorld</c>, ...) add only what they stage.
+/// </summary>
+public class TestWorld
+{
+    public static string ContentRoot { get; } = ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)
+        ?? throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+
+    static readonly Lazy<GameContent> Shipped = new(() =>
+    {
+        var content = GameContent.Load(new ResourceLibrary(ContentRoot), new SilentAudioDevice());
+        _ = content.Missions;
+        return content;
+    });
+
+    /// <summary>The shipped sprites, animations, sounds and mission maps, read once for the whole test run.</summary>
+    public static GameContent Content => Shipped.Value;
+
+    public static string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "riverline-tests-" + Environment.ProcessId);
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public GameScene Game { get; }
+    public ManagerController Manager => Game.Manager;
+    public SilentAudioDevice Audio { get; }
+    public HeadlessApplicationServices App { get; }
+    /// <summary>The hero this scene built (null only for a scene without content).</summary>
+    public PlayerControl Hero { get; protected set; }
+
+    /// <param name="withContent">false builds the scene from no content at all (no art, sounds or maps).</param>
+    /// <param name="settings">the settings store (in memory when null).</param>
+    /// <param name="seed">the scene's random seed (the scene's own default when null).</param>
+    /// <param name="adsAndAnalytics">the ad provider and analytics client (none, as in every headless run, when null).</param>
+    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null, GameServicesChoice? adsAndAnalytics = null)
+    {
+        Audio = new SilentAudioDevice();
+        App = new HeadlessApplicationServices { DataFolder = DataFolder };
+        var services = new SceneServices
+        {
+            Seed = seed ?? new SceneServices().Seed,
+            Resources = new ResourceLibrary(withContent ? ContentRoot : null),
+            Settings = settings ?? SettingsStore.InMemory(),
+            Audio = Audio,
+            App = App,
+        };
+        var scene = new Scene(services);
+        Host = new HeadlessHost(scene);
+        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics);
+        Hero = PlayerControl.Instance is { } hero && hero.Scene == scene ? hero : null!;
+    }
+
+    /// <summary>A solid block tagged "ground" on the ground layer.</summary>
+    public Entity Ground(Vector2 centre, Vector2 size)
+    {
+        var e = Scene.CreateEntity("ground");
+        e.Tag = "ground";
+        e.Layer = Layers.Ground;
+        e.Transform.Position = centre;
+        e.AddComponent<BoxCollider>().Size = size;
+        return e;
+    }
+
+    /// <summary>A still trigger with a tag: hazards, the end marker, the activation zone, a blast.</summary>
+    public Entity Zone(string tag, Vector2 centre, Vector2 size, int layer = Layers.Trigger)
+    {
+        var e = Scene.CreateEntity(tag);
+        e.Tag = tag;
+        e.Layer = layer;
+        e.Transform.Position = centre;
+        var box = e.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        return e;
+    }
+
+    /// <summary>How often a clip was started.</summary>
+    public int Played(string sound) => Audio.Played.Count(n => n == sound);
+
+    /// <summary>Spawned entities built from the template with that name.</summary>
+    public List<Entity> Spawned(string template) => Scene.Pool.Spawned.Where(e => e.Template?.Name == template).ToList();
+}
