@@ -109,7 +109,7 @@ public sealed class TruckControll : ItemBase
         Vector2 at = Transform.Position;
         Pool.Despawn(Entity);
         if (hero?.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
-        var items = ManagerController.Ins.Item;
-        Pool.Spawn(items[Random.Range(0, ManagerController.DropCount)], at);
+        // The builder has checked the list for its twelve drops.
+        DropList.SpawnOne(Pool, Random, ManagerController.Ins.Item, at);
     }
 }

@@ -43,4 +43,12 @@ public sealed partial class ManagerController : Component
     public Bindings Bindings = new();
     /// <summary>The player's options.</summary>
     public GameOptions Options = new();
+
+    /// <summary>
+    /// A mission is being played: neither the start menu nor the loading panel shows. The hero takes the
+    /// fire, grenade, jump and steering input only then, so keys pressed on the menus do nothing.
+    /// </summary>
+    public bool InPlay => !Showing(PanelStart) && !Showing(PanelLoading);
+
+    static bool Showing(Entity? panel) => panel != null && panel.ActiveSelf;
 }

@@ -19,6 +19,8 @@ public sealed class bomPControll : Component
     public const int GrenadeDamage = 5;
     /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
     public const int GrenadeDamageCar = 4;
+    /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
+    public const int GrenadeDamageDrum = 18;
 
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
@@ -77,6 +79,38 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
+            case Tags.Drum:
+            {
+                var drum = target.GetComponent<trongControll>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (drum != null)
+                {
+                    drum.healthy -= GrenadeDamageDrum;
+                    drum.TrongDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Barrel:
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                target.GetComponent<ThungE52>()?.thungDie();
+                Pool.Despawn(Entity);
+                break;
+            case Tags.Barricade:
+            {
+                var barricade = target.GetComponent<RaoChan>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (barricade != null)
+                {
+                    barricade.healthy -= GrenadeDamage;
+                    barricade.RaoChanDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
@@ -113,8 +147,7 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages, drums, barrels, bosses and barricades come
-            // with those actors, here, in the order of the table.
+            // Rows for hostages and bosses come with those actors, here, in the order of the table.
         }
     }
 

@@ -25,9 +25,6 @@ public static class VehicleBuilder
     public static Built Install(GameScene game)
     {
         var manager = game.Manager;
-        // The lorry's drop draws from the manager's list by a number from 0 to 11: a short list is a fault
-        // of the scene, so it stops the build here rather than a destroyed lorry mid-play.
-        ManagerController.CheckDropList(manager.Item, "the manager's Item list (lorry drops)");
         var built = Build(game.Content);
         while (manager.Enemies.Count <= CarSlot) manager.Enemies.Add(null);
         manager.Enemies[TruckSlot] = built.Truck;

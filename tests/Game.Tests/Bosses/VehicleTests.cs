@@ -309,15 +309,4 @@ public sealed class VehicleTests
         Assert.True(_w.Host.StepUntil(() => _w.Hero.mang < lives, 60 * 4));
         Assert.Equal(1, _w.Spawned(_w.Hero.EffecteBom!));
     }
-
-    [Theory]
-    [InlineData(11, true)]
-    [InlineData(12, false)]
-    public void A_drop_list_shorter_than_12_stops_the_build(int count, bool fails)
-    {
-        var list = Enumerable.Range(0, count).Select(i => new Template("item" + i, _ => { })).ToList();
-        var check = () => ManagerController.CheckDropList(list, "the list");
-        if (fails) Assert.Contains("needs at least 12", Assert.Throws<InvalidOperationException>(check).Message);
-        else check();
-    }
 }

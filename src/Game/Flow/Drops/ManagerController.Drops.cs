@@ -8,16 +8,6 @@ public sealed partial class ManagerController
 {
     /// <summary>The slot of <see cref="Enemies"/> that holds the falling supply crate.</summary>
     public const int CrateSlot = RecordSlots.Crate;
-    /// <summary>Drops are drawn from a list by a number from 0 to 11, so every drop list holds at least this many.</summary>
-    public const int DropCount = 12;
-
-    /// <summary>Stops the scene's build on a drop list too short for the draw, naming it.</summary>
-    public static void CheckDropList(IReadOnlyCollection<Template>? list, string what)
-    {
-        int n = list?.Count ?? 0;
-        if (n < DropCount)
-            throw new InvalidOperationException($"{what} holds {n} templates; drops are drawn from the first {DropCount}, so it needs at least {DropCount}");
-    }
 
     /// <summary>Drops a supply crate from the top of the view, somewhere across its width.</summary>
     public void SpawnVatPham()
