@@ -87,8 +87,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // One log for the host and the scene; the console and the log file get every line, those of start-up too.
         var log = new Logger();
-        log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
         string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
         string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
@@ -102,6 +102,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
+            Log = log,
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
