@@ -1,4 +1,3 @@
-using Riverline.Desktop.Gallery;
 using Riverline.Desktop.Hosting;
 
 namespace Riverline.Desktop;
@@ -23,8 +22,6 @@ public static class Program
                 return 0;
             case LaunchMode.Headless:
                 return HeadlessRun.Run(options, Console.Out);
-            case LaunchMode.Gallery:
-                return GalleryWriter.Run(options.OutputPath!, Console.Out, Console.Error);
             default:
                 using (var game = new RiverlineGame(options))
                 {

@@ -67,7 +67,7 @@ public class PngTests
         img.Blend(5, 5, 0xFFFFFFFFu);   // outside: nothing happens
     }
 
-    static string ContentRoot()
+    internal static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content", "sprites"))) dir = dir.Parent;

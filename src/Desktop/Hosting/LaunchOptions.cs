@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Riverline.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
-public enum LaunchMode { Play, Screenshot, Headless, Gallery, Help }
+public enum LaunchMode { Play, Screenshot, Headless, Help }
 
 /// <summary>The parsed command line.</summary>
 public sealed record LaunchOptions
@@ -12,7 +12,7 @@ public sealed record LaunchOptions
     public const int DefaultHeadlessFrames = 600;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Play;
-    /// <summary>Output file for a screenshot or the gallery.</summary>
+    /// <summary>Output file for a screenshot.</summary>
     public string? OutputPath { get; init; }
     public int Frames { get; init; }
     /// <summary>Shows the host's own demo scene instead of the game.</summary>
@@ -34,7 +34,6 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
-          --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -80,10 +79,6 @@ public sealed record LaunchOptions
                     SetMode(LaunchMode.Screenshot, a);
                     path = Value(ref i, a);
                     break;
-                case "--gallery":
-                    SetMode(LaunchMode.Gallery, a);
-                    path = Value(ref i, a);
-                    break;
                 case "--headless":
                     SetMode(LaunchMode.Headless, a);
                     break;
@@ -113,8 +108,6 @@ public sealed record LaunchOptions
 
         if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
-        if (bot && mode == LaunchMode.Gallery)
-            throw new LaunchOptionsException("--bot does not go with --gallery");
         if (mission.HasValue && !bot)
             throw new LaunchOptionsException("--mission needs --bot");
         if (path != null && string.IsNullOrWhiteSpace(path))

@@ -1,22 +1,20 @@
-using Riverline.Desktop.Gallery;
-using Riverline.Desktop.Hosting;
-using Riverline.Desktop.Imaging;
 using Riverline.Engine;
 using Riverline.Game;
+using Riverline.Tools.ArtGen.Font;
+using Riverline.Tools.ArtGen.Gallery;
 
-namespace Riverline.Desktop.Tests;
+namespace Riverline.Tools.Tests;
 
 public class GalleryTests
 {
     [Fact]
     public void ShowsEveryClipAndEveryFrameOutsideClips()
     {
-        var resources = SceneFactory.CreateResources();
+        var resources = new ResourceLibrary(PngTests.ContentRoot());
         var content = GameContent.Load(resources, new SilentAudioDevice());
         Assert.True(content.Animations.Count > 0, "no animation sets in the content folder");
 
-        var (font, rgba, w, h) = Rendering.FallbackFont.Create();
-        var sheet = new ContactSheet(resources, (font, new RgbaImage(w, h, rgba)));
+        var sheet = new ContactSheet(resources, PixelFont.Plain());
         var image = sheet.Compose(content);
 
         int clips = content.Animations.Values.Sum(a => a.Clips.Count);
@@ -33,10 +31,19 @@ public class GalleryTests
         string path = Path.Combine(Path.GetTempPath(), $"riverline-gallery-{Environment.ProcessId}.png");
         try
         {
-            Assert.Equal(0, GalleryWriter.Run(path, TextWriter.Null, TextWriter.Null));
+            Assert.Equal(0, GalleryWriter.Run(path, PngTests.ContentRoot(), TextWriter.Null, TextWriter.Null));
             var image = Png.Read(path);
             Assert.True(image.Width >= 1000 && image.Height >= 500, $"{image.Width}x{image.Height}");
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void WithoutAContentFolderTheCommandSaysSoAndFails()
+    {
+        var error = new StringWriter();
+        string missing = Path.Combine(Path.GetTempPath(), $"riverline-no-content-{Guid.NewGuid():N}");
+        Assert.Equal(1, GalleryWriter.Run(Path.Combine(missing, "g.png"), missing, TextWriter.Null, error));
+        Assert.Contains("no content folder", error.ToString());
     }
 }
