@@ -6,23 +6,21 @@ namespace Riverline.Desktop.Tests;
 public class LaunchOptionsTests
 {
     [Theory]
-    [InlineData("", LaunchMode.Play, null, 0, false)]
-    [InlineData("--demo", LaunchMode.Play, null, 0, true)]
-    [InlineData("--screenshot out.png", LaunchMode.Screenshot, "out.png", 60, false)]
-    [InlineData("--screenshot out.png --frames 30", LaunchMode.Screenshot, "out.png", 30, false)]
-    [InlineData("--frames 5 --screenshot a/b.png --demo", LaunchMode.Screenshot, "a/b.png", 5, true)]
-    [InlineData("--headless --frames 120", LaunchMode.Headless, null, 120, false)]
-    [InlineData("--headless", LaunchMode.Headless, null, 600, false)]
-    [InlineData("--help", LaunchMode.Help, null, 0, false)]
-    [InlineData("--help --bogus", LaunchMode.Help, null, 0, false)]
-    public void Parses(string line, LaunchMode mode, string? path, int frames, bool demo)
+    [InlineData("", LaunchMode.Play, null, 0)]
+    [InlineData("--screenshot out.png", LaunchMode.Screenshot, "out.png", 60)]
+    [InlineData("--screenshot out.png --frames 30", LaunchMode.Screenshot, "out.png", 30)]
+    [InlineData("--frames 5 --screenshot a/b.png", LaunchMode.Screenshot, "a/b.png", 5)]
+    [InlineData("--headless --frames 120", LaunchMode.Headless, null, 120)]
+    [InlineData("--headless", LaunchMode.Headless, null, 600)]
+    [InlineData("--help", LaunchMode.Help, null, 0)]
+    [InlineData("--help --bogus", LaunchMode.Help, null, 0)]
+    public void Parses(string line, LaunchMode mode, string? path, int frames)
     {
         var o = LaunchOptions.Parse(Split(line));
         Assert.Equal(mode, o.Mode);
         if (mode == LaunchMode.Help) return;
         Assert.Equal(path, o.OutputPath);
         Assert.Equal(frames, o.Frames);
-        Assert.Equal(demo, o.Demo);
     }
 
     [Theory]
@@ -40,6 +38,7 @@ public class LaunchOptionsTests
     [InlineData("--headless --screenshot a.png", "cannot be combined")]
     [InlineData("--screenshot a.png --headless", "cannot be combined")]
     [InlineData("--gallery sheet.png", "unknown option '--gallery'")]
+    [InlineData("--demo", "unknown option '--demo'")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));

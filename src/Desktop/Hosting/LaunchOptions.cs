@@ -15,8 +15,6 @@ public sealed record LaunchOptions
     /// <summary>Output file for a screenshot.</summary>
     public string? OutputPath { get; init; }
     public int Frames { get; init; }
-    /// <summary>Shows the host's own demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
     /// <summary>The mission a headless bot plays (1 when not given).</summary>
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
@@ -27,7 +25,6 @@ public sealed record LaunchOptions
         Usage: Riverline [options]
 
           (no options)                    play
-          --demo                          show the host's demo scene instead of the game
           --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
           --headless [--frames N]         run N frames (default 600) with no window and print figures
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
@@ -47,7 +44,6 @@ public sealed record LaunchOptions
         var mode = LaunchMode.Play;
         string? path = null;
         int? frames = null;
-        bool demo = false;
         bool bot = false;
         int? mission = null;
 
@@ -72,9 +68,6 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h" or "-?":
                     return new LaunchOptions { Mode = LaunchMode.Help };
-                case "--demo":
-                    demo = true;
-                    break;
                 case "--screenshot":
                     SetMode(LaunchMode.Screenshot, a);
                     path = Value(ref i, a);
@@ -117,7 +110,6 @@ public sealed record LaunchOptions
         {
             Mode = mode,
             OutputPath = path,
-            Demo = demo,
             Bot = bot,
             Mission = mission ?? 1,
             Frames = frames ?? mode switch
