@@ -43,7 +43,21 @@ public class GalleryTests
     {
         var error = new StringWriter();
         string missing = Path.Combine(Path.GetTempPath(), $"riverline-no-content-{Guid.NewGuid():N}");
-        Assert.Equal(1, GalleryWriter.Run(Path.Combine(missing, "g.png"), missing, TextWriter.Null, error));
+        Assert.Equal(1, GalleryWriter.Run(Path.Combine(Path.GetTempPath(), "g.png"), missing, TextWriter.Null, error));
         Assert.Contains("no content folder", error.ToString());
+    }
+
+    [Fact]
+    public void AMissingOutputFolderIsRefusedAndNotMade()
+    {
+        string root = Directory.CreateTempSubdirectory("riverline-gallery-").FullName;
+        try
+        {
+            var error = new StringWriter();
+            Assert.Equal(2, GalleryWriter.Run(Path.Combine(root, "no", "dir", "g.png"), PngTests.ContentRoot(), TextWriter.Null, error));
+            Assert.Contains("does not exist", error.ToString());
+            Assert.False(Directory.Exists(Path.Combine(root, "no")), "the missing folders were made");
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 }

@@ -18,13 +18,20 @@ public static class GalleryWriter
             error.WriteLine($"artgen: no content folder at {contentRoot}; nothing to draw");
             return 1;
         }
+        string full = Path.GetFullPath(path);
+        // A mistyped folder is a mistake to report, not a tree of folders to make.
+        string folder = Path.GetDirectoryName(full)!;
+        if (Directory.Exists(full) || !Directory.Exists(folder))
+        {
+            error.WriteLine(Directory.Exists(full) ? $"artgen: {full} is a folder; give a file name" : $"artgen: the folder {folder} does not exist; create it first or write elsewhere");
+            return 2;
+        }
         try
         {
             var resources = new ResourceLibrary(contentRoot);
             var content = GameContent.Load(resources, new SilentAudioDevice());
             var sheet = new ContactSheet(resources, PixelFont.Plain());
             var image = sheet.Compose(content);
-            string full = Path.GetFullPath(path);
             Png.Write(full, image);
             output.WriteLine($"gallery {image.Width}x{image.Height}: {sheet.Clips} clips in {content.Animations.Count} sets, {sheet.Frames} frames, {sheet.UnusedFrames} frames outside clips: {full}");
             foreach (var w in sheet.Warnings) error.WriteLine("warning: " + w);
