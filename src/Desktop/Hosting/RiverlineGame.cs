@@ -57,8 +57,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         Window.Title = "Riverline";
     }
 
+    /// <summary>Set once the window and its graphics device exist; failures before that are the display's.</summary>
+    public bool WindowOpened { get; private set; }
+
     protected override void Initialize()
     {
+        WindowOpened = true;
         base.Initialize();
         // The window starts at 800x480; the size only sticks once the game has initialised.
         _graphics.PreferredBackBufferWidth = StartWidth;
@@ -87,8 +91,8 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // One log for the host and the scene; the console and the log file get every line, those of start-up too.
         var log = new Logger();
-        log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
         string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
         string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
@@ -102,6 +106,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
+            Log = log,
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
@@ -233,7 +238,6 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         string path = Path.GetFullPath(_options.OutputPath!);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using var file = File.Create(path);
             shot.SaveAsPng(file, shot.Width, shot.Height);
             string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");

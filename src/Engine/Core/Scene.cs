@@ -20,7 +20,7 @@ public sealed class Scene
     bool _componentsDirty;
 
     public Clock Clock { get; } = new();
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
     public SequenceRunner Sequences { get; }
@@ -45,6 +45,7 @@ public sealed class Scene
     public Scene(SceneServices? services = null)
     {
         services ??= new SceneServices();
+        Log = services.Log ?? new Logger();
         Random = new GameRandom(services.Seed);
         Sequences = new SequenceRunner(this);
         Scheduler = new Scheduler(this);
@@ -277,4 +278,6 @@ public sealed class SceneServices
     public SettingsStore? Bindings { get; init; }
     public IAudioDevice? Audio { get; init; }
     public IApplicationServices? App { get; init; }
+    /// <summary>The host's log, when it logged before the scene existed (the sound device, say); else the scene makes one.</summary>
+    public Logger? Log { get; init; }
 }

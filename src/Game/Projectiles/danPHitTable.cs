@@ -12,7 +12,7 @@ public static class danPHitTable
     delegate void Row(danPControll bullet, Entity target);
 
     /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
-    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4;
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -24,6 +24,30 @@ public static class danPHitTable
             SoundManagerController.Instance?.PlaySound(SoundTypes.eChet);
             soldier.KillEnemy();
             b.Impact(PlayerControl.Instance?.EffectDanP2);
+            b.Consume();
+        },
+        // A hostage: the bullet that frees him is spent; one that finds him free already flies on.
+        [Tags.Hostage] = static (b, t) =>
+        {
+            var hostage = t.GetComponent<oldMan>();
+            if (hostage == null || hostage.CuuoldMan()) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
+        [Tags.Drum] = static (b, t) =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (b.IsHeavy && drum != null) drum.healthy -= HeavyDamageDrum;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            drum?.TrongDie();
+            b.Consume();
+        },
+        // A barrel goes up at the first hit.
+        [Tags.Barrel] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<ThungE52>()?.thungDie();
             b.Consume();
         },
         // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
@@ -53,6 +77,25 @@ public static class danPHitTable
             t.GetComponent<FishControl>()?.FishDie();
             b.Consume();
         },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        [Tags.Lorry] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>();
+            if (truck == null) return;
+            if (b.IsHeavy) truck.health -= HeavyDamageLorry;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            truck.TruckDie();
+            b.Consume();
+        },
+        // The car loses only its own 1 a hit, heavy bullet or not.
+        [Tags.Car] = static (b, t) =>
+        {
+            var car = t.GetComponent<otoControl>();
+            if (car == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            car.otoDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         [Tags.Destructible] = static (b, t) =>
         {
@@ -65,6 +108,13 @@ public static class danPHitTable
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A barricade takes one per bullet, heavy or not.
+        [Tags.Barricade] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<RaoChan>()?.RaoChanDie();
             b.Consume();
         },
     };

@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
+        game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }

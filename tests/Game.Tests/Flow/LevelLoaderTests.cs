@@ -197,11 +197,13 @@ public sealed class LevelLoaderTests
     {
         var h = new GameHarness();
         h.Manager.Enemies[0] = GameHarness.Actor("Soldier");
-        h.SetRecords(1, GameHarness.Record(200), GameHarness.Record(4));
+        // The spare slot: no actor is built for it.
+        h.Manager.Enemies[RecordSlots.Spare] = null;
+        h.SetRecords(1, GameHarness.Record(206), GameHarness.Record(4));
         h.Hero.Transform.Position = Far;
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(1f);
-        Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 200) skipped", StringComparison.Ordinal));
+        Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 206) skipped", StringComparison.Ordinal));
         Assert.Equal("Soldier", Assert.Single(h.Scene.Pool.Spawned).Template!.Name);
         // Placed at 0.8 s, the hero has since stood on the ground under the start point.
         Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);

@@ -71,14 +71,14 @@ public sealed class ReadWriteFile
         var path = PathOf(fileName);
         if (!File.Exists(path)) return null;
         if (!IsReadableFile(path)) return null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        // Only a regular file, and only up to the cap: a pipe or a device here must not hang the game.
+        var read = UserFile.Read(path, (int)MaxFileBytes);
+        if (read.Status != UserFileStatus.Read)
         {
-            _log.Warning($"{ErrorPrefix}{path} could not be read: {ex.Message}");
+            if (read.Status != UserFileStatus.Missing) _log.Warning($"{ErrorPrefix}{path} could not be read: {read.Problem}; left alone");
             return null;
         }
-        if (Decode(bytes, type, out var value, out var fault)) return value;
+        if (Decode(read.Bytes!, type, out var value, out var fault)) return value;
         _log.Warning($"{ErrorPrefix}{path} {fault}; moved to {MoveAside(path)}");
         return null;
     }
