@@ -103,6 +103,7 @@ public static class GameSceneBuilder
         var manager = game.Manager;
         var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
         sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        BannerClearance.KeepClear(manager.PanelStart, sdk);
         var scene = game.Scene;
         sdk.OnBannerOpened = () =>
         {
