@@ -27,7 +27,6 @@ public static class GalleryWriter
             var sheet = new ContactSheet(resources, LoadFont(resources));
             var image = sheet.Compose(content);
             string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Png.Write(full, image);
             output.WriteLine($"gallery {image.Width}x{image.Height}: {sheet.Clips} clips in {content.Animations.Count} sets, {sheet.Frames} frames, {sheet.UnusedFrames} frames outside clips: {full}");
             foreach (var w in sheet.Warnings) error.WriteLine("warning: " + w);

@@ -15,8 +15,10 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
-    /// <summary>What a grenade takes from a plant turret or the commander before their own die operation takes its 1.</summary>
+    /// <summary>What a grenade takes from a lorry, a plant turret or the commander before their own die operation takes its 1.</summary>
     public const int GrenadeDamage = 5;
+    /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
+    public const int GrenadeDamageCar = 4;
     /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
     public const int GrenadeDamageDrum = 18;
 
@@ -66,6 +68,26 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
+            case Tags.Hostage:
+            {
+                // A freed hostage lets the grenade fly on; the first one to reach a bound hostage frees him and goes off.
+                var hostage = target.GetComponent<oldMan>();
+                if (hostage == null || hostage.CuuoldMan()) break;
+                PlaySound(SoundTypes.bomP);
+                Explode();
+                break;
+            }
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                truck.health -= GrenadeDamage;
+                truck.TruckDie();
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.Drum:
             {
                 var drum = target.GetComponent<trongControll>();
@@ -123,8 +145,18 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages, vehicles and bosses come with those actors, here, in the order of
-            // the table.
+            case Tags.Car:
+            {
+                // No sound of its own: the car's wreck bangs.
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
+                SpawnBlast(Transform.Position);
+                car.healthy -= GrenadeDamageCar;
+                car.otoDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            // Rows for bosses come with those actors, here, in the order of the table.
         }
     }
 

@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
+        game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
@@ -116,6 +117,7 @@ public static class GameSceneBuilder
         var manager = game.Manager;
         var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
         sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        BannerClearance.KeepClear(manager.PanelStart, sdk);
         var scene = game.Scene;
         sdk.OnBannerOpened = () =>
         {
