@@ -68,6 +68,15 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
+            case Tags.Hostage:
+            {
+                // A freed hostage lets the grenade fly on; the first one to reach a bound hostage frees him and goes off.
+                var hostage = target.GetComponent<oldMan>();
+                if (hostage == null || hostage.CuuoldMan()) break;
+                PlaySound(SoundTypes.bomP);
+                Explode();
+                break;
+            }
             case Tags.Lorry:
             {
                 var truck = target.GetComponent<TruckControll>();
@@ -147,7 +156,7 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages and bosses come with those actors, here, in the order of the table.
+            // Rows for bosses come with those actors, here, in the order of the table.
         }
     }
 
