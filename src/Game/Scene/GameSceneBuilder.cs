@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         manager.Bindings = bindings;
         manager.Options = options;
+        sound.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -70,6 +71,7 @@ public static class GameSceneBuilder
             Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
+        FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
@@ -80,6 +82,18 @@ public static class GameSceneBuilder
         game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
+    }
+
+    /// <summary>The stick moves as the options say, from the start and after every change.</summary>
+    static void FollowStickMode(GameScene game)
+    {
+        var stick = game.Controls.Stick;
+        var options = game.Options;
+        stick.JoytickMode = options.StickMode;
+        options.Changed += key =>
+        {
+            if (key == GameOptions.StickModeKey) stick.JoytickMode = options.StickMode;
+        };
     }
 
     static API BuildServicesFront(Scene scene, IAdSdk? adSdk, IAnalyticsClient? analytics)
@@ -103,6 +117,7 @@ public static class GameSceneBuilder
         var manager = game.Manager;
         var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
         sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        BannerClearance.KeepClear(manager.PanelStart, sdk);
         var scene = game.Scene;
         sdk.OnBannerOpened = () =>
         {
