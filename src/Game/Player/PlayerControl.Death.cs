@@ -29,7 +29,7 @@ public sealed partial class PlayerControl
                 if (!isLose && !playerDie)
                 {
                     if (txtVictory != null) txtVictory.Text = Number(diem);
-                    ManagerController.Ins.Victory();
+                    ManagerController.Required.Victory();
                     isWin = true;
                 }
                 break;
@@ -80,7 +80,7 @@ public sealed partial class PlayerControl
         }
         else
         {
-            var manager = ManagerController.Ins;
+            var manager = ManagerController.Required;
             manager.RemoveAll();
             isLose = true;
             API.Instance?.ShowBanner(false);
