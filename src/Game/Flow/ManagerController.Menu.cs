@@ -19,6 +19,8 @@ public sealed partial class ManagerController
         Show(PanelStart);
         Hide(PanelVictory);
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelPause);
         pause = false;
         RemoveAll();
@@ -41,6 +43,8 @@ public sealed partial class ManagerController
         CameraToMissionStart();
         Hide(PanelStart);
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelVictory);
         // The reset parks the hero by the old view; the loader then puts him on the new map's start point.
         PlayerControl.Instance?.ResetPlayer();
@@ -54,6 +58,8 @@ public sealed partial class ManagerController
         RemoveAll();
         if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelVictory);
         Hide(PanelPause);
     }

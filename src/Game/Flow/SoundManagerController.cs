@@ -45,7 +45,7 @@ public sealed partial class SoundManagerController : Component
     {
         if (SoundOff) return;
         var clip = ClipOf(type);
-        if (clip == null) return;
+        if (clip == null || EffectsVolume <= 0) return;
         GetAudioSource(clip);
     }
 
@@ -107,11 +107,13 @@ public sealed partial class SoundManagerController : Component
             var source = AudioSources[i];
             if (source.IsPlaying) continue;
             source.Clip = sound;
+            source.Volume = EffectsVolume;
             source.Play();
             return;
         }
         var added = Entity.AddComponent<AudioSource>();
         added.Clip = sound;
+        added.Volume = EffectsVolume;
         added.Play();
         AudioSources.Add(added);
     }

@@ -104,12 +104,13 @@ public sealed class MenuNavigator : Component
         if (Focused != null && direction.Y == 0 && AdjustableOf(Focused) is { } adjustable
             && adjustable.Adjust(direction.X > 0 ? 1 : -1)) return;
         if (Focused == null) { Focused = _active.Opening(); return; }
-        // A narrow cone first, so left from a button goes to its row before a nearer one up a row; then wider.
-        foreach (float cone in Cones)
+        // A narrow cone first, so left from a button goes to its row before a nearer one up a row. Up and down
+        // then look wider (a panel's last row leads somewhere); left and right stay in their row.
+        foreach (float cone in direction.Y != 0 ? VerticalCones : HorizontalCones)
             if (Nearest(direction, cone) is { } best) { Focused = best; return; }
     }
 
-    static readonly float[] Cones = [0.5f, 1f, float.MaxValue];
+    static readonly float[] VerticalCones = [0.5f, 1f, float.MaxValue], HorizontalCones = [0.5f];
 
     /// <summary>The nearest button that way whose sideways offset is at most <paramref name="cone"/> times its forward one.</summary>
     UIButton? Nearest(Vector2 direction, float cone)
@@ -120,10 +121,13 @@ public sealed class MenuNavigator : Component
         foreach (var b in _active!.Items)
         {
             if (b == Focused || !_active.CanFocus(b)) continue;
-            var v = Centre(b) - from;
+            var rect = b.GetComponent<UIElement>()!.CanvasRect;
+            var v = rect.Center - from;
             float along = Vector2.Dot(v, direction);
             if (along <= 1f) continue;
-            float across = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            // Sideways, a wide button counts from its nearest edge: a full-width row lies straight above.
+            float halfAcross = direction.Y != 0 ? rect.Width / 2 : rect.Height / 2;
+            float across = MathF.Max(0, MathF.Abs(v.X * direction.Y - v.Y * direction.X) - halfAcross);
             if (across > along * cone) continue;
             float score = along + across * AcrossWeight;
             if (score < bestScore) { bestScore = score; best = b; }

@@ -11,7 +11,7 @@ namespace Riverline.Game;
 public sealed class danP4Controll : Component
 {
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
-    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6;
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -55,6 +55,12 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.Hostage:
+            {
+                var hostage = target.GetComponent<oldMan>();
+                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Instance?.EffectDanP2);
+                break;
+            }
             case Tags.Drum:
             {
                 Spawn(PlayerControl.Instance?.EffectDanP2);
@@ -81,6 +87,25 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                truck.health -= FlameDamageLorry;
+                truck.TruckDie();
+                break;
+            }
+            case Tags.Car:
+            {
+                // The flame wrecks a car whatever is left of it.
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                car.healthy = 0;
+                car.otoDie();
+                break;
+            }
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
@@ -103,8 +128,7 @@ public sealed class danP4Controll : Component
                 commander.MasterDie();
                 break;
             }
-            // Rows for hostages, aircraft, vehicles and bosses come with those actors, here, in the
-            // order of the table.
+            // Rows for aircraft and bosses come with those actors, here, in the order of the table.
         }
     }
 

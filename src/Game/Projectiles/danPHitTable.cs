@@ -12,7 +12,7 @@ public static class danPHitTable
     delegate void Row(danPControll bullet, Entity target);
 
     /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
-    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18;
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -24,6 +24,14 @@ public static class danPHitTable
             SoundManagerController.Instance?.PlaySound(SoundTypes.eChet);
             soldier.KillEnemy();
             b.Impact(PlayerControl.Instance?.EffectDanP2);
+            b.Consume();
+        },
+        // A hostage: the bullet that frees him is spent; one that finds him free already flies on.
+        [Tags.Hostage] = static (b, t) =>
+        {
+            var hostage = t.GetComponent<oldMan>();
+            if (hostage == null || hostage.CuuoldMan()) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
             b.Consume();
         },
         // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
@@ -67,6 +75,25 @@ public static class danPHitTable
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        [Tags.Lorry] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>();
+            if (truck == null) return;
+            if (b.IsHeavy) truck.health -= HeavyDamageLorry;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            truck.TruckDie();
+            b.Consume();
+        },
+        // The car loses only its own 1 a hit, heavy bullet or not.
+        [Tags.Car] = static (b, t) =>
+        {
+            var car = t.GetComponent<otoControl>();
+            if (car == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            car.otoDie();
             b.Consume();
         },
         // A destructible shot or object: knocked out, always with the large explosion.

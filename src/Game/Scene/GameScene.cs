@@ -52,6 +52,8 @@ public sealed class GameScene
 
     /// <summary>The fish, drums, barrels, barricade and hostage.</summary>
     public SceneryBuilder.Built Scenery { get; internal set; } = null!;
+    /// <summary>The lorry, its shell and the car.</summary>
+    public VehicleBuilder.Built Vehicles { get; internal set; } = null!;
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);

@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         manager.Bindings = bindings;
         manager.Options = options;
+        sound.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -68,6 +69,7 @@ public static class GameSceneBuilder
             Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
+        FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         game.Hero = PlayerBuilder.Build(game);
         rig.Manager = manager;
@@ -77,8 +79,21 @@ public static class GameSceneBuilder
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
+        game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
+    }
+
+    /// <summary>The stick moves as the options say, from the start and after every change.</summary>
+    static void FollowStickMode(GameScene game)
+    {
+        var stick = game.Controls.Stick;
+        var options = game.Options;
+        stick.JoytickMode = options.StickMode;
+        options.Changed += key =>
+        {
+            if (key == GameOptions.StickModeKey) stick.JoytickMode = options.StickMode;
+        };
     }
 
     static API BuildServicesFront(Scene scene, IAdSdk? adSdk, IAnalyticsClient? analytics)
@@ -102,6 +117,7 @@ public static class GameSceneBuilder
         var manager = game.Manager;
         var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
         sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        BannerClearance.KeepClear(manager.PanelStart, sdk);
         var scene = game.Scene;
         sdk.OnBannerOpened = () =>
         {

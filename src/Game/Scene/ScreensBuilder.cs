@@ -32,6 +32,8 @@ public static partial class ScreensBuilder
         m.PanelPause = BuildPausePanel(game, root);
         m.PanelStart = BuildStartMenu(game, root);
         m.PanelClose = BuildHelpPanel(game, root);
+        m.PanelOptions = BuildOptionsPanel(game, root);
+        m.PanelControls = BuildControlsPanel(game, root);
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
@@ -77,6 +79,9 @@ public static partial class ScreensBuilder
         Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]);
         Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]);
         Group(game, m.PanelClose, HelpPriority, () => game.Buttons["HelpClose"].Click(), game.Buttons["HelpClose"]);
+        Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
+        Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);
+        m.PanelControls!.GetComponent<ControlsPanel>()!.Navigator = nav;
         foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice! })
             Group(game, notice, NoticePriority, () => notice.SetActive(false), null);
     }
@@ -105,7 +110,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
-        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings);
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings, game.Options);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;
@@ -205,13 +210,15 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelPause", new Vector2(240, 164));
+        var (panel, frame) = FramedPanel(game, root, "PanelPause", new Vector2(240, 204));
         ui.Ribbon(frame.Transform, "ui_title_paused", "PAUSED", 170);
         var text = ui.Text(frame.Transform, "Mission", "", Top, new Vector2(0, -34), new Vector2(220, 12), 1, UiKit.Gold);
         panel.AddComponent<MissionNumberText>().Target = text;
-        Keep(game, ui.Button(frame.Transform, "Resume", UiKit.Look.Gold, Center, new Vector2(0, 4), new Vector2(168, 34),
+        Keep(game, ui.Button(frame.Transform, "Resume", UiKit.Look.Gold, Center, new Vector2(0, 22), new Vector2(168, 34),
             m.btnReSum, "RESUME", "ui_icon_play"));
-        Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -40), new Vector2(168, 34),
+        Keep(game, ui.Button(frame.Transform, "PauseOptions", UiKit.Look.Blue, Center, new Vector2(0, -20), new Vector2(168, 34),
+            () => { PlayUiClick(); m.PanelOptions!.SetActive(true); }, "OPTIONS", "ui_icon_options"));
+        Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -62), new Vector2(168, 34),
             m.btnBack, "MENU", "ui_icon_home"));
         return panel;
     }

@@ -58,6 +58,8 @@ public sealed class MissionBot : IFrameDriver
     bool _heroWasDead;
     float _endLeft = float.PositiveInfinity;
     bool _backOut;
+    bool _backingOff;
+    bool _holding;
 
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
@@ -203,6 +205,8 @@ public sealed class MissionBot : IFrameDriver
         /// <summary>Distance to the nearest living soldier ahead at the hero's height, and to one below a ledge.</summary>
         public float NearestAhead, GrenadeTarget;
         public bool SoldierAbove, ShotAtBody, ShotOverhead;
+        /// <summary>The left end of the nearest lorry or boss ahead.</summary>
+        public float HeavyAhead;
     }
 
     /// <summary>Looks at the world around the hero; changes nothing.</summary>
@@ -216,6 +220,11 @@ public sealed class MissionBot : IFrameDriver
         float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
         bool shotAtBody = false, shotOverhead = false;
+        // The left end of the nearest lorry or boss ahead: the hero walks through them, and from inside one at
+        // the view's edge its shots leave the view at once, so it fights them from a little way off.
+        float heavyAhead = float.PositiveInfinity;
+        // Held last frame in front of a lorry or a boss: the hero is not running.
+        bool holding = _holding;
         var spawned = _scene.Pool.Spawned;
         for (int i = 0; i < spawned.Count; i++)
         {
@@ -233,11 +242,18 @@ public sealed class MissionBot : IFrameDriver
                 if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
             }
+            else if (e.Tag is Tags.Lorry or Tags.Boss)
+            {
+                var box = e.GetComponent<BoxCollider>();
+                if (box == null) continue;
+                var (min, max) = box.WorldBounds;
+                if (max.X > me.X - 0.5f && min.X < heavyAhead && MathF.Abs(dy) < 2.5f) heavyAhead = min.X;
+            }
             else if (e.Layer == Layers.EnemyShot)
             {
                 var v = e.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero;
-                // Closing on the hero, which runs right at about 2 units a second.
-                float closing = (dx > 0 ? -v.X : v.X) + 2f;
+                // Closing on the hero, which runs right at about 2 units a second, or stands to fight a lorry.
+                float closing = (dx > 0 ? -v.X : v.X) + (holding ? 0f : 2f);
                 if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
                 float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
                 if (eta > 0.45f) continue;
@@ -246,7 +262,6 @@ public sealed class MissionBot : IFrameDriver
                 else if (dy >= 0.85f && dy < 1.6f) shotOverhead = true;
             }
         }
-
 
         // Walls, steps and gaps straight ahead; a gap is jumped at its very edge, for the longest reach.
         bool wall = physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(1, 0), 0.45f, Layers.GroundMask)
@@ -263,6 +278,7 @@ public sealed class MissionBot : IFrameDriver
             DropAhead = grenadeTarget < 3.5f && grounded && DropAhead(physics, me),
             NearestAhead = nearestAhead, GrenadeTarget = grenadeTarget,
             SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
+            HeavyAhead = heavyAhead,
         };
     }
 
@@ -323,6 +339,15 @@ public sealed class MissionBot : IFrameDriver
             _grenadeCooldown = 50;
         }
 
+        // Hold a little way short of a lorry or a boss and shoot it from there. One that has come too close
+        // (a lorry creeping in) is backed away from, and the hero turns round to it again afterwards.
+        float toHeavy = see.HeavyAhead - me.X;
+        if (toHeavy < HoldShort - 0.8f) _backingOff = true;
+        else if (toHeavy > HoldShort + 0.2f) _backingOff = false;
+        if (_backingOff) { right = false; brake = true; _stuckFrames = 0; }
+        else if (toHeavy < HoldShort) { right = false; _stuckFrames = 0; }
+        _holding = toHeavy < HoldShort + 0.2f;
+
         if (_backOut) { right = false; brake = true; }
         return new Keys
         {
@@ -343,6 +368,8 @@ public sealed class MissionBot : IFrameDriver
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>
+    const float HoldShort = 1.6f;
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)

@@ -53,6 +53,20 @@ public sealed class GrenadeTests
         Assert.Equal(blasts + 1, Blasts);
     }
 
+    [Theory]
+    [InlineData(0.6f)]   // a little hop on the spot: the trigger never leaves the floor
+    [InlineData(1.0f)]
+    public void A_grenade_that_touched_ground_rising_and_settles_on_it_still_goes_off(float up)
+    {
+        // Its trigger reaches the floor while it moves up, so that contact starts no fuse; it then comes to
+        // rest on the same floor without a new contact beginning.
+        var g = Throw(new Vector2(3, DropsBuilder.SolidRadius + 0.002f), new Vector2(0, up));
+        int blasts = Blasts;
+        Assert.True(_w.Host.StepUntil(() => !g.ActiveInHierarchy, 120), "the grenade lies live on the ground");
+        Assert.Equal(blasts + 1, Blasts);
+        Assert.Equal(1, _w.Played("bomP"));
+    }
+
     [Fact]
     public void Every_landing_while_falling_starts_the_fuse_again()
     {

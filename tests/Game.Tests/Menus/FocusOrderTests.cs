@@ -14,6 +14,12 @@ public sealed class FocusOrderTests
         {
             case "start": break;
             case "help": h.Button("Help").Click(); break;
+            case "options": h.Button("Options").Click(); break;
+            case "controls":
+                h.Button("Options").Click();
+                h.Host.Step();
+                h.Button("OptionsControls").Click();
+                break;
             case "pause":
                 h.Button("Mission1").Click();
                 h.Host.StepSeconds(1.5f);
@@ -65,16 +71,40 @@ public sealed class FocusOrderTests
     [InlineData("start", "Up Up", "Mission3")]
     [InlineData("start", "Up Up Right Right", "Mission5")]
     [InlineData("start", "Up Up Down", "Mission9")]
-    [InlineData("start", "Left", "Help")]
-    [InlineData("start", "Left Left", "Sound")]
+    [InlineData("start", "Left", "Options")]
+    [InlineData("start", "Left Left", "Help")]
+    [InlineData("start", "Left Left Left", "Sound")]
     [InlineData("start", "Right", "MoreGames")]
     [InlineData("start", "Right Right Right Right", "Exit")]
     [InlineData("start", "Right Right Right Right Right", "Exit")]
     [InlineData("start", "pad-up pad-left", "Mission9")]
     [InlineData("pause", "", "Resume")]
-    [InlineData("pause", "Down", "PauseMenu")]
-    [InlineData("pause", "Down Up", "Resume")]
-    [InlineData("pause", "pad-down", "PauseMenu")]
+    [InlineData("pause", "Down", "PauseOptions")]
+    [InlineData("pause", "Down Down", "PauseMenu")]
+    [InlineData("pause", "Down Down Up Up", "Resume")]
+    [InlineData("pause", "pad-down pad-down", "PauseMenu")]
+    [InlineData("pause", "Down Enter", "OptionMusic")]
+    [InlineData("options", "", "OptionMusic")]
+    [InlineData("options", "Down", "OptionEffects")]
+    [InlineData("options", "Up", "OptionMusic")]
+    [InlineData("options", "Down Down Down Down Down Down Down Down Down", "OptionAnalytics")]
+    [InlineData("options", "Down Down Down Down Down Down Down Down Down Down", "OptionsControls")]
+    [InlineData("options", "Down Down Down Down Down Down Down Down Down Down Right", "OptionsBack")]
+    [InlineData("options", "Down Down Down Down Down Down Down Down Down Down Up", "OptionAnalytics")]
+    [InlineData("options", "pad-down pad-down pad-left", "OptionFullscreen")]
+    [InlineData("controls", "", "BindFireKey1")]
+    [InlineData("controls", "Right", "BindFireKey2")]
+    [InlineData("controls", "Right Right", "BindFirePad")]
+    [InlineData("controls", "Right Right Right", "BindFirePad")]
+    [InlineData("controls", "Up", "BindRightKey1")]
+    [InlineData("controls", "Down", "BindGrenadeKey1")]
+    [InlineData("controls", "Up Up Up Up", "BindUpKey1")]
+    [InlineData("controls", "Up Up Up Up Right Right", "BindUpKey2")]
+    [InlineData("controls", "Down Down Down", "BindPauseKey1")]
+    [InlineData("controls", "Down Down Down Down", "ResetPad")]
+    [InlineData("controls", "Down Down Down Down Left", "ResetKeys")]
+    [InlineData("controls", "Down Down Down Down Right", "ControlsBack")]
+    [InlineData("controls", "pad-right pad-down", "BindGrenadeKey2")]
     [InlineData("victory", "", "Next")]
     [InlineData("victory", "Left", "VictoryMenu")]
     [InlineData("victory", "Left Right", "Next")]
@@ -126,6 +156,7 @@ public sealed class FocusOrderTests
     public void The_start_menu_remembers_its_focus_across_the_help_panel()
     {
         var h = Open("start");
+        Press(h, "Left");
         Press(h, "Left");
         Assert.Equal("Help", FocusName(h));
         Press(h, "Enter");

@@ -38,6 +38,19 @@ public class LocalAdsInPlayTests
     }
 
     [Fact]
+    public void The_menus_bottom_buttons_rise_above_the_banner_and_come_back_when_it_goes()
+    {
+        var h = Game();
+        var banner = Sdk(h).Screens!.BannerEntity!.GetComponent<UIElement>()!.CanvasRect;
+        var exit = h.Button("Exit").GetComponent<UIElement>()!;
+        Assert.True(exit.CanvasRect.Y - 10 >= banner.Y + banner.Height, $"exit at {exit.CanvasRect}, banner {banner}");
+        float raised = exit.CanvasRect.Y;
+        h.Game.Api.HideBanner();
+        h.Host.Step(2);
+        Assert.Equal(raised - LocalAdSdk.BannerHeight, exit.CanvasRect.Y, 2);
+    }
+
+    [Fact]
     public void Pause_shows_the_card_first_and_the_pause_panel_once_it_is_closed()
     {
         var h = Game();
