@@ -33,6 +33,8 @@ public sealed partial class ManagerController : Component
     public Sprite[] background = [];
     public SpriteRenderer Background = null!;
     public List<DataInfo> LstDataInfo = new();
+    /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>
+    public Func<int, string?> MapFault = _ => null;
     public Entity StartPossPlayer = null!;
     public List<Entity> LstBackGround = new();
     public bool ShowAdsContinueGame;

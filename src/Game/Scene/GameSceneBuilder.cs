@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         manager.Background = background;
         manager.StartPossPlayer = start;
         manager.LstDataInfo = records;
+        manager.MapFault = missions.Fault;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
