@@ -8,7 +8,6 @@ namespace Riverline.Game.Tests.Player;
 /// (its flag, cooldown and burst sequences), never an amount that grows with the frames. The figures are
 /// printed too.
 /// </summary>
-[Collection("game")]
 public class HeroFiguresTests(ITestOutputHelper output)
 {
     [Fact]
