@@ -40,10 +40,24 @@ public class LaunchOptionsTests
     [InlineData("--gallery g.png --frames 10", "--frames only goes with")]
     [InlineData("--headless --screenshot a.png", "cannot be combined")]
     [InlineData("--gallery g.png --headless", "cannot be combined")]
+    [InlineData("--keys", "--keys needs a value")]
+    [InlineData("--keys Left,Banana", "'Banana' is no key")]
+    [InlineData("--keys None", "'None' is no key")]
+    [InlineData("--headless --keys Left", "--keys only goes with the window")]
+    [InlineData("--bot --keys Left", "--keys only goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
         Assert.Contains(fragment, ex.Message);
+    }
+
+    [Fact]
+    public void The_tester_keys_need_cheats_and_the_key_script_reads_names()
+    {
+        Assert.False(LaunchOptions.Parse([]).Cheats);
+        Assert.True(LaunchOptions.Parse(["--cheats"]).Cheats);
+        var o = LaunchOptions.Parse(Split("--screenshot s.png --keys left,Enter,Down"));
+        Assert.Equal([Riverline.Engine.Key.Left, Riverline.Engine.Key.Enter, Riverline.Engine.Key.Down], o.Keys);
     }
 
     [Theory]
