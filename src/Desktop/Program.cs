@@ -1,4 +1,3 @@
-using Riverline.Desktop.Gallery;
 using Riverline.Desktop.Hosting;
 
 namespace Riverline.Desktop;
@@ -23,9 +22,6 @@ public static class Program
                 return 0;
             case LaunchMode.Headless:
                 return HeadlessRun.Run(options, Console.Out);
-            case LaunchMode.Gallery:
-                if (OutputFile.Problem(options.OutputPath!) is { } galleryProblem) return Refuse(galleryProblem);
-                return GalleryWriter.Run(options.OutputPath!, Console.Out, Console.Error);
             default:
                 return RunWindow(options);
         }

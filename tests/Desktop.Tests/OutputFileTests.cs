@@ -3,7 +3,7 @@ using Riverline.Desktop.Hosting;
 
 namespace Riverline.Desktop.Tests;
 
-/// <summary>Screenshots and the gallery go only into a folder that exists; a mistyped one is reported, never made.</summary>
+/// <summary>Screenshots go only into a folder that exists; a mistyped one is reported, never made.</summary>
 public sealed class OutputFileTests
 {
     [Fact]
@@ -16,7 +16,6 @@ public sealed class OutputFileTests
     }
 
     [Theory]
-    [InlineData("--gallery")]
     [InlineData("--screenshot")]
     public async Task A_missing_folder_is_refused_and_not_created(string option)
     {

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Riverline.Desktop.Imaging;
+using Riverline.Imaging;
 
 namespace Riverline.Desktop.Tests;
 

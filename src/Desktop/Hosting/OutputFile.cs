@@ -1,6 +1,6 @@
 namespace Riverline.Desktop.Hosting;
 
-/// <summary>Where a screenshot or the gallery is written: only into a folder that already exists.</summary>
+/// <summary>Where a screenshot is written: only into a folder that already exists.</summary>
 public static class OutputFile
 {
     /// <summary>The problem with writing to <paramref name="path"/>, or null when its folder is there.</summary>

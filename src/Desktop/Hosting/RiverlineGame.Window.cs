@@ -16,7 +16,7 @@ public sealed partial class RiverlineGame
     /// <summary>The size to open at: the last windowed size, within reason, else the first size.</summary>
     Point RememberedWindowSize()
     {
-        _gameOptions = _options.Demo ? null : ManagerController.Ins?.Options;
+        _gameOptions = ManagerController.Ins?.Options;
         if (!RemembersWindow) return new Point(StartWidth, StartHeight);
         int w = _gameOptions!.WindowWidth, h = _gameOptions.WindowHeight;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

@@ -112,7 +112,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,
         };
-        _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        _scene = SceneFactory.Build(services).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
