@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Options;
 
 /// <summary>What each option does to the game, in the headless game scene.</summary>
-[Collection("game")]
 public sealed class OptionEffectTests
 {
     static GameHarness Playing()
