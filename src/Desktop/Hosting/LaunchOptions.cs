@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
+    public bool Cheats { get; init; }
+    /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
+    public IReadOnlyList<Riverline.Engine.Key> Keys { get; init; } = [];
 
     public const string Usage =
         """
@@ -31,6 +35,8 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
+          --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
+          --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -48,6 +54,8 @@ public sealed record LaunchOptions
         new(["--screenshot"], TakesValue: true, (d, v) => { d.SetMode(LaunchMode.Screenshot, "--screenshot"); d.Path = v; }),
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
+        new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
+        new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
         new(["--mission"], TakesValue: true, (d, v) => d.Mission = Number(v, 1, 13, "--mission needs a mission number from 1 to 13")),
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
     ];
@@ -57,6 +65,7 @@ public sealed record LaunchOptions
     [
         (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
         (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
+        (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
     ];
 
@@ -97,7 +106,8 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Help;
+        public bool Bot, Cheats, Help;
+        public IReadOnlyList<Riverline.Engine.Key> Keys = [];
 
         public void SetMode(LaunchMode mode, string option)
         {
@@ -111,6 +121,8 @@ public sealed record LaunchOptions
             Mode = Mode,
             OutputPath = Path,
             Bot = Bot,
+            Cheats = Cheats,
+            Keys = Keys,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {
