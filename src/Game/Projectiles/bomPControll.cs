@@ -15,6 +15,9 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
+    /// <summary>What a grenade takes from a boss or a vehicle before its own die operation runs.</summary>
+    public const int BossDamage = 5;
+
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
 
@@ -64,6 +67,19 @@ public sealed class bomPControll : Component
             case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
+            case Tags.Tank:
+            {
+                var tank = target.GetComponent<TankBoss>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (tank != null)
+                {
+                    tank.health -= BossDamage;
+                    tank.tankDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
             // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
             // with those actors, here, in the order of the table.
         }

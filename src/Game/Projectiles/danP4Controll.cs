@@ -10,6 +10,9 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danP4Controll : Component
 {
+    /// <summary>What the flame takes from a boss or a vehicle before its own die operation runs.</summary>
+    public const int BossDamage = 6;
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
     public bool PlayerLookRight;
@@ -56,6 +59,15 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Tank:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var tank = target.GetComponent<TankBoss>();
+                if (tank == null) break;
+                tank.health -= BossDamage;
+                tank.tankDie();
+                break;
+            }
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);

@@ -11,6 +11,9 @@ public static class danPHitTable
 {
     delegate void Row(danPControll bullet, Entity target);
 
+    /// <summary>What a heavy bullet takes from a boss or a vehicle before its own die operation runs.</summary>
+    public const int HeavyBossDamage = 10;
+
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
         // A living soldier dies at once; a dying one lets the bullet fly on.
@@ -28,6 +31,19 @@ public static class danPHitTable
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
+        // The tank: a heavy bullet takes 10 more than the tank's own 1 per hit.
+        [Tags.Tank] = static (b, t) =>
+        {
+            var tank = t.GetComponent<TankBoss>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (tank != null) tank.health -= HeavyBossDamage;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP);
+            tank?.tankDie();
             b.Consume();
         },
         // A destructible shot or object: knocked out, always with the large explosion.

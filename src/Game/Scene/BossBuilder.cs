@@ -4,28 +4,92 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>
-/// Builds the heavy enemies and what they fire: the homing missile and the bomber's air bomb, from the
-/// kit's ordnance sheet. The explosions they leave are the hero's templates.
+/// Builds the heavy enemies and what they fire: the tank boss with its shells and muzzle flash, the homing
+/// missile and the bomber's air bomb. The explosions they leave are the hero's templates.
 /// </summary>
 public static class BossBuilder
 {
     /// <summary>Everything built, for the scene builder, the other bosses' builders and tests.</summary>
     public sealed record Built(
         Template Missile,
-        Template AirBomb);
+        Template AirBomb,
+        Template Tank,
+        Template TankShell,
+        Template TankSalvoShell,
+        Template TankFlash);
+
+    /// <summary>Drawn behind the soldiers, so a soldier in front of the tank stays visible.</summary>
+    public const int TankOrder = EnemyBuilder.SoldierOrder - 2;
+    /// <summary>The tank's hit box: hull and turret, not the barrel.</summary>
+    public static readonly Vector2 TankSize = new(2.4f, 1.25f), TankOffset = new(0, 0.62f);
 
     /// <summary>How hard the missile turns toward the hero: about a quarter turn in a second.</summary>
     public const float MissileSteering = 0.03f;
 
     /// <summary>Adds the heavy enemies to the game scene.</summary>
-    public static Built Install(GameScene game) => Build(game.Content);
+    public static Built Install(GameScene game)
+    {
+        var built = Build(game.Content);
+        game.Manager.Enemies[RecordSlots.TankBoss] = built.Tank;
+        return built;
+    }
 
     public static Built Build(GameContent content)
     {
         var missile = MissileTemplate(content);
         var bomb = AirBombTemplate(content);
-        return new Built(missile, bomb);
+        // The tank's shells are lobbed onto the spot where the hero stood when they left the barrel.
+        var shell = EnemyBuilder.Projectile(content, "danTank", "proj_tank_shell", danEcontrol.LobbedGrenade, 0.13f);
+        var salvoShell = EnemyBuilder.Projectile(content, "danTank2", "proj_tank_shell", danEcontrol.LobbedGrenade, 0.13f);
+        var flash = EffectTemplate(content, "EffectTank", "tank_effects", "fx_tank_muzzle");
+        var tank = TankTemplate(content, shell, salvoShell, flash);
+        return new Built(missile, bomb, tank, shell, salvoShell, flash);
     }
+
+    static Template TankTemplate(GameContent content, Template shell, Template salvoShell, Template flash) => new("TankBoss", e =>
+    {
+        e.Tag = Tags.Tank;
+        e.Layer = Layers.Boss;
+        // It rolls by its own hand; a floating dynamic body still meets the activation zone and the shots.
+        var body = e.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.FixedRotation = true;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = TankSize;
+        box.Offset = TankOffset;
+        box.IsTrigger = true;
+        var renderer = e.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = TankOrder;
+        var animator = e.AddComponent<Animator>();
+        animator.Set = content.Animation("tank");
+        animator.Renderer = renderer;
+
+        var smoke = e.Scene.CreateEntity("smoke", e.Transform);
+        var smokeRenderer = smoke.AddComponent<SpriteRenderer>();
+        smokeRenderer.SortingOrder = TankOrder + 1;
+        var smokeAnimator = smoke.AddComponent<Animator>();
+        smokeAnimator.Set = content.Animation("tank_effects");
+        smokeAnimator.Renderer = smokeRenderer;
+        smoke.SetActive(false);
+
+        var tank = e.AddComponent<TankBoss>();
+        tank.danTank = shell;
+        tank.danTank2 = salvoShell;
+        tank.EffectTank = flash;
+        tank.tankBoss = animator;
+        tank.tankDieLayer = smokeAnimator;
+    });
+
+    /// <summary>A one-shot effect playing a clip of the named animation file.</summary>
+    static Template EffectTemplate(GameContent content, string name, string animations, string clip) => new(name, e =>
+    {
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = EnemyBuilder.ShotOrder + 1;
+        var a = e.AddComponent<Animator>();
+        a.Set = content.Animation(animations);
+        a.Renderer = r;
+        e.AddComponent<OneShotEffect>().Clip = clip;
+    });
 
     static Template MissileTemplate(GameContent content) => new("danduoi", e =>
     {
