@@ -17,6 +17,8 @@ public sealed class bomPControll : Component
 
     /// <summary>What a grenade takes from a boss or a vehicle before its own die operation runs.</summary>
     public const int BossDamage = 5;
+    /// <summary>What a grenade takes from a bomber, which takes nothing itself.</summary>
+    public const int BomberDamage = 4;
 
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
@@ -76,6 +78,19 @@ public sealed class bomPControll : Component
                 {
                     tank.health -= BossDamage;
                     tank.tankDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Bomber:
+            {
+                // No sound from the grenade: the aircraft's fall and crash make their own.
+                var plane = target.GetComponent<maybaycontroll>();
+                SpawnBlast(Transform.Position);
+                if (plane != null)
+                {
+                    plane.healthBay -= BomberDamage;
+                    plane.MaybayDie();
                 }
                 Pool.Despawn(Entity);
                 break;

@@ -12,6 +12,8 @@ public sealed class danP4Controll : Component
 {
     /// <summary>What the flame takes from a boss or a vehicle before its own die operation runs.</summary>
     public const int BossDamage = 6;
+    /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
+    public const int BomberDamage = 5;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -59,6 +61,15 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Bomber:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var plane = target.GetComponent<maybaycontroll>();
+                if (plane == null) break;
+                plane.healthBay -= BomberDamage;
+                plane.MaybayDie();
+                break;
+            }
             case Tags.Tank:
             {
                 Spawn(PlayerControl.Instance?.EffectDanP2);

@@ -13,6 +13,8 @@ public static class danPHitTable
 
     /// <summary>What a heavy bullet takes from a boss or a vehicle before its own die operation runs.</summary>
     public const int HeavyBossDamage = 10;
+    /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1.</summary>
+    public const int HeavyBomberDamage = 4;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -31,6 +33,23 @@ public static class danPHitTable
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
+        // The bomber takes nothing itself: every bullet takes 1, a heavy one 4 more.
+        [Tags.Bomber] = static (b, t) =>
+        {
+            var plane = t.GetComponent<maybaycontroll>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (plane != null) plane.healthBay -= HeavyBomberDamage;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP2);
+            if (plane != null)
+            {
+                plane.healthBay -= 1;
+                plane.MaybayDie();
+            }
             b.Consume();
         },
         // The tank: a heavy bullet takes 10 more than the tank's own 1 per hit.

@@ -16,7 +16,15 @@ public static class BossBuilder
         Template Tank,
         Template TankShell,
         Template TankSalvoShell,
-        Template TankFlash);
+        Template TankFlash,
+        Template Bomber,
+        Template Bomber2);
+
+    /// <summary>Bombers fly over everything on the ground.</summary>
+    public const int BomberOrder = EnemyBuilder.ShotOrder - 1;
+    public static readonly Vector2 BomberSize = new(2.2f, 0.55f);
+    /// <summary>How fast a bomber closes on its place over the hero.</summary>
+    public const float BomberSpeed = 1.5f;
 
     /// <summary>Drawn behind the soldiers, so a soldier in front of the tank stays visible.</summary>
     public const int TankOrder = EnemyBuilder.SoldierOrder - 2;
@@ -31,6 +39,8 @@ public static class BossBuilder
     {
         var built = Build(game.Content);
         game.Manager.Enemies[RecordSlots.TankBoss] = built.Tank;
+        game.Manager.Enemies[RecordSlots.Aircraft] = built.Bomber;
+        game.Manager.Enemies[RecordSlots.Aircraft2] = built.Bomber2;
         return built;
     }
 
@@ -43,7 +53,10 @@ public static class BossBuilder
         var salvoShell = EnemyBuilder.Projectile(content, "danTank2", "proj_tank_shell", danEcontrol.LobbedGrenade, 0.13f);
         var flash = EffectTemplate(content, "EffectTank", "tank_effects", "fx_tank_muzzle");
         var tank = TankTemplate(content, shell, salvoShell, flash);
-        return new Built(missile, bomb, tank, shell, salvoShell, flash);
+        // The first slot's bomber drops five bombs a burst, the second's four.
+        var bomber = BomberTemplate(content, "maybay", 1, bomb);
+        var bomber2 = BomberTemplate(content, "maybay2", 2, bomb);
+        return new Built(missile, bomb, tank, shell, salvoShell, flash, bomber, bomber2);
     }
 
     static Template TankTemplate(GameContent content, Template shell, Template salvoShell, Template flash) => new("TankBoss", e =>
@@ -78,6 +91,31 @@ public static class BossBuilder
         tank.EffectTank = flash;
         tank.tankBoss = animator;
         tank.tankDieLayer = smokeAnimator;
+    });
+
+    static Template BomberTemplate(GameContent content, string name, int id, Template bomb) => new(name, e =>
+    {
+        e.Tag = Tags.Bomber;
+        e.Layer = Layers.Vehicle;
+        var body = e.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.FixedRotation = true;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = BomberSize;
+        box.IsTrigger = true;
+        var renderer = e.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = BomberOrder;
+        // Its own material, so two bombers in the sky do not flash together.
+        var material = new Material(name);
+        renderer.Material = material;
+        var animator = e.AddComponent<Animator>();
+        animator.Set = content.Animation("bomber");
+        animator.Renderer = renderer;
+        var plane = e.AddComponent<maybaycontroll>();
+        plane.speed = BomberSpeed;
+        plane.id = id;
+        plane.bomBay = bomb;
+        plane.material = material;
     });
 
     /// <summary>A one-shot effect playing a clip of the named animation file.</summary>
