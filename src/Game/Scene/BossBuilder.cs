@@ -5,7 +5,8 @@ namespace Riverline.Game;
 
 /// <summary>
 /// Builds the heavy enemies and what they fire: the tank boss with its shells and muzzle flash, the homing
-/// missile and the bomber's air bomb. The explosions they leave are the hero's templates.
+/// missile, the bombers and their air bomb, and the rolling stone of the pools. The explosions they leave
+/// are the hero's templates.
 /// </summary>
 public static class BossBuilder
 {
@@ -18,7 +19,11 @@ public static class BossBuilder
         Template TankSalvoShell,
         Template TankFlash,
         Template Bomber,
-        Template Bomber2);
+        Template Bomber2,
+        Template Stone);
+
+    /// <summary>Half the stone's width: its footing is a level box, the round picture turns over it.</summary>
+    public const float StoneRadius = 0.28f;
 
     /// <summary>Bombers fly over everything on the ground.</summary>
     public const int BomberOrder = EnemyBuilder.ShotOrder - 1;
@@ -41,6 +46,7 @@ public static class BossBuilder
         game.Manager.Enemies[RecordSlots.TankBoss] = built.Tank;
         game.Manager.Enemies[RecordSlots.Aircraft] = built.Bomber;
         game.Manager.Enemies[RecordSlots.Aircraft2] = built.Bomber2;
+        game.Manager.Enemies[RecordSlots.RollingStone] = built.Stone;
         return built;
     }
 
@@ -56,7 +62,7 @@ public static class BossBuilder
         // The first slot's bomber drops five bombs a burst, the second's four.
         var bomber = BomberTemplate(content, "maybay", 1, bomb);
         var bomber2 = BomberTemplate(content, "maybay2", 2, bomb);
-        return new Built(missile, bomb, tank, shell, salvoShell, flash, bomber, bomber2);
+        return new Built(missile, bomb, tank, shell, salvoShell, flash, bomber, bomber2, StoneTemplate(content));
     }
 
     static Template TankTemplate(GameContent content, Template shell, Template salvoShell, Template flash) => new("TankBoss", e =>
@@ -116,6 +122,35 @@ public static class BossBuilder
         plane.id = id;
         plane.bomBay = bomb;
         plane.material = material;
+    });
+
+    /// <summary>
+    /// The stone is footing like the banks (tag "ground", ground layer), so the hero stands on it and shots
+    /// meet it. A heavy floating body: it moves only as it drives itself, and meets the far bank.
+    /// </summary>
+    static Template StoneTemplate(GameContent content) => new("DaLan", e =>
+    {
+        e.Tag = Tags.Ground;
+        e.Layer = Layers.Ground;
+        var body = e.AddComponent<Rigidbody>();
+        body.GravityScale = 0f;
+        body.Mass = 1000f;
+        body.FixedRotation = true;
+        e.AddComponent<BoxCollider>().Size = new Vector2(2 * StoneRadius, 2 * StoneRadius);
+        // A touch from the hero, also from the side, is what sets it rolling.
+        var sense = e.AddComponent<BoxCollider>();
+        sense.Size = new Vector2(2 * StoneRadius + 0.12f, 2 * StoneRadius + 0.12f);
+        sense.IsTrigger = true;
+        var look = e.Scene.CreateEntity("look", e.Transform);
+        var renderer = look.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = TankOrder - 1;
+        renderer.Sprite = content.TrySprite("stone_rolling");
+        var song = e.Scene.CreateEntity("song", e.Transform);
+        song.Transform.LocalPosition = DaLancontrol.SongOffset;
+        EnemyBuilder.Draw(content, song, "stone_song", TankOrder);
+        var stone = e.AddComponent<DaLancontrol>();
+        stone.radius = StoneRadius;
+        stone.look = look.Transform;
     });
 
     /// <summary>A one-shot effect playing a clip of the named animation file.</summary>
