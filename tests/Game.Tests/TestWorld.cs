@@ -39,7 +39,8 @@ public class TestWorld
     /// <param name="withContent">false builds the scene from no content at all (no art, sounds or maps).</param>
     /// <param name="settings">the settings store (in memory when null).</param>
     /// <param name="seed">the scene's random seed (the scene's own default when null).</param>
-    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null)
+    /// <param name="adsAndAnalytics">the ad provider and analytics client (none, as in every headless run, when null).</param>
+    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null, GameServicesChoice? adsAndAnalytics = null)
     {
         Audio = new SilentAudioDevice();
         App = new HeadlessApplicationServices { DataFolder = DataFolder };
@@ -53,7 +54,7 @@ public class TestWorld
         };
         var scene = new Scene(services);
         Host = new HeadlessHost(scene);
-        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio));
+        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics);
         Hero = PlayerControl.Instance is { } hero && hero.Scene == scene ? hero : null!;
     }
 

@@ -36,6 +36,10 @@ public sealed record LaunchOptions
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
           --help                          show this text
+
+        Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
+        Log, analytics events (analytics.jsonl) and saved records: $XDG_DATA_HOME/riverline
+        (else ~/.local/share/riverline).
         """;
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>

@@ -18,19 +18,18 @@ namespace Riverline.Desktop.Hosting;
 public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1280, StartHeight = 720;
-    const float LongestFrame = 0.1f;
 
     readonly GraphicsDeviceManager _graphics;
     readonly LaunchOptions _options;
     readonly InputFeeder _input = new();
-    Riverline.Game.Testing.MissionBot? _bot;
     Scene _scene = null!;
+    FrameLoop _loop = null!;
     SpriteBatch _batch = null!;
     TextureCache _textures = null!;
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown, _applyingSize;
+    bool _fullscreenKeyWasDown, _applyingSize, _hadFocus;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
     // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
@@ -52,7 +51,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameLoop.FrameTime);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Riverline";
@@ -88,21 +87,28 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // One log for the host and the scene; the console and the log file get every line, those of start-up too.
         var log = new Logger();
-        log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
-        string dataFolder = DataFolder.Resolve();
+        string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
+        string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
         var audio = MonoGameAudioDevice.Create(log);
         var services = new SceneServices
         {
             Seed = Environment.TickCount,
             Resources = resources,
-            Settings = SettingsStore.Open(Path.Combine(dataFolder, "settings.txt")),
+            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile)),
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt")),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
+            Log = log,
         };
         _scene = SceneFactory.Build(services, _options.Demo).Scene;
-        if (_options.Bot) _bot = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        LogFile.Attach(_scene.Log, dataFolder);
+        if (moved != null) _scene.Log.Info(moved);
+        _loop = new FrameLoop(_scene);
+        if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
@@ -125,14 +131,21 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        ReportFocus();
         HandleFullscreenKeys();
-        _bot?.Think();
-
-        float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
-        _scene.Step(dt);
-        _scene.Audio.Update(dt);
+        _loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_scene.App.QuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Losing focus or being minimised sends the game to the background; regaining it brings it back. A window
+    /// that has never had focus (a screenshot run on a bare virtual screen) has not left anything.
+    /// </summary>
+    void ReportFocus()
+    {
+        if (IsActive) _hadFocus = true;
+        if (_hadFocus) _scene.SetApplicationPaused(!IsActive);
     }
 
     void HandleFullscreenKeys()

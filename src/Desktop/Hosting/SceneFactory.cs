@@ -26,10 +26,11 @@ public static class SceneFactory
     public static (Scene Scene, GameContent Content) Build(SceneServices services, bool demo, bool logToConsole = true)
     {
         var scene = new Scene(services);
-        if (logToConsole) scene.Log.AddSink(Logger.ConsoleSink);
+        // What the scene's set-up already logged (a damaged settings line) reaches the console too.
+        if (logToConsole) scene.Log.AddSink(Logger.ConsoleSink, replayRecent: true);
         if (services.Resources?.ContentRoot == null)
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
-        var content = GameContent.Load(scene.Resources, scene.Audio);
+        var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
 
         if (demo) DemoScene.Build(scene, content);
         else GameSceneBuilder.Build(scene, content);

@@ -74,6 +74,8 @@ public abstract class Component
     protected internal virtual void OnTriggerEnd(Collider other) { }
     protected internal virtual void OnCollisionBegin(Collision collision) { }
     protected internal virtual void OnDestroyed() { }
+    /// <summary>The application went to the background (true) or came back (false); see <see cref="Scene.SetApplicationPaused"/>.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
 
 
     // Timed sequences, by name or handle.

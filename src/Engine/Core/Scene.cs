@@ -20,7 +20,7 @@ public sealed class Scene
     bool _componentsDirty;
 
     public Clock Clock { get; } = new();
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
     public SequenceRunner Sequences { get; }
@@ -30,6 +30,8 @@ public sealed class Scene
     public Tweener Tweens { get; }
     public ResourceLibrary Resources { get; }
     public SettingsStore Settings { get; }
+    public SettingsStore OptionsStore { get; }
+    public SettingsStore BindingsStore { get; }
     public IAudioDevice Audio { get; }
     public IApplicationServices App { get; }
     /// <summary>The camera the host draws the world with.</summary>
@@ -43,6 +45,7 @@ public sealed class Scene
     public Scene(SceneServices? services = null)
     {
         services ??= new SceneServices();
+        Log = services.Log ?? new Logger();
         Random = new GameRandom(services.Seed);
         Sequences = new SequenceRunner(this);
         Scheduler = new Scheduler(this);
@@ -53,7 +56,11 @@ public sealed class Scene
         Settings = services.Settings ?? SettingsStore.InMemory();
         Audio = services.Audio ?? new SilentAudioDevice();
         App = services.App ?? new HeadlessApplicationServices();
+        OptionsStore = services.Options ?? SettingsStore.InMemory();
+        BindingsStore = services.Bindings ?? SettingsStore.InMemory();
         Settings.Log = Log;
+        OptionsStore.Log = Log;
+        BindingsStore.Log = Log;
     }
 
     public Entity CreateEntity(string name, Transform? parent = null, bool active = true)
@@ -233,6 +240,28 @@ public sealed class Scene
         Pool.ForgetDestroyed();
     }
 
+    /// <summary>True while the application is in the background (the window lost focus or was minimised).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Raised after the components have been told that the application paused (true) or resumed (false).</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>
+    /// The host reports that the application went to the background or came back. Every active component's
+    /// <see cref="Component.OnApplicationPause"/> runs, in registration order; a repeated report of the same
+    /// state is ignored, so a host may report on every focus event.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        // Rare: a plain walk over a snapshot, so a handler may add or destroy components.
+        var snapshot = _components.ToArray();
+        foreach (var c in snapshot)
+            if (!c.Destroyed && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+        ApplicationPauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Number of live components (for figures and tests).</summary>
     public int ComponentCount => _components.Count;
 }
@@ -243,6 +272,12 @@ public sealed class SceneServices
     public int Seed { get; init; } = 12345;
     public ResourceLibrary? Resources { get; init; }
     public SettingsStore? Settings { get; init; }
+    /// <summary>The player's options (volumes, screen, controls shown...), kept apart from the game's settings.</summary>
+    public SettingsStore? Options { get; init; }
+    /// <summary>The player's key and pad bindings.</summary>
+    public SettingsStore? Bindings { get; init; }
     public IAudioDevice? Audio { get; init; }
     public IApplicationServices? App { get; init; }
+    /// <summary>The host's log, when it logged before the scene existed (the sound device, say); else the scene makes one.</summary>
+    public Logger? Log { get; init; }
 }

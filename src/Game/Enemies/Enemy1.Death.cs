@@ -52,6 +52,8 @@ public sealed partial class Enemy1
     /// <summary>The ordinary death: by a bullet, the fire gun, the hero's close attack or a death zone.</summary>
     public void KillEnemy()
     {
+        // A soldier dies once: a blast or a second shot of the same moment finds it dying and does nothing.
+        if (_isDie) return;
         CallAircraft();
         _isDie = true;
         eAnimator.Play("eChet1");
@@ -62,6 +64,7 @@ public sealed partial class Enemy1
     /// <summary>Death in a large explosion: the soldier is thrown into the air.</summary>
     public void KillEnemy2()
     {
+        if (_isDie) return;
         CallAircraft();
         _isDie = true;
         eAnimator.Play("eChet4");
@@ -105,12 +108,6 @@ public sealed partial class Enemy1
     {
         int r = Random.Range(0, 20);
         if (r == 3) ManagerController.Ins.SpawnVatPham();
-        else if (r == 0)
-        {
-            var items = PlayerControl.Instance?.item;
-            int i = Random.Range(0, 12);
-            // A short list drops nothing rather than failing.
-            if (items != null && i < items.Count) Pool.Spawn(items[i], Transform.Position);
-        }
+        else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Instance?.item, Transform.Position);
     }
 }

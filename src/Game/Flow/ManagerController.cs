@@ -37,8 +37,20 @@ public sealed partial class ManagerController : Component
     // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
     /// <summary>Panel that tells the player why the game went back to the menu.</summary>
     public Entity? PanelNotice;
+    /// <summary>The options panel and the controls panel over it (from the start menu and the pause panel).</summary>
+    public Entity? PanelOptions, PanelControls;
     public UIText? NoticeText;
     public GameLinks Links = GameLinks.Defaults;
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
     public Bindings Bindings = new();
+    /// <summary>The player's options.</summary>
+    public GameOptions Options = new();
+
+    /// <summary>
+    /// A mission is being played: neither the start menu nor the loading panel shows. The hero takes the
+    /// fire, grenade, jump and steering input only then, so keys pressed on the menus do nothing.
+    /// </summary>
+    public bool InPlay => !Showing(PanelStart) && !Showing(PanelLoading);
+
+    static bool Showing(Entity? panel) => panel != null && panel.ActiveSelf;
 }

@@ -13,6 +13,10 @@ public sealed partial class cameraMove : Component
 {
     /// <summary>First mission whose view runs along a camera path.</summary>
     public const int FirstPathLevel = 8;
+    /// <summary>How far ahead of the hero the view is centred.</summary>
+    const float FollowLead = 1f;
+    /// <summary>While scrolling is locked, the view still catches up until it is this far ahead of the hero.</summary>
+    const float LockedCatchUp = 1.5f;
 
     /// <summary>Easing rate per second: each step covers min(1, speed × step) of the way to the goal.</summary>
     public float speed = 5f;
@@ -46,6 +50,28 @@ public sealed partial class cameraMove : Component
         for (int i = 0; i < holder.ChildCount; i++) Path.Add(holder.GetChild(i).Entity);
     }
 
+    /// <summary>
+    /// Puts the view where it would settle on a hero standing at <paramref name="heroStart"/>, so a mission
+    /// opens on the hero instead of gliding to him: in path mode the points behind the start are passed and
+    /// the height is that of the last one passed (the first point's, if none is).
+    /// </summary>
+    public void StartAt(Vector2 heroStart)
+    {
+        int level = ManagerController.Ins?.Level ?? 0;
+        if (level < FirstPathLevel || Path.Count == 0)
+        {
+            Transform.Position = new Vector2(heroStart.X + FollowLead, heroStart.Y);
+            return;
+        }
+        camerapY = Path[0].Transform.Position.Y;
+        while (_pathIndex < Path.Count - 1 && Path[_pathIndex].Transform.Position.X < heroStart.X)
+        {
+            camerapY = Path[_pathIndex].Transform.Position.Y;
+            _pathIndex++;
+        }
+        Transform.Position = new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY);
+    }
+
     protected override void OnPhysicsStep()
     {
         var manager = ManagerController.Ins;
@@ -65,7 +91,7 @@ public sealed partial class cameraMove : Component
         if (heroDown || followed == null) return;
         pos = followed.Transform.Position;
         if (!canMove) return;
-        MoveTowards(new Vector2(pos.X + 1, pos.Y));
+        MoveTowards(new Vector2(pos.X + FollowLead, pos.Y));
     }
 
     void PathStep(Entity? followed, bool heroDown, bool canMove)
@@ -86,10 +112,10 @@ public sealed partial class cameraMove : Component
         if (canMove)
         {
             // The goal stops at the last point, so easing cannot carry the view past the end of the map.
-            if (c.X <= pos.X + 1 && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + 1, lastX), camerapY));
+            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), camerapY));
             else MoveTowards(new Vector2(c.X, camerapY));
         }
-        else if (c.X <= pos.X + 1.5f && c.X < lastX)
+        else if (c.X <= pos.X + LockedCatchUp && c.X < lastX)
         {
             MoveTowards(new Vector2(c.X, camerapY));
         }

@@ -156,6 +156,7 @@ public sealed class Bindings
     void Load()
     {
         const int allPad = (int)PadButtons.RightTrigger * 2 - 1;
+        var saved = new bool[_keys.Length];
         foreach (var row in ActionTable.Rows)
         {
             for (int s = 0; s < KeySlots; s++)
@@ -163,7 +164,11 @@ public sealed class Bindings
                 string name = KeyName(row.Action, s);
                 if (!_store.HasKey(name)) continue;
                 var key = (Key)_store.GetInt(name);
-                if (Enum.IsDefined(key) && (key == Key.None || !ActionTable.IsReserved(key))) _keys[(int)row.Action * KeySlots + s] = InputKeys.Canonical(key);
+                if (Enum.IsDefined(key) && (key == Key.None || !ActionTable.IsReserved(key)))
+                {
+                    _keys[(int)row.Action * KeySlots + s] = InputKeys.Canonical(key);
+                    saved[(int)row.Action * KeySlots + s] = true;
+                }
                 else _log?.Warning($"bindings: {name}={(int)key} names no key that can be bound; keeping {InputKeys.Name(KeyAt(row.Action, s))}");
             }
             string pad = PadName(row.Action);
@@ -172,18 +177,20 @@ public sealed class Bindings
             if (value >= 0 && value <= allPad) _pad[(int)row.Action] = (PadButtons)value;
             else _log?.Warning($"bindings: {pad}={value} names no pad button; keeping {InputKeys.Names(Pad(row.Action))}");
         }
-        DropDuplicates();
+        DropDuplicates(saved);
     }
 
-    // A hand-edited file can give one key to two actions: the first action in the table keeps it.
-    void DropDuplicates()
+    // A hand-edited file can give a key to a second action: the saved binding keeps it over a default,
+    // else the action first in the table does.
+    void DropDuplicates(bool[] saved)
     {
         for (int i = 0; i < _keys.Length; i++)
             for (int j = i + 1; j < _keys.Length; j++)
-                if (_keys[j] != Key.None && _keys[j] == _keys[i])
-                {
-                    _log?.Warning($"bindings: {InputKeys.Name(_keys[j])} was bound twice; {ActionTable.Of((InputAction)(i / KeySlots)).Label} keeps it");
-                    _keys[j] = Key.None;
-                }
+            {
+                if (_keys[j] == Key.None || _keys[j] != _keys[i]) continue;
+                int keep = saved[j] && !saved[i] ? j : i, drop = keep == i ? j : i;
+                _log?.Warning($"bindings: {InputKeys.Name(_keys[j])} was bound twice; {ActionTable.Of((InputAction)(keep / KeySlots)).Label} keeps it");
+                _keys[drop] = Key.None;
+            }
     }
 }

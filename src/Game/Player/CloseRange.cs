@@ -14,6 +14,15 @@ public static class CloseRange
     static readonly Dictionary<string, Action<Entity>> Strikes = new(StringComparer.Ordinal)
     {
         [Tags.Enemy] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
+        // The knife takes 4 from a drum before the drum's own 4.
+        [Tags.Drum] = static t =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (drum == null) return;
+            drum.healthy -= 4;
+            drum.TrongDie();
+        },
+        [Tags.Barrel] = static t => t.GetComponent<ThungE52>()?.thungDie(),
     };
 
     /// <summary>Hostages by tag: whether one can still be freed, and freeing it.</summary>

@@ -209,6 +209,15 @@ public sealed partial class PlayerControl
         KestroSprite.SetActive(true);
     }
 
+    /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
+    public void PlaceAt(Vector2 at)
+    {
+        SetUpOnce();
+        Transform.Position = at;
+        postP = at;
+        _rigid.Velocity = Vector2.Zero;
+    }
+
     // Resets park the hero up and to the right of the left limit; the loader then moves it to the start point.
     void PlaceAtLimit()
     {

@@ -15,10 +15,14 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
-    /// <summary>What a grenade takes from a boss or a vehicle before its own die operation runs.</summary>
-    public const int BossDamage = 5;
+    /// <summary>What a grenade takes from a lorry, a plant turret, the commander or the tank before their own die operation takes its 1.</summary>
+    public const int GrenadeDamage = 5;
+    /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
+    public const int GrenadeDamageCar = 4;
+    /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
+    public const int GrenadeDamageDrum = 18;
     /// <summary>What a grenade takes from a bomber, which takes nothing itself.</summary>
-    public const int BomberDamage = 4;
+    public const int GrenadeDamageBomber = 4;
 
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
@@ -66,6 +70,49 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 Explode();
                 break;
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                truck.health -= GrenadeDamage;
+                truck.TruckDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Drum:
+            {
+                var drum = target.GetComponent<trongControll>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (drum != null)
+                {
+                    drum.healthy -= GrenadeDamageDrum;
+                    drum.TrongDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Barrel:
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                target.GetComponent<ThungE52>()?.thungDie();
+                Pool.Despawn(Entity);
+                break;
+            case Tags.Barricade:
+            {
+                var barricade = target.GetComponent<RaoChan>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (barricade != null)
+                {
+                    barricade.healthy -= GrenadeDamage;
+                    barricade.RaoChanDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
@@ -76,7 +123,7 @@ public sealed class bomPControll : Component
                 PlaySound(SoundTypes.bomP);
                 if (tank != null)
                 {
-                    tank.health -= BossDamage;
+                    tank.health -= GrenadeDamage;
                     tank.tankDie();
                 }
                 Pool.Despawn(Entity);
@@ -89,14 +136,46 @@ public sealed class bomPControll : Component
                 SpawnBlast(Transform.Position);
                 if (plane != null)
                 {
-                    plane.healthBay -= BomberDamage;
+                    plane.healthBay -= GrenadeDamageBomber;
                     plane.MaybayDie();
                 }
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages, vehicles, drums, barrels, bosses, turrets, the commander and barricades come
-            // with those actors, here, in the order of the table.
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                plant.healthy -= GrenadeDamage;
+                plant.FlowerDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                commander.healthy -= GrenadeDamage;
+                commander.MasterDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Car:
+            {
+                // No sound of its own: the car's wreck bangs.
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
+                SpawnBlast(Transform.Position);
+                car.healthy -= GrenadeDamageCar;
+                car.otoDie();
+                Pool.Despawn(Entity);
+                break;
+            }
+            // Rows for hostages and the map-4 boss come with those actors, here, in the order of the table.
         }
     }
 

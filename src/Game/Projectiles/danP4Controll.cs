@@ -10,10 +10,10 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danP4Controll : Component
 {
-    /// <summary>What the flame takes from a boss or a vehicle before its own die operation runs.</summary>
-    public const int BossDamage = 6;
+    /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6;
     /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
-    public const int BomberDamage = 5;
+    public const int FlameDamageBomber = 5;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -57,6 +57,28 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.Drum:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var drum = target.GetComponent<trongControll>();
+                if (drum == null) break;
+                drum.healthy -= FlameDamageDrum;
+                drum.TrongDie();
+                break;
+            }
+            case Tags.Barrel:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<ThungE52>()?.thungDie();
+                break;
+            case Tags.PlantTurret:
+            {
+                var plant = target.GetComponent<FlowerControl>();
+                if (plant == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                plant.healthy -= FlameDamageFlower;
+                plant.FlowerDie();
+                break;
+            }
             case Tags.Fish:
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
@@ -66,7 +88,7 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 var plane = target.GetComponent<maybaycontroll>();
                 if (plane == null) break;
-                plane.healthBay -= BomberDamage;
+                plane.healthBay -= FlameDamageBomber;
                 plane.MaybayDie();
                 break;
             }
@@ -75,8 +97,27 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 var tank = target.GetComponent<TankBoss>();
                 if (tank == null) break;
-                tank.health -= BossDamage;
+                tank.health -= FlameDamageTank;
                 tank.tankDie();
+                break;
+            }
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                truck.health -= FlameDamageLorry;
+                truck.TruckDie();
+                break;
+            }
+            case Tags.Car:
+            {
+                // The flame wrecks a car whatever is left of it.
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                car.healthy = 0;
+                car.otoDie();
                 break;
             }
             case Tags.Destructible:
@@ -88,8 +129,20 @@ public sealed class danP4Controll : Component
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
                 break;
-            // Rows for hostages, aircraft, vehicles, drums, barrels, fish, bosses, turrets,
-            // the commander and barricades come with those actors, here, in the order of the table.
+            case Tags.Barricade:
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                target.GetComponent<RaoChan>()?.RaoChanDie();
+                break;
+            case Tags.Commander:
+            {
+                var commander = target.GetComponent<MasterControl>();
+                if (commander == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                commander.healthy -= FlameDamageMaster;
+                commander.MasterDie();
+                break;
+            }
+            // Rows for hostages, aircraft and bosses come with those actors, here, in the order of the table.
         }
     }
 

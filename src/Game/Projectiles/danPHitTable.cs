@@ -11,10 +11,10 @@ public static class danPHitTable
 {
     delegate void Row(danPControll bullet, Entity target);
 
-    /// <summary>What a heavy bullet takes from a boss or a vehicle before its own die operation runs.</summary>
-    public const int HeavyBossDamage = 10;
-    /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1.</summary>
-    public const int HeavyBomberDamage = 4;
+    /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10, HeavyDamageTank = 10;
+    /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1 (the bomber takes nothing itself).</summary>
+    public const int HeavyDamageBomber = 4;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -27,6 +27,42 @@ public static class danPHitTable
             soldier.KillEnemy();
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
+        },
+        // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
+        [Tags.Drum] = static (b, t) =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (b.IsHeavy && drum != null) drum.healthy -= HeavyDamageDrum;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            drum?.TrongDie();
+            b.Consume();
+        },
+        // A barrel goes up at the first hit.
+        [Tags.Barrel] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<ThungE52>()?.thungDie();
+            b.Consume();
+        },
+        // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
+        [Tags.PlantTurret] = static (b, t) =>
+        {
+            var plant = t.GetComponent<FlowerControl>();
+            if (plant == null) return;
+            if (b.IsHeavy) plant.healthy -= HeavyDamageFlower;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            plant.FlowerDie();
+            b.Consume();
+        },
+        // The commander stays where he is hit: his own sequences take him away once he gives up.
+        [Tags.Commander] = static (b, t) =>
+        {
+            var commander = t.GetComponent<MasterControl>();
+            if (commander == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            if (b.IsHeavy) commander.healthy -= HeavyDamageMaster;
+            b.Consume();
+            commander.MasterDie();
         },
         // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
         [Tags.Fish] = static (b, t) =>
@@ -42,7 +78,7 @@ public static class danPHitTable
             if (b.IsHeavy)
             {
                 b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
-                if (plane != null) plane.healthBay -= HeavyBomberDamage;
+                if (plane != null) plane.healthBay -= HeavyDamageBomber;
             }
             else b.SpawnEffect(PlayerControl.Instance?.EffectDanP2);
             if (plane != null)
@@ -59,10 +95,29 @@ public static class danPHitTable
             if (b.IsHeavy)
             {
                 b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
-                if (tank != null) tank.health -= HeavyBossDamage;
+                if (tank != null) tank.health -= HeavyDamageTank;
             }
             else b.SpawnEffect(PlayerControl.Instance?.EffectDanP);
             tank?.tankDie();
+            b.Consume();
+        },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        [Tags.Lorry] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>();
+            if (truck == null) return;
+            if (b.IsHeavy) truck.health -= HeavyDamageLorry;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            truck.TruckDie();
+            b.Consume();
+        },
+        // The car loses only its own 1 a hit, heavy bullet or not.
+        [Tags.Car] = static (b, t) =>
+        {
+            var car = t.GetComponent<otoControl>();
+            if (car == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            car.otoDie();
             b.Consume();
         },
         // A destructible shot or object: knocked out, always with the large explosion.
@@ -77,6 +132,13 @@ public static class danPHitTable
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A barricade takes one per bullet, heavy or not.
+        [Tags.Barricade] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<RaoChan>()?.RaoChanDie();
             b.Consume();
         },
     };

@@ -71,17 +71,23 @@ public static class DropsBuilder
     public static Templates Build(GameContent content, PlayerControl hero, ManagerController manager)
     {
         var t = Create(content);
+        Wire(t, hero, manager);
+        return t;
+    }
+
+    /// <summary>Hands the templates to the hero and the game manager; a short drop list fails here.</summary>
+    public static void Wire(Templates t, PlayerControl hero, ManagerController manager)
+    {
         hero.bomP = t.Grenade;
         hero.danP4 = t.Flame;
         hero.txtShow = t.FloatingText;
         hero.danloai1 = t.BurstGun;
         hero.danloai2 = t.FireGun;
         hero.danloai3 = t.Cannon;
-        hero.item = t.SoldierDrops;
-        manager.Item = t.ObjectDrops;
+        hero.item = DropList.Checked("soldiers' drops", t.SoldierDrops);
+        manager.Item = DropList.Checked("objects' drops", t.ObjectDrops);
         while (manager.Enemies.Count <= ManagerController.CrateSlot) manager.Enemies.Add(null);
         manager.Enemies[ManagerController.CrateSlot] = t.Crate;
-        return t;
     }
 
     /// <summary>Builds the templates without wiring them.</summary>

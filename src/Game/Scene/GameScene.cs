@@ -23,6 +23,8 @@ public sealed class GameScene
     public required MissionLibrary Missions { get; init; }
     /// <summary>The player's keys and pad buttons, from the action table and the saved changes.</summary>
     public required Bindings Bindings { get; init; }
+    /// <summary>The player's options, saved as they change.</summary>
+    public required GameOptions Options { get; init; }
 
     /// <summary>The UI canvas (640x360 reference).</summary>
     public Canvas Canvas { get; internal set; } = null!;
@@ -39,13 +41,20 @@ public sealed class GameScene
 
     /// <summary>The soldier, the enemy shots and their explosions.</summary>
     public EnemyBuilder.Built Enemies { get; internal set; } = null!;
+    /// <summary>The plant turret and the commander.</summary>
+    public SpecialBuilder.Built Specials { get; internal set; } = null!;
 
     /// <summary>The heavy enemies and their ordnance (homing missile, air bomb).</summary>
     public BossBuilder.Built Bosses { get; internal set; } = null!;
 
     /// <summary>The fish, drums, barrels, barricade and hostage.</summary>
     public SceneryBuilder.Built Scenery { get; internal set; } = null!;
+    /// <summary>The lorry, its shell and the car.</summary>
+    public VehicleBuilder.Built Vehicles { get; internal set; } = null!;
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keyboard and pad walking of the menus and panels.</summary>
+    public MenuNavigator Navigator { get; internal set; } = null!;
 }

@@ -14,9 +14,19 @@ public static class GameSceneBuilder
     public const string PlayerBuilderType = "Riverline.Game.PlayerBuilder";
     public static readonly Vector2 DefaultStart = new(-2.5f, 0f);
 
-    public static GameScene Build(Scene scene, GameContent content)
+    public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
     {
-        var api = BuildServicesFront(scene);
+        services ??= GameServicesChoice.For(scene.App.Platform);
+        var options = new GameOptions(scene.OptionsStore, scene.Log);
+        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
+        var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
+        // Switching ads or analytics off in the options takes effect at once.
+        options.Changed += key =>
+        {
+            if (key == GameOptions.AdsOffKey && adSdk != null) adSdk.Settings = adSdk.Settings with { Off = options.AdsOff };
+            if (key == GameOptions.AnalyticsOffKey && analytics != null) analytics.Allowed = !options.AnalyticsOff;
+        };
+        var api = BuildServicesFront(scene, adSdk, analytics);
         var sound = BuildSoundManager(scene, content);
         var missions = content.Missions;
         var records = missions.Install(scene.Resources);
@@ -47,8 +57,9 @@ public static class GameSceneBuilder
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
-        var bindings = new Bindings(null, scene.Log);
+        var bindings = new Bindings(scene.BindingsStore, scene.Log);
         manager.Bindings = bindings;
+        manager.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -56,27 +67,50 @@ public static class GameSceneBuilder
         {
             Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
             CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
-            Missions = missions, Bindings = bindings,
+            Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
+        if (adSdk != null) ConnectLocalAds(game, adSdk);
         BuildPlayer(game);
         game.Enemies = EnemyBuilder.Install(game);
+        game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
+        game.Vehicles = VehicleBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
 
-    static API BuildServicesFront(Scene scene)
+    static API BuildServicesFront(Scene scene, IAdSdk? adSdk, IAnalyticsClient? analytics)
     {
         var e = scene.CreateEntity("API", active: false);
         var admob = e.AddComponent<AdmobManager>();
+        if (adSdk != null) admob.Sdk = adSdk;
+        admob.Analytics = analytics;
         var api = e.AddComponent<API>();
         api.Admob = admob;
+        api.Analytics = analytics;
+        api.Data.IsModeTest = scene.Settings.GetInt(LocalAdSettings.TestModeKey) != 0;
         e.SetActive(true);
         // A front from an earlier scene stays; this one has just removed itself.
         return API.Instance ?? api;
+    }
+
+    /// <summary>The local ads draw over the game's canvas, show the game's own pages, and open the store page when clicked.</summary>
+    static void ConnectLocalAds(GameScene game, LocalAdSdk sdk)
+    {
+        var manager = game.Manager;
+        var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
+        sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        var scene = game.Scene;
+        sdk.OnBannerOpened = () =>
+        {
+            if (scene.App.OpenUrl(manager.Links.StorePage)) return;
+            // Nothing left the game, so the next return to the foreground is a real one.
+            API.IsPauseSystem = false;
+            scene.Log.Warning($"could not open {manager.Links.StorePage}");
+        };
     }
 
     static SoundManagerController BuildSoundManager(Scene scene, GameContent content)

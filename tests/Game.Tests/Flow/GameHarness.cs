@@ -13,8 +13,8 @@ public sealed class GameHarness : TestWorld
 
     public Dictionary<int, Template> Maps { get; } = new();
 
-    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null)
-        : base(withContent, settings)
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null)
+        : base(withContent, settings, adsAndAnalytics: adsAndAnalytics)
     {
         if (withMaps)
             for (int n = 1; n <= 13; n++)

@@ -25,7 +25,19 @@ public static class ActorPreview
         }
         foreach (var chunk in Soldier.FrameNames().Chunk(24)) rows.Add(chunk.Select(n => new[] { Soldier.Frame(n) }).ToList());
         foreach (var chunk in Hostage.FrameNames().Chunk(24)) rows.Add(chunk.Select(n => new[] { Hostage.Frame(n) }).ToList());
+        rows.Add(Plant.FrameNames().Select(n => new[] { Plant.Frame(n) }).ToList());
+        rows.Add(Commander.FrameNames().Select(n => new[] { Commander.Frame(n) }).ToList());
+        // The ferryman on the deck, as the raft carries him.
+        rows.Add(Raft.FrameNames().Where(n => n != "raft_deck").Select(n => new[] { Raft.Frame("raft_deck"), Shifted(Raft.Frame(n), 28, Raft.DeckTop) }).ToList());
         Preview.Write(path, rows);
+    }
+
+    /// <summary>The same picture with its pivot moved, to stand it elsewhere on a shared pivot.</summary>
+    static Pixmap Shifted(Pixmap p, int left, int up)
+    {
+        var copy = new Pixmap(p.Width, p.Height, p.PivotX + left, p.PivotY + up);
+        Array.Copy(p.Pixels, copy.Pixels, p.Pixels.Length);
+        return copy;
     }
 
     /// <summary>A mock view at the game's own size (320 by 180, 45 pixels a unit) to judge how the actors read in play.</summary>
@@ -50,6 +62,10 @@ public static class ActorPreview
         Put(Soldier.Frame("soldier_eChet1_3"), 300);
         Put(Hostage.Frame("hostage_troiCot_0"), 130);
         Put(Hostage.Frame("hostage_troiTreo_0"), 250, ground - 20);
+        Put(Plant.Frame("plant_ban_3"), 14);
+        Put(Commander.Frame("commander_sory_1"), 120);
+        Put(Raft.Frame("raft_deck"), 230, ground + 9);
+        Put(Raft.Frame("raft_ferryman_2"), 202, ground);
         var big = new uint[w * scale * h * scale];
         for (int y = 0; y < h * scale; y++)
             for (int x = 0; x < w * scale; x++) big[y * w * scale + x] = pic.Pixels[(y / scale) * w + x / scale] | 0xFF;

@@ -1,0 +1,95 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The player's options, each saved the moment it changes (one "key=number" line each in the options file).
+/// A value the file holds that is out of range gives that option's default and a log line; a file that
+/// cannot be read at all gives every default (the store logs that). The ad and analytics services read
+/// <see cref="AdsOff"/> and <see cref="AnalyticsOff"/> (or the keys, from the scene's options store).
+/// </summary>
+public sealed class GameOptions
+{
+    public const string MusicVolumeKey = "music.volume", EffectsVolumeKey = "effects.volume",
+        FullscreenKey = "window.fullscreen", WindowWidthKey = "window.width", WindowHeightKey = "window.height",
+        ScalingKey = "screen.scaling", StickModeKey = "controls.stick", ControlsShownKey = "controls.shown",
+        ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
+        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off";
+
+    /// <summary>Every option key with its default and its range (inclusive).</summary>
+    static readonly (string Key, int Default, int Min, int Max)[] Table =
+    [
+        (MusicVolumeKey, 100, 0, 100),
+        (EffectsVolumeKey, 100, 0, 100),
+        (FullscreenKey, 0, 0, 1),
+        (WindowWidthKey, 0, 0, 16384),
+        (WindowHeightKey, 0, 0, 16384),
+        (ScalingKey, (int)ScreenScaling.Whole, 0, 1),
+        (StickModeKey, (int)JoytickMode.Static, 0, 3),
+        (ControlsShownKey, (int)ControlsShown.Auto, 0, 2),
+        (ReducedFlashingKey, 0, 0, 1),
+        (PauseOnFocusLossKey, 1, 0, 1),
+        (AdsOffKey, 0, 0, 1),
+        (AnalyticsOffKey, 0, 0, 1),
+    ];
+
+    readonly SettingsStore _store;
+    readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Raised with the option's key after it changed.</summary>
+    public event Action<string>? Changed;
+
+    public GameOptions(SettingsStore? store = null, Logger? log = null)
+    {
+        _store = store ?? SettingsStore.InMemory();
+        foreach (var (key, def, min, max) in Table)
+        {
+            int v = def;
+            if (_store.HasKey(key))
+            {
+                v = _store.GetInt(key);
+                if (v < min || v > max)
+                {
+                    log?.Warning($"options: {key}={v} is outside {min}..{max}; using {def}");
+                    v = def;
+                }
+            }
+            _values[key] = v;
+        }
+    }
+
+    public int Get(string key) => _values.TryGetValue(key, out var v) ? v : throw new ArgumentException($"no option '{key}'", nameof(key));
+
+    /// <summary>Sets an option (clamped to its range), saves it at once and tells the listeners.</summary>
+    public void Set(string key, int value)
+    {
+        var row = Array.Find(Table, r => r.Key == key);
+        if (row.Key == null) throw new ArgumentException($"no option '{key}'", nameof(key));
+        value = Math.Clamp(value, row.Min, row.Max);
+        if (_values[key] == value) return;
+        _values[key] = value;
+        _store.SetInt(key, value);
+        Changed?.Invoke(key);
+    }
+
+    public static int DefaultOf(string key) => Array.Find(Table, r => r.Key == key).Default;
+
+    /// <summary>Music loudness, 0..100 % (the sound switch still mutes it).</summary>
+    public int MusicVolume { get => Get(MusicVolumeKey); set => Set(MusicVolumeKey, value); }
+    public int EffectsVolume { get => Get(EffectsVolumeKey); set => Set(EffectsVolumeKey, value); }
+    /// <summary>Borderless fullscreen, as F11 switches it.</summary>
+    public bool Fullscreen { get => Get(FullscreenKey) != 0; set => Set(FullscreenKey, value ? 1 : 0); }
+    /// <summary>The window's last size in pixels (0: the host's first size).</summary>
+    public int WindowWidth { get => Get(WindowWidthKey); set => Set(WindowWidthKey, value); }
+    public int WindowHeight { get => Get(WindowHeightKey); set => Set(WindowHeightKey, value); }
+    public ScreenScaling Scaling { get => (ScreenScaling)Get(ScalingKey); set => Set(ScalingKey, (int)value); }
+    public JoytickMode StickMode { get => (JoytickMode)Get(StickModeKey); set => Set(StickModeKey, (int)value); }
+    public ControlsShown ControlsShown { get => (ControlsShown)Get(ControlsShownKey); set => Set(ControlsShownKey, (int)value); }
+    /// <summary>A gentler protection blink and hit flashes.</summary>
+    public bool ReducedFlashing { get => Get(ReducedFlashingKey) != 0; set => Set(ReducedFlashingKey, value ? 1 : 0); }
+    public bool PauseOnFocusLoss { get => Get(PauseOnFocusLossKey) != 0; set => Set(PauseOnFocusLossKey, value ? 1 : 0); }
+    /// <summary>No ads are requested or shown.</summary>
+    public bool AdsOff { get => Get(AdsOffKey) != 0; set => Set(AdsOffKey, value ? 1 : 0); }
+    /// <summary>No analytics events are recorded.</summary>
+    public bool AnalyticsOff { get => Get(AnalyticsOffKey) != 0; set => Set(AnalyticsOffKey, value ? 1 : 0); }
+}

@@ -1,0 +1,144 @@
+using Riverline.Engine;
+
+namespace Riverline.Game.Tests.Options;
+
+/// <summary>The bindings file: per device kind, conflicts move the key, reset, damaged files and values.</summary>
+public sealed class BindingStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "riverline-bindings-" + Guid.NewGuid().ToString("N"));
+    string FilePath => Path.Combine(_dir, "bindings.txt");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    Bindings Open(Logger? log = null) => new(SettingsStore.Open(FilePath, log), log);
+
+    [Fact]
+    public void A_fresh_player_gets_the_action_table()
+    {
+        var b = Open();
+        foreach (var row in ActionTable.Rows)
+        {
+            Assert.Equal(row.Key, b.KeyAt(row.Action, 0));
+            Assert.Equal(row.AltKey, b.KeyAt(row.Action, 1));
+            Assert.Equal(row.Pad, b.Pad(row.Action));
+        }
+    }
+
+    [Fact]
+    public void A_binding_is_saved_at_once_per_device_kind_and_read_back_after_a_restart()
+    {
+        var b = Open();
+        Assert.Null(b.BindKey(InputAction.Jump, 1, Key.L));
+        Assert.Null(b.BindPad(InputAction.Pause, PadButtons.Back));
+        var again = Open();
+        Assert.Equal(Key.L, again.KeyAt(InputAction.Jump, 1));
+        Assert.Equal(Key.Space, again.KeyAt(InputAction.Jump, 0));
+        Assert.Equal(PadButtons.Back, again.Pad(InputAction.Pause));
+        var text = File.ReadAllText(FilePath);
+        Assert.Contains("keyboard.jump.2=", text);
+        Assert.Contains("pad.pause=", text);
+    }
+
+    [Theory]
+    // key, to action and slot, the action it leaves, the notice
+    [InlineData(Key.K, InputAction.Fire, 0, InputAction.Grenade, "K MOVED FROM GRENADE TO FIRE")]
+    [InlineData(Key.Space, InputAction.Up, 1, InputAction.Jump, "SPACE MOVED FROM JUMP TO AIM UP")]
+    [InlineData(Key.RightShift, InputAction.Jump, 0, InputAction.Grenade, "SHIFT MOVED FROM GRENADE TO JUMP")]
+    public void A_key_used_elsewhere_moves_with_a_notice(Key key, InputAction to, int slot, InputAction from, string notice)
+    {
+        var b = Open();
+        Assert.Equal(notice, b.BindKey(to, slot, key));
+        Assert.Equal(InputKeys.Canonical(key), b.KeyAt(to, slot));
+        Assert.Equal(to, b.ActionOfKey(key));
+        Assert.DoesNotContain(InputKeys.Canonical(key), new[] { b.KeyAt(from, 0), b.KeyAt(from, 1) });
+        // The move is saved too.
+        var again = Open();
+        Assert.Equal(to, again.ActionOfKey(key));
+    }
+
+    [Fact]
+    public void A_key_moved_within_one_action_swaps_slots_without_a_notice()
+    {
+        var b = Open();
+        Assert.Null(b.BindKey(InputAction.Fire, 1, Key.J));
+        Assert.Equal((Key.None, Key.J), (b.KeyAt(InputAction.Fire, 0), b.KeyAt(InputAction.Fire, 1)));
+    }
+
+    [Fact]
+    public void A_pad_button_used_elsewhere_moves_with_a_notice()
+    {
+        var b = Open();
+        Assert.Equal("A MOVED FROM JUMP TO FIRE", b.BindPad(InputAction.Fire, PadButtons.South));
+        Assert.Equal(PadButtons.South, b.Pad(InputAction.Fire));
+        Assert.Equal(PadButtons.None, b.Pad(InputAction.Jump));
+        Assert.Equal("B MOVED FROM GRENADE TO JUMP", b.BindPad(InputAction.Jump, PadButtons.East));
+        Assert.Equal(PadButtons.LeftShoulder | PadButtons.RightShoulder, b.Pad(InputAction.Grenade));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F11)]
+    [InlineData(Key.F9)]
+    public void Reserved_keys_are_refused(Key key)
+    {
+        var b = Open();
+        Assert.EndsWith("CANNOT BE BOUND", b.BindKey(InputAction.Fire, 0, key));
+        Assert.Equal(Key.J, b.KeyAt(InputAction.Fire, 0));
+    }
+
+    [Fact]
+    public void Reset_per_device_kind_brings_back_the_table_and_survives_a_restart()
+    {
+        var b = Open();
+        b.BindKey(InputAction.Fire, 0, Key.L);
+        b.BindPad(InputAction.Fire, PadButtons.North);
+        b.Reset(keyboard: true, pad: false);
+        Assert.Equal(Key.J, b.KeyAt(InputAction.Fire, 0));
+        Assert.Equal(PadButtons.North, b.Pad(InputAction.Fire));
+        b.Reset(keyboard: false, pad: true);
+        var again = Open();
+        Assert.Equal(Key.J, again.KeyAt(InputAction.Fire, 0));
+        Assert.Equal(ActionTable.Of(InputAction.Fire).Pad, again.Pad(InputAction.Fire));
+    }
+
+    [Theory]
+    [InlineData("keyboard.fire.1=abc\n")]
+    [InlineData("\u0001\u0002")]
+    public void A_damaged_file_gives_the_defaults_and_a_log_line(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var log = new Logger();
+        var b = Open(log);
+        Assert.Equal(Key.J, b.KeyAt(InputAction.Fire, 0));
+        Assert.True(log.Recent.Any());
+    }
+
+    [Theory]
+    [InlineData("keyboard.fire.1=9999", InputAction.Fire, Key.J)]
+    [InlineData("keyboard.fire.1=7", InputAction.Fire, Key.J)] // Escape: the back key
+    [InlineData("keyboard.fire.1=-3", InputAction.Fire, Key.J)]
+    public void A_value_naming_no_bindable_key_keeps_the_default_with_a_log_line(string line, InputAction action, Key expected)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, line + "\n");
+        var log = new Logger();
+        Assert.Equal(expected, Open(log).KeyAt(action, 0));
+        Assert.True(log.Contains("bindings: keyboard.fire.1"), string.Join("\n", log.Recent));
+    }
+
+    [Fact]
+    public void A_hand_edited_file_giving_a_default_key_to_a_second_action_takes_it_from_the_default()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, $"keyboard.jump.1={(int)Key.K}\n");
+        var log = new Logger();
+        var b = Open(log);
+        Assert.Equal(Key.K, b.KeyAt(InputAction.Jump, 0));
+        Assert.Equal(Key.None, b.KeyAt(InputAction.Grenade, 0));
+        Assert.True(log.Contains("bound twice"));
+    }
+}
