@@ -102,7 +102,7 @@ public static class BossBuilder
     static Template BomberTemplate(GameContent content, string name, int id, Template bomb) => new(name, e =>
     {
         e.Tag = Tags.Bomber;
-        e.Layer = Layers.Vehicle;
+        e.Layer = Layers.Aircraft;
         var body = e.AddComponent<Rigidbody>();
         body.GravityScale = 0f;
         body.FixedRotation = true;
