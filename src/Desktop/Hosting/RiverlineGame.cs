@@ -57,8 +57,12 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         Window.Title = "Riverline";
     }
 
+    /// <summary>Set once the window and its graphics device exist; failures before that are the display's.</summary>
+    public bool WindowOpened { get; private set; }
+
     protected override void Initialize()
     {
+        WindowOpened = true;
         base.Initialize();
         // The window starts at 800x480; the size only sticks once the game has initialised.
         _graphics.PreferredBackBufferWidth = StartWidth;
@@ -104,7 +108,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,
         };
-        _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        _scene = SceneFactory.Build(services).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
@@ -234,7 +238,6 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         string path = Path.GetFullPath(_options.OutputPath!);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using var file = File.Create(path);
             shot.SaveAsPng(file, shot.Width, shot.Height);
             string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");

@@ -57,6 +57,12 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.Hostage:
+            {
+                var hostage = target.GetComponent<oldMan>();
+                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Instance?.EffectDanP2);
+                break;
+            }
             case Tags.Drum:
             {
                 Spawn(PlayerControl.Instance?.EffectDanP2);
@@ -142,7 +148,7 @@ public sealed class danP4Controll : Component
                 commander.MasterDie();
                 break;
             }
-            // Rows for hostages, aircraft and bosses come with those actors, here, in the order of the table.
+            // Rows for aircraft and bosses come with those actors, here, in the order of the table.
         }
     }
 

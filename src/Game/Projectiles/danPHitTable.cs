@@ -28,6 +28,14 @@ public static class danPHitTable
             b.Impact(PlayerControl.Instance?.EffectDanP2);
             b.Consume();
         },
+        // A hostage: the bullet that frees him is spent; one that finds him free already flies on.
+        [Tags.Hostage] = static (b, t) =>
+        {
+            var hostage = t.GetComponent<oldMan>();
+            if (hostage == null || hostage.CuuoldMan()) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
         // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
         [Tags.Drum] = static (b, t) =>
         {

@@ -110,7 +110,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
-        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings);
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings, game.Options);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;

@@ -167,7 +167,7 @@ public sealed partial class MissionBot : IFrameDriver
 
     void ThinkPlaying()
     {
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         if (!FollowLife(hero)) return;
         var sight = Perceive(hero.postP);
         var keys = Decide(hero, sight);

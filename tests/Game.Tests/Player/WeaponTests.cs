@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Player;
 
-[Collection("game")]
 public class WeaponTests
 {
     static Vector2 Point(HeroRig rig, string name) => rig.Hero.KestroSprite.Transform.Find(name)!.Position;

@@ -1,9 +1,8 @@
-using Riverline.Desktop.Imaging;
-using Riverline.Desktop.Rendering;
 using Riverline.Engine;
 using Riverline.Game;
+using Riverline.Tools.ArtGen.Font;
 
-namespace Riverline.Desktop.Gallery;
+namespace Riverline.Tools.ArtGen.Gallery;
 
 /// <summary>
 /// Lays out the contact sheet: a heading per animation set, then one block per clip (its label and its
@@ -17,7 +16,7 @@ public sealed class ContactSheet
     static readonly (byte, byte, byte) Background = (38, 42, 52), Cell = (62, 68, 82), Label = (235, 235, 220), Heading = (255, 214, 102), Pivot = (255, 60, 90);
 
     readonly ResourceLibrary _resources;
-    readonly BitmapFont _font;
+    readonly PixelFont _font;
     readonly RgbaImage _fontImage;
     readonly Dictionary<string, RgbaImage?> _sheets = new(StringComparer.Ordinal);
     readonly List<Action<RgbaImage>> _draws = new();
@@ -28,10 +27,13 @@ public sealed class ContactSheet
     public int UnusedFrames { get; private set; }
     public List<string> Warnings { get; } = new();
 
-    public ContactSheet(ResourceLibrary resources, (BitmapFont Font, RgbaImage Image) font)
+    /// <param name="resources">where the sprite sheets are read from.</param>
+    /// <param name="font">labels the blocks (the game's own pixel font).</param>
+    public ContactSheet(ResourceLibrary resources, PixelFont font)
     {
         _resources = resources;
-        (_font, _fontImage) = font;
+        _font = font;
+        _fontImage = RgbaImage.FromPacked(font.Sheet.Width, font.Sheet.Height, font.Sheet.Pixels);
     }
 
     public RgbaImage Compose(GameContent content)
@@ -96,7 +98,7 @@ public sealed class ContactSheet
             framesHeight = Math.Max(framesHeight, f.Height * k);
         }
         framesWidth -= FrameGap;
-        int labelWidth = _font.MeasureLine(label, 0, label.Length) * LabelScale;
+        int labelWidth = FontSample.MeasureWidth(_font, label) * LabelScale;
         int labelHeight = _font.LineHeight * LabelScale;
         int width = Math.Max(framesWidth, labelWidth), height = labelHeight + 2 + framesHeight;
         if (_x + width > SheetWidth - Margin && _x > Margin) NewRow();
@@ -142,8 +144,8 @@ public sealed class ContactSheet
         int pen = x;
         foreach (char c in text)
         {
-            var g = _font[c];
-            if (g.Width > 0 && g.Height > 0) img.Blit(_fontImage, g.X, g.Y, g.Width, g.Height, pen, y + g.OffsetY * k, k, color);
+            if (!_font.Glyphs.TryGetValue(c, out var g) && !_font.Glyphs.TryGetValue('?', out g)) continue;
+            if (g.W > 0 && g.H > 0) img.Blit(_fontImage, g.X, g.Y, g.W, g.H, pen, y + g.OffsetY * k, k, color);
             pen += g.Advance * k;
         }
     }
