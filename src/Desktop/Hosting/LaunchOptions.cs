@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
+    public bool Cheats { get; init; }
+    /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
+    public IReadOnlyList<Riverline.Engine.Key> Keys { get; init; } = [];
 
     public const string Usage =
         """
@@ -31,6 +35,8 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
+          --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
+          --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -44,8 +50,9 @@ public sealed record LaunchOptions
         var mode = LaunchMode.Play;
         string? path = null;
         int? frames = null;
-        bool bot = false;
+        bool bot = false, cheats = false;
         int? mission = null;
+        IReadOnlyList<Riverline.Engine.Key> keys = [];
 
         void SetMode(LaunchMode m, string option)
         {
@@ -78,6 +85,12 @@ public sealed record LaunchOptions
                 case "--bot":
                     bot = true;
                     break;
+                case "--cheats":
+                    cheats = true;
+                    break;
+                case "--keys":
+                    keys = KeyScript.Parse(Value(ref i, a));
+                    break;
                 case "--mission":
                 {
                     string v = Value(ref i, a);
@@ -103,6 +116,8 @@ public sealed record LaunchOptions
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
         if (mission.HasValue && !bot)
             throw new LaunchOptionsException("--mission needs --bot");
+        if (keys.Count > 0 && (bot || mode is not (LaunchMode.Play or LaunchMode.Screenshot)))
+            throw new LaunchOptionsException("--keys only goes with the window, without --bot");
         if (path != null && string.IsNullOrWhiteSpace(path))
             throw new LaunchOptionsException("the output path is empty");
 
@@ -111,6 +126,8 @@ public sealed record LaunchOptions
             Mode = mode,
             OutputPath = path,
             Bot = bot,
+            Cheats = cheats,
+            Keys = keys,
             Mission = mission ?? 1,
             Frames = frames ?? mode switch
             {
