@@ -5,7 +5,11 @@ namespace Riverline.Game;
 /// <summary>The game's director: the current mission, the menus and panels, the actor templates and the level data.</summary>
 public sealed partial class ManagerController : Component
 {
-    public static ManagerController Ins = null!;
+    static readonly GameSingle<ManagerController> Single = new();
+    /// <summary>The game manager of this game; null before it is built and after it is destroyed.</summary>
+    public static ManagerController? Ins => Single.Value;
+    /// <summary>The game manager, where a game without one is a fault.</summary>
+    public static ManagerController Required => Single.Required;
 
     // Authored references, wired by the scene builder.
     /// <summary>Actor templates by slot (at least 18).</summary>
