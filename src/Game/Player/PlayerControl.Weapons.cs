@@ -27,7 +27,6 @@ public sealed partial class PlayerControl
     /// <summary>Fire: a close attack or rescue when something is in reach, else a shot of the current weapon.</summary>
     public void btnBan()
     {
-        SetUpOnce();
         if (camnotRun || InputBlocked) return;
         btnBan_bool = true;
         RestartSequence(nameof(btn_bool), btn_bool());
@@ -223,7 +222,6 @@ public sealed partial class PlayerControl
     /// <summary>Throws a grenade when one is left; the throw pose shows either way.</summary>
     public void btnNem()
     {
-        SetUpOnce();
         if (camnotRun || InputBlocked) return;
         btnNem_bool = true;
         anithan = ngoi_bool ? UpperPose.CrouchThrow : UpperPose.Throw;
