@@ -117,6 +117,7 @@ public sealed partial class PlayerControl
         ngoimid2 = AimPoint(root, "ngoimid2");
         bot = AimPoint(root, "bot");
         bot2 = AimPoint(root, "bot2");
+        _aimPoints = [top, top2, mid, mid2, ngoimid, ngoimid2, bot, bot2];
         playerDie = false;
         _rigid = Entity.GetRequiredComponent<Rigidbody>();
         KestroSpriteScale = KestroSprite.Transform.LocalScale;
