@@ -198,6 +198,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _framesDrawn++;
+        if (_framesDrawn == 1) ReportFirstFrame();
         if (_framesDrawn == SteadyFrom) _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
