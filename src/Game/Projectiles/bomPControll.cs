@@ -15,7 +15,7 @@ public sealed class bomPControll : Component
     /// <summary>A grenade this far below the view has fallen into water or a pit: nothing is left to blow up.</summary>
     public const float LostBelowView = 2f;
 
-    /// <summary>What a grenade takes from a lorry, a plant turret or the commander before their own die operation takes its 1.</summary>
+    /// <summary>What a grenade takes from a lorry, the map-4 boss, a plant turret or the commander before their own die operation takes its 1.</summary>
     public const int GrenadeDamage = 5;
     /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
     public const int GrenadeDamageCar = 4;
@@ -136,6 +136,17 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
+            case Tags.Boss:
+            {
+                var boss = target.GetComponent<bossMap4>();
+                if (boss == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                boss.health -= GrenadeDamage;
+                boss.bossDie();
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.Car:
             {
                 // No sound of its own: the car's wreck bangs.
@@ -147,7 +158,7 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for hostages and bosses come with those actors, here, in the order of the table.
+            // Rows for hostages and the tank come with those actors, here, in the order of the table.
         }
     }
 
