@@ -15,7 +15,7 @@ public static class HeadlessRun
             // A headless run never touches the player's settings.
             Settings = SettingsStore.InMemory(),
         };
-        var (scene, content) = SceneFactory.Build(services, options.Demo, logToConsole: false);
+        var (scene, content) = SceneFactory.Build(services, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
         var host = new HeadlessHost(scene);
         if (options.Bot) return PlayBot(host, options.Mission, output);

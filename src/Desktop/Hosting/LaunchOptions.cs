@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Riverline.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
-public enum LaunchMode { Play, Screenshot, Headless, Gallery, Help }
+public enum LaunchMode { Play, Screenshot, Headless, Help }
 
 /// <summary>The parsed command line.</summary>
 public sealed record LaunchOptions
@@ -12,29 +12,31 @@ public sealed record LaunchOptions
     public const int DefaultHeadlessFrames = 600;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Play;
-    /// <summary>Output file for a screenshot or the gallery.</summary>
+    /// <summary>Output file for a screenshot.</summary>
     public string? OutputPath { get; init; }
     public int Frames { get; init; }
-    /// <summary>Shows the host's own demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
     /// <summary>The mission a headless bot plays (1 when not given).</summary>
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
+    public bool Cheats { get; init; }
+    /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
+    public IReadOnlyList<Riverline.Engine.Key> Keys { get; init; } = [];
 
     public const string Usage =
         """
         Usage: Riverline [options]
 
           (no options)                    play
-          --demo                          show the host's demo scene instead of the game
           --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
           --headless [--frames N]         run N frames (default 600) with no window and print figures
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
-          --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
+          --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
+          --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -48,9 +50,9 @@ public sealed record LaunchOptions
         var mode = LaunchMode.Play;
         string? path = null;
         int? frames = null;
-        bool demo = false;
-        bool bot = false;
+        bool bot = false, cheats = false;
         int? mission = null;
+        IReadOnlyList<Riverline.Engine.Key> keys = [];
 
         void SetMode(LaunchMode m, string option)
         {
@@ -73,15 +75,8 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h" or "-?":
                     return new LaunchOptions { Mode = LaunchMode.Help };
-                case "--demo":
-                    demo = true;
-                    break;
                 case "--screenshot":
                     SetMode(LaunchMode.Screenshot, a);
-                    path = Value(ref i, a);
-                    break;
-                case "--gallery":
-                    SetMode(LaunchMode.Gallery, a);
                     path = Value(ref i, a);
                     break;
                 case "--headless":
@@ -89,6 +84,12 @@ public sealed record LaunchOptions
                     break;
                 case "--bot":
                     bot = true;
+                    break;
+                case "--cheats":
+                    cheats = true;
+                    break;
+                case "--keys":
+                    keys = KeyScript.Parse(Value(ref i, a));
                     break;
                 case "--mission":
                 {
@@ -113,10 +114,10 @@ public sealed record LaunchOptions
 
         if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
-        if (bot && mode == LaunchMode.Gallery)
-            throw new LaunchOptionsException("--bot does not go with --gallery");
         if (mission.HasValue && !bot)
             throw new LaunchOptionsException("--mission needs --bot");
+        if (keys.Count > 0 && (bot || mode is not (LaunchMode.Play or LaunchMode.Screenshot)))
+            throw new LaunchOptionsException("--keys only goes with the window, without --bot");
         if (path != null && string.IsNullOrWhiteSpace(path))
             throw new LaunchOptionsException("the output path is empty");
 
@@ -124,8 +125,9 @@ public sealed record LaunchOptions
         {
             Mode = mode,
             OutputPath = path,
-            Demo = demo,
             Bot = bot,
+            Cheats = cheats,
+            Keys = keys,
             Mission = mission ?? 1,
             Frames = frames ?? mode switch
             {

@@ -24,6 +24,8 @@ public interface IAudioVoice
     void Pause();
     void Resume();
     void Stop();
+    /// <summary>Changes the loudness of what plays now (0..1), without restarting it.</summary>
+    void SetVolume(float volume);
     bool IsPlaying { get; }
 }
 
@@ -49,7 +51,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         public AudioClip? Clip;
         public float Elapsed;
         public bool Loop, Playing, Paused;
-        public void Play(AudioClip clip, bool loop, float volume) { Clip = clip; Loop = loop; Elapsed = 0; Playing = true; Paused = false; }
+        public float Volume;
+        public void Play(AudioClip clip, bool loop, float volume) { Clip = clip; Loop = loop; Elapsed = 0; Playing = true; Paused = false; Volume = volume; }
+        public void SetVolume(float volume) => Volume = volume;
         public void Pause() { if (Playing) Paused = true; }
         public void Resume() => Paused = false;
         public void Stop() { Playing = false; Paused = false; }
@@ -95,6 +99,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         public void Pause() => inner.Pause();
         public void Resume() => inner.Resume();
         public void Stop() => inner.Stop();
+        public void SetVolume(float volume) => inner.SetVolume(volume);
         public bool IsPlaying => inner.IsPlaying;
     }
 }

@@ -7,6 +7,7 @@ namespace Riverline.Engine;
 /// component is active, <see cref="OnActivated"/>/<see cref="OnDeactivated"/> as it becomes active or not,
 /// <see cref="OnStart"/> before its first frame, <see cref="OnFrame"/> every frame,
 /// <see cref="OnPhysicsStep"/> every fixed step, and the contact hooks.
+/// Each hook runs over the components in registration order: the order they were added to the scene.
 /// </summary>
 public abstract class Component
 {

@@ -92,7 +92,7 @@ public sealed class bossMap4 : ItemBase
         var hero = PlayerControl.Instance;
         if (!check && hero != null && Transform.Position.X - hero.postP.X < LockDistance)
         {
-            ManagerController.Ins.CanMove = false;
+            ManagerController.Required.CanMove = false;
             check = true;
         }
         Drift();
@@ -196,7 +196,7 @@ public sealed class bossMap4 : ItemBase
             Pool.Spawn(hero.EffectNo, at + new Vector2(-0.5f, 0));
         }
         Pool.Despawn(Entity);
-        ManagerController.Ins.CanMove = true;
+        ManagerController.Required.CanMove = true;
     }
 
     /// <summary>One salvo as a reusable sequence: four shots, 0.5 s apart, the first after 0.5 s.</summary>

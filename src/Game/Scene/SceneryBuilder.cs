@@ -10,13 +10,17 @@ namespace Riverline.Game;
 public static class SceneryBuilder
 {
     /// <summary>Everything built, for the scene builder and tests.</summary>
-    public sealed record Built(Template Fish, Template Drum, Template Barrel, Template Barricade);
+    public sealed record Built(Template Fish, Template Drum, Template Barrel, Template Barricade, Template Hostage);
 
     // Scenery stands behind soldiers (10) and the hero (40 to 42); the fish leaps in front of the soldiers.
-    public const int BarricadeOrder = 4, DrumOrder = 6, FishOrder = 12;
+    public const int BarricadeOrder = 4, DrumOrder = 6, HostageOrder = 9, FishOrder = 12;
     /// <summary>How high the barricade's wall reaches above its foot: more than the hero can jump.</summary>
     public const float BarricadeWallHeight = 1.6f;
     public const float BarricadeWallWidth = 0.3f;
+    /// <summary>The hostage's hit box, where shots, grenades, the knife and the hero's touch find him.</summary>
+    public static readonly Vector2 HostageSize = new(0.4f, 0.85f);
+    /// <summary>His solid feet, which stand on the ground (the art has his feet on the pivot in every pose).</summary>
+    public static readonly Vector2 HostageFeetSize = new(0.24f, 0.5f);
     /// <summary>The fish's hit box around its body (the art is 24 x 14 px with the pivot at its centre).</summary>
     public static readonly Vector2 FishSize = new(0.44f, 0.22f);
 
@@ -25,9 +29,9 @@ public static class SceneryBuilder
     {
         var built = Build(game.Content);
         ConfigureLayers(game.Scene.Physics);
-        var hero = PlayerControl.Instance;
-        if (hero != null && hero.Scene == game.Scene) hero.Fish = built.Fish;
+        game.Hero.Fish = built.Fish;
         var slots = game.Manager.Enemies;
+        Put(slots, RecordSlots.Hostage, built.Hostage);
         Put(slots, RecordSlots.Drum, built.Drum);
         Put(slots, RecordSlots.Barricade, built.Barricade);
         // Both kinds of barrel are one template: the record's Id picks the explosion.
@@ -43,7 +47,7 @@ public static class SceneryBuilder
     }
 
     public static Built Build(GameContent content) =>
-        new(FishTemplate(content), DrumTemplate(content), BarrelTemplate(content), BarricadeTemplate(content));
+        new(FishTemplate(content), DrumTemplate(content), BarrelTemplate(content), BarricadeTemplate(content), HostageTemplate(content));
 
     /// <summary>
     /// Fish meet the hero, the ground, the water's death zone and the hero's shots; enemy shots, soldiers
@@ -56,6 +60,10 @@ public static class SceneryBuilder
         physics.SetLayerCollision(Layers.Fish, Layers.EnemyFeet, false);
         physics.SetLayerCollision(Layers.Fish, Layers.EnemyShot, false);
         physics.SetLayerCollision(Layers.Fish, Layers.Pickup, false);
+        // The hostage's hit box meets only the hero and the hero's shots; his feet (soldiers' feet layer)
+        // stand on the ground.
+        for (int layer = 0; layer < 32; layer++)
+            physics.SetLayerCollision(Layers.Hostage, layer, layer == Layers.Player || layer == Layers.PlayerShot);
     }
 
     /// <summary>Sprites by name; a bare content folder gives blank stand-ins so the templates still work, undrawn.</summary>
@@ -115,6 +123,33 @@ public static class SceneryBuilder
         wr.Sprite = content.TrySprite("scenery_barricade_wire");
 
         e.AddComponent<RaoChan>().lsSprite = sprites;
+    });
+
+    static Template HostageTemplate(GameContent content) => new("oldMan", e =>
+    {
+        e.Tag = Tags.Hostage;
+        e.Layer = Layers.Hostage;
+        var body = e.AddComponent<Rigidbody>();
+        body.FixedRotation = true;
+        body.GravityScale = 1f;
+        var hit = e.AddComponent<BoxCollider>();
+        hit.Size = HostageSize;
+        hit.Offset = new Vector2(0, HostageSize.Y / 2);
+        hit.IsTrigger = true;
+        var r = e.AddComponent<SpriteRenderer>();
+        r.SortingOrder = HostageOrder;
+        if (content.Animations.TryGetValue("hostage", out var set))
+        {
+            var a = e.AddComponent<Animator>();
+            a.Set = set;
+            a.Renderer = r;
+        }
+        var feet = e.Scene.CreateEntity("feet", e.Transform);
+        feet.Layer = Layers.EnemyFeet;
+        var feetBox = feet.AddComponent<BoxCollider>();
+        feetBox.Size = HostageFeetSize;
+        feetBox.Offset = new Vector2(0, HostageFeetSize.Y / 2);
+        e.AddComponent<oldMan>();
     });
 
     static Template FishTemplate(GameContent content) => new("Fish", e =>

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Riverline.Game.Tests.Player;
 
 /// <summary>Figures, printed rather than asserted: what the hero's steady play allocates per frame.</summary>
-[Collection("game")]
 public class HeroFiguresTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Services;
 
 /// <summary>The local ads in the game scene: what the player sees before the pause panel, the next mission and the continue.</summary>
-[Collection("game")]
 public class LocalAdsInPlayTests
 {
     static GameHarness Game(int fillPercent = 100, int pauseOnFocusLoss = 1)
@@ -36,6 +35,19 @@ public class LocalAdsInPlayTests
         Assert.Equal(0, rect.Y, 2);
         Assert.Equal(h.Game.Canvas.Size.X, rect.Width, 2);
         Assert.Equal(LocalAdSdk.BannerHeight * h.Game.Canvas.ScaleFactor, h.Game.Api.GetBannerHeight(), 2);
+    }
+
+    [Fact]
+    public void The_menus_bottom_buttons_rise_above_the_banner_and_come_back_when_it_goes()
+    {
+        var h = Game();
+        var banner = Sdk(h).Screens!.BannerEntity!.GetComponent<UIElement>()!.CanvasRect;
+        var exit = h.Button("Exit").GetComponent<UIElement>()!;
+        Assert.True(exit.CanvasRect.Y - 10 >= banner.Y + banner.Height, $"exit at {exit.CanvasRect}, banner {banner}");
+        float raised = exit.CanvasRect.Y;
+        h.Game.Api.HideBanner();
+        h.Host.Step(2);
+        Assert.Equal(raised - LocalAdSdk.BannerHeight, exit.CanvasRect.Y, 2);
     }
 
     [Fact]

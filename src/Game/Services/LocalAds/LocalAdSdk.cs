@@ -12,7 +12,7 @@ namespace Riverline.Game;
 public sealed class LocalAdSdk : IAdSdk
 {
     /// <summary>The banner's height in density-independent units (canvas units of the UI).</summary>
-    public const int BannerHeight = 30;
+    public const int BannerHeight = 24;
     const string NoFill = "no fill";
     const string AdsOff = "ads are off";
 
