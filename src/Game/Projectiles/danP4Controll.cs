@@ -14,7 +14,9 @@ public sealed class danP4Controll : Component, IAnimationEvents
     public Action? AnimationEvent(string name) => name == nameof(DespawnObj) ? DespawnObj : null;
 
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
-    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6;
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6, FlameDamageBoss = 6;
+    /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
+    public const int FlameDamageBomber = 5;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -90,6 +92,24 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Bomber:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var plane = target.GetComponent<maybaycontroll>();
+                if (plane == null) break;
+                plane.healthBay -= FlameDamageBomber;
+                plane.MaybayDie();
+                break;
+            }
+            case Tags.Tank:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var tank = target.GetComponent<TankBoss>();
+                if (tank == null) break;
+                tank.health -= FlameDamageTank;
+                tank.tankDie();
+                break;
+            }
             case Tags.Lorry:
             {
                 var truck = target.GetComponent<TruckControll>();
@@ -97,6 +117,15 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 truck.health -= FlameDamageLorry;
                 truck.TruckDie();
+                break;
+            }
+            case Tags.Boss:
+            {
+                var boss = target.GetComponent<bossMap4>();
+                if (boss == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                boss.health -= FlameDamageBoss;
+                boss.bossDie();
                 break;
             }
             case Tags.Car:
@@ -131,7 +160,6 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 commander.MasterDie();
                 break;
             }
-            // Rows for aircraft and bosses come with those actors, here, in the order of the table.
         }
     }
 

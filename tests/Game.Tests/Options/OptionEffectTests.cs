@@ -101,3 +101,27 @@ public sealed class OptionEffectTests
         Assert.Equal(PlayerControl.GentleFadedAlpha, lowest, 3);
     }
 }
+
+[Collection("game")]
+public sealed class PadNoticeTests
+{
+    [Fact]
+    public void A_pad_plugged_in_mid_play_shows_a_one_line_notice_and_takes_no_keys()
+    {
+        var h = new GameHarness();
+        h.Click("Mission1");
+        h.Host.StepSeconds(1.5f);
+        var notice = h.Scene.Find("PadNotice", includeInactive: true)!;
+        Assert.False(notice.ActiveSelf);
+        h.Scene.Input.SetPad(true, PadButtons.None, default);
+        h.Host.Step(2);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(PadNotice.Connected, notice.Transform.Find("Text")!.Entity.GetComponent<UIText>()!.Text);
+        Assert.Null(h.Game.Navigator.ActiveGroup);
+        h.Host.StepSeconds(3.5f);
+        Assert.False(notice.ActiveSelf);
+        h.Scene.Input.SetPad(false, PadButtons.None, default);
+        h.Host.Step(2);
+        Assert.Equal(PadNotice.Disconnected, notice.Transform.Find("Text")!.Entity.GetComponent<UIText>()!.Text);
+    }
+}
