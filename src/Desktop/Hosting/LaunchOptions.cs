@@ -19,6 +19,11 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>A staged moment to look at in the window ("scenery"), instead of the bot or the player.</summary>
+    public string? Showcase { get; init; }
+
+    /// <summary>The staged moments <c>--showcase</c> knows.</summary>
+    public static readonly string[] Showcases = ["scenery"];
 
     public const string Usage =
         """
@@ -31,6 +36,8 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
+          --showcase scenery              in the window (or with --screenshot): a staged moment of
+                                          mission 6, a hostage freed beside a wrecked drum
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -46,6 +53,7 @@ public sealed record LaunchOptions
         int? frames = null;
         bool bot = false;
         int? mission = null;
+        string? showcase = null;
 
         void SetMode(LaunchMode m, string option)
         {
@@ -78,6 +86,14 @@ public sealed record LaunchOptions
                 case "--bot":
                     bot = true;
                     break;
+                case "--showcase":
+                {
+                    string v = Value(ref i, a);
+                    if (Array.IndexOf(Showcases, v) < 0)
+                        throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'");
+                    showcase = v;
+                    break;
+                }
                 case "--mission":
                 {
                     string v = Value(ref i, a);
@@ -103,6 +119,8 @@ public sealed record LaunchOptions
             throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
         if (mission.HasValue && !bot)
             throw new LaunchOptionsException("--mission needs --bot");
+        if (showcase != null && (bot || mode == LaunchMode.Headless))
+            throw new LaunchOptionsException("--showcase is watched in the window, without --bot or --headless");
         if (path != null && string.IsNullOrWhiteSpace(path))
             throw new LaunchOptionsException("the output path is empty");
 
@@ -111,6 +129,7 @@ public sealed record LaunchOptions
             Mode = mode,
             OutputPath = path,
             Bot = bot,
+            Showcase = showcase,
             Mission = mission ?? 1,
             Frames = frames ?? mode switch
             {

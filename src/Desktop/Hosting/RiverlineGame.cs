@@ -113,6 +113,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
