@@ -39,6 +39,11 @@ public class LaunchOptionsTests
     [InlineData("--screenshot a.png --headless", "cannot be combined")]
     [InlineData("--gallery sheet.png", "unknown option '--gallery'")]
     [InlineData("--demo", "unknown option '--demo'")]
+    [InlineData("--keys", "--keys needs a value")]
+    [InlineData("--keys Left,Banana", "'Banana' is no key")]
+    [InlineData("--keys None", "'None' is no key")]
+    [InlineData("--headless --keys Left", "--keys only goes with the window")]
+    [InlineData("--bot --keys Left", "--keys only goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
@@ -83,8 +88,8 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
     [InlineData("--showcase boss", "knows scenery, got 'boss'")]
-    [InlineData("--showcase scenery --bot", "without --bot or --headless")]
-    [InlineData("--headless --showcase scenery", "without --bot or --headless")]
+    [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
+    [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
@@ -98,4 +103,13 @@ public class LaunchOptionsTests
     public void HelpExitsWithZero() => Assert.Equal(0, Program.Main(["--help"]));
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void The_tester_keys_need_cheats_and_the_key_script_reads_names()
+    {
+        Assert.False(LaunchOptions.Parse([]).Cheats);
+        Assert.True(LaunchOptions.Parse(["--cheats"]).Cheats);
+        var o = LaunchOptions.Parse(["--screenshot", "s.png", "--keys", "left,Enter,Down"]);
+        Assert.Equal([Riverline.Engine.Key.Left, Riverline.Engine.Key.Enter, Riverline.Engine.Key.Down], o.Keys);
+    }
 }

@@ -33,8 +33,8 @@ public class TestWorld
     public ManagerController Manager => Game.Manager;
     public SilentAudioDevice Audio { get; }
     public HeadlessApplicationServices App { get; }
-    /// <summary>The hero this scene built (null only for a scene without content).</summary>
-    public PlayerControl Hero { get; protected set; }
+    /// <summary>The hero this scene built.</summary>
+    public PlayerControl Hero { get; }
 
     /// <param name="withContent">false builds the scene from no content at all (no art, sounds or maps).</param>
     /// <param name="settings">the settings store (in memory when null).</param>
@@ -55,7 +55,7 @@ public class TestWorld
         var scene = new Scene(services);
         Host = new HeadlessHost(scene);
         Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics);
-        Hero = PlayerControl.Instance is { } hero && hero.Scene == scene ? hero : null!;
+        Hero = Game.Hero;
     }
 
     /// <summary>A solid block tagged "ground" on the ground layer.</summary>

@@ -15,7 +15,7 @@ namespace Riverline.Desktop.Hosting;
 /// low-resolution target scaled by a whole factor, with the UI at screen resolution above it.
 /// In screenshot mode it runs a number of frames, saves the last one as a PNG and closes.
 /// </summary>
-public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
+public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1280, StartHeight = 720;
 
@@ -65,11 +65,14 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         WindowOpened = true;
         base.Initialize();
         // The window starts at 800x480; the size only sticks once the game has initialised.
-        _graphics.PreferredBackBufferWidth = StartWidth;
-        _graphics.PreferredBackBufferHeight = StartHeight;
+        var start = RememberedWindowSize();
+        _windowedSize = start;
+        _graphics.PreferredBackBufferWidth = start.X;
+        _graphics.PreferredBackBufferHeight = start.Y;
         _graphics.ApplyChanges();
         Window.Title = "Riverline";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        FollowWindowOptions();
     }
 
     // Keeps the back buffer the size of the window as the player resizes it.
@@ -85,6 +88,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = size.X;
             _graphics.PreferredBackBufferHeight = size.Y;
             _graphics.ApplyChanges();
+            _windowedSize = size;
         }
         finally { _applyingSize = false; }
     }
@@ -113,7 +117,9 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
+        if (_options.Cheats && Riverline.Game.PlayerControl.Instance is { } hero) hero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
@@ -167,6 +173,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _applyingSize = true;
         try { SwitchFullscreen(); }
         finally { _applyingSize = false; }
+        if (_gameOptions != null) _gameOptions.Fullscreen = _graphics.IsFullScreen;
     }
 
     void SwitchFullscreen()
@@ -192,6 +199,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _framesDrawn++;
+        if (_framesDrawn == 1) ReportFirstFrame();
         if (_framesDrawn == SteadyFrom) _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
@@ -226,7 +234,9 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
         GraphicsDevice.SetRenderTarget(target);
         GraphicsDevice.Clear(Color.Black);
-        var layout = ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
+        var layout = _gameOptions?.Scaling == Riverline.Game.ScreenScaling.Fill
+            ? ScreenLayout.Fill(width, height, _worldTarget.Width, _worldTarget.Height)
+            : ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _batch.Draw(_worldTarget, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Color.White);
         _batch.End();

@@ -344,7 +344,7 @@ public static class TiledMapReader
             list.Add(type switch
             {
                 "int" => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l) ? new TiledProperty(name, TiledPropertyType.Int, l) : throw BadValue(place, name, type, v),
-                "float" => v.ValueKind == JsonValueKind.Number ? new TiledProperty(name, TiledPropertyType.Float, v.GetDouble()) : throw BadValue(place, name, type, v),
+                "float" => v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var fd) ? new TiledProperty(name, TiledPropertyType.Float, fd) : throw BadValue(place, name, type, v),
                 "bool" => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? new TiledProperty(name, TiledPropertyType.Bool, v.GetBoolean()) : throw BadValue(place, name, type, v),
                 "string" => new TiledProperty(name, TiledPropertyType.String, StringOf(v, place, name, type)),
                 "color" => new TiledProperty(name, TiledPropertyType.Color, StringOf(v, place, name, type)),
@@ -368,7 +368,7 @@ public static class TiledMapReader
             list.Add(val.ValueKind switch
             {
                 JsonValueKind.Number when val.TryGetInt64(out var l) => new TiledProperty(m.Name, TiledPropertyType.Int, l),
-                JsonValueKind.Number => new TiledProperty(m.Name, TiledPropertyType.Float, val.GetDouble()),
+                JsonValueKind.Number when val.TryGetDouble(out var d) => new TiledProperty(m.Name, TiledPropertyType.Float, d),
                 JsonValueKind.True or JsonValueKind.False => new TiledProperty(m.Name, TiledPropertyType.Bool, val.GetBoolean()),
                 JsonValueKind.Object => new TiledProperty(m.Name, TiledPropertyType.Class, ReadClassValue(val, place)),
                 _ => new TiledProperty(m.Name, TiledPropertyType.String, val.ToString()),
@@ -441,11 +441,8 @@ public static class TiledMapReader
 
     static float FloatOf(JsonElement v, string name, MapPlace place)
     {
-        if (v.ValueKind == JsonValueKind.Number)
-        {
-            var d = v.GetDouble();
-            if (double.IsFinite(d)) return (float)d;
-        }
+        // 1e400 is no double and 1e39 no float: both would turn into infinity.
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
         throw place.Error($"'{name}' must be a number, found {Show(v)}");
     }
 

@@ -75,7 +75,7 @@ public sealed class TruckControll : ItemBase
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Entity.Tag != Tags.Activation) return;
-        ManagerController.Ins.CanMove = false;
+        ManagerController.Required.CanMove = false;
         CancelInvoke(nameof(Bandan));
         InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
     }
@@ -102,7 +102,7 @@ public sealed class TruckControll : ItemBase
             health -= 1;
             return;
         }
-        ManagerController.Ins.CanMove = true;
+        ManagerController.Required.CanMove = true;
         var hero = PlayerControl.Instance;
         hero?.anDiem(Points);
         CancelInvoke(nameof(Bandan));
@@ -110,6 +110,6 @@ public sealed class TruckControll : ItemBase
         Pool.Despawn(Entity);
         if (hero?.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
         // The builder has checked the list for its twelve drops.
-        DropList.SpawnOne(Pool, Random, ManagerController.Ins.Item, at);
+        DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class Enemy1
     {
         // Only the aircraft's destruction releases the view: without an aircraft to call, holding it would
         // leave the hero stuck at the view's edge for the rest of the mission.
-        var manager = ManagerController.Ins;
+        var manager = ManagerController.Required;
         int slot = Id == 13 ? ManagerController.Aircraft2Slot : ManagerController.AircraftSlot;
         if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) return;
         manager.CanMove = false;
@@ -75,8 +75,8 @@ public sealed partial class Enemy1
 
     void CallAircraft()
     {
-        if (Id == 13) ManagerController.Ins.SpawnMayBay2();
-        else if (Id == 6) ManagerController.Ins.SpawnMayBay();
+        if (Id == 13) ManagerController.Required.SpawnMayBay2();
+        else if (Id == 6) ManagerController.Required.SpawnMayBay();
     }
 
     /// <summary>Maybe leaves something, pays the points, flickers for 1.5 s and goes back to the pool.</summary>
@@ -107,7 +107,7 @@ public sealed partial class Enemy1
     void Drop()
     {
         int r = Random.Range(0, 20);
-        if (r == 3) ManagerController.Ins.SpawnVatPham();
+        if (r == 3) ManagerController.Required.SpawnVatPham();
         else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Instance?.item, Transform.Position);
     }
 }

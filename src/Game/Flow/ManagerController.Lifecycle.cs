@@ -12,9 +12,11 @@ public sealed partial class ManagerController
 
     protected override void OnCreate()
     {
-        Ins = this;
+        Single.Set(this);
         CanMove = true;
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     protected override void OnStart()
     {

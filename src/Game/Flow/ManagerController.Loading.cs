@@ -89,6 +89,11 @@ public sealed partial class ManagerController
             Log.Info($"mission {level}: every mission is cleared; back to the menu");
             ShowNotice("ALL MISSIONS CLEARED!\nWELL DONE, SOLDIER.");
         }
+        else if (MapFault(level) is { } fault)
+        {
+            Log.Warning($"mission {level} cannot be played, its map is damaged: {fault}; back to the menu");
+            ShowNotice($"THE MAP OF MISSION {level} IS DAMAGED.\nPICK ANOTHER MISSION.");
+        }
         else
         {
             Log.Warning($"mission {level} has no map (resource 'Mission{level}'); back to the menu");

@@ -22,6 +22,9 @@ public sealed partial class cameraMove : Component
     public float speed = 5f;
     /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
     public Entity? KestroPlayer;
+    /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft), handed in by the scene builder.</summary>
+    public ManagerController? Manager;
+    public PlayerControl? Hero;
     /// <summary>Camera path points, in their order under the map.</summary>
     public List<Entity> Path = new();
     int _pathIndex;
@@ -34,7 +37,7 @@ public sealed partial class cameraMove : Component
     protected override void OnStart()
     {
         Time.TargetFrameRate = 60;
-        KestroPlayer ??= Scene.Find("PlayerControl");
+        KestroPlayer ??= Hero?.Entity ?? Scene.Find("PlayerControl");
     }
 
     /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
@@ -42,7 +45,7 @@ public sealed partial class cameraMove : Component
     {
         camerapY = 0;
         Transform.Position = Vector2.Zero;
-        if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        if (Manager != null) Manager.CanMove = true;
         _pathIndex = 0;
         Path.Clear();
         if (map.Transform.ChildCount <= MissionMapBuilder.CameraPathChild) return;
@@ -57,7 +60,7 @@ public sealed partial class cameraMove : Component
     /// </summary>
     public void StartAt(Vector2 heroStart)
     {
-        int level = ManagerController.Ins?.Level ?? 0;
+        int level = Manager?.Level ?? 0;
         if (level < FirstPathLevel || Path.Count == 0)
         {
             Transform.Position = new Vector2(heroStart.X + FollowLead, heroStart.Y);
@@ -74,10 +77,10 @@ public sealed partial class cameraMove : Component
 
     protected override void OnPhysicsStep()
     {
-        var manager = ManagerController.Ins;
+        var manager = Manager;
         int level = manager?.Level ?? 0;
         bool canMove = manager?.CanMove ?? true;
-        var hero = PlayerControl.Instance;
+        var hero = Hero;
         bool heroDown = hero != null && hero.camnotRun;
         var raft = hero?.Be;
         var followed = raft != null && !raft.IsDestroyed ? raft : KestroPlayer;

@@ -31,7 +31,7 @@ public sealed partial class PlayerControl
                 if (!isLose && !playerDie)
                 {
                     if (txtVictory != null) txtVictory.Text = Number(diem);
-                    ManagerController.Ins.Victory();
+                    ManagerController.Required.Victory();
                     isWin = true;
                 }
                 break;
@@ -82,7 +82,7 @@ public sealed partial class PlayerControl
         }
         else
         {
-            var manager = ManagerController.Ins;
+            var manager = ManagerController.Required;
             manager.RemoveAll();
             isLose = true;
             API.Instance?.ShowBanner(false);

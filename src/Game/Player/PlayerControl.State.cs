@@ -98,9 +98,11 @@ public sealed partial class PlayerControl
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Single.Set(this);
         _enemyHits = new List<Collider>(8);
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     protected override void OnStart() => SetUpOnce();
 

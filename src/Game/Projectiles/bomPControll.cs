@@ -20,12 +20,14 @@ public sealed class bomPControll : Component
     const float GroundReach = 0.05f;
     static readonly Vector2 Down = new(0, -1);
 
-    /// <summary>What a grenade takes from a lorry, a plant turret or the commander before their own die operation takes its 1.</summary>
+    /// <summary>What a grenade takes from a lorry, a plant turret, the commander or the tank before their own die operation takes its 1.</summary>
     public const int GrenadeDamage = 5;
     /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
     public const int GrenadeDamageCar = 4;
     /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
     public const int GrenadeDamageDrum = 18;
+    /// <summary>What a grenade takes from a bomber, which takes nothing itself.</summary>
+    public const int GrenadeDamageBomber = 4;
 
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
@@ -128,6 +130,32 @@ public sealed class bomPControll : Component
             case Tags.Ground:
                 if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
                 break;
+            case Tags.Tank:
+            {
+                var tank = target.GetComponent<TankBoss>();
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                if (tank != null)
+                {
+                    tank.health -= GrenadeDamage;
+                    tank.tankDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
+            case Tags.Bomber:
+            {
+                // No sound from the grenade: the aircraft's fall and crash make their own.
+                var plane = target.GetComponent<maybaycontroll>();
+                SpawnBlast(Transform.Position);
+                if (plane != null)
+                {
+                    plane.healthBay -= GrenadeDamageBomber;
+                    plane.MaybayDie();
+                }
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
@@ -161,7 +189,7 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // Rows for bosses come with those actors, here, in the order of the table.
+            // The map-4 boss's row comes with it, here, in the order of the table.
         }
     }
 

@@ -11,7 +11,9 @@ namespace Riverline.Game;
 public sealed class danP4Controll : Component
 {
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
-    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6;
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6;
+    /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
+    public const int FlameDamageBomber = 5;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -87,6 +89,24 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Bomber:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var plane = target.GetComponent<maybaycontroll>();
+                if (plane == null) break;
+                plane.healthBay -= FlameDamageBomber;
+                plane.MaybayDie();
+                break;
+            }
+            case Tags.Tank:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var tank = target.GetComponent<TankBoss>();
+                if (tank == null) break;
+                tank.health -= FlameDamageTank;
+                tank.tankDie();
+                break;
+            }
             case Tags.Lorry:
             {
                 var truck = target.GetComponent<TruckControll>();

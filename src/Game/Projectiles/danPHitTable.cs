@@ -12,7 +12,9 @@ public static class danPHitTable
     delegate void Row(danPControll bullet, Entity target);
 
     /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
-    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10;
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10, HeavyDamageTank = 10;
+    /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1 (the bomber takes nothing itself).</summary>
+    public const int HeavyDamageBomber = 4;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -75,6 +77,36 @@ public static class danPHitTable
         {
             b.Impact(PlayerControl.Instance?.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
+            b.Consume();
+        },
+        // The bomber takes nothing itself: every bullet takes 1, a heavy one 4 more.
+        [Tags.Bomber] = static (b, t) =>
+        {
+            var plane = t.GetComponent<maybaycontroll>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (plane != null) plane.healthBay -= HeavyDamageBomber;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP2);
+            if (plane != null)
+            {
+                plane.healthBay -= 1;
+                plane.MaybayDie();
+            }
+            b.Consume();
+        },
+        // The tank: a heavy bullet takes 10 more than the tank's own 1 per hit.
+        [Tags.Tank] = static (b, t) =>
+        {
+            var tank = t.GetComponent<TankBoss>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (tank != null) tank.health -= HeavyDamageTank;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP);
+            tank?.tankDie();
             b.Consume();
         },
         // The lorry: a heavy bullet takes 10 before the lorry's own 1.

@@ -40,15 +40,10 @@ public static class DropsBuilder
         public required List<Template> ObjectDrops { get; init; }
     }
 
-    /// <summary>Builds the drops for the game scene, once its hero exists.</summary>
-    public static Templates? Build(GameScene game)
+    /// <summary>Builds the drops for the game scene; its hero is built first.</summary>
+    public static Templates Build(GameScene game)
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || hero.Scene != game.Scene)
-        {
-            game.Scene.Log.Info("no hero yet: grenades, the fire gun and pickups are not built");
-            return null;
-        }
+        var hero = game.Hero ?? throw new InvalidOperationException("the drops are built after the hero: build the hero first");
         ConfigureLayers(game.Scene.Physics);
         return Build(game.Content, hero, game.Manager);
     }

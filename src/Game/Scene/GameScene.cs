@@ -26,6 +26,9 @@ public sealed class GameScene
     /// <summary>The player's options, saved as they change.</summary>
     public required GameOptions Options { get; init; }
 
+    /// <summary>The hero, built once with the scene and reset for every mission.</summary>
+    public PlayerControl Hero { get; internal set; } = null!;
+
     /// <summary>The UI canvas (640x360 reference).</summary>
     public Canvas Canvas { get; internal set; } = null!;
     /// <summary>The heads-up display: the pause button is here; the hero adds its counters.</summary>

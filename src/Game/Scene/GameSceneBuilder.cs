@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Riverline.Engine;
 
 namespace Riverline.Game;
@@ -7,11 +6,10 @@ namespace Riverline.Game;
 /// <summary>
 /// Builds the game scene in code: the services that outlive scenes (ads front, sound manager), the camera
 /// with its rig and backdrop, the markers, the game manager with the missions' level data, the canvas with
-/// every panel, and then the hero through <c>PlayerBuilder.Build(GameScene)</c> once that exists.
+/// every panel, the hero, and then the actors, shots and pickups, which may refer to the hero.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string PlayerBuilderType = "Riverline.Game.PlayerBuilder";
     public static readonly Vector2 DefaultStart = new(-2.5f, 0f);
 
     public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
@@ -54,6 +52,7 @@ public static class GameSceneBuilder
         manager.Background = background;
         manager.StartPossPlayer = start;
         manager.LstDataInfo = records;
+        manager.MapFault = missions.Fault;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
@@ -73,7 +72,9 @@ public static class GameSceneBuilder
         ScreensBuilder.Build(game);
         FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
-        BuildPlayer(game);
+        game.Hero = PlayerBuilder.Build(game);
+        rig.Manager = manager;
+        rig.Hero = game.Hero;
         game.Enemies = EnemyBuilder.Install(game);
         game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         game.Bosses = BossBuilder.Install(game);
@@ -173,23 +174,4 @@ public static class GameSceneBuilder
     static Sprite[] BackdropPictures(GameContent content) =>
         content.Sprites.All.Where(s => s.Texture.EndsWith("/backdrops.png", StringComparison.Ordinal))
             .OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
-
-    /// <summary>
-    /// The hero's builder is looked up by name, so the scene runs (without a hero) before the hero's code lands.
-    /// </summary>
-    static void BuildPlayer(GameScene game)
-    {
-        var type = typeof(GameSceneBuilder).Assembly.GetType(PlayerBuilderType);
-        var method = type?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(GameScene)]);
-        if (method == null)
-        {
-            game.Scene.Log.Info("no hero yet: PlayerBuilder.Build(GameScene) does not exist; missions load without one");
-            return;
-        }
-        try { method.Invoke(null, [game]); }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
-        }
-    }
 }

@@ -29,8 +29,7 @@ public static class SceneryBuilder
     {
         var built = Build(game.Content);
         ConfigureLayers(game.Scene.Physics);
-        var hero = PlayerControl.Instance;
-        if (hero != null && hero.Scene == game.Scene) hero.Fish = built.Fish;
+        game.Hero.Fish = built.Fish;
         var slots = game.Manager.Enemies;
         Put(slots, RecordSlots.Hostage, built.Hostage);
         Put(slots, RecordSlots.Drum, built.Drum);

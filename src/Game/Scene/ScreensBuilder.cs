@@ -37,6 +37,7 @@ public static partial class ScreensBuilder
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
+        BuildPadNotice(game, root);
         BuildNavigation(game, root);
 
         // Leaving the lost state (menu, a new mission) closes the lose panel the hero opened.
@@ -274,6 +275,19 @@ public static partial class ScreensBuilder
         ui.Text(notice.Transform, "Text", "PLEASE TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
         notice.AddComponent<NoticePop>().HoldSeconds = 2.5f;
         return notice;
+    }
+
+    /// <summary>The one-line pad notice at the top; it takes no keys, so play and menus go on under it.</summary>
+    static void BuildPadNotice(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var panel = ui.Node(root, "PadNotice", Top, new Vector2(0, -14), new Vector2(220, 20), active: false);
+        ui.Image(panel, "ui_panel_dark");
+        var text = ui.Text(panel.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(210, 12), 1, UiKit.Gold);
+        panel.AddComponent<NoticePop>().HoldSeconds = 2.5f;
+        var watcher = root.Entity.AddComponent<PadNotice>();
+        watcher.Panel = panel;
+        watcher.Text = text;
     }
 
     static (Entity, UIText) BuildNotice(GameScene game, Transform root)

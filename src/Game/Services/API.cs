@@ -8,9 +8,21 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class API : Component
 {
-    public static API Instance = null!;
-    /// <summary>Set when the game itself sends the application to the background (store page, policy, video, banner click).</summary>
-    public static bool IsPauseSystem;
+    static readonly GameSingle<API> Single = new();
+    /// <summary>The ads front of this game; null before it is built and after it is destroyed.</summary>
+    public static API? Instance => Single.Value;
+    /// <summary>The ads front, where a game without one is a fault.</summary>
+    public static API Required => Single.Required;
+    static readonly AsyncLocal<bool> PauseSystem = new();
+    /// <summary>
+    /// Set when the game itself sends the application to the background (store page, policy, video, banner
+    /// click). Kept per game, as the singletons are, so games side by side never see each other's flag.
+    /// </summary>
+    public static bool IsPauseSystem
+    {
+        get => PauseSystem.Value;
+        set => PauseSystem.Value = value;
+    }
 
     public AdmobManager? Admob;
     public ApiData Data = new();
@@ -32,7 +44,7 @@ public sealed class API : Component
             return;
         }
         Entity.KeepAcrossScenes = true;
-        Instance = this;
+        Single.Set(this);
         IsPauseSystem = false;
         StartAnalytics();
         Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);
@@ -79,7 +91,7 @@ public sealed class API : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null!;
+        Single.Clear(this);
     }
 
     /// <summary>The ad settings for a platform: the test ones in test mode, else the platform's own (Android's elsewhere).</summary>

@@ -29,7 +29,7 @@ public sealed record MissionBotResult(
 /// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame; as a host's
 /// <see cref="IFrameDriver"/> it does so before every frame.
 /// </summary>
-public sealed class MissionBot : IFrameDriver
+public sealed partial class MissionBot : IFrameDriver
 {
     /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
     public const int WarmUpFrames = 600;
@@ -167,10 +167,12 @@ public sealed class MissionBot : IFrameDriver
 
     void ThinkPlaying()
     {
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         if (!FollowLife(hero)) return;
         var sight = Perceive(hero.postP);
-        Press(Decide(hero, sight));
+        var keys = Decide(hero, sight);
+        FightBosses(hero, sight, ref keys);
+        Press(keys);
     }
 
     /// <summary>Ends the game on a win or a loss, counts deaths, lets go while the hero is down; false when there is nothing to play.</summary>

@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Enemies;
 namespace Riverline.Game.Tests.Bosses;
 
 /// <summary>The armed lorry and the car on flat ground, hit by the hero's real shots.</summary>
-[Collection("game")]
 public sealed class VehicleTests
 {
     readonly SoldierWorld _w = new();

@@ -8,7 +8,6 @@ namespace Riverline.Game.Tests.Bot;
 /// How fast mission 1 runs headless under the bot: the first run in a process pays for compiling the code,
 /// later runs show the game's own cost. Figures only, no timing is asserted.
 /// </summary>
-[Collection("game")]
 public sealed class MissionBotFiguresTests(ITestOutputHelper output)
 {
     [Fact]

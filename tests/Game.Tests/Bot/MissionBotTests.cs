@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 
 namespace Riverline.Game.Tests.Bot;
 
-[Collection("game")]
 public sealed class MissionBotTests(ITestOutputHelper output)
 {
     // Different seeds give the soldiers different decisions and the drops different pickups.
@@ -19,9 +18,9 @@ public sealed class MissionBotTests(ITestOutputHelper output)
         output.WriteLine(result.ToString());
 
         Assert.Equal(BotOutcome.Victory, result.Outcome);
-        Assert.True(PlayerControl.Instance.isWin);
+        Assert.True(PlayerControl.Required.isWin);
         world.Host.Step(60);
-        Assert.True(ManagerController.Ins.PanelVictory.ActiveInHierarchy, "no victory panel");
+        Assert.True(ManagerController.Required.PanelVictory.ActiveInHierarchy, "no victory panel");
         Assert.True(result.Score > 0 || result.Lives > 4, "the bot killed nothing on the way");
     }
 

@@ -22,7 +22,7 @@ public sealed class SceneryShowcaseTests
         host.Driver = show;
 
         Assert.True(host.StepUntil(() => show.HasFired, 60 * 5), "the hero never fired");
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Instance!;
         Assert.True(host.StepUntil(() => show.Hostage!.cuu, 30), "the hostage was not freed");
         Assert.NotNull(show.Drum);
         Assert.True(show.Drum!.Entity.IsSpawned);

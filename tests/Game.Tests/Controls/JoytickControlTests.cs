@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public class JoytickControlTests
 {
     const float Eps = 1e-3f;

@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Drops;
 
-[Collection("game")]
 public sealed class DropListTests
 {
     readonly DropsWorld _w = new();

@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>The hostage on flat ground: captive, freed, pacing, greeting, leaving, and what he leaves.</summary>
-[Collection("game")]
 public sealed class HostageTests
 {
     readonly SoldierWorld _w = new();

@@ -3,7 +3,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>The scenery records of every shipped map, as the loader places them.</summary>
-[Collection("game")]
 public sealed class MissionSceneryTests
 {
     static readonly int[] SceneryIds = [RecordIds.HostageFirst, RecordIds.HostageAtPost, RecordIds.HostageLast,

@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>Drums, barrels and barricades on flat ground, hit the ways the hero hits them.</summary>
-[Collection("game")]
 public sealed class SceneryTests
 {
     readonly SoldierWorld _w = new();

@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>A living soldier stands in the hero's way: the hero stops at it instead of running through.</summary>
-[Collection("game")]
 public sealed class SoldierBlocksHeroTests
 {
     // The camera stays put, so the right limit marker (about 3.3 right of the hero's start) ends every walk.

@@ -6,7 +6,6 @@ namespace Riverline.Game.Tests.Flow;
 /// Each kind of content file, damaged, gives a warning naming the file, and the game still starts to its menu
 /// and into a mission. The damaged copy stands in for the shipped file in memory, so content/ is never touched.
 /// </summary>
-[Collection("game")]
 public sealed class DamagedContentStartTests
 {
     static byte[] Shipped(string path) => File.ReadAllBytes(Path.Combine(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory)!, path));

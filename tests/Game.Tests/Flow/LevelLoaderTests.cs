@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Flow;
 
-[Collection("game")]
 public sealed class LevelLoaderTests
 {
     static readonly Vector2 Far = new(40, 40);

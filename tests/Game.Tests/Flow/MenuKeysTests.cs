@@ -3,7 +3,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Flow;
 
 /// <summary>The hero's fire and grenade keys act in play only: on the menus they shoot nothing and spend nothing.</summary>
-[Collection("game")]
 public sealed class MenuKeysTests
 {
     readonly GameHarness _h = new();

@@ -7,7 +7,6 @@ namespace Riverline.Game.Tests.Flow;
 /// On the shipped maps, every mission opens with the hero standing on its start point and the view on
 /// him, whether it was picked from the menu or reached from the victory panel.
 /// </summary>
-[Collection("game")]
 public sealed class MissionStartTests
 {
     readonly GameHarness _h = new(withMaps: false);

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Menus;
 
 /// <summary>Each panel walked with the keys and the pad, through the headless host: where the focus lands.</summary>
-[Collection("game")]
 public sealed class FocusOrderTests
 {
     /// <summary>Opens a panel the way a player reaches it, with keys only where a key path exists.</summary>

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Menus;
 
 /// <summary>The options and controls panels driven with keys and pad only, as a player without a mouse would.</summary>
-[Collection("game")]
 public sealed class OptionsAndControlsPanelTests
 {
     static void Tap(GameHarness h, Key key)

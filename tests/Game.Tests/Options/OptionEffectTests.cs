@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Options;
 
 /// <summary>What each option does to the game, in the headless game scene.</summary>
-[Collection("game")]
 public sealed class OptionEffectTests
 {
     static GameHarness Playing()
@@ -100,5 +99,29 @@ public sealed class OptionEffectTests
         float lowest = 1;
         for (int i = 0; i < 40; i++) { h.Host.Step(); lowest = MathF.Min(lowest, material.Color.A); }
         Assert.Equal(PlayerControl.GentleFadedAlpha, lowest, 3);
+    }
+}
+
+[Collection("game")]
+public sealed class PadNoticeTests
+{
+    [Fact]
+    public void A_pad_plugged_in_mid_play_shows_a_one_line_notice_and_takes_no_keys()
+    {
+        var h = new GameHarness();
+        h.Click("Mission1");
+        h.Host.StepSeconds(1.5f);
+        var notice = h.Scene.Find("PadNotice", includeInactive: true)!;
+        Assert.False(notice.ActiveSelf);
+        h.Scene.Input.SetPad(true, PadButtons.None, default);
+        h.Host.Step(2);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(PadNotice.Connected, notice.Transform.Find("Text")!.Entity.GetComponent<UIText>()!.Text);
+        Assert.Null(h.Game.Navigator.ActiveGroup);
+        h.Host.StepSeconds(3.5f);
+        Assert.False(notice.ActiveSelf);
+        h.Scene.Input.SetPad(false, PadButtons.None, default);
+        h.Host.Step(2);
+        Assert.Equal(PadNotice.Disconnected, notice.Transform.Find("Text")!.Entity.GetComponent<UIText>()!.Text);
     }
 }

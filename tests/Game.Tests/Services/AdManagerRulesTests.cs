@@ -3,7 +3,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Services;
 
 /// <summary>Rules of the ad manager that hold for any network, shown with a network the test drives by hand.</summary>
-[Collection("game")]
 public class AdManagerRulesTests
 {
     sealed class HandAd : IFullScreenAd, IBannerView

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Services;
 
 /// <summary>The local ads in the game scene: what the player sees before the pause panel, the next mission and the continue.</summary>
-[Collection("game")]
 public class LocalAdsInPlayTests
 {
     static GameHarness Game(int fillPercent = 100, int pauseOnFocusLoss = 1)

@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Services;
 
-[Collection("game")]
 public class LocalAdsTests
 {
     [Fact]

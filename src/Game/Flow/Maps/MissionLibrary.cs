@@ -16,11 +16,18 @@ public sealed class MissionLibrary
     public const string Folder = "missions";
 
     readonly MissionMap?[] _maps = new MissionMap?[MissionCount];
+    readonly string?[] _faults = new string?[MissionCount];
 
     /// <summary>One entry per mission, entry 0 for mission 1: the manager's <c>LstDataInfo</c>.</summary>
     public List<DataInfo> LstDataInfo { get; } = new();
     /// <summary>Maps that could not be read, one line each, naming file, layer and object.</summary>
     public List<string> Problems { get; } = new();
+
+    /// <summary>
+    /// Why a mission's map was refused (it cannot be read, or cannot be played: no way to the end, an unknown record
+    /// id, a value out of range), naming the file and the fault; null when the map is fine or there is none.
+    /// </summary>
+    public string? Fault(int mission) => mission is >= 1 and <= MissionCount ? _faults[mission - 1] : null;
 
     /// <summary>The map of a mission (1 to 13), or null when it has none.</summary>
     public MissionMap? Map(int mission) => mission is >= 1 and <= MissionCount ? _maps[mission - 1] : null;
@@ -52,11 +59,21 @@ public sealed class MissionLibrary
                 try
                 {
                     map = MissionMap.From(TiledMapReader.Load(resources, path));
-                    lib.Problems.AddRange(map.Problems);
+                    var (problems, faults) = MapValidator.Check(map);
+                    if (faults.Count > 0)
+                    {
+                        // A map that cannot be played is not offered: the hero would fall for ever or never reach the end.
+                        map = null;
+                        lib._faults[n - 1] = faults[0] + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : "");
+                        lib.Problems.Add($"{ResourcePath(n)}.tmj is refused: {lib._faults[n - 1]}");
+                        lib.Problems.AddRange(faults.Skip(1));
+                    }
+                    else lib.Problems.AddRange(problems);
                 }
                 catch (MapFormatException e)
                 {
                     map = null;
+                    lib._faults[n - 1] = e.Message;
                     lib.Problems.Add(e.Message);
                 }
             }

@@ -133,8 +133,9 @@ public sealed class LocalAdScreens
         var ribbon = _ui.Node(frame.Transform, "Ribbon", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(240, 30));
         _ui.Image(ribbon, "ui_ribbon", new Color(0.6f, 0.12f, 0.1f));
         _ui.Text(ribbon.Transform, "Title", "RIVERLINE", Center, new Vector2(0, 2), new Vector2(230, 20), 2, UiKit.Gold);
-        _cardKind = _ui.Text(frame.Transform, "Kind", "AD", new Vector2(0, 1), new Vector2(34, -14), new Vector2(90, 10), 1, UiKit.Gold);
-        _testMark = _ui.Text(frame.Transform, "TestMark", "TEST AD", new Vector2(1, 1), new Vector2(-44, -14), new Vector2(80, 10), 1, UiKit.Gold).Entity;
+        // Kept inside the frame's corners, clear of the ribbon: the kind at the left, the test mark at the right.
+        _cardKind = _ui.Text(frame.Transform, "Kind", "AD", new Vector2(0, 1), new Vector2(66, -14), new Vector2(100, 10), 1, UiKit.Gold, TextAlign.Left);
+        _testMark = _ui.Text(frame.Transform, "TestMark", "TEST AD", new Vector2(1, 1), new Vector2(-66, -14), new Vector2(100, 10), 1, UiKit.Gold, TextAlign.Right).Entity;
         var picture = _ui.Node(frame.Transform, "Picture", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(192, 108));
         _picture = picture.AddComponent<UIImage>();
         _picture.RaycastTarget = false;
