@@ -42,6 +42,7 @@ foreach (var set in AnimationSet.All())
     set.Write(animations);
 }
 Console.WriteLine($"animations written to {animations}");
+Riverline.Tools.ArtGen.World.WindowIcon.Write(root);
 return ContentCheck.Run(root);
 
 static string FindContentFolder()

@@ -45,4 +45,13 @@ public sealed partial class RiverlineGame
         }
         base.OnExiting(sender, args);
     }
+
+    /// <summary>The launch-to-menu time, for comparing a published build with a run from the source tree.</summary>
+    void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _scene.Log.Info(FormattableString.Invariant(
+            $"first frame drawn {sinceStart:F0} ms after the process started (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms unix time)"));
+    }
 }
