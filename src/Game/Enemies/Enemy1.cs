@@ -9,8 +9,20 @@ namespace Riverline.Game;
 /// Split by concern: this file holds the state and the life cycle, the others the per-frame decisions,
 /// the attacks (called by the animation clips) and death.
 /// </summary>
-public sealed partial class Enemy1 : ItemBase
+public sealed partial class Enemy1 : ItemBase, IAnimationEvents
 {
+    /// <summary>The operations its animation clips call, by name.</summary>
+    public Action? AnimationEvent(string name) => name switch
+    {
+        nameof(eBanSungdai) => eBanSungdai,
+        nameof(eBanSungdaiNgoi) => eBanSungdaiNgoi,
+        nameof(eNembom) => eNembom,
+        nameof(eChem) => eChem,
+        nameof(eBanphao) => eBanphao,
+        nameof(eBanphaoNam) => eBanphaoNam,
+        _ => null,
+    };
+
     /// <summary>Beyond this distance to the hero the soldier does nothing, not even turn.</summary>
     public const float WakeDistance = 8f;
 
