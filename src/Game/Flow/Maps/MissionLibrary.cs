@@ -16,6 +16,8 @@ public sealed class MissionLibrary
     public const string Folder = "missions";
 
     readonly MissionMap?[] _maps = new MissionMap?[MissionCount];
+    // A template only plans the map's entities and holds no scene state, so every scene can share it.
+    readonly Lazy<Template>?[] _templates = new Lazy<Template>?[MissionCount];
     readonly string?[] _faults = new string?[MissionCount];
 
     /// <summary>One entry per mission, entry 0 for mission 1: the manager's <c>LstDataInfo</c>.</summary>
@@ -78,17 +80,26 @@ public sealed class MissionLibrary
                 }
             }
             lib._maps[n - 1] = map;
+            if (map != null)
+            {
+                string name = ResourcePath(n);
+                var parsed = map;
+                lib._templates[n - 1] = new Lazy<Template>(() => MissionMapBuilder.CreateTemplate(name, parsed));
+            }
             lib.LstDataInfo.Add(map?.ToDataInfo() ?? new DataInfo());
         }
         return lib;
     }
 
-    /// <summary>Registers each map's template under "Mission" + N.</summary>
+    /// <summary>Registers each map's template under "Mission" + N (planned on first use, then shared).</summary>
     public void RegisterTemplates(ResourceLibrary resources)
     {
         for (int n = 1; n <= MissionCount; n++)
-            if (_maps[n - 1] is { } map)
-                resources.RegisterTemplate(ResourcePath(n), MissionMapBuilder.CreateTemplate(ResourcePath(n), map));
+        {
+            if (_maps[n - 1] == null) continue;
+            string name = ResourcePath(n);
+            resources.RegisterTemplate(name, _templates[n - 1]!.Value);
+        }
     }
 
     /// <summary>
