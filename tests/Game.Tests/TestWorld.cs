@@ -40,7 +40,9 @@ public class TestWorld
     /// <param name="settings">the settings store (in memory when null).</param>
     /// <param name="seed">the scene's random seed (the scene's own default when null).</param>
     /// <param name="adsAndAnalytics">the ad provider and analytics client (none, as in every headless run, when null).</param>
-    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null, GameServicesChoice? adsAndAnalytics = null)
+    /// <param name="options">the options store, and <paramref name="bindings"/> the bindings store (in memory when null).</param>
+    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null, GameServicesChoice? adsAndAnalytics = null,
+        SettingsStore? options = null, SettingsStore? bindings = null)
     {
         Audio = new SilentAudioDevice();
         App = new HeadlessApplicationServices { DataFolder = DataFolder };
@@ -49,6 +51,8 @@ public class TestWorld
             Seed = seed ?? new SceneServices().Seed,
             Resources = new ResourceLibrary(withContent ? ContentRoot : null),
             Settings = settings ?? SettingsStore.InMemory(),
+            Options = options,
+            Bindings = bindings,
             Audio = Audio,
             App = App,
         };

@@ -20,7 +20,7 @@ public sealed class bomPControll : Component
     const float GroundReach = 0.05f;
     static readonly Vector2 Down = new(0, -1);
 
-    /// <summary>What a grenade takes from a lorry, a plant turret, the commander or the tank before their own die operation takes its 1.</summary>
+    /// <summary>What a grenade takes from a lorry, the map-4 boss, a plant turret, the commander or the tank before their own die operation takes its 1.</summary>
     public const int GrenadeDamage = 5;
     /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
     public const int GrenadeDamageCar = 4;
@@ -178,6 +178,17 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
+            case Tags.Boss:
+            {
+                var boss = target.GetComponent<bossMap4>();
+                if (boss == null) break;
+                SpawnBlast(Transform.Position);
+                PlaySound(SoundTypes.bomP);
+                boss.health -= GrenadeDamage;
+                boss.bossDie();
+                Pool.Despawn(Entity);
+                break;
+            }
             case Tags.Car:
             {
                 // No sound of its own: the car's wreck bangs.
@@ -189,7 +200,6 @@ public sealed class bomPControll : Component
                 Pool.Despawn(Entity);
                 break;
             }
-            // The map-4 boss's row comes with it, here, in the order of the table.
         }
     }
 

@@ -8,10 +8,13 @@ namespace Riverline.Game;
 /// with the hero while the hero aims up, burns everything that enters it without being used up, and leaves
 /// when its animation calls <see cref="DespawnObj"/>.
 /// </summary>
-public sealed class danP4Controll : Component
+public sealed class danP4Controll : Component, IAnimationEvents
 {
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(DespawnObj) ? DespawnObj : null;
+
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
-    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6;
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6, FlameDamageBoss = 6;
     /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
     public const int FlameDamageBomber = 5;
 
@@ -116,6 +119,15 @@ public sealed class danP4Controll : Component
                 truck.TruckDie();
                 break;
             }
+            case Tags.Boss:
+            {
+                var boss = target.GetComponent<bossMap4>();
+                if (boss == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                boss.health -= FlameDamageBoss;
+                boss.bossDie();
+                break;
+            }
             case Tags.Car:
             {
                 // The flame wrecks a car whatever is left of it.
@@ -148,7 +160,6 @@ public sealed class danP4Controll : Component
                 commander.MasterDie();
                 break;
             }
-            // Rows for aircraft and bosses come with those actors, here, in the order of the table.
         }
     }
 

@@ -12,7 +12,7 @@ public static class danPHitTable
     delegate void Row(danPControll bullet, Entity target);
 
     /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
-    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10, HeavyDamageTank = 10;
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10, HeavyDamageTank = 10, HeavyDamageBoss = 10;
     /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1 (the bomber takes nothing itself).</summary>
     public const int HeavyDamageBomber = 4;
 
@@ -117,6 +117,16 @@ public static class danPHitTable
             if (b.IsHeavy) truck.health -= HeavyDamageLorry;
             b.Impact(PlayerControl.Instance?.EffectDanP);
             truck.TruckDie();
+            b.Consume();
+        },
+        // The map-4 boss: a heavy bullet takes 10 before the boss's own 1.
+        [Tags.Boss] = static (b, t) =>
+        {
+            var boss = t.GetComponent<bossMap4>();
+            if (boss == null) return;
+            if (b.IsHeavy) boss.health -= HeavyDamageBoss;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            boss.bossDie();
             b.Consume();
         },
         // The car loses only its own 1 a hit, heavy bullet or not.

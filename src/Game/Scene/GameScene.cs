@@ -54,6 +54,8 @@ public sealed class GameScene
     public SceneryBuilder.Built Scenery { get; internal set; } = null!;
     /// <summary>The lorry, its shell and the car.</summary>
     public VehicleBuilder.Built Vehicles { get; internal set; } = null!;
+    /// <summary>The map-4 boss, its shell and its muzzle flash.</summary>
+    public Map4BossBuilder.Built Map4Boss { get; internal set; } = null!;
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);

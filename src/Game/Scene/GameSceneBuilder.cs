@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
         game.Vehicles = VehicleBuilder.Install(game);
+        game.Map4Boss = Map4BossBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }

@@ -209,6 +209,15 @@ public sealed partial class MissionBot : IFrameDriver
         public bool SoldierAbove, ShotAtBody, ShotOverhead;
         /// <summary>The left end of the nearest lorry or boss ahead.</summary>
         public float HeavyAhead;
+        /// <summary>Where the shell lobbed closest to the hero comes down (x), if one is on its way.</summary>
+        public float LobLanding;
+        public bool LobComing;
+        /// <summary>A homing missile over the hero: aim up at it; one close behind: turn round to it.</summary>
+        public bool MissileAbove, MissileBehind;
+        /// <summary>A homing missile ahead below the gun's line: crouch, so the shots fly lower.</summary>
+        public bool MissileLow;
+        /// <summary>The left edge of where the hero may go (the view held by a fight).</summary>
+        public float LeftLimit;
     }
 
     /// <summary>Looks at the world around the hero; changes nothing.</summary>
@@ -227,6 +236,8 @@ public sealed partial class MissionBot : IFrameDriver
         float heavyAhead = float.PositiveInfinity;
         // Held last frame in front of a lorry or a boss: the hero is not running.
         bool holding = _holding;
+        float lobLanding = float.NaN, lobMiss = float.PositiveInfinity;
+        bool missileAbove = false, missileBehind = false, missileLow = false;
         var spawned = _scene.Pool.Spawned;
         for (int i = 0; i < spawned.Count; i++)
         {
@@ -253,7 +264,25 @@ public sealed partial class MissionBot : IFrameDriver
             }
             else if (e.Layer == Layers.EnemyShot)
             {
-                var v = e.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero;
+                var body = e.GetComponent<Rigidbody>();
+                var v = body?.Velocity ?? Vector2.Zero;
+                // Homing missiles are shot down, not jumped: they turn after the hero.
+                if (e.GetComponent<danduoi>() != null)
+                {
+                    if (dy > 0.5f && dy < 3f && MathF.Abs(dx) < 1f) missileAbove = true;
+                    else if (dx < -0.2f && dx > -3f && dy > -0.3f && dy <= 0.5f) missileBehind = true;
+                    else if (dx > 0.2f && dx < 3f && dy > -0.1f && dy < 0.47f) missileLow = true;
+                    continue;
+                }
+                // A shell thrown up in an arc: where it comes down at the hero's height, and when.
+                if (body != null && body.GravityScale > 0 && dy > 0.5f && MathF.Abs(v.Y) > 0.01f && e.GetComponent<danEcontrol>()?.id == danEcontrol.Shell)
+                {
+                    float g = -physics.Gravity.Y * body.GravityScale, h = dy - 0.4f;
+                    float t = (v.Y + MathF.Sqrt(MathF.Max(0, v.Y * v.Y + 2 * g * h))) / g;
+                    float landing = p.X + v.X * t;
+                    if (MathF.Abs(landing - me.X) < lobMiss) { lobMiss = MathF.Abs(landing - me.X); lobLanding = landing; }
+                    continue;
+                }
                 // Closing on the hero, which runs right at about 2 units a second, or stands to fight a lorry.
                 float closing = (dx > 0 ? -v.X : v.X) + (holding ? 0f : 2f);
                 if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
@@ -281,6 +310,8 @@ public sealed partial class MissionBot : IFrameDriver
             NearestAhead = nearestAhead, GrenadeTarget = grenadeTarget,
             SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
             HeavyAhead = heavyAhead,
+            LobLanding = lobLanding, LobComing = !float.IsNaN(lobLanding), MissileAbove = missileAbove, MissileBehind = missileBehind, MissileLow = missileLow,
+            LeftLimit = PlayerControl.Instance?.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
         };
     }
 
@@ -316,7 +347,7 @@ public sealed partial class MissionBot : IFrameDriver
         _jumpWasDown = jump;
         if (jump) _jumpCooldown = JumpCooldownFrames;
         // A shot passing just over the head: duck under it rather than jump into it.
-        bool crouch = see.ShotOverhead && grounded && !jump;
+        bool crouch = (see.ShotOverhead || see.MissileLow) && grounded && !jump;
 
         // Coming down with a gap just ahead and no jump under way: steer back to land short of the edge, where
         // the next jump can be taken (the hero cannot jump with its feet over the gap).
@@ -334,8 +365,10 @@ public sealed partial class MissionBot : IFrameDriver
         if (++_fireFrames >= 6) { _fireFrames = 0; fire = true; }
 
         bool grenade = false;
+        // A lorry or a boss in front takes grenades too: they hurt it six times as much as a bullet.
+        bool heavyInReach = see.HeavyAhead - me.X < HoldShort + 1f;
         if (_grenadeCooldown > 0) _grenadeCooldown--;
-        else if (hero.slbom > 0 && ((see.NearestAhead > 1.2f && see.NearestAhead < 3.2f) || see.GrenadeTarget < 3.5f))
+        else if (hero.slbom > 0 && ((see.NearestAhead > 1.2f && see.NearestAhead < 3.2f) || see.GrenadeTarget < 3.5f || heavyInReach && hero.PlayerLooksRight))
         {
             grenade = true;
             _grenadeCooldown = 50;
@@ -347,13 +380,28 @@ public sealed partial class MissionBot : IFrameDriver
         if (toHeavy < HoldShort - 0.8f) _backingOff = true;
         else if (toHeavy > HoldShort + 0.2f) _backingOff = false;
         if (_backingOff) { right = false; brake = true; _stuckFrames = 0; }
-        else if (toHeavy < HoldShort) { right = false; _stuckFrames = 0; }
+        else if (toHeavy < HoldShort)
+        {
+            // Standing, the hero turns with a one-frame tap: round to a missile behind it, else back to the fight.
+            right = see.MissileBehind ? false : !hero.PlayerLooksRight;
+            brake = see.MissileBehind && hero.PlayerLooksRight;
+            _stuckFrames = 0;
+        }
         _holding = toHeavy < HoldShort + 0.2f;
+        // A shell coming down where the hero stands: step out from under it, away from where it lands,
+        // and the other way when the edge of the view is at the hero's back.
+        if (see.LobComing && MathF.Abs(see.LobLanding - me.X) < LobDodge)
+        {
+            bool away = see.LobLanding >= me.X && me.X - see.LeftLimit > 0.6f || see.LobLanding < me.X && toHeavy < 0.4f;
+            right = !away;
+            brake = away;
+            _stuckFrames = 0;
+        }
 
         if (_backOut) { right = false; brake = true; }
         return new Keys
         {
-            Right = right, Left = brake, Up = see.SoldierAbove && !crouch, Down = crouch,
+            Right = right, Left = brake, Up = (see.SoldierAbove || see.MissileAbove) && !crouch, Down = crouch,
             Jump = jump, Fire = fire, Grenade = grenade,
         };
     }
@@ -372,6 +420,8 @@ public sealed partial class MissionBot : IFrameDriver
     const int JumpCooldownFrames = 20;
     /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>
     const float HoldShort = 1.6f;
+    /// <summary>A lobbed shell coming down closer than this to the hero is stepped away from.</summary>
+    const float LobDodge = 0.9f;
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)

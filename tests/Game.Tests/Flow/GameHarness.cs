@@ -13,8 +13,9 @@ public sealed class GameHarness : TestWorld
 
     public Dictionary<int, Template> Maps { get; } = new();
 
-    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null)
-        : base(withContent, settings, adsAndAnalytics: adsAndAnalytics)
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null,
+        SettingsStore? options = null, SettingsStore? bindings = null)
+        : base(withContent, settings, adsAndAnalytics: adsAndAnalytics, options: options, bindings: bindings)
     {
         if (withMaps)
             for (int n = 1; n <= 13; n++)

@@ -8,7 +8,6 @@ namespace Riverline.Game.Tests.Maps;
 /// The map checks run when the game loads its missions: a map that cannot be played is refused with the file and
 /// the fault, instead of loading a mission where the hero falls for ever or an unknown id spawns a soldier.
 /// </summary>
-[Collection("game")]
 public sealed class MapChecksAtLoadTests
 {
     static void RemoveLayer(MapFixture f, string name)
@@ -50,6 +49,7 @@ public sealed class MapChecksAtLoadTests
         { "gap too wide", "the hero cannot get past" },
         { "hole", "the hero would fall out of the map" },
         { "start outside", "the start point at" },
+        { "sortingOrder text", "property 'sortingOrder' must be a whole number" },
     };
 
     static string Break(MapFixture f, string how)
@@ -70,6 +70,10 @@ public sealed class MapChecksAtLoadTests
             case "gap too wide": f.SetGround((0, 3, 2), (8, 10, 2)); f.AddHazard("boxdie", 3, 8); break;
             case "hole": f.SetGround((0, 4, 2), (4.5f, 10, 2)); break;
             case "start outside": f.Object("markers", "start")["x"] = -900; break;
+            // Found by the fuzzer: the builder's own property reads threw past the library at start-up.
+            case "sortingOrder text":
+                f.Layer("terrain")["properties"] = new JsonArray(new JsonObject { ["name"] = "sortingOrder", ["type"] = "string", ["value"] = "front" });
+                break;
             default: throw new ArgumentException(how);
         }
         return f.Json;

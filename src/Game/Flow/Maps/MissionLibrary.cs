@@ -16,9 +16,9 @@ public sealed class MissionLibrary
     public const string Folder = "missions";
 
     readonly MissionMap?[] _maps = new MissionMap?[MissionCount];
-    // A template only plans the map's entities and holds no scene state, so every scene can share it.
-    readonly Lazy<Template>?[] _templates = new Lazy<Template>?[MissionCount];
     readonly string?[] _faults = new string?[MissionCount];
+    // A template only plans the map's entities and holds no scene state, so every scene shares it.
+    readonly Template?[] _templates = new Template?[MissionCount];
 
     /// <summary>One entry per mission, entry 0 for mission 1: the manager's <c>LstDataInfo</c>.</summary>
     public List<DataInfo> LstDataInfo { get; } = new();
@@ -55,51 +55,64 @@ public sealed class MissionLibrary
         for (int n = 1; n <= MissionCount; n++)
         {
             var path = FilePath(n);
-            MissionMap? map = null;
+            MissionRead? read = null;
             if (resources.Exists(path))
             {
-                try
+                byte[]? bytes = null;
+                try { bytes = resources.LoadBytes(path); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    map = MissionMap.From(TiledMapReader.Load(resources, path));
-                    var (problems, faults) = MapValidator.Check(map);
-                    if (faults.Count > 0)
-                    {
-                        // A map that cannot be played is not offered: the hero would fall for ever or never reach the end.
-                        map = null;
-                        lib._faults[n - 1] = faults[0] + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : "");
-                        lib.Problems.Add($"{ResourcePath(n)}.tmj is refused: {lib._faults[n - 1]}");
-                        lib.Problems.AddRange(faults.Skip(1));
-                    }
-                    else lib.Problems.AddRange(problems);
+                    read = new MissionRead(null, null, $"{ResourcePath(n)}.tmj: the file cannot be read ({ex.Message})", true, []);
                 }
-                catch (MapFormatException e)
-                {
-                    map = null;
-                    lib._faults[n - 1] = e.Message;
-                    lib.Problems.Add(e.Message);
-                }
+                if (bytes != null) read = ReadMission(n, bytes, resources.LoadBytes);
             }
-            lib._maps[n - 1] = map;
-            if (map != null)
+            if (read is { Fault: { } fault })
             {
-                string name = ResourcePath(n);
-                var parsed = map;
-                lib._templates[n - 1] = new Lazy<Template>(() => MissionMapBuilder.CreateTemplate(name, parsed));
+                lib._faults[n - 1] = fault;
+                lib.Problems.Add(read.Unreadable ? fault : $"{ResourcePath(n)}.tmj is refused: {fault}");
             }
-            lib.LstDataInfo.Add(map?.ToDataInfo() ?? new DataInfo());
+            if (read != null) lib.Problems.AddRange(read.Problems);
+            lib._maps[n - 1] = read?.Template != null ? read.Map : null;
+            lib._templates[n - 1] = read?.Template;
+            lib.LstDataInfo.Add(lib._maps[n - 1]?.ToDataInfo() ?? new DataInfo());
         }
         return lib;
     }
 
-    /// <summary>Registers each map's template under "Mission" + N (planned on first use, then shared).</summary>
+    /// <summary>
+    /// How reading one mission's map went. <see cref="Template"/> is set only for a map the game plays; a refused
+    /// one has its <see cref="Fault"/> (file and fault) and, when it could be parsed at all, its <see cref="Map"/>.
+    /// </summary>
+    public sealed record MissionRead(MissionMap? Map, Template? Template, string? Fault, bool Unreadable, List<string> Problems);
+
+    /// <summary>
+    /// Reads, checks and plans one mission's map from its bytes. Never throws for what a file holds: anything wrong
+    /// with it comes back as the fault that refuses it or as problems to warn about.
+    /// </summary>
+    public static MissionRead ReadMission(int mission, byte[] bytes, Func<string, byte[]> loadFile)
+    {
+        MissionMap map;
+        try { map = MissionMap.From(TiledMapReader.Read(FilePath(mission), bytes, loadFile)); }
+        catch (MapFormatException e) { return new MissionRead(null, null, e.Message, true, []); }
+
+        var (problems, faults) = MapValidator.Check(map);
+        if (faults.Count > 0)
+        {
+            // A map that cannot be played is not offered: the hero would fall for ever or never reach the end.
+            string fault = faults[0] + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : "");
+            return new MissionRead(map, null, fault, false, faults.Skip(1).ToList());
+        }
+        // The builder reads drawing properties (sort orders, waterfall speeds); a wrong one refuses the map too.
+        try { return new MissionRead(map, MissionMapBuilder.CreateTemplate(ResourcePath(mission), map), null, false, problems); }
+        catch (MapFormatException e) { return new MissionRead(map, null, e.Message, false, problems); }
+    }
+
+    /// <summary>Registers each map's template under "Mission" + N.</summary>
     public void RegisterTemplates(ResourceLibrary resources)
     {
         for (int n = 1; n <= MissionCount; n++)
-        {
-            if (_maps[n - 1] == null) continue;
-            string name = ResourcePath(n);
-            resources.RegisterTemplate(name, _templates[n - 1]!.Value);
-        }
+            if (_templates[n - 1] is { } template)
+                resources.RegisterTemplate(ResourcePath(n), template);
     }
 
     /// <summary>
