@@ -64,21 +64,17 @@ public static class SpecialBuilder
     });
 
     /// <summary>
-    /// The raft: a body that meets the static banks (so it is dynamic, without gravity; it moves only by its
-    /// own steps), two triggers, one along the water line for the far bank and one over the deck for the
-    /// hero, the solid deck tagged "ground", and the ferryman behind the deck, his pole in the water.
+    /// The raft: a kinematic body (it moves only by its own steps; the hero's weight and bumps do not push it)
+    /// with a trigger over the deck for the hero, the solid deck tagged "ground", the keel along the water line
+    /// that meets the far bank, and the ferryman behind the deck, his pole in the water.
     /// </summary>
     static Template RaftTemplate(GameContent content) => new("beOldman", e =>
     {
         e.Layer = Layers.Trigger;
         var body = e.AddComponent<Rigidbody>();
+        body.Kind = BodyKind.Kinematic;
         body.GravityScale = 0;
         body.FixedRotation = true;
-        body.Mass = 1000;
-        var keel = e.AddComponent<BoxCollider>();
-        keel.Size = KeelSize;
-        keel.Offset = KeelOffset;
-        keel.IsTrigger = true;
         var boarding = e.AddComponent<BoxCollider>();
         boarding.Size = BoardingSize;
         boarding.Offset = BoardingOffset;
@@ -94,6 +90,17 @@ public static class SpecialBuilder
         deckBox.Size = DeckSize;
         deckBox.Offset = DeckOffset;
 
+        var keel = e.Scene.CreateEntity("keel", e.Transform);
+        keel.Layer = Layers.Trigger;
+        var keelBody = keel.AddComponent<Rigidbody>();
+        keelBody.GravityScale = 0;
+        keelBody.FixedRotation = true;
+        var keelBox = keel.AddComponent<BoxCollider>();
+        keelBox.Size = KeelSize;
+        keelBox.Offset = KeelOffset;
+        keelBox.IsTrigger = true;
+        var sensor = keel.AddComponent<RaftKeel>();
+
         var oldMan = e.Scene.CreateEntity("oldDaythuyen", e.Transform);
         oldMan.Transform.LocalPosition = FerrymanAt;
         var manRenderer = oldMan.AddComponent<SpriteRenderer>();
@@ -103,7 +110,9 @@ public static class SpecialBuilder
         manAnimator.Renderer = manRenderer;
         manAnimator.Set = content.Animation("raft");
 
-        e.AddComponent<beOldman>().oldDaythuyen = oldMan;
+        var raft = e.AddComponent<beOldman>();
+        raft.oldDaythuyen = oldMan;
+        sensor.Raft = raft;
     });
 
     /// <summary>

@@ -32,14 +32,9 @@ public sealed class beOldman : ItemBase
     /// <summary>Leap push of a fish right of the raft (up and to the left).</summary>
     public Vector2 v1;
 
-    Rigidbody? _body;
     Action _sinhca = null!;
 
-    protected override void OnCreate()
-    {
-        _body = GetComponent<Rigidbody>();
-        _sinhca = Sinhca;
-    }
+    protected override void OnCreate() => _sinhca = Sinhca;
 
     protected override void OnStart()
     {
@@ -77,15 +72,16 @@ public sealed class beOldman : ItemBase
         if (speed > 0) Transform.Translate(new Vector2(speed * Time.FrameTime, 0));
     }
 
-    // The raft moves only as it is told: the weight of the hero and anything bumping it do not push it.
-    protected override void OnPhysicsStep()
-    {
-        if (_body != null) _body.Velocity = Vector2.Zero;
-    }
+    protected override void OnTriggerBegin(Collider other) => Touched(other);
 
-    protected override void OnTriggerBegin(Collider other)
+    /// <summary>
+    /// A trigger contact of the raft or of its keel (<see cref="RaftKeel"/>) began: the hero boards, the ground
+    /// lands the raft. The raft's own deck is ground too, and is not a bank.
+    /// </summary>
+    public void Touched(Collider other)
     {
         string tag = other.Entity.Tag;
+        if (tag == Tags.Ground && other.Transform.Parent == Transform) return;
         if (tag == Tags.HeroBody && vacham == 1) Board();
         if (tag == Tags.Ground) Land();
     }

@@ -28,7 +28,7 @@ public sealed record MissionBotResult(
 /// low shots, crouching under shots at chest height, aiming up at soldiers above, and throwing a grenade
 /// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame.
 /// </summary>
-public sealed class MissionBot
+public sealed partial class MissionBot
 {
     public const float FrameTime = 1f / 60f;
     /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
@@ -184,9 +184,15 @@ public sealed class MissionBot
         Vector2 me = hero.postP;
         var physics = _scene.Physics;
         bool grounded = physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
+        if (hero.Be is { IsDestroyed: false } raft)
+        {
+            RideRaft(hero, raft, grounded);
+            return;
+        }
 
         // Look around: the nearest living soldier ahead, soldiers above, and shots coming at the hero.
         float nearestAhead = float.PositiveInfinity;
+        float plantAhead = float.PositiveInfinity;
         float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
         bool shotAtBody = false, shotOverhead = false;
@@ -206,6 +212,11 @@ public sealed class MissionBot
                 // Below a ledge the gun shoots over it: that one gets a grenade.
                 if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
+            }
+            else if (e.Tag == Tags.PlantTurret)
+            {
+                // A living plant at the hero's level: it bites whoever comes within reach.
+                if (e.GetComponent<FlowerControl>() is { hoadie: false } && dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 1.2f) plantAhead = dx;
             }
             else if (e.Layer == Layers.EnemyShot)
             {
@@ -262,12 +273,20 @@ public sealed class MissionBot
         // At the top of a drop with a soldier waiting below: stay up here and grenade it first.
         if (grenadeTarget < 3.5f && grounded && !jump && DropAhead(physics, me) && hero.slbom > 0) right = false;
 
+        // A plant ahead is shot down from outside its bite: stand off, backing away if it comes too close.
+        if (plantAhead < PlantStandOff && grounded)
+        {
+            right = plantAhead >= PlantTooClose && !hero.PlayerLooksRight;
+            brake = plantAhead < PlantTooClose;
+            _stuckFrames = 0;
+        }
+
         bool fire = false;
         if (++_fireFrames >= 6) { _fireFrames = 0; fire = true; }
 
         bool grenade = false;
         if (_grenadeCooldown > 0) _grenadeCooldown--;
-        else if (hero.slbom > 0 && ((nearestAhead > 1.2f && nearestAhead < 3.2f) || grenadeTarget < 3.5f))
+        else if (hero.slbom > 0 && ((nearestAhead > 1.2f && nearestAhead < 3.2f) || grenadeTarget < 3.5f || (plantAhead > 1.8f && plantAhead < 3.2f)))
         {
             grenade = true;
             _grenadeCooldown = 50;
@@ -284,6 +303,8 @@ public sealed class MissionBot
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>A plant turret bites within about 1.4 of its foot: the bot stops this far off and backs away inside the nearer one.</summary>
+    const float PlantStandOff = 2.6f, PlantTooClose = 1.9f;
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)
