@@ -17,23 +17,29 @@ namespace Riverline.Benchmarks;
 public class Mission1BotBenchmark
 {
     ResourceLibrary _resources = null!;
-    Scene _scene = null!;
+    GameContent _content = null!;
+    HeadlessHost _host = null!;
     readonly List<(double Simulated, double Wall)> _runs = new();
 
     [GlobalSetup]
-    public void Setup() => _resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
+    public void Setup()
+    {
+        _resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
+        _content = GameContent.Load(_resources, new SilentAudioDevice());
+    }
 
     [IterationSetup]
     public void NewGame()
     {
-        _scene = new Scene(new SceneServices { Resources = _resources });
-        GameSceneBuilder.Build(_scene, GameContent.Load(_scene.Resources, _scene.Audio));
+        var scene = new Scene(new SceneServices { Resources = new ResourceLibrary(_resources.ContentRoot) });
+        GameSceneBuilder.Build(scene, _content);
+        _host = new HeadlessHost(scene);
     }
 
     [Benchmark(Description = "mission 1 played by the bot")]
     public BotOutcome PlayMission1()
     {
-        var result = MissionBot.Play(_scene, 1);
+        var result = MissionBot.Play(_host, 1);
         if (result.Outcome != BotOutcome.Victory) throw new InvalidOperationException("the bot did not win mission 1: " + result);
         _runs.Add((result.SimulatedSeconds, result.WallSeconds));
         return result.Outcome;

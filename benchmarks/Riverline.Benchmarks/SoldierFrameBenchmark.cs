@@ -38,7 +38,7 @@ public class SoldierFrameBenchmark
         _host.Step();
         game.Manager.ChonMiss(1);
         _host.StepSeconds(1.5f);
-        _hero = PlayerControl.Instance;
+        _hero = game.Hero;
 
         var soldier = game.Manager.Enemies[ManagerController.SoldierSlot]!;
         Vector2 hero = _hero.Transform.Position;

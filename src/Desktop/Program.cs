@@ -1,4 +1,3 @@
-using Riverline.Desktop.Gallery;
 using Riverline.Desktop.Hosting;
 
 namespace Riverline.Desktop;
@@ -23,15 +22,40 @@ public static class Program
                 return 0;
             case LaunchMode.Headless:
                 return HeadlessRun.Run(options, Console.Out);
-            case LaunchMode.Gallery:
-                return GalleryWriter.Run(options.OutputPath!, Console.Out, Console.Error);
             default:
-                using (var game = new RiverlineGame(options))
-                {
-                    game.Run();
-                    if (game.ScreenshotError != null) { Console.Error.WriteLine($"Riverline: {game.ScreenshotError}"); return 1; }
-                }
-                return 0;
+                return RunWindow(options);
         }
+    }
+
+    static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"Riverline: {problem}");
+        return 2;
+    }
+
+    static int RunWindow(LaunchOptions options)
+    {
+        // Checked before the window opens, so a mistyped folder costs no run.
+        if (options.Mode == LaunchMode.Screenshot && OutputFile.Problem(options.OutputPath!) is { } problem) return Refuse(problem);
+        if (DisplayCheck.Apply() is { } refusal)
+        {
+            Console.Error.WriteLine($"Riverline: {refusal}");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        RiverlineGame? game = null;
+        try
+        {
+            game = new RiverlineGame(options);
+            game.Run();
+            if (game.ScreenshotError != null) { Console.Error.WriteLine($"Riverline: {game.ScreenshotError}"); return 1; }
+            return 0;
+        }
+        // Until the graphics device exists, a failure is the display's: say so in one line, not a stack trace.
+        catch (Exception ex) when (game is not { WindowOpened: true })
+        {
+            Console.Error.WriteLine($"Riverline: {DisplayCheck.WindowFailed(ex)}");
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        finally { game?.Dispose(); }
     }
 }

@@ -7,18 +7,25 @@ namespace Riverline.Desktop.Tests;
 
 public class AudioDeviceTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SoundDeviceFact(present: false)]
+    public void WithoutASoundDeviceTheHostSaysSoAndPlaysSilently()
+    {
+        var log = new Logger();
+        var device = MonoGameAudioDevice.Create(log);
+        Assert.True(device.IsSilent);
+        Assert.True(log.Contains("no sound device"));
+        var voice = device.CreateVoice();
+        voice.Play(device.LoadClip("anItemDan", SceneFactory.CreateResources().LoadBytes("sounds/anItemDan.wav")), loop: false, volume: 1);
+        Assert.True(voice.IsPlaying);   // the silent device keeps time, so "still playing" logic behaves
+    }
+
+    [SoundDeviceFact]
     public void VoicesPlayPauseResumeStopAndLoop()
     {
         var log = new Logger();
         var device = MonoGameAudioDevice.Create(log);
-        output.WriteLine(device.IsSilent ? "no sound device here: checked the silent fallback" : "checked the MonoGame sound device");
-        if (device.IsSilent)
-        {
-            // No sound device on this machine: the host must say so once and carry on silently.
-            Assert.True(log.Contains("no sound device"));
-            return;
-        }
+        output.WriteLine("checked the MonoGame sound device");
+        Assert.False(device.IsSilent);
         var wav = SceneFactory.CreateResources().LoadBytes("sounds/anItemDan.wav");
         var clip = device.LoadClip("anItemDan", wav);
         Assert.Equal(WavInfo.LengthSeconds(wav), clip.Length, 2);
@@ -45,12 +52,12 @@ public class AudioDeviceTests(ITestOutputHelper output)
         Assert.False(looping.IsPlaying);
     }
 
-    [Fact]
+    [SoundDeviceFact]
     public void ADamagedSoundIsLoggedAndStaysSilent()
     {
         var log = new Logger();
         var device = MonoGameAudioDevice.Create(log);
-        if (device.IsSilent) return;
+        Assert.False(device.IsSilent);
         var clip = device.LoadClip("broken", "RIFF not really a wave file"u8.ToArray());
         var voice = device.CreateVoice();
         voice.Play(clip, loop: false, volume: 1);

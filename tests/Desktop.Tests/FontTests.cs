@@ -52,4 +52,22 @@ public class FontTests
             Assert.True(lit >= 1, $"'{c}' draws nothing");
         }
     }
+
+    [Theory]
+    [InlineData("{ \"texture\": \"pixel.png\", \"lineHeight\": 10, ", "not valid JSON")]
+    [InlineData("{ \"texture\": \"pixel.png\", \"lineHeight\": 10, \"baseline\": 7 }", "'glyphs' is missing")]
+    [InlineData("{ \"texture\": \"pixel.png\", \"lineHeight\": 0, \"baseline\": 7, \"glyphs\": {} }", "'lineHeight' is 0")]
+    [InlineData("{ \"texture\": \"pixel.png\", \"lineHeight\": 10, \"baseline\": 7, \"glyphs\": { \"A\": { \"x\": \"one\" } } }", "glyph 'A': 'x' must be a whole number")]
+    public void A_damaged_font_falls_back_to_the_built_in_one_with_a_warning_naming_the_file(string json, string fragment)
+    {
+        var resources = new Riverline.Engine.ResourceLibrary();
+        resources.AddBytes("fonts/pixel.json", Encoding.UTF8.GetBytes(json));
+        var log = new Riverline.Engine.Logger();
+        var fallback = FallbackFont.Create().Font;
+        var fonts = new FontLibrary(resources, log, fallback);
+
+        Assert.Same(fallback, fonts.Get("pixel", outline: true));
+        Assert.True(log.Contains("font 'fonts/pixel.json' could not be loaded (fonts/pixel.json: "), string.Join("\n", log.Recent));
+        Assert.True(log.Contains(fragment), string.Join("\n", log.Recent));
+    }
 }

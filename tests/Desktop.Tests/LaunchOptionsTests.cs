@@ -6,24 +6,21 @@ namespace Riverline.Desktop.Tests;
 public class LaunchOptionsTests
 {
     [Theory]
-    [InlineData("", LaunchMode.Play, null, 0, false)]
-    [InlineData("--demo", LaunchMode.Play, null, 0, true)]
-    [InlineData("--screenshot out.png", LaunchMode.Screenshot, "out.png", 60, false)]
-    [InlineData("--screenshot out.png --frames 30", LaunchMode.Screenshot, "out.png", 30, false)]
-    [InlineData("--frames 5 --screenshot a/b.png --demo", LaunchMode.Screenshot, "a/b.png", 5, true)]
-    [InlineData("--headless --frames 120", LaunchMode.Headless, null, 120, false)]
-    [InlineData("--headless", LaunchMode.Headless, null, 600, false)]
-    [InlineData("--gallery sheet.png", LaunchMode.Gallery, "sheet.png", 0, false)]
-    [InlineData("--help", LaunchMode.Help, null, 0, false)]
-    [InlineData("--help --bogus", LaunchMode.Help, null, 0, false)]
-    public void Parses(string line, LaunchMode mode, string? path, int frames, bool demo)
+    [InlineData("", LaunchMode.Play, null, 0)]
+    [InlineData("--screenshot out.png", LaunchMode.Screenshot, "out.png", 60)]
+    [InlineData("--screenshot out.png --frames 30", LaunchMode.Screenshot, "out.png", 30)]
+    [InlineData("--frames 5 --screenshot a/b.png", LaunchMode.Screenshot, "a/b.png", 5)]
+    [InlineData("--headless --frames 120", LaunchMode.Headless, null, 120)]
+    [InlineData("--headless", LaunchMode.Headless, null, 600)]
+    [InlineData("--help", LaunchMode.Help, null, 0)]
+    [InlineData("--help --bogus", LaunchMode.Help, null, 0)]
+    public void Parses(string line, LaunchMode mode, string? path, int frames)
     {
         var o = LaunchOptions.Parse(Split(line));
         Assert.Equal(mode, o.Mode);
         if (mode == LaunchMode.Help) return;
         Assert.Equal(path, o.OutputPath);
         Assert.Equal(frames, o.Frames);
-        Assert.Equal(demo, o.Demo);
     }
 
     [Theory]
@@ -37,9 +34,16 @@ public class LaunchOptionsTests
     [InlineData("--screenshot a.png --frames ten", "got 'ten'")]
     [InlineData("--screenshot a.png --frames 99999999999", "got '99999999999'")]
     [InlineData("--frames 10", "--frames only goes with")]
-    [InlineData("--gallery g.png --frames 10", "--frames only goes with")]
+    [InlineData("--bot --frames 10", "--frames only goes with")]
     [InlineData("--headless --screenshot a.png", "cannot be combined")]
-    [InlineData("--gallery g.png --headless", "cannot be combined")]
+    [InlineData("--screenshot a.png --headless", "cannot be combined")]
+    [InlineData("--gallery sheet.png", "unknown option '--gallery'")]
+    [InlineData("--demo", "unknown option '--demo'")]
+    [InlineData("--keys", "--keys needs a value")]
+    [InlineData("--keys Left,Banana", "'Banana' is no key")]
+    [InlineData("--keys None", "'None' is no key")]
+    [InlineData("--headless --keys Left", "--keys only goes with the window")]
+    [InlineData("--bot --keys Left", "--keys only goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
@@ -64,7 +68,6 @@ public class LaunchOptionsTests
     [InlineData("--bot --mission 0", "from 1 to 13, got '0'")]
     [InlineData("--bot --mission 14", "from 1 to 13, got '14'")]
     [InlineData("--bot --mission x", "got 'x'")]
-    [InlineData("--gallery g.png --bot", "--bot does not go with --gallery")]
     public void RejectsBadBotOptions(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
@@ -78,4 +81,13 @@ public class LaunchOptionsTests
     public void HelpExitsWithZero() => Assert.Equal(0, Program.Main(["--help"]));
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void The_tester_keys_need_cheats_and_the_key_script_reads_names()
+    {
+        Assert.False(LaunchOptions.Parse([]).Cheats);
+        Assert.True(LaunchOptions.Parse(["--cheats"]).Cheats);
+        var o = LaunchOptions.Parse(["--screenshot", "s.png", "--keys", "left,Enter,Down"]);
+        Assert.Equal([Riverline.Engine.Key.Left, Riverline.Engine.Key.Enter, Riverline.Engine.Key.Down], o.Keys);
+    }
 }

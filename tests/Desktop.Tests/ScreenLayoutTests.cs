@@ -17,4 +17,15 @@ public class ScreenLayoutTests
         var l = ScreenLayout.Fit(w, h, 320, 180);
         Assert.Equal((scale, x, y, 320 * scale, 180 * scale), (l.Scale, l.X, l.Y, l.Width, l.Height));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1366, 768, 0, 0, 1365, 768)]   // no bars but the rounding
+    [InlineData(1280, 1024, 0, 152, 1280, 720)] // the long side fills, bars on the other
+    [InlineData(2560, 1080, 320, 0, 1920, 1080)]
+    public void FillUsesAnyScaleAtTheTargetShape(int w, int h, int x, int y, int width, int height)
+    {
+        var l = ScreenLayout.Fill(w, h, 320, 180);
+        Assert.Equal((x, y, width, height), (l.X, l.Y, l.Width, l.Height));
+    }
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Riverline.Desktop.Imaging;
+using Riverline.Imaging;
 
 namespace Riverline.Desktop.Tests;
 
@@ -13,7 +13,7 @@ public class WindowTests
         string shot = Path.Combine(dir, "out.png");
         try
         {
-            var (code, output) = RunGame(dir, "--screenshot", shot, "--frames", "30");
+            var (code, output) = RunGame(dir, null, "--screenshot", shot, "--frames", "30");
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             var image = Png.Read(shot);
             Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -28,6 +28,42 @@ public class WindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [WindowFact]
+    public void The_menu_shows_the_ad_banner_along_the_bottom_edge_unless_ads_are_off()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"riverline-banner-{Environment.ProcessId}");
+        try
+        {
+            Assert.True(GoldInBadge(dir, adsOff: false) > 100, "no banner with its gold AD badge at the bottom left");
+            Assert.True(File.ReadAllText(Path.Combine(dir, "data", "riverline", "analytics.jsonl")).Contains("\"login\"", StringComparison.Ordinal),
+                "the session's analytics were not written to the data folder");
+            Assert.Equal(0, GoldInBadge(dir, adsOff: true));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>Runs the menu with a banner that loads at once and counts the gold pixels where its "AD" badge sits.</summary>
+    static int GoldInBadge(string dir, bool adsOff)
+    {
+        var config = Path.Combine(dir, "config", "riverline");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.txt"), "adsLoadDelayMs=0\n");
+        File.WriteAllText(Path.Combine(config, "options.txt"), adsOff ? "ads.off=1\n" : "ads.off=0\n");
+        string shot = Path.Combine(dir, adsOff ? "off.png" : "on.png");
+        var (code, output) = RunGame(dir, dir, "--screenshot", shot, "--frames", "20");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        var image = Png.Read(shot);
+        int gold = 0;
+        for (int y = 676; y < 706; y++)
+            for (int x = 10; x < 60; x++)
+            {
+                uint c = image[x, y];
+                int r = (int)(c >> 24), g = (int)((c >> 16) & 0xFF), b = (int)((c >> 8) & 0xFF);
+                if (r > 220 && g > 180 && g < 235 && b < 130) gold++;
+            }
+        return gold;
+    }
+
     static HashSet<uint> Colours(RgbaImage image, int x0, int y0, int w, int h)
     {
         var set = new HashSet<uint>();
@@ -37,8 +73,10 @@ public class WindowTests
         return set;
     }
 
-    static (int Code, string Output) RunGame(string workDir, params string[] args)
+    /// <param name="home">folder whose "config" and "data" stand in for the player's own (a private one when null).</param>
+    static (int Code, string Output) RunGame(string workDir, string? home, params string[] args)
     {
+        home ??= workDir;
         string program = Path.Combine(AppContext.BaseDirectory, "Riverline.dll");
         Assert.True(File.Exists(program), $"the game is not built next to the tests: {program}");
         var info = new ProcessStartInfo("dotnet") { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -47,6 +85,9 @@ public class WindowTests
         // No sound card is needed, and a missing X library must fail rather than fall back to an invisible window.
         info.Environment.TryAdd("ALSOFT_DRIVERS", "null");
         info.Environment["SDL_VIDEODRIVER"] = "x11";
+        // The test never reads or writes the player's real settings, options, log or analytics.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

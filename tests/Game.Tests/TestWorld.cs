@@ -33,13 +33,16 @@ public class TestWorld
     public ManagerController Manager => Game.Manager;
     public SilentAudioDevice Audio { get; }
     public HeadlessApplicationServices App { get; }
-    /// <summary>The hero this scene built (null only for a scene without content).</summary>
-    public PlayerControl Hero { get; protected set; }
+    /// <summary>The hero this scene built.</summary>
+    public PlayerControl Hero { get; }
 
     /// <param name="withContent">false builds the scene from no content at all (no art, sounds or maps).</param>
     /// <param name="settings">the settings store (in memory when null).</param>
     /// <param name="seed">the scene's random seed (the scene's own default when null).</param>
-    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null)
+    /// <param name="adsAndAnalytics">the ad provider and analytics client (none, as in every headless run, when null).</param>
+    /// <param name="options">the options store, and <paramref name="bindings"/> the bindings store (in memory when null).</param>
+    public TestWorld(bool withContent = true, SettingsStore? settings = null, int? seed = null, GameServicesChoice? adsAndAnalytics = null,
+        SettingsStore? options = null, SettingsStore? bindings = null)
     {
         Audio = new SilentAudioDevice();
         App = new HeadlessApplicationServices { DataFolder = DataFolder };
@@ -48,13 +51,15 @@ public class TestWorld
             Seed = seed ?? new SceneServices().Seed,
             Resources = new ResourceLibrary(withContent ? ContentRoot : null),
             Settings = settings ?? SettingsStore.InMemory(),
+            Options = options,
+            Bindings = bindings,
             Audio = Audio,
             App = App,
         };
         var scene = new Scene(services);
         Host = new HeadlessHost(scene);
-        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio));
-        Hero = PlayerControl.Instance is { } hero && hero.Scene == scene ? hero : null!;
+        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics);
+        Hero = Game.Hero;
     }
 
     /// <summary>A solid block tagged "ground" on the ground layer.</summary>

@@ -6,6 +6,7 @@ using Riverline.Tools.ArtGen.Font;
 // `--font-sample OUT.png [TEXT]` only draws a proof of the pixel font.
 // `--preview OUT.png` only draws a contact sheet of the actors (hero bodies on their legs, soldier, hostage).
 // `--check` only verifies the content already written (frames, animations) and sets the exit code.
+// `--gallery OUT.png [CONTENT]` only draws a contact sheet of every clip and sprite frame the content ships.
 if (args.Length > 0 && args[0] == "--font-sample")
 {
     FontSample.Write(args.Length > 1 ? args[1] : "font-sample.png", args.Length > 2 ? args[2] : null);
@@ -15,6 +16,11 @@ if (args.Length > 0 && args[0] == "--preview")
 {
     Riverline.Tools.ArtGen.Actors.ActorPreview.Write(args.Length > 1 ? args[1] : "actors-preview.png");
     return 0;
+}
+if (args.Length > 0 && args[0] == "--gallery")
+{
+    if (args.Length < 2) { Console.Error.WriteLine("artgen: --gallery needs an output path"); return 2; }
+    return Riverline.Tools.ArtGen.Gallery.GalleryWriter.Run(args[1], args.Length > 2 ? args[2] : FindContentFolder(), Console.Out, Console.Error);
 }
 bool checkOnly = args.Length > 0 && args[0] == "--check";
 string[] folders = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
@@ -36,6 +42,7 @@ foreach (var set in AnimationSet.All())
     set.Write(animations);
 }
 Console.WriteLine($"animations written to {animations}");
+Riverline.Tools.ArtGen.World.WindowIcon.Write(root);
 return ContentCheck.Run(root);
 
 static string FindContentFolder()

@@ -24,10 +24,10 @@ public static class MapRender
         if (gameTime is { } t) scene.Step(t); else scene.Step(0);
 
         var (min, max) = map.Map.WorldBounds;
-        var img = new PngImage((int)MathF.Ceiling((max.X - min.X) * Ppu), (int)MathF.Ceiling((max.Y - min.Y) * Ppu));
-        Array.Fill(img.Pixels, Sky);
-        var textures = new Dictionary<string, PngImage>();
-        PngImage Tex(string path) => textures.TryGetValue(path, out var x) ? x : textures[path] = PngImage.Read(resources.LoadBytes(path));
+        var img = new RgbaImage((int)MathF.Ceiling((max.X - min.X) * Ppu), (int)MathF.Ceiling((max.Y - min.Y) * Ppu));
+        img.Fill(0, 0, img.Width, img.Height, Sky);
+        var textures = new Dictionary<string, RgbaImage>();
+        RgbaImage Tex(string path) => textures.TryGetValue(path, out var x) ? x : textures[path] = Png.Decode(resources.LoadBytes(path));
 
         var renderers = scene.FindAll<SpriteRenderer>();
         var ordered = renderers.Select((r, i) => (r, i)).OrderBy(p => p.r.SortingOrder).ThenBy(p => p.i).Select(p => p.r);
@@ -63,7 +63,7 @@ public static class MapRender
             foreach (var p in root.Transform.GetChild(MissionMapBuilder.CameraPathChild).Entity.Transform is var path ? Children(path) : [])
                 Rect(img, p - new Vector2(0.1f), p + new Vector2(0.1f), 0x0000FFFF, min, max);
         }
-        img.Write(output);
+        Png.Write(output, img);
         Console.WriteLine($"{output}: {img.Width} x {img.Height} px, {renderers.Count} renderers, {map.Records.Count} records");
     }
 
@@ -74,7 +74,7 @@ public static class MapRender
 
     static (int X, int Y) ToPx(Vector2 w, Vector2 min, Vector2 max) => ((int)MathF.Round((w.X - min.X) * Ppu), (int)MathF.Round((max.Y - w.Y) * Ppu));
 
-    static void DrawRenderer(PngImage img, SpriteRenderer r, PngImage tex, Vector2 min, Vector2 max)
+    static void DrawRenderer(RgbaImage img, SpriteRenderer r, RgbaImage tex, Vector2 min, Vector2 max)
     {
         var s = r.Sprite!;
         var scale = r.Transform.LossyScale;
@@ -111,7 +111,7 @@ public static class MapRender
 
     static int Mod(int a, int m) => ((a % m) + m) % m;
 
-    static void Rect(PngImage img, Vector2 a, Vector2 b, uint col, Vector2 min, Vector2 max)
+    static void Rect(RgbaImage img, Vector2 a, Vector2 b, uint col, Vector2 min, Vector2 max)
     {
         var (x0, y0) = ToPx(new Vector2(a.X, b.Y), min, max);
         var (x1, y1) = ToPx(new Vector2(b.X, a.Y), min, max);
@@ -123,7 +123,7 @@ public static class MapRender
     static readonly string[] Digits = ["111101101101111", "010110010010111", "111001111100111", "111001111001111", "101101111001001",
                                        "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111"];
 
-    static void Label(PngImage img, string text, Vector2 at, uint col, Vector2 min, Vector2 max)
+    static void Label(RgbaImage img, string text, Vector2 at, uint col, Vector2 min, Vector2 max)
     {
         var (x, y) = ToPx(at, min, max);
         foreach (var ch in text)

@@ -45,15 +45,15 @@ void Write(int mission, string text)
 // Cuts a wide picture into k overlapping parts (out-1.png ...), so a long mission can be looked at closely.
 static void Split(string path, int k)
 {
-    var img = PngImage.Read(File.ReadAllBytes(path));
+    var img = Png.Read(path);
     int w = img.Width / k + 90;
     for (int i = 0; i < k; i++)
     {
         int x0 = Math.Max(0, i * img.Width / k - 45), x1 = Math.Min(img.Width, x0 + w);
-        var part = new PngImage(x1 - x0, img.Height);
-        for (int y = 0; y < img.Height; y++) for (int x = x0; x < x1; x++) part.Pixels[y * part.Width + x - x0] = img[x, y];
+        var part = new RgbaImage(x1 - x0, img.Height);
+        for (int y = 0; y < img.Height; y++) for (int x = x0; x < x1; x++) part[x - x0, y] = img[x, y];
         var name = Path.ChangeExtension(path, null) + $"-{i + 1}.png";
-        part.Write(name);
+        Png.Write(name, part);
         Console.WriteLine($"{name}: x {x0 / 45f:0.#} to {x1 / 45f:0.#}");
     }
 }

@@ -107,6 +107,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice
             if (_instance is { IsDisposed: false }) _instance.Stop();
         }
 
+        public void SetVolume(float volume)
+        {
+            if (_instance is { IsDisposed: false }) _instance.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+
         public bool IsPlaying => _instance is { IsDisposed: false, State: SoundState.Playing };
     }
 }

@@ -15,10 +15,10 @@ public static class HeadlessRun
             // A headless run never touches the player's settings.
             Settings = SettingsStore.InMemory(),
         };
-        var (scene, content) = SceneFactory.Build(services, options.Demo, logToConsole: false);
+        var (scene, content) = SceneFactory.Build(services, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
-        if (options.Bot) return PlayBot(scene, options.Mission, output);
         var host = new HeadlessHost(scene);
+        if (options.Bot) return PlayBot(host, options.Mission, output);
         // The first frames start every component; allocations are counted in steady play after them.
         int warmUp = Math.Min(WarmUpFrames, options.Frames);
         host.Step(warmUp);
@@ -35,9 +35,9 @@ public static class HeadlessRun
     }
 
     /// <summary>The mission bot plays from the start menu; exit code 0 when it reached the end marker.</summary>
-    static int PlayBot(Scene scene, int mission, TextWriter output)
+    static int PlayBot(HeadlessHost host, int mission, TextWriter output)
     {
-        var result = Riverline.Game.Testing.MissionBot.Play(scene, mission);
+        var result = Riverline.Game.Testing.MissionBot.Play(host, mission);
         output.WriteLine(result.ToString());
         return result.Outcome == Riverline.Game.Testing.BotOutcome.Victory ? 0 : 1;
     }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Riverline.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
-public enum LaunchMode { Play, Screenshot, Headless, Gallery, Help }
+public enum LaunchMode { Play, Screenshot, Headless, Help }
 
 /// <summary>The parsed command line.</summary>
 public sealed record LaunchOptions
@@ -12,118 +12,119 @@ public sealed record LaunchOptions
     public const int DefaultHeadlessFrames = 600;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Play;
-    /// <summary>Output file for a screenshot or the gallery.</summary>
+    /// <summary>Output file for a screenshot.</summary>
     public string? OutputPath { get; init; }
     public int Frames { get; init; }
-    /// <summary>Shows the host's own demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
     /// <summary>The mission a headless bot plays (1 when not given).</summary>
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
+    public bool Cheats { get; init; }
+    /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
+    public IReadOnlyList<Riverline.Engine.Key> Keys { get; init; } = [];
 
     public const string Usage =
         """
         Usage: Riverline [options]
 
           (no options)                    play
-          --demo                          show the host's demo scene instead of the game
           --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
           --headless [--frames N]         run N frames (default 600) with no window and print figures
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
-          --gallery PATH                  write a PNG contact sheet of every animation and sprite frame
+          --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
+          --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --help                          show this text
+
+        Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
+        Log, analytics events (analytics.jsonl) and saved records: $XDG_DATA_HOME/riverline
+        (else ~/.local/share/riverline).
         """;
+
+    /// <summary>
+    /// Every option: its names, whether a value follows it, and what it sets. Adding an option is one row here
+    /// (and a line in <see cref="Usage"/>).
+    /// </summary>
+    static readonly OptionRow[] Table =
+    [
+        new(["--help", "-h", "-?"], TakesValue: false, (d, _) => d.Help = true),
+        new(["--screenshot"], TakesValue: true, (d, v) => { d.SetMode(LaunchMode.Screenshot, "--screenshot"); d.Path = v; }),
+        new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
+        new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
+        new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
+        new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
+        new(["--mission"], TakesValue: true, (d, v) => d.Mission = Number(v, 1, 13, "--mission needs a mission number from 1 to 13")),
+        new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
+    ];
+
+    /// <summary>Combinations that make no sense, checked once every option is read.</summary>
+    static readonly (Func<Draft, bool> Broken, string Message)[] Rules =
+    [
+        (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
+        (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
+        (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
+        (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
+    ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var mode = LaunchMode.Play;
-        string? path = null;
-        int? frames = null;
-        bool demo = false;
-        bool bot = false;
-        int? mission = null;
-
-        void SetMode(LaunchMode m, string option)
-        {
-            if (mode != LaunchMode.Play && mode != m)
-                throw new LaunchOptionsException($"{option} cannot be combined with --{mode.ToString().ToLowerInvariant()}");
-            mode = m;
-        }
-
-        string Value(ref int i, string option)
-        {
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                throw new LaunchOptionsException($"{option} needs a value");
-            return args[++i];
-        }
-
+        var draft = new Draft();
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            switch (a)
+            string name = args[i];
+            var row = Array.Find(Table, r => r.Names.Contains(name)) ?? throw new LaunchOptionsException($"unknown option '{name}'");
+            string? value = null;
+            if (row.TakesValue)
             {
-                case "--help" or "-h" or "-?":
-                    return new LaunchOptions { Mode = LaunchMode.Help };
-                case "--demo":
-                    demo = true;
-                    break;
-                case "--screenshot":
-                    SetMode(LaunchMode.Screenshot, a);
-                    path = Value(ref i, a);
-                    break;
-                case "--gallery":
-                    SetMode(LaunchMode.Gallery, a);
-                    path = Value(ref i, a);
-                    break;
-                case "--headless":
-                    SetMode(LaunchMode.Headless, a);
-                    break;
-                case "--bot":
-                    bot = true;
-                    break;
-                case "--mission":
-                {
-                    string v = Value(ref i, a);
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > 13)
-                        throw new LaunchOptionsException($"--mission needs a mission number from 1 to 13, got '{v}'");
-                    mission = m;
-                    break;
-                }
-                case "--frames":
-                {
-                    string v = Value(ref i, a);
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        throw new LaunchOptionsException($"--frames needs a whole number of at least 1, got '{v}'");
-                    frames = n;
-                    break;
-                }
-                default:
-                    throw new LaunchOptionsException($"unknown option '{a}'");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new LaunchOptionsException($"{name} needs a value");
+                value = args[++i];
             }
+            row.Apply(draft, value);
+            // Help wins over whatever follows it.
+            if (draft.Help) return new LaunchOptions { Mode = LaunchMode.Help };
+        }
+        foreach (var (broken, message) in Rules)
+            if (broken(draft)) throw new LaunchOptionsException(message);
+        return draft.Build();
+    }
+
+    static int Number(string? text, int min, int max, string need) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n
+            : throw new LaunchOptionsException($"{need}, got '{text}'");
+
+    sealed record OptionRow(string[] Names, bool TakesValue, Action<Draft, string?> Apply);
+
+    /// <summary>The options as read so far.</summary>
+    sealed class Draft
+    {
+        public LaunchMode Mode = LaunchMode.Play;
+        public string? Path;
+        public int? Frames, Mission;
+        public bool Bot, Cheats, Help;
+        public IReadOnlyList<Riverline.Engine.Key> Keys = [];
+
+        public void SetMode(LaunchMode mode, string option)
+        {
+            if (Mode != LaunchMode.Play && Mode != mode)
+                throw new LaunchOptionsException($"{option} cannot be combined with --{Mode.ToString().ToLowerInvariant()}");
+            Mode = mode;
         }
 
-        if (frames.HasValue && mode is not (LaunchMode.Screenshot or LaunchMode.Headless))
-            throw new LaunchOptionsException("--frames only goes with --screenshot or --headless");
-        if (bot && mode == LaunchMode.Gallery)
-            throw new LaunchOptionsException("--bot does not go with --gallery");
-        if (mission.HasValue && !bot)
-            throw new LaunchOptionsException("--mission needs --bot");
-        if (path != null && string.IsNullOrWhiteSpace(path))
-            throw new LaunchOptionsException("the output path is empty");
-
-        return new LaunchOptions
+        public LaunchOptions Build() => new()
         {
-            Mode = mode,
-            OutputPath = path,
-            Demo = demo,
-            Bot = bot,
-            Mission = mission ?? 1,
-            Frames = frames ?? mode switch
+            Mode = Mode,
+            OutputPath = Path,
+            Bot = Bot,
+            Cheats = Cheats,
+            Keys = Keys,
+            Mission = Mission ?? 1,
+            Frames = Frames ?? Mode switch
             {
                 LaunchMode.Screenshot => DefaultScreenshotFrames,
                 LaunchMode.Headless => DefaultHeadlessFrames,

@@ -15,22 +15,21 @@ namespace Riverline.Desktop.Hosting;
 /// low-resolution target scaled by a whole factor, with the UI at screen resolution above it.
 /// In screenshot mode it runs a number of frames, saves the last one as a PNG and closes.
 /// </summary>
-public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
+public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 {
     public const int StartWidth = 1280, StartHeight = 720;
-    const float LongestFrame = 0.1f;
 
     readonly GraphicsDeviceManager _graphics;
     readonly LaunchOptions _options;
     readonly InputFeeder _input = new();
-    Riverline.Game.Testing.MissionBot? _bot;
     Scene _scene = null!;
+    FrameLoop _loop = null!;
     SpriteBatch _batch = null!;
     TextureCache _textures = null!;
     WorldRenderer _world = null!;
     UiRenderer _ui = null!;
     RenderTarget2D _worldTarget = null!;
-    bool _fullscreenKeyWasDown, _applyingSize;
+    bool _fullscreenKeyWasDown, _applyingSize, _hadFocus;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
     // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
@@ -52,21 +51,28 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameLoop.FrameTime);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Riverline";
     }
 
+    /// <summary>Set once the window and its graphics device exist; failures before that are the display's.</summary>
+    public bool WindowOpened { get; private set; }
+
     protected override void Initialize()
     {
+        WindowOpened = true;
         base.Initialize();
         // The window starts at 800x480; the size only sticks once the game has initialised.
-        _graphics.PreferredBackBufferWidth = StartWidth;
-        _graphics.PreferredBackBufferHeight = StartHeight;
+        var start = RememberedWindowSize();
+        _windowedSize = start;
+        _graphics.PreferredBackBufferWidth = start.X;
+        _graphics.PreferredBackBufferHeight = start.Y;
         _graphics.ApplyChanges();
         Window.Title = "Riverline";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        FollowWindowOptions();
     }
 
     // Keeps the back buffer the size of the window as the player resizes it.
@@ -82,14 +88,15 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = size.X;
             _graphics.PreferredBackBufferHeight = size.Y;
             _graphics.ApplyChanges();
+            _windowedSize = size;
         }
         finally { _applyingSize = false; }
     }
 
     protected override void LoadContent()
     {
+        // One log for the host and the scene; the console and the log file get every line, those of start-up too.
         var log = new Logger();
-        log.AddSink(Logger.ConsoleSink);
         var resources = SceneFactory.CreateResources();
         string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
         string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
@@ -103,11 +110,15 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
             Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
+            Log = log,
         };
-        _scene = SceneFactory.Build(services, _options.Demo).Scene;
+        _scene = SceneFactory.Build(services).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
-        if (_options.Bot) _bot = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        _loop = new FrameLoop(_scene);
+        if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
+        if (_options.Cheats && Riverline.Game.PlayerControl.Instance is { } hero) hero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
@@ -130,14 +141,21 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
+        ReportFocus();
         HandleFullscreenKeys();
-        _bot?.Think();
-
-        float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestFrame);
-        _scene.Step(dt);
-        _scene.Audio.Update(dt);
+        _loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_scene.App.QuitRequested) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Losing focus or being minimised sends the game to the background; regaining it brings it back. A window
+    /// that has never had focus (a screenshot run on a bare virtual screen) has not left anything.
+    /// </summary>
+    void ReportFocus()
+    {
+        if (IsActive) _hadFocus = true;
+        if (_hadFocus) _scene.SetApplicationPaused(!IsActive);
     }
 
     void HandleFullscreenKeys()
@@ -154,6 +172,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         _applyingSize = true;
         try { SwitchFullscreen(); }
         finally { _applyingSize = false; }
+        if (_gameOptions != null) _gameOptions.Fullscreen = _graphics.IsFullScreen;
     }
 
     void SwitchFullscreen()
@@ -179,6 +198,7 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _framesDrawn++;
+        if (_framesDrawn == 1) ReportFirstFrame();
         if (_framesDrawn == SteadyFrom) _allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
         var pp = GraphicsDevice.PresentationParameters;
         bool shoot = _options.Mode == LaunchMode.Screenshot && _framesDrawn >= _options.Frames;
@@ -213,7 +233,9 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
 
         GraphicsDevice.SetRenderTarget(target);
         GraphicsDevice.Clear(Color.Black);
-        var layout = ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
+        var layout = _gameOptions?.Scaling == Riverline.Game.ScreenScaling.Fill
+            ? ScreenLayout.Fill(width, height, _worldTarget.Width, _worldTarget.Height)
+            : ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _batch.Draw(_worldTarget, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height), Color.White);
         _batch.End();
@@ -226,7 +248,6 @@ public sealed class RiverlineGame : Microsoft.Xna.Framework.Game
         string path = Path.GetFullPath(_options.OutputPath!);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using var file = File.Create(path);
             shot.SaveAsPng(file, shot.Width, shot.Height);
             string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");

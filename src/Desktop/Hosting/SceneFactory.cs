@@ -1,4 +1,3 @@
-using Riverline.Desktop.Demo;
 using Riverline.Engine;
 using Riverline.Game;
 
@@ -6,7 +5,7 @@ namespace Riverline.Desktop.Hosting;
 
 /// <summary>
 /// Builds the scene the host runs, the same way for the window and for headless runs: services,
-/// content, then the game scene (or the host's demo scene when asked).
+/// content, then the game scene.
 /// </summary>
 public static class SceneFactory
 {
@@ -23,16 +22,15 @@ public static class SceneFactory
     public static ResourceLibrary CreateResources() => new(FindContentRoot());
 
     /// <summary>Loads the content and builds the scene to run. Returns the content too, for drawing.</summary>
-    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool demo, bool logToConsole = true)
+    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool logToConsole = true)
     {
         var scene = new Scene(services);
-        if (logToConsole) scene.Log.AddSink(Logger.ConsoleSink);
+        // What the scene's set-up already logged (a damaged settings line) reaches the console too.
+        if (logToConsole) scene.Log.AddSink(Logger.ConsoleSink, replayRecent: true);
         if (services.Resources?.ContentRoot == null)
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
-        var content = GameContent.Load(scene.Resources, scene.Audio);
-
-        if (demo) DemoScene.Build(scene, content);
-        else GameSceneBuilder.Build(scene, content);
+        var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
+        GameSceneBuilder.Build(scene, content);
         return (scene, content);
     }
 }

@@ -14,7 +14,11 @@ public static class LogFile
         try
         {
             Directory.CreateDirectory(dataFolder);
-            writer = new StreamWriter(Path.Combine(dataFolder, Name), append: false) { AutoFlush = true };
+            string path = Path.Combine(dataFolder, Name);
+            // The log starts afresh each run. Removing the old entry first means a pipe or a link left in its place
+            // is neither waited on (opening a pipe to write blocks until a reader comes) nor followed.
+            File.Delete(path);
+            writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -22,11 +26,10 @@ public static class LogFile
             return;
         }
         // Lines logged before the file opened (a damaged settings file, say) go in first.
-        foreach (var line in log.Recent) writer.WriteLine(line);
         log.AddSink((level, message) =>
         {
             try { writer.WriteLine(level == LogLevel.Info ? message : level.ToString().ToLowerInvariant() + ": " + message); }
             catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
-        });
+        }, replayRecent: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Riverline.Engine;
 
 namespace Riverline.Desktop.Rendering;
 
@@ -51,20 +52,33 @@ public sealed class BitmapFont
         return w;
     }
 
-    public static BitmapFont Parse(string folder, byte[] json)
+    /// <summary>Largest glyph coordinate, size and line height accepted, in font pixels.</summary>
+    const int MaxPixels = 4096;
+
+    /// <summary>Reads a font file; a damaged one throws a <see cref="ContentFormatException"/> naming <paramref name="file"/>.</summary>
+    public static BitmapFont Parse(string folder, byte[] json, string? file = null)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
+        var j = new ContentJson(file ?? folder.TrimEnd('/') + "/(font)");
+        using var doc = j.Parse(json);
+        return j.Guard(() => Read(folder, doc.RootElement, j));
+    }
+
+    static BitmapFont Read(string folder, JsonElement root, ContentJson j)
+    {
         var glyphs = new Dictionary<char, Glyph>();
-        foreach (var g in root.GetProperty("glyphs").EnumerateObject())
+        foreach (var g in j.Object(root, "glyphs", "the font").EnumerateObject())
         {
             if (g.Name.Length != 1) continue;
+            string where = "glyph " + ContentJson.Name(g.Name);
             var v = g.Value;
-            glyphs[g.Name[0]] = new Glyph(v.GetProperty("x").GetInt32(), v.GetProperty("y").GetInt32(),
-                v.GetProperty("w").GetInt32(), v.GetProperty("h").GetInt32(), v.GetProperty("advance").GetInt32(),
-                v.TryGetProperty("offsetY", out var o) ? o.GetInt32() : 0);
+            if (v.ValueKind != JsonValueKind.Object) throw j.Error($"{where} is not an object");
+            glyphs[g.Name[0]] = new Glyph(j.Int(v, "x", where, 0, MaxPixels), j.Int(v, "y", where, 0, MaxPixels),
+                j.Int(v, "w", where, 0, MaxPixels), j.Int(v, "h", where, 0, MaxPixels), j.Int(v, "advance", where, 0, MaxPixels),
+                j.Int(v, "offsetY", where, -MaxPixels, MaxPixels, 0));
         }
-        return new BitmapFont(folder.TrimEnd('/') + "/" + root.GetProperty("texture").GetString(),
-            root.GetProperty("lineHeight").GetInt32(), root.GetProperty("baseline").GetInt32(), glyphs);
+        string sheet = j.String(root, "texture", "the font");
+        if (sheet.Length == 0) throw j.Error("'texture' is empty");
+        return new BitmapFont(folder.TrimEnd('/') + "/" + sheet,
+            j.Int(root, "lineHeight", "the font", 1, MaxPixels), j.Int(root, "baseline", "the font", -MaxPixels, MaxPixels), glyphs);
     }
 }

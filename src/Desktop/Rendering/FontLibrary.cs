@@ -35,10 +35,11 @@ public sealed class FontLibrary
     {
         if (_fonts.TryGetValue(name, out var f)) return f;
         string path = "fonts/" + name + ".json";
-        try { f = BitmapFont.Parse("fonts", _resources.LoadBytes(path)); }
-        catch (Exception ex) when (ex is ResourceNotFoundException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        try { f = BitmapFont.Parse("fonts", _resources.LoadBytes(path), path); }
+        catch (Exception ex) when (ex is ResourceNotFoundException or FormatException or IOException or UnauthorizedAccessException)
         {
-            if (!quiet) _log.Warning($"font '{path}' could not be loaded ({ex.Message}); drawing text with the built-in font");
+            // A missing outline variant is normal; a damaged one is worth a word.
+            if (!quiet || ex is not ResourceNotFoundException) _log.Warning($"font '{path}' could not be loaded ({ex.Message}); drawing text with the built-in font");
             f = null;
         }
         _fonts[name] = f;

@@ -47,14 +47,22 @@ public sealed class UiRenderer
         foreach (var canvas in _canvases)
         {
             _scale = canvas.ScaleFactor;
-            DrawTree(batch, canvas.Entity);
+            DrawTree(batch, canvas.Entity, 1f);
         }
         batch.End();
     }
 
-    void DrawTree(SpriteBatch batch, Entity e)
+    // The alpha of the canvas groups above the graphic being drawn.
+    float _alpha = 1f;
+
+    Riverline.Engine.Color Faded(Riverline.Engine.Color c) => _alpha >= 1f ? c : new Riverline.Engine.Color(c.R, c.G, c.B, c.A * _alpha);
+
+    void DrawTree(SpriteBatch batch, Entity e, float alpha)
     {
         if (!e.ActiveInHierarchy) return;
+        if (e.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+        if (alpha <= 0) return;
+        _alpha = alpha;
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -73,7 +81,7 @@ public sealed class UiRenderer
             }
         }
         var t = e.Transform;
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(batch, t.GetChild(i).Entity);
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(batch, t.GetChild(i).Entity, alpha);
     }
 
     /// <summary>A canvas rectangle (units, origin bottom-left) as screen pixels (origin top-left), snapped.</summary>
@@ -86,7 +94,7 @@ public sealed class UiRenderer
 
     void DrawImage(SpriteBatch batch, UIImage image, Rectangle dest)
     {
-        var color = Colors.Premultiplied(image.Color);
+        var color = Colors.Premultiplied(Faded(image.Color));
         if (color.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
         var sprite = image.Sprite;
         if (sprite == null)
@@ -156,7 +164,7 @@ public sealed class UiRenderer
     {
         string s = text.Text;
         if (string.IsNullOrEmpty(s)) return;
-        var color = Colors.Premultiplied(text.Color);
+        var color = Colors.Premultiplied(Faded(text.Color));
         if (color.A == 0) return;
         var font = _fonts.Get(text.Font, text.Outline);
         var texture = _textures.Get(font.Texture);

@@ -17,7 +17,7 @@ public sealed class AnimationClip
     public AnimationClip(string name, Sprite[] frames, float fps, bool loop, AnimationEvent[]? events = null)
     {
         if (frames.Length == 0) throw new ArgumentException($"clip '{name}' has no frames", nameof(frames));
-        if (fps <= 0) throw new ArgumentOutOfRangeException(nameof(fps), $"clip '{name}' needs a frame rate above 0");
+        if (!(fps > 0) || !float.IsFinite(fps)) throw new ArgumentOutOfRangeException(nameof(fps), $"clip '{name}' needs a frame rate above 0");
         Name = name; Frames = frames; FramesPerSecond = fps; Loop = loop; Events = events ?? [];
         foreach (var e in Events)
             if (e.Frame < 0 || e.Frame >= frames.Length)
@@ -57,37 +57,78 @@ public sealed class AnimationSet
     public AnimationClip GetClip(string state) =>
         _clips.TryGetValue(state, out var c) ? c : throw new KeyNotFoundException($"animation '{Name}' has no state '{state}'");
 
-    /// <summary>Parses the content format (clips, parameters, default), resolving frame names through the sprites.</summary>
-    public static AnimationSet Parse(string name, byte[] json, SpriteLibrary sprites)
+    /// <summary>Highest frame rate a clip may ask for.</summary>
+    public const float MaxFramesPerSecond = 1000;
+
+    /// <summary>
+    /// Parses the content format (clips, parameters, default), resolving frame names through the sprites. A damaged
+    /// file throws a <see cref="ContentFormatException"/> naming <paramref name="file"/> and the clip at fault.
+    /// </summary>
+    public static AnimationSet Parse(string name, byte[] json, SpriteLibrary sprites, string? file = null)
+    {
+        var j = new ContentJson(file ?? "animations/" + name + ".json");
+        using var doc = j.Parse(json);
+        return j.Guard(() => Read(name, doc.RootElement, sprites, j));
+    }
+
+    static AnimationSet Read(string name, JsonElement root, SpriteLibrary sprites, ContentJson j)
     {
         var set = new AnimationSet(name);
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        foreach (var c in root.GetProperty("clips").EnumerateArray())
+        int index = 0;
+        foreach (var c in j.Array(root, "clips", "the file").EnumerateArray())
         {
-            string clipName = c.GetProperty("name").GetString() ?? throw new FormatException($"{name}: a clip has no name");
-            var frames = c.GetProperty("frames").EnumerateArray().Select(f =>
+            string at = "clip " + index++;
+            if (c.ValueKind != JsonValueKind.Object) throw j.Error($"{at} is not an object");
+            string clipName = j.String(c, "name", at);
+            string where = "clip " + ContentJson.Name(clipName);
+            if (set._clips.ContainsKey(clipName)) throw j.Error($"{where} is there twice");
+            var frames = new List<Sprite>();
+            foreach (var f in j.Array(c, "frames", where).EnumerateArray())
             {
-                var frame = f.GetString() ?? "";
-                return sprites.TryGet(frame, out var s) ? s : throw new FormatException($"{name}: clip '{clipName}' names unknown frame '{frame}'");
-            }).ToArray();
-            float fps = c.TryGetProperty("fps", out var fp) ? fp.GetSingle() : 10;
-            bool loop = !c.TryGetProperty("loop", out var lp) || lp.GetBoolean();
-            var events = c.TryGetProperty("events", out var ev)
-                ? ev.EnumerateArray().Select(e => new AnimationEvent(e.GetProperty("frame").GetInt32(), e.GetProperty("call").GetString() ?? "")).ToArray()
-                : [];
-            set.Add(new AnimationClip(clipName, frames, fps, loop, events));
+                if (f.ValueKind != JsonValueKind.String) throw j.Error($"{where}: a frame is {ContentJson.Show(f)}, not a frame name");
+                string frame = f.GetString()!;
+                if (!sprites.TryGet(frame, out var s)) throw j.Error($"{where} names unknown frame {ContentJson.Name(frame)}");
+                frames.Add(s);
+            }
+            if (frames.Count == 0) throw j.Error($"{where} has no frames");
+            float fps = j.Float(c, "fps", where, 0, MaxFramesPerSecond, 10);
+            if (fps <= 0) throw j.Error($"{where}: 'fps' must be above 0");
+            bool loop = j.Bool(c, "loop", where, true);
+            var events = new List<AnimationEvent>();
+            if (j.TryGet(c, "events", out _))
+                foreach (var e in j.Array(c, "events", where).EnumerateArray())
+                {
+                    if (e.ValueKind != JsonValueKind.Object) throw j.Error($"{where}: an event is not an object");
+                    int frame = j.Int(e, "frame", where + " event", int.MinValue, int.MaxValue);
+                    string call = j.String(e, "call", where + " event", "");
+                    if (frame < 0 || frame >= frames.Count)
+                        throw j.Error($"{where}: event {ContentJson.Name(call)} at frame {frame} of {frames.Count}");
+                    events.Add(new AnimationEvent(frame, call));
+                }
+            set.Add(new AnimationClip(clipName, frames.ToArray(), fps, loop, events.ToArray()));
         }
-        if (root.TryGetProperty("parameters", out var ps))
-            foreach (var p in ps.EnumerateObject())
+        if (set._clips.Count == 0) throw j.Error("the file has no clips");
+        if (j.TryGet(root, "parameters", out _))
+            foreach (var p in j.Object(root, "parameters", "the file").EnumerateObject())
+            {
+                string where = "parameter " + ContentJson.Name(p.Name);
+                if (p.Value.ValueKind != JsonValueKind.Object) throw j.Error($"{where} is not an object of value: state");
                 foreach (var v in p.Value.EnumerateObject())
                 {
-                    if (!int.TryParse(v.Name, out int value)) throw new FormatException($"{name}: parameter '{p.Name}' has non-integer value '{v.Name}'");
-                    string state = v.Value.GetString() ?? "";
-                    if (!set._clips.ContainsKey(state)) throw new FormatException($"{name}: parameter '{p.Name}'={value} names unknown state '{state}'");
+                    if (!int.TryParse(v.Name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+                        throw j.Error($"{where} has non-integer value {ContentJson.Name(v.Name)}");
+                    if (v.Value.ValueKind != JsonValueKind.String) throw j.Error($"{where}={value} is {ContentJson.Show(v.Value)}, not a state name");
+                    string state = v.Value.GetString()!;
+                    if (!set._clips.ContainsKey(state)) throw j.Error($"{where}={value} names unknown state {ContentJson.Name(state)}");
                     set.AddTransition(p.Name, value, state);
                 }
-        if (root.TryGetProperty("default", out var d)) set.DefaultState = d.GetString();
+            }
+        string? fallback = j.String(root, "default", "the file", "");
+        if (fallback.Length > 0)
+        {
+            if (!set._clips.ContainsKey(fallback)) throw j.Error($"'default' names unknown state {ContentJson.Name(fallback)}");
+            set.DefaultState = fallback;
+        }
         return set;
     }
 }

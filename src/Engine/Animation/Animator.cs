@@ -56,6 +56,8 @@ public sealed class Animator : Component
     public void PlayFromStart(string state)
     {
         if (_set == null) throw new InvalidOperationException($"animator on '{Entity.Name}' has no animation set");
+        // An empty set stands in for a damaged file, which was reported when it was read.
+        if (_set.Clips.Count == 0) return;
         if (!_set.TryGetClip(state, out var clip))
         {
             Log.Warning($"animation '{_set.Name}' on '{Entity.Name}' has no state '{state}'");

@@ -6,8 +6,12 @@ public sealed class AudioSource : Component
     IAudioVoice? _voice;
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
-    public float Volume { get; set; } = 1f;
-    public bool Mute { get; set; }
+    float _volume = 1f;
+    bool _mute;
+
+    /// <summary>Loudness 0..1; a change reaches the clip that plays now.</summary>
+    public float Volume { get => _volume; set { _volume = value; _voice?.SetVolume(_mute ? 0 : value); } }
+    public bool Mute { get => _mute; set { _mute = value; _voice?.SetVolume(value ? 0 : _volume); } }
 
     IAudioVoice Voice => _voice ??= Scene.Audio.CreateVoice();
 

@@ -7,6 +7,7 @@ namespace Riverline.Engine;
 /// component is active, <see cref="OnActivated"/>/<see cref="OnDeactivated"/> as it becomes active or not,
 /// <see cref="OnStart"/> before its first frame, <see cref="OnFrame"/> every frame,
 /// <see cref="OnPhysicsStep"/> every fixed step, and the contact hooks.
+/// Each hook runs over the components in registration order: the order they were added to the scene.
 /// </summary>
 public abstract class Component
 {
@@ -74,6 +75,8 @@ public abstract class Component
     protected internal virtual void OnTriggerEnd(Collider other) { }
     protected internal virtual void OnCollisionBegin(Collision collision) { }
     protected internal virtual void OnDestroyed() { }
+    /// <summary>The application went to the background (true) or came back (false); see <see cref="Scene.SetApplicationPaused"/>.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
 
 
     // Timed sequences, by name or handle.

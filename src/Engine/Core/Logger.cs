@@ -6,12 +6,21 @@ public enum LogLevel { Info, Warning, Error }
 public sealed class Logger
 {
     readonly List<Action<LogLevel, string>> _sinks = new();
-    readonly Queue<string> _recent = new();
+    readonly Queue<(LogLevel Level, string Message)> _recent = new();
     public int RecentCapacity { get; set; } = 200;
 
-    public IEnumerable<string> Recent => _recent;
+    /// <summary>The last lines, warnings and errors led by their level ("Warning: ...").</summary>
+    public IEnumerable<string> Recent => _recent.Select(r => r.Level == LogLevel.Info ? r.Message : r.Level + ": " + r.Message);
 
-    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+    /// <summary>
+    /// Adds a sink. With <paramref name="replayRecent"/> it first gets the lines already logged, so a console or a
+    /// log file attached after start-up still shows what start-up said (a damaged settings file, no sound device).
+    /// </summary>
+    public void AddSink(Action<LogLevel, string> sink, bool replayRecent = false)
+    {
+        if (replayRecent) foreach (var (level, message) in _recent) sink(level, message);
+        _sinks.Add(sink);
+    }
     public void ClearSinks() => _sinks.Clear();
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -20,12 +29,12 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
-        _recent.Enqueue(level == LogLevel.Info ? message : level + ": " + message);
+        _recent.Enqueue((level, message));
         while (_recent.Count > RecentCapacity) _recent.Dequeue();
         foreach (var s in _sinks) s(level, message);
     }
 
-    public bool Contains(string fragment) => _recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment) => _recent.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Writes warnings and errors to standard error, info to standard output.</summary>
     public static void ConsoleSink(LogLevel level, string message)

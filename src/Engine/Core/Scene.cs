@@ -20,7 +20,7 @@ public sealed class Scene
     bool _componentsDirty;
 
     public Clock Clock { get; } = new();
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
     public SequenceRunner Sequences { get; }
@@ -45,6 +45,7 @@ public sealed class Scene
     public Scene(SceneServices? services = null)
     {
         services ??= new SceneServices();
+        Log = services.Log ?? new Logger();
         Random = new GameRandom(services.Seed);
         Sequences = new SequenceRunner(this);
         Scheduler = new Scheduler(this);
@@ -239,6 +240,28 @@ public sealed class Scene
         Pool.ForgetDestroyed();
     }
 
+    /// <summary>True while the application is in the background (the window lost focus or was minimised).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Raised after the components have been told that the application paused (true) or resumed (false).</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>
+    /// The host reports that the application went to the background or came back. Every active component's
+    /// <see cref="Component.OnApplicationPause"/> runs, in registration order; a repeated report of the same
+    /// state is ignored, so a host may report on every focus event.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        // Rare: a plain walk over a snapshot, so a handler may add or destroy components.
+        var snapshot = _components.ToArray();
+        foreach (var c in snapshot)
+            if (!c.Destroyed && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+        ApplicationPauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Number of live components (for figures and tests).</summary>
     public int ComponentCount => _components.Count;
 }
@@ -255,4 +278,6 @@ public sealed class SceneServices
     public SettingsStore? Bindings { get; init; }
     public IAudioDevice? Audio { get; init; }
     public IApplicationServices? App { get; init; }
+    /// <summary>The host's log, when it logged before the scene existed (the sound device, say); else the scene makes one.</summary>
+    public Logger? Log { get; init; }
 }

@@ -62,6 +62,21 @@ public sealed class Transform
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Entity.Scene.RootIndex(Entity);
 
+    /// <summary>Moves this transform to the end of its parent's children (or of the roots), where it draws over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Parent._children.Add(this);
+        }
+        else
+        {
+            Entity.Scene.RemoveRoot(Entity);
+            Entity.Scene.AddRoot(Entity);
+        }
+    }
+
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
         if (parent == Parent) return;

@@ -4,23 +4,28 @@ using System.Numerics;
 namespace Riverline.Engine;
 
 /// <summary>
-/// Runs a scene with no window and no sound: fixed 1/60 s frames, seeded randomness, and helpers to step
-/// frames, wait for a condition, and inject touches and keys. Tests and the headless command use it.
+/// Runs a scene with no window and no sound: fixed 1/60 s frames through the same <see cref="FrameLoop"/>
+/// as the window, seeded randomness, and helpers to step frames, wait for a condition, and inject touches
+/// and keys. Tests, the headless command and the mission bot use it.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = FrameLoop.FrameTime;
     readonly Stopwatch _wall = new();
     readonly List<(int, Vector2)> _touches = new();
+    readonly FrameLoop _loop;
 
     public Scene Scene { get; }
-    public long Frames { get; private set; }
+    public long Frames => _loop.Frames;
+    /// <summary>Writes input before each frame (the mission bot), or null.</summary>
+    public IFrameDriver? Driver { get => _loop.Driver; set => _loop.Driver = value; }
     public double SimulatedSeconds => Frames * (double)FrameTime;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
     public HeadlessHost(Scene scene)
     {
         Scene = scene;
+        _loop = new FrameLoop(scene);
         Scene.Input.ScreenSize = new Vector2(1280, 720);
     }
 
@@ -30,10 +35,8 @@ public sealed class HeadlessHost
     public void Step()
     {
         _wall.Start();
-        Scene.Step(FrameTime);
-        Scene.Audio.Update(FrameTime);
+        _loop.Step(FrameTime);
         _wall.Stop();
-        Frames++;
     }
 
     public void Step(int frames)

@@ -26,6 +26,19 @@ public static class TiledMapReader
     public static TiledMap Read(string path, byte[] json, Func<string, byte[]> loadFile)
     {
         var place = new MapPlace(FileName(path));
+        try { return ReadMap(path, json, loadFile, place); }
+        catch (InvalidOperationException e)
+        {
+            // Text escapes that are not valid Unicode ("\ud800") pass the parser and fail only when read.
+            throw place.Error("the map holds text that is not valid Unicode", e);
+        }
+    }
+
+    /// <summary>Largest map side in tiles, and largest tile side in pixels.</summary>
+    public const int MaxMapTiles = 100_000, MaxTilePixels = 4096;
+
+    static TiledMap ReadMap(string path, byte[] json, Func<string, byte[]> loadFile, MapPlace place)
+    {
         using var doc = Parse(json, place);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw place.Error("the file is not a Tiled map (expected a JSON object)");
@@ -38,6 +51,8 @@ public static class TiledMapReader
 
         int width = ReqPositiveInt(root, "width", place), height = ReqPositiveInt(root, "height", place);
         int tw = ReqPositiveInt(root, "tilewidth", place), th = ReqPositiveInt(root, "tileheight", place);
+        if (width > MaxMapTiles || height > MaxMapTiles) throw place.Error($"the map is {width} x {height} tiles; at most {MaxMapTiles} a side");
+        if (tw > MaxTilePixels || th > MaxTilePixels) throw place.Error($"tiles of {tw} x {th} pixels; at most {MaxTilePixels} a side");
         var props = ReadProperties(root, place);
         float ppu = props.GetFloat("pixelsPerUnit", TiledMap.DefaultPixelsPerUnit);
         if (!(ppu > 0)) throw place.Error("map property 'pixelsPerUnit' must be above 0");
@@ -78,6 +93,8 @@ public static class TiledMapReader
 
     static JsonDocument Parse(byte[] json, MapPlace place)
     {
+        // Text that is not UTF-8 would fail only later, when a name is read, with an exception of another kind.
+        if (!System.Text.Unicode.Utf8.IsValid(json)) throw place.Error("the file is not UTF-8 text (damaged, or saved in another encoding)");
         try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw place.Error("not valid JSON: " + e.Message, e); }
     }
@@ -156,7 +173,9 @@ public static class TiledMapReader
         int w = ReqPositiveInt(e, "width", lp), h = ReqPositiveInt(e, "height", lp);
         if (!e.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array) throw lp.Error("a tile layer needs 'data', a list of tile ids");
         int n = data.GetArrayLength();
-        if (n != w * h) throw lp.Error($"'data' holds {n} tiles but the layer is {w} x {h} = {w * h}");
+        // In long: 65536 x 65536 is 0 in int, which an empty list would match.
+        long area = (long)w * h;
+        if (n != area) throw lp.Error($"'data' holds {n} tiles but the layer is {w} x {h} = {area}");
         var cells = new TileRef[n];
         int i = 0;
         foreach (var v in data.EnumerateArray())
@@ -325,7 +344,7 @@ public static class TiledMapReader
             list.Add(type switch
             {
                 "int" => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l) ? new TiledProperty(name, TiledPropertyType.Int, l) : throw BadValue(place, name, type, v),
-                "float" => v.ValueKind == JsonValueKind.Number ? new TiledProperty(name, TiledPropertyType.Float, v.GetDouble()) : throw BadValue(place, name, type, v),
+                "float" => v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var fd) ? new TiledProperty(name, TiledPropertyType.Float, fd) : throw BadValue(place, name, type, v),
                 "bool" => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? new TiledProperty(name, TiledPropertyType.Bool, v.GetBoolean()) : throw BadValue(place, name, type, v),
                 "string" => new TiledProperty(name, TiledPropertyType.String, StringOf(v, place, name, type)),
                 "color" => new TiledProperty(name, TiledPropertyType.Color, StringOf(v, place, name, type)),
@@ -349,7 +368,7 @@ public static class TiledMapReader
             list.Add(val.ValueKind switch
             {
                 JsonValueKind.Number when val.TryGetInt64(out var l) => new TiledProperty(m.Name, TiledPropertyType.Int, l),
-                JsonValueKind.Number => new TiledProperty(m.Name, TiledPropertyType.Float, val.GetDouble()),
+                JsonValueKind.Number when val.TryGetDouble(out var d) => new TiledProperty(m.Name, TiledPropertyType.Float, d),
                 JsonValueKind.True or JsonValueKind.False => new TiledProperty(m.Name, TiledPropertyType.Bool, val.GetBoolean()),
                 JsonValueKind.Object => new TiledProperty(m.Name, TiledPropertyType.Class, ReadClassValue(val, place)),
                 _ => new TiledProperty(m.Name, TiledPropertyType.String, val.ToString()),
@@ -393,14 +412,7 @@ public static class TiledMapReader
         return i >= 0 ? path[(i + 1)..] : path;
     }
 
-    static string Show(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.String => "\"" + v.GetString() + "\"",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        _ => v.GetRawText(),
-    };
+    static string Show(JsonElement v) => ContentJson.Show(v);
 
     static int ReqInt(JsonElement e, string name, MapPlace place) =>
         e.TryGetProperty(name, out var v) ? IntOf(v, name, place) : throw place.Error($"'{name}' is missing");
@@ -429,11 +441,8 @@ public static class TiledMapReader
 
     static float FloatOf(JsonElement v, string name, MapPlace place)
     {
-        if (v.ValueKind == JsonValueKind.Number)
-        {
-            var d = v.GetDouble();
-            if (double.IsFinite(d)) return (float)d;
-        }
+        // 1e400 is no double and 1e39 no float: both would turn into infinity.
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
         throw place.Error($"'{name}' must be a number, found {Show(v)}");
     }
 

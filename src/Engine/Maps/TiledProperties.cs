@@ -59,9 +59,10 @@ public sealed class TiledProperties
         switch (p.Value)
         {
             case long l: value = l; return true;
-            case double d: value = (float)d; return true;
+            // 1e39 is a fine double but infinity as a float: too large is as wrong as not a number.
+            case double d when double.IsFinite(d) && Math.Abs(d) <= float.MaxValue: value = (float)d; return true;
         }
-        throw Owner.Error($"property '{p.Name}' must be a number (float), found {Describe(p)}");
+        throw Owner.Error($"property '{p.Name}' must be a number (float) of at most {float.MaxValue:G3}, found {Describe(p)}");
     }
 
     public bool TryGetString(string name, [NotNullWhen(true)] out string? value)

@@ -22,7 +22,12 @@ public sealed partial class PhysicsWorld
         public Rigidbody? OtherBody { get; init; }
         public Vector2 Point { get; init; }
         public Vector2 Normal { get; init; }
+        /// <summary>The pair the contact belongs to: it decides the begin and remembers which sides heard it.</summary>
+        public ContactPair? Pair { get; init; }
+        public bool SelfIsA { get; init; }
     }
+
+    enum BeginState : byte { Undecided, Happened, Dropped }
 
     /// <summary>Two colliders touching, tracked from step to step.</summary>
     sealed class ContactPair
@@ -33,11 +38,26 @@ public sealed partial class PhysicsWorld
         public int Born;
         public int Index;
         public long Key;
+        // Whether A and B were told the contact began: only a side told of the begin hears its stays and end.
+        public bool HeardA, HeardB;
+        // The begin is decided once for both sides, when the first of them comes up in delivery: it happens if
+        // both are still active then, and then the second side hears it too even if the first side's handler
+        // despawned itself; otherwise neither side hears it.
+        public BeginState Begin;
+
+        public bool Heard(bool sideA) => sideA ? HeardA : HeardB;
+
+        public void MarkHeard(bool sideA)
+        {
+            if (sideA) HeardA = true; else HeardB = true;
+        }
     }
 
     readonly Dictionary<long, ContactPair> _pairsByKey = new(256);
     readonly List<ContactPair> _pairs = new(256);
     readonly Stack<ContactPair> _freePairs = new();
+    // Ended pairs whose events are still to be delivered: they are reused only once those are out.
+    readonly List<ContactPair> _endedPairs = new(64);
     readonly List<ContactEvent> _events = new(256);
     int _stamp;
 
@@ -71,8 +91,8 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp == stamp)
             {
                 if (!pair.Trigger || pair.Born == stamp) continue;
-                Queue(ContactEventKind.TriggerStay, pair.A, pair.B);
-                Queue(ContactEventKind.TriggerStay, pair.B, pair.A);
+                Queue(ContactEventKind.TriggerStay, pair.A, pair.B, pair);
+                Queue(ContactEventKind.TriggerStay, pair.B, pair.A, pair);
             }
             else EndPair(pair);
         }
@@ -90,14 +110,16 @@ public sealed partial class PhysicsWorld
         }
         pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
         pair.A = a; pair.B = b; pair.Trigger = trigger; pair.Stamp = stamp; pair.Born = stamp; pair.Key = key;
+        pair.HeardA = pair.HeardB = false;
+        pair.Begin = BeginState.Undecided;
         pair.Index = _pairs.Count;
         _pairs.Add(pair);
         _pairsByKey.Add(key, pair);
         a.PairCount++; b.PairCount++;
         if (trigger || contact == null)
         {
-            Queue(ContactEventKind.TriggerBegin, a, b);
-            Queue(ContactEventKind.TriggerBegin, b, a);
+            Queue(ContactEventKind.TriggerBegin, a, b, pair);
+            Queue(ContactEventKind.TriggerBegin, b, a, pair);
             return;
         }
         contact.GetWorldManifold(out var normal, out var points);
@@ -105,8 +127,8 @@ public sealed partial class PhysicsWorld
         var p = new Vector2(point.X, point.Y);
         var n = new Vector2(normal.X, normal.Y);
         // Aether's normal points from A to B; each side is told the normal pointing towards itself.
-        Queue(ContactEventKind.CollisionBegin, a, b, p, -n);
-        Queue(ContactEventKind.CollisionBegin, b, a, p, n);
+        Queue(ContactEventKind.CollisionBegin, a, b, p, -n, pair);
+        Queue(ContactEventKind.CollisionBegin, b, a, p, n, pair);
     }
 
     // Aether pairs only bodies of which one is dynamic. A kinematic body made only of triggers already runs as a
@@ -171,8 +193,8 @@ public sealed partial class PhysicsWorld
     {
         if (pair.Trigger)
         {
-            Queue(ContactEventKind.TriggerEnd, pair.A, pair.B);
-            Queue(ContactEventKind.TriggerEnd, pair.B, pair.A);
+            Queue(ContactEventKind.TriggerEnd, pair.A, pair.B, pair);
+            Queue(ContactEventKind.TriggerEnd, pair.B, pair.A, pair);
         }
         RemovePair(pair);
     }
@@ -187,7 +209,7 @@ public sealed partial class PhysicsWorld
         _pairsByKey.Remove(pair.Key);
         pair.A.PairCount--; pair.B.PairCount--;
         pair.A = null!; pair.B = null!;
-        _freePairs.Push(pair);
+        _endedPairs.Add(pair);
     }
 
     /// <summary>A collider leaving the world ends its contacts at once, so coming back gives fresh begins.</summary>
@@ -201,8 +223,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void Queue(ContactEventKind kind, Collider self, Collider other, Vector2 point = default, Vector2 normal = default)
+    void Queue(ContactEventKind kind, Collider self, Collider other, ContactPair pair) => Queue(kind, self, other, default, default, pair);
+
+    void Queue(ContactEventKind kind, Collider self, Collider other, Vector2 point = default, Vector2 normal = default, ContactPair? pair = null)
     {
+        bool selfIsA = pair != null && pair.A == self;
         var body = self.AttachedRigidbody;
         _events.Add(new ContactEvent
         {
@@ -213,12 +238,17 @@ public sealed partial class PhysicsWorld
             OtherBody = kind == ContactEventKind.CollisionBegin ? other.AttachedRigidbody : null,
             Point = point,
             Normal = normal,
+            Pair = pair,
+            SelfIsA = selfIsA,
         });
     }
 
     /// <summary>
     /// Calls the contact hooks queued by the last step. Handlers may despawn, spawn or move things: that is
     /// applied to the world at once (it is not stepping), and contacts it ends are delivered in this same pass.
+    /// Something an earlier handler of this step despawned or switched off neither hears nor gives contacts:
+    /// two bullets reaching one target in a step hit it once. A begin is decided for both sides of a pair at
+    /// once (see <see cref="ContactPair.Begin"/>); stays and the end go only to a side that heard the begin.
     /// </summary>
     internal void DeliverContacts()
     {
@@ -228,11 +258,35 @@ public sealed partial class PhysicsWorld
             {
                 var e = _events[i];
                 if (!e.Self.IsActiveAndEnabled) continue;
+                if (!Deliverable(in e)) continue;
                 DeliverTo(e.Self.Entity, in e);
                 if (e.BodyEntity != null) DeliverTo(e.BodyEntity, in e);
             }
         }
-        finally { _events.Clear(); }
+        finally
+        {
+            _events.Clear();
+            for (int k = 0; k < _endedPairs.Count; k++) _freePairs.Push(_endedPairs[k]);
+            _endedPairs.Clear();
+        }
+    }
+
+    static bool Deliverable(in ContactEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ContactEventKind.TriggerStay:
+                return e.Other.IsActiveAndEnabled && (e.Pair == null || e.Pair.Heard(e.SelfIsA));
+            case ContactEventKind.TriggerEnd:
+                return e.Pair == null || e.Pair.Heard(e.SelfIsA);
+            default:
+                var pair = e.Pair;
+                if (pair == null) return e.Other.IsActiveAndEnabled;
+                if (pair.Begin == BeginState.Undecided) pair.Begin = e.Other.IsActiveAndEnabled ? BeginState.Happened : BeginState.Dropped;
+                if (pair.Begin == BeginState.Dropped) return false;
+                pair.MarkHeard(e.SelfIsA);
+                return true;
+        }
     }
 
     static void DeliverTo(Entity entity, in ContactEvent e)

@@ -7,25 +7,25 @@ using Vector2 = System.Numerics.Vector2;
 namespace Riverline.Engine;
 
 // Queries see bodies where the last physics step left them (and static colliders where they were synchronised).
-// A collider counts when its entity is active, it is enabled, its layer is in the mask and, unless
-// includeTriggers, it is not a trigger. Casts that start inside a collider hit it at distance 0.
+// A collider counts when its entity is active, it is enabled and its layer is in the mask. Triggers count
+// too (a soldier's only body on its layer is a trigger), unless the caller asks to skipTriggers. Casts that start inside a collider hit it at distance 0.
 public sealed partial class PhysicsWorld
 {
     readonly QueryReportFixtureDelegate _queryCallback;
     readonly List<Collider> _candidates = new(64);
     int _queryMask;
-    bool _queryTriggers;
+    bool _querySkipTriggers;
 
     /// <summary>Closest collider along the ray. A zero distance (or direction) tests the origin point.</summary>
-    public RaycastHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public RaycastHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
-        var inside = OverlapPoint(origin, layerMask, includeTriggers);
+        var inside = OverlapPoint(origin, layerMask, skipTriggers);
         if (inside != null || distance <= 0 || direction == Vector2.Zero || !float.IsFinite(distance))
             return inside == null ? default : new RaycastHit { Collider = inside, Point = origin, Normal = direction == Vector2.Zero ? Vector2.Zero : -Vector2.Normalize(direction) };
         var motion = Vector2.Normalize(direction) * distance;
         var end = origin + motion;
         // Exact against the authored shapes (the physics engine's own ray cast sees its inset polygons).
-        Collect(Vector2.Min(origin, end), Vector2.Max(origin, end), layerMask, includeTriggers);
+        Collect(Vector2.Min(origin, end), Vector2.Max(origin, end), layerMask, skipTriggers);
         Span<Vector2> poly = stackalloc Vector2[4];
         RaycastHit best = default;
         float bestT = float.PositiveInfinity;
@@ -48,13 +48,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>First collider along a swept circle. A zero distance (or direction) is an overlap test.</summary>
-    public RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public RaycastHit CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
         radius = MathF.Abs(radius);
         bool still = distance <= 0 || direction == Vector2.Zero || !float.IsFinite(distance);
         var motion = still ? Vector2.Zero : Vector2.Normalize(direction) * distance;
         var end = origin + motion;
-        Collect(Vector2.Min(origin, end) - new Vector2(radius), Vector2.Max(origin, end) + new Vector2(radius), layerMask, includeTriggers);
+        Collect(Vector2.Min(origin, end) - new Vector2(radius), Vector2.Max(origin, end) + new Vector2(radius), layerMask, skipTriggers);
         Span<Vector2> poly = stackalloc Vector2[4];
         RaycastHit best = default;
         float bestT = float.PositiveInfinity;
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>First collider along a swept box rotated by <paramref name="angle"/> degrees. A zero distance is an overlap test.</summary>
-    public RaycastHit BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public RaycastHit BoxCast(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
         bool still = distance <= 0 || direction == Vector2.Zero || !float.IsFinite(distance);
         var motion = still ? Vector2.Zero : Vector2.Normalize(direction) * distance;
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
         ShapeMath.BoxCorners(center, size, angle, box);
         var min = Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3]));
         var max = Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3]));
-        Collect(Vector2.Min(min, min + motion), Vector2.Max(max, max + motion), layerMask, includeTriggers);
+        Collect(Vector2.Min(min, min + motion), Vector2.Max(max, max + motion), layerMask, skipTriggers);
         Span<Vector2> poly = stackalloc Vector2[4];
         Span<Vector2> grown = stackalloc Vector2[4];
         RaycastHit best = default;
@@ -129,9 +129,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider containing the point, or null.</summary>
-    public Collider? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public Collider? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
-        Collect(point, point, layerMask, includeTriggers);
+        Collect(point, point, layerMask, skipTriggers);
         Span<Vector2> poly = stackalloc Vector2[4];
         Collider? found = null;
         for (int i = 0; i < _candidates.Count && found == null; i++)
@@ -145,9 +145,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider overlapping the circle, or null.</summary>
-    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
-        Collect(center - new Vector2(radius), center + new Vector2(radius), layerMask, includeTriggers);
+        Collect(center - new Vector2(radius), center + new Vector2(radius), layerMask, skipTriggers);
         Collider? found = null;
         for (int i = 0; i < _candidates.Count && found == null; i++)
             if (CircleTouches(_candidates[i], center, radius)) found = _candidates[i];
@@ -156,12 +156,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider overlapping the box rotated by <paramref name="angle"/> degrees, or null.</summary>
-    public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
         Span<Vector2> box = stackalloc Vector2[4];
         ShapeMath.BoxCorners(center, size, angle, box);
         Collect(Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3])),
-                Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3])), layerMask, includeTriggers);
+                Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3])), layerMask, skipTriggers);
         Span<Vector2> poly = stackalloc Vector2[4];
         Collider? found = null;
         for (int i = 0; i < _candidates.Count && found == null; i++)
@@ -177,9 +177,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds every collider overlapping the circle to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool includeTriggers = false)
+    public int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {
-        Collect(center - new Vector2(radius), center + new Vector2(radius), layerMask, includeTriggers);
+        Collect(center - new Vector2(radius), center + new Vector2(radius), layerMask, skipTriggers);
         int n = 0;
         for (int i = 0; i < _candidates.Count; i++)
             if (CircleTouches(_candidates[i], center, radius)) { results.Add(_candidates[i]); n++; }
@@ -211,14 +211,14 @@ public sealed partial class PhysicsWorld
     bool Accepts(Collider c) =>
         c.IsActiveAndEnabled
         && c.Link is FixtureLink { Disabled: false, Fixture: not null }
-        && (_queryTriggers || !c.IsTrigger)
+        && !(_querySkipTriggers && c.IsTrigger)
         && (_queryMask & (1 << (c.Entity.Layer & 31))) != 0;
 
     /// <summary>Fills the candidate list with the accepted colliders whose broad-phase boxes touch the area.</summary>
-    void Collect(Vector2 min, Vector2 max, int layerMask, bool includeTriggers)
+    void Collect(Vector2 min, Vector2 max, int layerMask, bool skipTriggers)
     {
         _candidates.Clear();
-        _queryMask = layerMask; _queryTriggers = includeTriggers;
+        _queryMask = layerMask; _querySkipTriggers = skipTriggers;
         var aabb = new AABB(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
         _world.QueryAABB(_queryCallback, ref aabb);
     }

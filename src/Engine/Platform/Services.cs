@@ -19,7 +19,39 @@ public sealed class HeadlessApplicationServices : IApplicationServices
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }
     public PlatformKind Platform => PlatformKind.Headless;
-    public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "riverline-headless");
+    string? _dataFolder;
+
+    /// <summary>
+    /// $XDG_DATA_HOME/riverline when that is set; else a folder of this run's own, made on first use and removed
+    /// when the process ends, so runs side by side never share (or race on) one fixed folder.
+    /// </summary>
+    public string DataFolder
+    {
+        get => _dataFolder ??= PrivateDataFolder(Environment.GetEnvironmentVariable);
+        init => _dataFolder = value;
+    }
+
+    static readonly List<string> s_madeFolders = new();
+
+    internal static string PrivateDataFolder(Func<string, string?> getEnv)
+    {
+        var xdg = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "riverline");
+        var made = Directory.CreateTempSubdirectory("riverline-headless-").FullName;
+        lock (s_madeFolders)
+        {
+            if (s_madeFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveMadeFolders();
+            s_madeFolders.Add(made);
+        }
+        return made;
+    }
+
+    static void RemoveMadeFolders()
+    {
+        lock (s_madeFolders)
+            foreach (var f in s_madeFolders)
+                try { Directory.Delete(f, recursive: true); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
     public void Quit() => QuitRequested = true;
     public bool OpenUrl(string url)
     {

@@ -57,6 +57,7 @@ public sealed class Canvas : Component
     static void HitTest(Entity e, Vector2 canvasPoint, ref Entity? top)
     {
         if (!e.ActiveInHierarchy) return;
+        if (e.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return;
         var g = e.GetComponent<UIGraphic>();
         if (g != null && g.Enabled && g.RaycastTarget && e.GetComponent<UIElement>() is { } el && el.CanvasRect.Contains(canvasPoint))
             top = e;

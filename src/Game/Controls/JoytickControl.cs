@@ -124,7 +124,7 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     }
 
     /// <summary>The application went to the background or came back: the hold ends without an end event.</summary>
-    public void OnApplicationPause(bool paused) => _onDrag = false;
+    protected override void OnApplicationPause(bool paused) => _onDrag = false;
 
     protected override void OnFrame()
     {

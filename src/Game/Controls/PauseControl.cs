@@ -16,6 +16,8 @@ public sealed class PauseControl : Component
         if (!Bindings.Pressed(Input, InputAction.Pause)) return;
         var manager = ManagerController.Ins;
         if (manager == null) return;
+        // The options and controls panels over the pause panel keep it: P may be the key being bound.
+        if (Shown(manager.PanelOptions) || Shown(manager.PanelControls)) return;
         if (manager.pause)
         {
             // While the full-screen ad before the panel is up, the press belongs to the ad.

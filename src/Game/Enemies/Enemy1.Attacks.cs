@@ -37,7 +37,7 @@ public sealed partial class Enemy1
     {
         var hero = PlayerControl.Instance;
         if (hero == null) return;
-        if (Physics.OverlapCircle(Transform.Position, KnifeRadius, hero.PLayerMask, includeTriggers: true) != null)
+        if (Physics.OverlapCircle(Transform.Position, KnifeRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
 

@@ -40,7 +40,7 @@ public sealed partial class Enemy1
     {
         // Only the aircraft's destruction releases the view: without an aircraft to call, holding it would
         // leave the hero stuck at the view's edge for the rest of the mission.
-        var manager = ManagerController.Ins;
+        var manager = ManagerController.Required;
         int slot = Id == 13 ? ManagerController.Aircraft2Slot : ManagerController.AircraftSlot;
         if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) return;
         manager.CanMove = false;
@@ -52,6 +52,8 @@ public sealed partial class Enemy1
     /// <summary>The ordinary death: by a bullet, the fire gun, the hero's close attack or a death zone.</summary>
     public void KillEnemy()
     {
+        // A soldier dies once: a blast or a second shot of the same moment finds it dying and does nothing.
+        if (_isDie) return;
         CallAircraft();
         _isDie = true;
         eAnimator.Play("eChet1");
@@ -62,6 +64,7 @@ public sealed partial class Enemy1
     /// <summary>Death in a large explosion: the soldier is thrown into the air.</summary>
     public void KillEnemy2()
     {
+        if (_isDie) return;
         CallAircraft();
         _isDie = true;
         eAnimator.Play("eChet4");
@@ -72,8 +75,8 @@ public sealed partial class Enemy1
 
     void CallAircraft()
     {
-        if (Id == 13) ManagerController.Ins.SpawnMayBay2();
-        else if (Id == 6) ManagerController.Ins.SpawnMayBay();
+        if (Id == 13) ManagerController.Required.SpawnMayBay2();
+        else if (Id == 6) ManagerController.Required.SpawnMayBay();
     }
 
     /// <summary>Maybe leaves something, pays the points, flickers for 1.5 s and goes back to the pool.</summary>
@@ -104,13 +107,7 @@ public sealed partial class Enemy1
     void Drop()
     {
         int r = Random.Range(0, 20);
-        if (r == 3) ManagerController.Ins.SpawnVatPham();
-        else if (r == 0)
-        {
-            var items = PlayerControl.Instance?.item;
-            int i = Random.Range(0, 12);
-            // A short list drops nothing rather than failing.
-            if (items != null && i < items.Count) Pool.Spawn(items[i], Transform.Position);
-        }
+        if (r == 3) ManagerController.Required.SpawnVatPham();
+        else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Instance?.item, Transform.Position);
     }
 }

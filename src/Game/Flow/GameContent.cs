@@ -27,19 +27,38 @@ public sealed class GameContent
     /// <summary>The parsed mission maps; a scene installs them with <see cref="MissionLibrary.Install"/>.</summary>
     public MissionLibrary Missions => _missions.Value;
 
-    /// <summary>Reads sprites, animations and sounds. Missing folders give an empty library, not an error.</summary>
-    public static GameContent Load(ResourceLibrary resources, IAudioDevice audio)
+    /// <summary>
+    /// Reads sprites, animations and sounds. Missing folders give an empty library, not an error; a damaged file
+    /// is left out with a warning naming it (on <paramref name="log"/>), so one bad file never stops the game.
+    /// </summary>
+    public static GameContent Load(ResourceLibrary resources, IAudioDevice audio, Logger? log = null)
     {
-        var content = new GameContent(resources, SpriteLibrary.Load(resources));
+        log ??= new Logger();
+        var content = new GameContent(resources, SpriteLibrary.Load(resources, log: log));
         foreach (var path in resources.List("animations", "*.json"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
-            content._animations[name] = AnimationSet.Parse(name, resources.LoadBytes(path), content.Sprites);
+            try { content._animations[name] = AnimationSet.Parse(name, resources.LoadBytes(path), content.Sprites, path); }
+            catch (Exception ex) when (ex is ContentFormatException or IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"animation {ex.Message}; what it draws is left out");
+                // Actors built on it get an empty set: they play, undrawn, instead of failing to spawn.
+                content._animations[name] = new AnimationSet(name);
+            }
         }
         foreach (var path in resources.List("sounds", "*.wav"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
-            content._sounds[name] = audio.LoadClip(name, resources.LoadBytes(path));
+            byte[] bytes;
+            try { bytes = resources.LoadBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"sound {path} could not be read ({ex.Message}); it plays nothing");
+                continue;
+            }
+            var wav = WavInfo.Read(bytes);
+            if (wav.Problem != null) log.Warning($"sound {path}: {wav.Problem}");
+            content._sounds[name] = wav.Playable != null ? audio.LoadClip(name, wav.Playable) : new AudioClip(name, 0);
         }
         return content;
     }

@@ -17,23 +17,27 @@ public sealed record GameLinks(string StorePage, string PrivacyPolicy)
         "https://riverline.example/store",
         "https://riverline.example/privacy");
 
+    /// <summary>Largest links file read; a real one is a few lines.</summary>
+    public const int MaxFileBytes = 16 * 1024;
+    /// <summary>Longest line taken; an address longer than this is not one a publisher meant.</summary>
+    public const int MaxLineLength = 2048;
+
     /// <summary>Reads the file in <paramref name="dataFolder"/>, writing it with the defaults when it does not exist yet.</summary>
     public static GameLinks Load(string dataFolder, Logger log)
     {
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        var read = UserFile.Read(path, MaxFileBytes);
+        switch (read.Status)
         {
-            TryWriteDefaults(path, log);
-            return Defaults;
+            case UserFileStatus.Missing:
+                TryWriteDefaults(path, log);
+                return Defaults;
+            case UserFileStatus.Read:
+                return Parse(read.Text, path, log);
+            default:
+                log.Warning($"{path} is not read ({read.Problem}); using the default addresses");
+                return Defaults;
         }
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path} could not be read ({ex.Message}); using the default addresses");
-            return Defaults;
-        }
-        return Parse(text, path, log);
     }
 
     /// <summary>Reads "key=address" lines; blank lines and lines starting with '#' are skipped.</summary>
@@ -46,19 +50,24 @@ public sealed record GameLinks(string StorePage, string PrivacyPolicy)
             lineNo++;
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
+            if (line.Length > MaxLineLength)
+            {
+                log.Warning($"{source} line {lineNo}: {line.Length} characters, more than the {MaxLineLength} a line may hold; skipped");
+                continue;
+            }
             int eq = line.IndexOf('=');
-            if (eq <= 0) { log.Warning($"{source} line {lineNo}: expected key=address"); continue; }
+            if (eq <= 0) { log.Warning($"{source} line {lineNo}: expected key=address, found '{LogText.Quote(line)}'"); continue; }
             string key = line[..eq].Trim(), value = line[(eq + 1)..].Trim();
             if (!SafeUrl.IsWebAddress(value))
             {
-                log.Warning($"{source} line {lineNo}: '{value}' is not an http or https address; keeping the default for {key}");
+                log.Warning($"{source} line {lineNo}: '{LogText.Quote(value)}' is not an http or https address; keeping the default for {LogText.Quote(key, 40)}");
                 continue;
             }
             switch (key)
             {
                 case StoreKey: links = links with { StorePage = value }; break;
                 case PolicyKey: links = links with { PrivacyPolicy = value }; break;
-                default: log.Warning($"{source} line {lineNo}: unknown key '{key}'"); break;
+                default: log.Warning($"{source} line {lineNo}: unknown key '{LogText.Quote(key, 40)}'"); break;
             }
         }
         return links;
@@ -70,13 +79,7 @@ public sealed record GameLinks(string StorePage, string PrivacyPolicy)
 
     static void TryWriteDefaults(string path, Logger log)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, Defaults.ToFileText(), new UTF8Encoding(false));
-            File.Move(tmp, path, overwrite: false);
-        }
+        try { UserFile.WriteAtomic(path, new UTF8Encoding(false).GetBytes(Defaults.ToFileText())); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The defaults still work for this run; the file is only there to be edited.

@@ -30,6 +30,8 @@ public static class Layers
     public const int EnemyFeet = 22;
     /// <summary>Leaping fish (tag "fish"): they meet the hero, the ground, the water and the hero's shots.</summary>
     public const int Fish = 23;
+    /// <summary>Bombers (tag "mbay"): they meet the hero's shots and crash on the ground.</summary>
+    public const int Aircraft = 27;
 
     public static readonly int GroundMask = LayerMask.Of(Ground, Platform);
     public static readonly int PlayerMask = LayerMask.Of(Player);

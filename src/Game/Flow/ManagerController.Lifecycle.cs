@@ -2,7 +2,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-// Creation, the first frame, the back key and the helpers every flow shares.
+// Creation, the first frame and the helpers every flow shares (the back key comes through the menu navigator).
 public sealed partial class ManagerController
 {
     /// <summary>Settings keys shared with the sound manager.</summary>
@@ -12,9 +12,11 @@ public sealed partial class ManagerController
 
     protected override void OnCreate()
     {
-        Ins = this;
+        Single.Set(this);
         CanMove = true;
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     protected override void OnStart()
     {
@@ -23,9 +25,28 @@ public sealed partial class ManagerController
         API.Instance?.ShowBanner(false);
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// Leaving the window in the middle of a mission pauses it, as desktop players expect; the pause panel is
+    /// waiting when they come back. No ad is shown on the way out: coming back shows one.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
     {
-        if (Input.BackPressed) btnBack();
+        if (!paused || !Options.PauseOnFocusLoss || !IsPlaying) return;
+        pause = true;
+        SetTimeScale(0);
+        Show(PanelPause);
+        API.Instance?.ShowBanner(false);
+    }
+
+    /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
+            var hero = PlayerControl.Instance;
+            return hero != null && !hero.isWin && !hero.isLose;
+        }
     }
 
     /// <summary>Picks a random backdrop picture.</summary>

@@ -33,14 +33,14 @@ public sealed partial class ManagerController
         }
         var map = Scene.Instantiate(mapTemplate);
         LstBackGround.Add(map);
-        PlaceStartPoint(map);
 
-        if (level >= 8)
+        if (level >= cameraMove.FirstPathLevel)
         {
             CameraMove?.LoadCameraPath(level, map);
             Background?.Entity.SetActive(false);
         }
         else Background?.Entity.SetActive(true);
+        PlaceHeroAtStart(map);
 
         RemoveAll();
         yield return Wait.Seconds(ClearedBoardSeconds);
@@ -53,21 +53,25 @@ public sealed partial class ManagerController
         yield return Wait.Seconds(SpawnedBoardSeconds);
 
         var hero = PlayerControl.Instance;
-        if (hero != null && StartPossPlayer != null) hero.Transform.Position = StartPossPlayer.Transform.Position;
+        if (hero != null && StartPossPlayer != null) hero.PlaceAt(StartPossPlayer.Transform.Position);
     }
 
     /// <summary>
-    /// The map's own start marker, when it has one, is where this mission's hero starts; the view starts at
-    /// its height, so the mission opens on the hero instead of gliding up to it.
+    /// The map's own start marker, when it has one, is where this mission's hero starts. The hero stands on
+    /// it and the view is put on him as soon as the map is there, however the mission was reached: a hero
+    /// left where the last mission ended (or parked beside the old view by a reset) would fall through the
+    /// new map while it loads, with the view following him down.
     /// </summary>
-    void PlaceStartPoint(Entity map)
+    void PlaceHeroAtStart(Entity map)
     {
         if (StartPossPlayer == null) return;
         var marker = map.Transform.Find("Markers/StartPoint");
-        if (marker == null) return;
-        StartPossPlayer.Transform.Position = marker.Position;
-        var cam = Scene.MainCamera;
-        if (cam != null) cam.Transform.Position = new Vector2(cam.Transform.Position.X, marker.Position.Y);
+        if (marker != null) StartPossPlayer.Transform.Position = marker.Position;
+        var start = StartPossPlayer.Transform.Position;
+        // The view first: the hero's limit markers ride on it, and must not clamp him off the start point.
+        if (CameraMove != null) CameraMove.StartAt(start);
+        else if (Scene.MainCamera is { } cam) cam.Transform.Position = start;
+        PlayerControl.Instance?.PlaceAt(start);
     }
 
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>
@@ -84,6 +88,11 @@ public sealed partial class ManagerController
         {
             Log.Info($"mission {level}: every mission is cleared; back to the menu");
             ShowNotice("ALL MISSIONS CLEARED!\nWELL DONE, SOLDIER.");
+        }
+        else if (MapFault(level) is { } fault)
+        {
+            Log.Warning($"mission {level} cannot be played, its map is damaged: {fault}; back to the menu");
+            ShowNotice($"THE MAP OF MISSION {level} IS DAMAGED.\nPICK ANOTHER MISSION.");
         }
         else
         {

@@ -19,6 +19,8 @@ public sealed partial class ManagerController
         Show(PanelStart);
         Hide(PanelVictory);
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelPause);
         pause = false;
         RemoveAll();
@@ -41,9 +43,12 @@ public sealed partial class ManagerController
         CameraToMissionStart();
         Hide(PanelStart);
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelVictory);
-        StartLoading(lv);
+        // The reset parks the hero by the old view; the loader then puts him on the new map's start point.
         PlayerControl.Instance?.ResetPlayer();
+        StartLoading(lv);
     }
 
     /// <summary>Clears the board and hides the end panels; loads nothing by itself.</summary>
@@ -53,6 +58,8 @@ public sealed partial class ManagerController
         RemoveAll();
         if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
         Hide(PanelClose);
+        Hide(PanelOptions);
+        Hide(PanelControls);
         Hide(PanelVictory);
         Hide(PanelPause);
     }

@@ -5,7 +5,11 @@ namespace Riverline.Game;
 /// <summary>The game's director: the current mission, the menus and panels, the actor templates and the level data.</summary>
 public sealed partial class ManagerController : Component
 {
-    public static ManagerController Ins = null!;
+    static readonly GameSingle<ManagerController> Single = new();
+    /// <summary>The game manager of this game; null before it is built and after it is destroyed.</summary>
+    public static ManagerController? Ins => Single.Value;
+    /// <summary>The game manager, where a game without one is a fault.</summary>
+    public static ManagerController Required => Single.Required;
 
     // Authored references, wired by the scene builder.
     /// <summary>Actor templates by slot (at least 18).</summary>
@@ -29,6 +33,8 @@ public sealed partial class ManagerController : Component
     public Sprite[] background = [];
     public SpriteRenderer Background = null!;
     public List<DataInfo> LstDataInfo = new();
+    /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>
+    public Func<int, string?> MapFault = _ => null;
     public Entity StartPossPlayer = null!;
     public List<Entity> LstBackGround = new();
     public bool ShowAdsContinueGame;
@@ -37,10 +43,20 @@ public sealed partial class ManagerController : Component
     // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
     /// <summary>Panel that tells the player why the game went back to the menu.</summary>
     public Entity? PanelNotice;
+    /// <summary>The options panel and the controls panel over it (from the start menu and the pause panel).</summary>
+    public Entity? PanelOptions, PanelControls;
     public UIText? NoticeText;
     public GameLinks Links = GameLinks.Defaults;
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
     public Bindings Bindings = new();
     /// <summary>The player's options.</summary>
     public GameOptions Options = new();
+
+    /// <summary>
+    /// A mission is being played: neither the start menu nor the loading panel shows. The hero takes the
+    /// fire, grenade, jump and steering input only then, so keys pressed on the menus do nothing.
+    /// </summary>
+    public bool InPlay => !Showing(PanelStart) && !Showing(PanelLoading);
+
+    static bool Showing(Entity? panel) => panel != null && panel.ActiveSelf;
 }

@@ -28,7 +28,7 @@ public static class RecordSlots
         new(107, 107, Commander, "commander `MasterControl`"),
         new(RecordIds.CarDriving, RecordIds.CarParked, Car, "car `otoControl` (108 drives, 109 is parked)"),
         new(RecordIds.Drum, RecordIds.Drum, Drum, "drum `trongControll`"),
-        new(201, 201, Barricade, "barricade `RaoChan`"),
+        new(RecordIds.Barricade, RecordIds.Barricade, Barricade, "barricade `RaoChan`"),
         new(202, 202, Raft, "ferry raft `beOldman`"),
         new(203, 203, RollingStone, "rolling stone `DaLancontrol`"),
         new(RecordIds.BarrelEffect3, RecordIds.BarrelEffect3, Barrel3, "barrel `ThungE52` exploding with `EffectNo3`"),

@@ -5,7 +5,11 @@ namespace Riverline.Game;
 /// <summary>Plays the music and every sound effect on a growing set of reusable audio sources.</summary>
 public sealed partial class SoundManagerController : Component
 {
-    public static SoundManagerController Instance = null!;
+    static readonly GameSingle<SoundManagerController> Single = new();
+    /// <summary>The sound manager of this game; null before it is built and after it is destroyed.</summary>
+    public static SoundManagerController? Instance => Single.Value;
+    /// <summary>The sound manager, where a game without one is a fault.</summary>
+    public static SoundManagerController Required => Single.Required;
 
     /// <summary>The effect players; grown when every one of them is busy, never shrunk.</summary>
     public List<AudioSource> AudioSources = new();
@@ -25,13 +29,13 @@ public sealed partial class SoundManagerController : Component
             return;
         }
         Entity.KeepAcrossScenes = true;
-        Instance = this;
+        Single.Set(this);
         if (SoundOff) StopBackgoundSound(); else PlayBackgoundSound();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null!;
+        Single.Clear(this);
     }
 
     bool SoundOff => Scene.Settings.GetInt(ManagerController.SoundKey) != 0;
@@ -41,7 +45,7 @@ public sealed partial class SoundManagerController : Component
     {
         if (SoundOff) return;
         var clip = ClipOf(type);
-        if (clip == null) return;
+        if (clip == null || EffectsVolume <= 0) return;
         GetAudioSource(clip);
     }
 
@@ -103,11 +107,13 @@ public sealed partial class SoundManagerController : Component
             var source = AudioSources[i];
             if (source.IsPlaying) continue;
             source.Clip = sound;
+            source.Volume = EffectsVolume;
             source.Play();
             return;
         }
         var added = Entity.AddComponent<AudioSource>();
         added.Clip = sound;
+        added.Volume = EffectsVolume;
         added.Play();
         AudioSources.Add(added);
     }

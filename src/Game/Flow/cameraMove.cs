@@ -13,11 +13,18 @@ public sealed partial class cameraMove : Component
 {
     /// <summary>First mission whose view runs along a camera path.</summary>
     public const int FirstPathLevel = 8;
+    /// <summary>How far ahead of the hero the view is centred.</summary>
+    const float FollowLead = 1f;
+    /// <summary>While scrolling is locked, the view still catches up until it is this far ahead of the hero.</summary>
+    const float LockedCatchUp = 1.5f;
 
     /// <summary>Easing rate per second: each step covers min(1, speed × step) of the way to the goal.</summary>
     public float speed = 5f;
     /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
     public Entity? KestroPlayer;
+    /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft), handed in by the scene builder.</summary>
+    public ManagerController? Manager;
+    public PlayerControl? Hero;
     /// <summary>Camera path points, in their order under the map.</summary>
     public List<Entity> Path = new();
     int _pathIndex;
@@ -30,7 +37,7 @@ public sealed partial class cameraMove : Component
     protected override void OnStart()
     {
         Time.TargetFrameRate = 60;
-        KestroPlayer ??= Scene.Find("PlayerControl");
+        KestroPlayer ??= Hero?.Entity ?? Scene.Find("PlayerControl");
     }
 
     /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
@@ -38,7 +45,7 @@ public sealed partial class cameraMove : Component
     {
         camerapY = 0;
         Transform.Position = Vector2.Zero;
-        if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        if (Manager != null) Manager.CanMove = true;
         _pathIndex = 0;
         Path.Clear();
         if (map.Transform.ChildCount <= MissionMapBuilder.CameraPathChild) return;
@@ -46,12 +53,34 @@ public sealed partial class cameraMove : Component
         for (int i = 0; i < holder.ChildCount; i++) Path.Add(holder.GetChild(i).Entity);
     }
 
+    /// <summary>
+    /// Puts the view where it would settle on a hero standing at <paramref name="heroStart"/>, so a mission
+    /// opens on the hero instead of gliding to him: in path mode the points behind the start are passed and
+    /// the height is that of the last one passed (the first point's, if none is).
+    /// </summary>
+    public void StartAt(Vector2 heroStart)
+    {
+        int level = Manager?.Level ?? 0;
+        if (level < FirstPathLevel || Path.Count == 0)
+        {
+            Transform.Position = new Vector2(heroStart.X + FollowLead, heroStart.Y);
+            return;
+        }
+        camerapY = Path[0].Transform.Position.Y;
+        while (_pathIndex < Path.Count - 1 && Path[_pathIndex].Transform.Position.X < heroStart.X)
+        {
+            camerapY = Path[_pathIndex].Transform.Position.Y;
+            _pathIndex++;
+        }
+        Transform.Position = new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY);
+    }
+
     protected override void OnPhysicsStep()
     {
-        var manager = ManagerController.Ins;
+        var manager = Manager;
         int level = manager?.Level ?? 0;
         bool canMove = manager?.CanMove ?? true;
-        var hero = PlayerControl.Instance;
+        var hero = Hero;
         bool heroDown = hero != null && hero.camnotRun;
         var raft = hero?.Be;
         var followed = raft != null && !raft.IsDestroyed ? raft : KestroPlayer;
@@ -65,7 +94,7 @@ public sealed partial class cameraMove : Component
         if (heroDown || followed == null) return;
         pos = followed.Transform.Position;
         if (!canMove) return;
-        MoveTowards(new Vector2(pos.X + 1, pos.Y));
+        MoveTowards(new Vector2(pos.X + FollowLead, pos.Y));
     }
 
     void PathStep(Entity? followed, bool heroDown, bool canMove)
@@ -86,10 +115,10 @@ public sealed partial class cameraMove : Component
         if (canMove)
         {
             // The goal stops at the last point, so easing cannot carry the view past the end of the map.
-            if (c.X <= pos.X + 1 && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + 1, lastX), camerapY));
+            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), camerapY));
             else MoveTowards(new Vector2(c.X, camerapY));
         }
-        else if (c.X <= pos.X + 1.5f && c.X < lastX)
+        else if (c.X <= pos.X + LockedCatchUp && c.X < lastX)
         {
             MoveTowards(new Vector2(c.X, camerapY));
         }

@@ -10,20 +10,33 @@ namespace Riverline.Game;
 /// </summary>
 public static class CloseRange
 {
+    /// <summary>What the knife takes from a drum before the drum's own 4.</summary>
+    public const int KnifeDamageDrum = 4;
+
     /// <summary>The close attack, by tag.</summary>
     static readonly Dictionary<string, Action<Entity>> Strikes = new(StringComparer.Ordinal)
     {
         [Tags.Enemy] = static t => t.GetComponent<Enemy1>()?.KillEnemy(),
+        [Tags.Drum] = static t =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (drum == null) return;
+            drum.healthy -= KnifeDamageDrum;
+            drum.TrongDie();
+        },
+        [Tags.Barrel] = static t => t.GetComponent<ThungE52>()?.thungDie(),
     };
 
     /// <summary>Hostages by tag: whether one can still be freed, and freeing it.</summary>
     static readonly Dictionary<string, (Func<Entity, bool> CanRescue, Action<Entity> Rescue)> Rescues = new(StringComparer.Ordinal)
     {
+        [Tags.Hostage] = (static t => t.GetComponent<oldMan>() is { cuu: false }, static t => t.GetComponent<oldMan>()?.CuuoldMan()),
     };
 
     /// <summary>What touching a freed hostage does, by tag.</summary>
     static readonly Dictionary<string, Action<Entity>> Greets = new(StringComparer.Ordinal)
     {
+        [Tags.Hostage] = static t => t.GetComponent<oldMan>()?.CuuThanhcong(),
     };
 
     /// <summary>The close attack on one thing found in reach.</summary>

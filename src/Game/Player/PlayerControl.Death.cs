@@ -13,6 +13,8 @@ public sealed partial class PlayerControl
     const float ReviveAfter = 0.8f;
     const float ProtectFor = 0.7f;
     const float FadedAlpha = 0.6f;
+    /// <summary>The blink's faded alpha with reduced flashing on: a soft shimmer rather than a flicker.</summary>
+    public const float GentleFadedAlpha = 0.85f;
     /// <summary>How far inside the ground's and the view's ends a revived hero lands.</summary>
     const float LandingMargin = 0.3f;
     readonly List<Collider> _groundHits = new(16);
@@ -29,7 +31,7 @@ public sealed partial class PlayerControl
                 if (!isLose && !playerDie)
                 {
                     if (txtVictory != null) txtVictory.Text = Number(diem);
-                    ManagerController.Ins.Victory();
+                    ManagerController.Required.Victory();
                     isWin = true;
                 }
                 break;
@@ -80,7 +82,7 @@ public sealed partial class PlayerControl
         }
         else
         {
-            var manager = ManagerController.Ins;
+            var manager = ManagerController.Required;
             manager.RemoveAll();
             isLose = true;
             API.Instance?.ShowBanner(false);
@@ -186,9 +188,10 @@ public sealed partial class PlayerControl
         float count = 0;
         bool faded = false;
         var material = ChanP.GetComponent<SpriteRenderer>()?.Material;
+        float low = ManagerController.Ins?.Options.ReducedFlashing == true ? GentleFadedAlpha : FadedAlpha;
         while (true)
         {
-            if (material != null) material.Color = new Color(1, 1, 1, faded ? FadedAlpha : 1f);
+            if (material != null) material.Color = new Color(1, 1, 1, faded ? low : 1f);
             faded = !faded;
             count += Time.FrameTime;
             if (count >= ProtectFor)

@@ -8,9 +8,12 @@ public sealed partial class PlayerControl
     /// <summary>The key that cycles the weapon kind (0, 1, 2, 3, 0, ...) for trying every weapon.</summary>
     public const Key DebugWeaponCycleKey = Key.F9;
 
+    /// <summary>Whether the tester's keys work: only when the game was started with its cheats option.</summary>
+    public bool TesterKeys;
+
     void DebugWeaponKey()
     {
-        if (!Input.GetKeyDown(DebugWeaponCycleKey) || camnotRun || InputBlocked) return;
+        if (!TesterKeys || !Input.GetKeyDown(DebugWeaponCycleKey) || camnotRun || InputBlocked) return;
         switch ((loaidan + 1) % WeaponKind.Count)
         {
             case WeaponKind.BurstGun: anDan(); break;

@@ -12,11 +12,13 @@ public sealed partial class PlayerControl
     /// <summary>How much horizontal speed the hero loses per physics step in the air without a request.</summary>
     const float AirSlowdown = 0.1f;
     const float JumpSeconds = 0.65f;
+    /// <summary>Height above the feet of the point the side tests look at: well inside a soldier's box.</summary>
+    static readonly Vector2 SideTestRaise = new(0, 0.3f);
 
     /// <summary>The ground test of the latest frame (tests and tools).</summary>
     internal bool Grounded => IsGrounded;
 
-    bool InputBlocked => isWin || (ManagerController.Ins != null && ManagerController.Ins.pause);
+    bool InputBlocked => isWin || (ManagerController.Ins != null && (ManagerController.Ins.pause || !ManagerController.Ins.InPlay));
 
     /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>
     public void OnJoytickMove(JoytickControl joytick) => Steer(joytick.Delta, closed: true);
@@ -114,8 +116,9 @@ public sealed partial class PlayerControl
     {
         postP = Transform.Position;
         KeepWithinLimits();
-        // A zero-length ray reports what lies under its start, so both sides get the same answer.
-        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position, enemyCheck) != null;
+        // A zero-length ray reports what lies under its start, so both sides get the same answer. It starts at
+        // the waist: a soldier's box begins just above its feet, so a point at the hero's feet passes under it.
+        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position + SideTestRaise, enemyCheck) != null;
         _canmoveLeft = !blocked;
         _canmoveRight = !blocked;
         IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;

@@ -98,9 +98,11 @@ public sealed partial class PlayerControl
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Single.Set(this);
         _enemyHits = new List<Collider>(8);
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     protected override void OnStart() => SetUpOnce();
 
@@ -207,6 +209,15 @@ public sealed partial class PlayerControl
         StopSequence(nameof(Hoisinh));
         if (Transform.Parent != null) Transform.SetParent(null, keepWorldPosition: true);
         KestroSprite.SetActive(true);
+    }
+
+    /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
+    public void PlaceAt(Vector2 at)
+    {
+        SetUpOnce();
+        Transform.Position = at;
+        postP = at;
+        _rigid.Velocity = Vector2.Zero;
     }
 
     // Resets park the hero up and to the right of the left limit; the loader then moves it to the start point.

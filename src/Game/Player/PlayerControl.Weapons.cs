@@ -33,11 +33,11 @@ public sealed partial class PlayerControl
         RestartSequence(nameof(btn_bool), btn_bool());
 
         var c = Transform.Position + ReachCentre;
-        var hostage = Physics.OverlapCircle(c, ReachRadius, manLayer, includeTriggers: true);
+        var hostage = Physics.OverlapCircle(c, ReachRadius, manLayer);
         _enemyHits.Clear();
-        Physics.OverlapCircleAll(c, ReachRadius, _enemyHits, enemyCheck, includeTriggers: true);
-        var drum = Physics.OverlapCircle(c, ReachRadius, trong, includeTriggers: true);
-        var barrel = Physics.OverlapCircle(c, ReachRadius, thunge52, includeTriggers: true);
+        Physics.OverlapCircleAll(c, ReachRadius, _enemyHits, enemyCheck);
+        var drum = Physics.OverlapCircle(c, ReachRadius, trong);
+        var barrel = Physics.OverlapCircle(c, ReachRadius, thunge52);
 
         if (_enemyHits.Count > 0 || drum != null || barrel != null)
         {

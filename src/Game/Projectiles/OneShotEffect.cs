@@ -9,14 +9,26 @@ public sealed class OneShotEffect : Component
     /// <summary>Longest time the effect stays when it has no clip to finish.</summary>
     public float MaxSeconds = 1f;
 
+    /// <summary>How much of a burst shows with reduced flashing on: see-through, so it does not light the screen up.</summary>
+    public const float GentleAlpha = 0.5f;
+
     Animator? _animator;
+    SpriteRenderer? _renderer;
+    Color _authored = Color.White;
     float _age;
 
-    protected override void OnCreate() => _animator = GetComponent<Animator>();
+    protected override void OnCreate()
+    {
+        _animator = GetComponent<Animator>();
+        _renderer = GetComponent<SpriteRenderer>();
+        if (_renderer != null) _authored = _renderer.Color;
+    }
 
     protected override void OnActivated()
     {
         _age = 0;
+        if (_renderer != null)
+            _renderer.Color = ManagerController.Ins?.Options.ReducedFlashing == true ? _authored.WithAlpha(_authored.A * GentleAlpha) : _authored;
         if (_animator?.Set != null && Clip.Length > 0) _animator.PlayFromStart(Clip);
     }
 

@@ -23,11 +23,11 @@ public sealed class bomBay : Component
         var hero = PlayerControl.Instance;
         switch (other.Entity.Tag)
         {
-            case "ground":
-            case "boxdie":
+            case Tags.Ground:
+            case Tags.DeathZone:
                 Explode(hero);
                 break;
-            case "vachamp":
+            case Tags.HeroBody:
                 // Also on a hero already down: the bomb is spent either way, and PlayerDie ignores a dead hero.
                 Pool.Despawn(Entity);
                 hero?.PlayerDie();

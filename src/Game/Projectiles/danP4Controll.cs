@@ -11,7 +11,9 @@ namespace Riverline.Game;
 public sealed class danP4Controll : Component
 {
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
-    public const int FlameDamageFlower = 6, FlameDamageMaster = 5;
+    public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6, FlameDamageBoss = 6;
+    /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
+    public const int FlameDamageBomber = 5;
 
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
@@ -55,6 +57,25 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 break;
             }
+            case Tags.Hostage:
+            {
+                var hostage = target.GetComponent<oldMan>();
+                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Instance?.EffectDanP2);
+                break;
+            }
+            case Tags.Drum:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var drum = target.GetComponent<trongControll>();
+                if (drum == null) break;
+                drum.healthy -= FlameDamageDrum;
+                drum.TrongDie();
+                break;
+            }
+            case Tags.Barrel:
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                target.GetComponent<ThungE52>()?.thungDie();
+                break;
             case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
@@ -68,6 +89,52 @@ public sealed class danP4Controll : Component
                 Spawn(PlayerControl.Instance?.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
+            case Tags.Bomber:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var plane = target.GetComponent<maybaycontroll>();
+                if (plane == null) break;
+                plane.healthBay -= FlameDamageBomber;
+                plane.MaybayDie();
+                break;
+            }
+            case Tags.Tank:
+            {
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                var tank = target.GetComponent<TankBoss>();
+                if (tank == null) break;
+                tank.health -= FlameDamageTank;
+                tank.tankDie();
+                break;
+            }
+            case Tags.Lorry:
+            {
+                var truck = target.GetComponent<TruckControll>();
+                if (truck == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                truck.health -= FlameDamageLorry;
+                truck.TruckDie();
+                break;
+            }
+            case Tags.Boss:
+            {
+                var boss = target.GetComponent<bossMap4>();
+                if (boss == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP2);
+                boss.health -= FlameDamageBoss;
+                boss.bossDie();
+                break;
+            }
+            case Tags.Car:
+            {
+                // The flame wrecks a car whatever is left of it.
+                var car = target.GetComponent<otoControl>();
+                if (car == null) break;
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                car.healthy = 0;
+                car.otoDie();
+                break;
+            }
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
@@ -76,6 +143,10 @@ public sealed class danP4Controll : Component
             case Tags.FireShot:
                 Pool.Despawn(target);
                 Spawn(PlayerControl.Instance?.EffectDanP);
+                break;
+            case Tags.Barricade:
+                Spawn(PlayerControl.Instance?.EffectDanP);
+                target.GetComponent<RaoChan>()?.RaoChanDie();
                 break;
             case Tags.Commander:
             {
@@ -86,8 +157,6 @@ public sealed class danP4Controll : Component
                 commander.MasterDie();
                 break;
             }
-            // Rows for hostages, aircraft, vehicles, drums, barrels, bosses and
-            // barricades come with those actors, here, in the order of the table.
         }
     }
 

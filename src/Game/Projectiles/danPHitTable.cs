@@ -12,7 +12,9 @@ public static class danPHitTable
     delegate void Row(danPControll bullet, Entity target);
 
     /// <summary>What a heavy bullet takes before the target's own die operation takes its 1.</summary>
-    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4;
+    public const int HeavyDamageFlower = 10, HeavyDamageMaster = 4, HeavyDamageDrum = 18, HeavyDamageLorry = 10, HeavyDamageTank = 10, HeavyDamageBoss = 10;
+    /// <summary>What a heavy bullet takes from a bomber on top of every bullet's 1 (the bomber takes nothing itself).</summary>
+    public const int HeavyDamageBomber = 4;
 
     static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal)
     {
@@ -24,6 +26,30 @@ public static class danPHitTable
             SoundManagerController.Instance?.PlaySound(SoundTypes.eChet);
             soldier.KillEnemy();
             b.Impact(PlayerControl.Instance?.EffectDanP2);
+            b.Consume();
+        },
+        // A hostage: the bullet that frees him is spent; one that finds him free already flies on.
+        [Tags.Hostage] = static (b, t) =>
+        {
+            var hostage = t.GetComponent<oldMan>();
+            if (hostage == null || hostage.CuuoldMan()) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
+        [Tags.Drum] = static (b, t) =>
+        {
+            var drum = t.GetComponent<trongControll>();
+            if (b.IsHeavy && drum != null) drum.healthy -= HeavyDamageDrum;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            drum?.TrongDie();
+            b.Consume();
+        },
+        // A barrel goes up at the first hit.
+        [Tags.Barrel] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<ThungE52>()?.thungDie();
             b.Consume();
         },
         // The plant turret: a heavy bullet takes 10 more than the plant's own 1.
@@ -53,6 +79,65 @@ public static class danPHitTable
             t.GetComponent<FishControl>()?.FishDie();
             b.Consume();
         },
+        // The bomber takes nothing itself: every bullet takes 1, a heavy one 4 more.
+        [Tags.Bomber] = static (b, t) =>
+        {
+            var plane = t.GetComponent<maybaycontroll>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (plane != null) plane.healthBay -= HeavyDamageBomber;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP2);
+            if (plane != null)
+            {
+                plane.healthBay -= 1;
+                plane.MaybayDie();
+            }
+            b.Consume();
+        },
+        // The tank: a heavy bullet takes 10 more than the tank's own 1 per hit.
+        [Tags.Tank] = static (b, t) =>
+        {
+            var tank = t.GetComponent<TankBoss>();
+            if (b.IsHeavy)
+            {
+                b.SpawnEffect(PlayerControl.Instance?.EffectBomP);
+                if (tank != null) tank.health -= HeavyDamageTank;
+            }
+            else b.SpawnEffect(PlayerControl.Instance?.EffectDanP);
+            tank?.tankDie();
+            b.Consume();
+        },
+        // The lorry: a heavy bullet takes 10 before the lorry's own 1.
+        [Tags.Lorry] = static (b, t) =>
+        {
+            var truck = t.GetComponent<TruckControll>();
+            if (truck == null) return;
+            if (b.IsHeavy) truck.health -= HeavyDamageLorry;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            truck.TruckDie();
+            b.Consume();
+        },
+        // The map-4 boss: a heavy bullet takes 10 before the boss's own 1.
+        [Tags.Boss] = static (b, t) =>
+        {
+            var boss = t.GetComponent<bossMap4>();
+            if (boss == null) return;
+            if (b.IsHeavy) boss.health -= HeavyDamageBoss;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            boss.bossDie();
+            b.Consume();
+        },
+        // The car loses only its own 1 a hit, heavy bullet or not.
+        [Tags.Car] = static (b, t) =>
+        {
+            var car = t.GetComponent<otoControl>();
+            if (car == null) return;
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            car.otoDie();
+            b.Consume();
+        },
         // A destructible shot or object: knocked out, always with the large explosion.
         [Tags.Destructible] = static (b, t) =>
         {
@@ -65,6 +150,13 @@ public static class danPHitTable
         {
             b.Pool.Despawn(t);
             b.Impact(PlayerControl.Instance?.EffectDanP);
+            b.Consume();
+        },
+        // A barricade takes one per bullet, heavy or not.
+        [Tags.Barricade] = static (b, t) =>
+        {
+            b.Impact(PlayerControl.Instance?.EffectDanP);
+            t.GetComponent<RaoChan>()?.RaoChanDie();
             b.Consume();
         },
     };

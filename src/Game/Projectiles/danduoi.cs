@@ -86,15 +86,15 @@ public sealed class danduoi : Component
         var hero = PlayerControl.Instance;
         switch (other.Entity.Tag)
         {
-            case "ground":
-            case "boxdie":
-            case "destroy":
-            case "danP":
-            case "bomP":
+            case Tags.Ground:
+            case Tags.DeathZone:
+            case Tags.Destroy:
+            case Tags.HeroBullet:
+            case Tags.HeroGrenade:
                 // The hero's bullet or grenade is not used up by the missile.
                 Explode(hero);
                 break;
-            case "vachamp":
+            case Tags.HeroBody:
                 if (hero == null || hero.playerDie) break;
                 Explode(hero);
                 hero.PlayerDie();

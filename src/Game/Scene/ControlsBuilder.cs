@@ -12,7 +12,8 @@ namespace Riverline.Game;
 public static class ControlsBuilder
 {
     /// <summary>The built controls, for the scene builder and tests.</summary>
-    public sealed record Built(JoytickControl Stick, ButtonControl Fire, ButtonControl Grenade, ButtonControl Jump, PauseControl Pause);
+    public sealed record Built(JoytickControl Stick, ButtonControl Fire, ButtonControl Grenade, ButtonControl Jump, PauseControl Pause,
+        OnScreenControls Shown);
 
     // Canvas units on the 640 × 360 reference canvas; the sprites are drawn at their own pixel size.
     static readonly Vector2 StickArea = new(0.42f, 0.72f);   // share of the canvas the stick listens on, from the lower-left corner
@@ -26,14 +27,14 @@ public static class ControlsBuilder
     static readonly Vector2 GrenadeAt = new(-58, 138);
 
     /// <summary>Builds the controls straight on a canvas.</summary>
-    public static Built Build(Scene scene, GameContent content, Canvas hud, Bindings? bindings = null) =>
-        Build(scene, content, hud.Entity, bindings);
+    public static Built Build(Scene scene, GameContent content, Canvas hud, Bindings? bindings = null, GameOptions? options = null) =>
+        Build(scene, content, hud.Entity, bindings, options);
 
     /// <summary>
     /// Builds the controls under a UI entity that covers the whole canvas (the HUD), so they show and listen
     /// only while it is active.
     /// </summary>
-    public static Built Build(Scene scene, GameContent content, Entity hud, Bindings? bindings = null)
+    public static Built Build(Scene scene, GameContent content, Entity hud, Bindings? bindings = null, GameOptions? options = null)
     {
         bindings ??= new Bindings();
         var parent = hud.Transform;
@@ -56,7 +57,12 @@ public static class ControlsBuilder
         jump.OnPointerDownEvent += () => PlayerControl.Instance?.btnNhay();
         var pause = hud.AddComponent<PauseControl>();
         pause.Bindings = bindings;
-        return new Built(stick, fire, grenade, jump, pause);
+        // The stick and the buttons fade as one each; the options say when they show.
+        var shown = hud.AddComponent<OnScreenControls>();
+        shown.Bindings = bindings;
+        if (options != null) shown.Options = options;
+        foreach (var e in new[] { stick.Entity, fire.Entity, grenade.Entity, jump.Entity }) shown.Groups.Add(e.AddComponent<CanvasGroup>());
+        return new Built(stick, fire, grenade, jump, pause, shown);
     }
 
     /// <summary>Gives a button the action's keys and pad buttons, and its caption the first key's name.</summary>

@@ -40,15 +40,10 @@ public static class DropsBuilder
         public required List<Template> ObjectDrops { get; init; }
     }
 
-    /// <summary>Builds the drops for the game scene, once its hero exists.</summary>
-    public static Templates? Build(GameScene game)
+    /// <summary>Builds the drops for the game scene; its hero is built first.</summary>
+    public static Templates Build(GameScene game)
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || hero.Scene != game.Scene)
-        {
-            game.Scene.Log.Info("no hero yet: grenades, the fire gun and pickups are not built");
-            return null;
-        }
+        var hero = game.Hero ?? throw new InvalidOperationException("the drops are built after the hero: build the hero first");
         ConfigureLayers(game.Scene.Physics);
         return Build(game.Content, hero, game.Manager);
     }
@@ -71,17 +66,23 @@ public static class DropsBuilder
     public static Templates Build(GameContent content, PlayerControl hero, ManagerController manager)
     {
         var t = Create(content);
+        Wire(t, hero, manager);
+        return t;
+    }
+
+    /// <summary>Hands the templates to the hero and the game manager; a short drop list fails here.</summary>
+    public static void Wire(Templates t, PlayerControl hero, ManagerController manager)
+    {
         hero.bomP = t.Grenade;
         hero.danP4 = t.Flame;
         hero.txtShow = t.FloatingText;
         hero.danloai1 = t.BurstGun;
         hero.danloai2 = t.FireGun;
         hero.danloai3 = t.Cannon;
-        hero.item = t.SoldierDrops;
-        manager.Item = t.ObjectDrops;
+        hero.item = DropList.Checked("soldiers' drops", t.SoldierDrops);
+        manager.Item = DropList.Checked("objects' drops", t.ObjectDrops);
         while (manager.Enemies.Count <= ManagerController.CrateSlot) manager.Enemies.Add(null);
         manager.Enemies[ManagerController.CrateSlot] = t.Crate;
-        return t;
     }
 
     /// <summary>Builds the templates without wiring them.</summary>

@@ -140,7 +140,7 @@ public static class EnemyBuilder
         });
     }
 
-    static Template Projectile(GameContent content, string name, string art, int kind, float radius) => new(name, e =>
+    internal static Template Projectile(GameContent content, string name, string art, int kind, float radius) => new(name, e =>
     {
         e.Layer = Layers.EnemyShot;
         var body = e.AddComponent<Rigidbody>();

@@ -26,6 +26,9 @@ public sealed class GameScene
     /// <summary>The player's options, saved as they change.</summary>
     public required GameOptions Options { get; init; }
 
+    /// <summary>The hero, built once with the scene and reset for every mission.</summary>
+    public PlayerControl Hero { get; internal set; } = null!;
+
     /// <summary>The UI canvas (640x360 reference).</summary>
     public Canvas Canvas { get; internal set; } = null!;
     /// <summary>The heads-up display: the pause button is here; the hero adds its counters.</summary>
@@ -49,7 +52,14 @@ public sealed class GameScene
 
     /// <summary>The fish, drums, barrels, barricade and hostage.</summary>
     public SceneryBuilder.Built Scenery { get; internal set; } = null!;
+    /// <summary>The lorry, its shell and the car.</summary>
+    public VehicleBuilder.Built Vehicles { get; internal set; } = null!;
+    /// <summary>The map-4 boss, its shell and its muzzle flash.</summary>
+    public Map4BossBuilder.Built Map4Boss { get; internal set; } = null!;
 
     /// <summary>Buttons by name ("PlayNow", "Mission1" ... "Mission13", "Sound", "Resume", "Next"...), for tests and tools.</summary>
     public Dictionary<string, UIButton> Buttons { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keyboard and pad walking of the menus and panels.</summary>
+    public MenuNavigator Navigator { get; internal set; } = null!;
 }

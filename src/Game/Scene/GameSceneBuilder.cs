@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Riverline.Engine;
 
 namespace Riverline.Game;
@@ -7,16 +6,25 @@ namespace Riverline.Game;
 /// <summary>
 /// Builds the game scene in code: the services that outlive scenes (ads front, sound manager), the camera
 /// with its rig and backdrop, the markers, the game manager with the missions' level data, the canvas with
-/// every panel, and then the hero through <c>PlayerBuilder.Build(GameScene)</c> once that exists.
+/// every panel, the hero, and then the actors, shots and pickups, which may refer to the hero.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string PlayerBuilderType = "Riverline.Game.PlayerBuilder";
     public static readonly Vector2 DefaultStart = new(-2.5f, 0f);
 
-    public static GameScene Build(Scene scene, GameContent content)
+    public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
     {
-        var api = BuildServicesFront(scene);
+        services ??= GameServicesChoice.For(scene.App.Platform);
+        var options = new GameOptions(scene.OptionsStore, scene.Log);
+        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
+        var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
+        // Switching ads or analytics off in the options takes effect at once.
+        options.Changed += key =>
+        {
+            if (key == GameOptions.AdsOffKey && adSdk != null) adSdk.Settings = adSdk.Settings with { Off = options.AdsOff };
+            if (key == GameOptions.AnalyticsOffKey && analytics != null) analytics.Allowed = !options.AnalyticsOff;
+        };
+        var api = BuildServicesFront(scene, adSdk, analytics);
         var sound = BuildSoundManager(scene, content);
         var missions = content.Missions;
         var records = missions.Install(scene.Resources);
@@ -44,13 +52,14 @@ public static class GameSceneBuilder
         manager.Background = background;
         manager.StartPossPlayer = start;
         manager.LstDataInfo = records;
+        manager.MapFault = missions.Fault;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
-        var options = new GameOptions(scene.OptionsStore, scene.Log);
         manager.Bindings = bindings;
         manager.Options = options;
+        sound.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
 
@@ -61,25 +70,64 @@ public static class GameSceneBuilder
             Missions = missions, Bindings = bindings, Options = options,
         };
         ScreensBuilder.Build(game);
-        BuildPlayer(game);
+        FollowStickMode(game);
+        if (adSdk != null) ConnectLocalAds(game, adSdk);
+        game.Hero = PlayerBuilder.Build(game);
+        rig.Manager = manager;
+        rig.Hero = game.Hero;
         game.Enemies = EnemyBuilder.Install(game);
         game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);
+        game.Vehicles = VehicleBuilder.Install(game);
+        game.Map4Boss = Map4BossBuilder.Install(game);
         managerEntity.SetActive(true);
         return game;
     }
 
-    static API BuildServicesFront(Scene scene)
+    /// <summary>The stick moves as the options say, from the start and after every change.</summary>
+    static void FollowStickMode(GameScene game)
+    {
+        var stick = game.Controls.Stick;
+        var options = game.Options;
+        stick.JoytickMode = options.StickMode;
+        options.Changed += key =>
+        {
+            if (key == GameOptions.StickModeKey) stick.JoytickMode = options.StickMode;
+        };
+    }
+
+    static API BuildServicesFront(Scene scene, IAdSdk? adSdk, IAnalyticsClient? analytics)
     {
         var e = scene.CreateEntity("API", active: false);
         var admob = e.AddComponent<AdmobManager>();
+        if (adSdk != null) admob.Sdk = adSdk;
+        admob.Analytics = analytics;
         var api = e.AddComponent<API>();
         api.Admob = admob;
+        api.Analytics = analytics;
+        api.Data.IsModeTest = scene.Settings.GetInt(LocalAdSettings.TestModeKey) != 0;
         e.SetActive(true);
         // A front from an earlier scene stays; this one has just removed itself.
         return API.Instance ?? api;
+    }
+
+    /// <summary>The local ads draw over the game's canvas, show the game's own pages, and open the store page when clicked.</summary>
+    static void ConnectLocalAds(GameScene game, LocalAdSdk sdk)
+    {
+        var manager = game.Manager;
+        var pages = new AdPages(manager, () => ControlsHelp.Text(game.Bindings));
+        sdk.Screens = new LocalAdScreens(game.Ui, game.Canvas.Transform, pages.Page);
+        BannerClearance.KeepClear(manager.PanelStart, sdk);
+        var scene = game.Scene;
+        sdk.OnBannerOpened = () =>
+        {
+            if (scene.App.OpenUrl(manager.Links.StorePage)) return;
+            // Nothing left the game, so the next return to the foreground is a real one.
+            API.IsPauseSystem = false;
+            scene.Log.Warning($"could not open {manager.Links.StorePage}");
+        };
     }
 
     static SoundManagerController BuildSoundManager(Scene scene, GameContent content)
@@ -127,23 +175,4 @@ public static class GameSceneBuilder
     static Sprite[] BackdropPictures(GameContent content) =>
         content.Sprites.All.Where(s => s.Texture.EndsWith("/backdrops.png", StringComparison.Ordinal))
             .OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
-
-    /// <summary>
-    /// The hero's builder is looked up by name, so the scene runs (without a hero) before the hero's code lands.
-    /// </summary>
-    static void BuildPlayer(GameScene game)
-    {
-        var type = typeof(GameSceneBuilder).Assembly.GetType(PlayerBuilderType);
-        var method = type?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(GameScene)]);
-        if (method == null)
-        {
-            game.Scene.Log.Info("no hero yet: PlayerBuilder.Build(GameScene) does not exist; missions load without one");
-            return;
-        }
-        try { method.Invoke(null, [game]); }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
-        }
-    }
 }

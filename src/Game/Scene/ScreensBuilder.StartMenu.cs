@@ -100,5 +100,12 @@ public static partial class ScreensBuilder
             m.PanelClose.SetActive(true);
         }, "?"));
         ui.Caption(help.Transform, "KEYS");
+
+        var options = Keep(game, ui.Button(panel, "Options", UiKit.Look.Square, new Vector2(0, 0), new Vector2(118, 34), new Vector2(34, 34), () =>
+        {
+            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            m.PanelOptions!.SetActive(true);
+        }, icon: "ui_icon_options"));
+        ui.Caption(options.Transform, "OPTIONS");
     }
 }

@@ -32,14 +32,72 @@ public static partial class ScreensBuilder
         m.PanelPause = BuildPausePanel(game, root);
         m.PanelStart = BuildStartMenu(game, root);
         m.PanelClose = BuildHelpPanel(game, root);
+        m.PanelOptions = BuildOptionsPanel(game, root);
+        m.PanelControls = BuildControlsPanel(game, root);
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
+        BuildPadNotice(game, root);
+        BuildNavigation(game, root);
 
         // Leaving the lost state (menu, a new mission) closes the lose panel the hero opened.
         var closer = game.LosePanel.AddComponent<HideWhenShown>();
         closer.Watched.Add(m.PanelStart);
         closer.Watched.Add(m.PanelLoading);
+    }
+
+    /// <summary>Panel priorities for the keys: the highest shown panel takes them.</summary>
+    public const int StartPriority = 0, EndPanelPriority = 10, HelpPriority = 20, OptionsPriority = 30,
+        ControlsPriority = 40, NoticePriority = 50;
+
+    /// <summary>The focus frame over every panel, the navigator, and each panel's focus group.</summary>
+    static void BuildNavigation(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var m = game.Manager;
+        var frame = ui.Node(root, "FocusFrame", Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero, active: false);
+        // Four white bars, two canvas units thick, hugging the frame's edges: they read on gold, blue and green buttons.
+        foreach (var (name, min, max, size) in new (string, Vector2, Vector2, Vector2)[]
+                 {
+                     ("Top", new(0, 1), new(1, 1), new(0, 2)), ("Bottom", new(0, 0), new(1, 0), new(0, 2)),
+                     ("Left", new(0, 0), new(0, 1), new(2, 0)), ("Right", new(1, 0), new(1, 1), new(2, 0)),
+                 })
+        {
+            var bar = ui.Scene.CreateEntity(name, frame.Transform);
+            var el = bar.AddComponent<UIElement>();
+            el.AnchorMin = min;
+            el.AnchorMax = max;
+            el.SizeDelta = size;
+            ui.Image(bar, null, Color.White);
+        }
+        var nav = root.Entity.AddComponent<MenuNavigator>();
+        nav.Frame = frame.GetComponent<UIElement>();
+        nav.Manager = m;
+        game.Navigator = nav;
+
+        Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
+        Group(game, m.PanelPause, EndPanelPriority, null, game.Buttons["Resume"]);
+        Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]);
+        Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]);
+        Group(game, m.PanelClose, HelpPriority, () => game.Buttons["HelpClose"].Click(), game.Buttons["HelpClose"]);
+        Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
+        Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);
+        m.PanelControls!.GetComponent<ControlsPanel>()!.Navigator = nav;
+        foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice! })
+            Group(game, notice, NoticePriority, () => notice.SetActive(false), null);
+    }
+
+    /// <summary>Makes a panel walkable: every button under it, in build order.</summary>
+    public static FocusGroup Group(GameScene game, Entity panel, int priority, Action? back, UIButton? first, bool remember = false)
+    {
+        var group = panel.AddComponent<FocusGroup>();
+        panel.GetComponentsInChildren(group.Items);
+        group.Priority = priority;
+        group.Back = back;
+        group.First = first;
+        group.Remember = remember;
+        game.Navigator.Register(group);
+        return group;
     }
 
     static UIButton Keep(GameScene game, UIButton b)
@@ -53,7 +111,7 @@ public static partial class ScreensBuilder
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
-        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings);
+        game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings, game.Options);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
         var img = pause.GetComponent<UIImage>()!;
@@ -153,13 +211,15 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var m = game.Manager;
-        var (panel, frame) = FramedPanel(game, root, "PanelPause", new Vector2(240, 164));
+        var (panel, frame) = FramedPanel(game, root, "PanelPause", new Vector2(240, 204));
         ui.Ribbon(frame.Transform, "ui_title_paused", "PAUSED", 170);
         var text = ui.Text(frame.Transform, "Mission", "", Top, new Vector2(0, -34), new Vector2(220, 12), 1, UiKit.Gold);
         panel.AddComponent<MissionNumberText>().Target = text;
-        Keep(game, ui.Button(frame.Transform, "Resume", UiKit.Look.Gold, Center, new Vector2(0, 4), new Vector2(168, 34),
+        Keep(game, ui.Button(frame.Transform, "Resume", UiKit.Look.Gold, Center, new Vector2(0, 22), new Vector2(168, 34),
             m.btnReSum, "RESUME", "ui_icon_play"));
-        Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -40), new Vector2(168, 34),
+        Keep(game, ui.Button(frame.Transform, "PauseOptions", UiKit.Look.Blue, Center, new Vector2(0, -20), new Vector2(168, 34),
+            () => { PlayUiClick(); m.PanelOptions!.SetActive(true); }, "OPTIONS", "ui_icon_options"));
+        Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -62), new Vector2(168, 34),
             m.btnBack, "MENU", "ui_icon_home"));
         return panel;
     }
@@ -215,6 +275,19 @@ public static partial class ScreensBuilder
         ui.Text(notice.Transform, "Text", "PLEASE TRY AGAIN IN A MOMENT.", Center, new Vector2(0, -14), new Vector2(260, 10), 1);
         notice.AddComponent<NoticePop>().HoldSeconds = 2.5f;
         return notice;
+    }
+
+    /// <summary>The one-line pad notice at the top; it takes no keys, so play and menus go on under it.</summary>
+    static void BuildPadNotice(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var panel = ui.Node(root, "PadNotice", Top, new Vector2(0, -14), new Vector2(220, 20), active: false);
+        ui.Image(panel, "ui_panel_dark");
+        var text = ui.Text(panel.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(210, 12), 1, UiKit.Gold);
+        panel.AddComponent<NoticePop>().HoldSeconds = 2.5f;
+        var watcher = root.Entity.AddComponent<PadNotice>();
+        watcher.Panel = panel;
+        watcher.Text = text;
     }
 
     static (Entity, UIText) BuildNotice(GameScene game, Transform root)

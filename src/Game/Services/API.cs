@@ -8,12 +8,33 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class API : Component
 {
-    public static API Instance = null!;
-    /// <summary>Set when the game itself sends the application to the background (store page, policy, video, banner click).</summary>
-    public static bool IsPauseSystem;
+    static readonly GameSingle<API> Single = new();
+    /// <summary>The ads front of this game; null before it is built and after it is destroyed.</summary>
+    public static API? Instance => Single.Value;
+    /// <summary>The ads front, where a game without one is a fault.</summary>
+    public static API Required => Single.Required;
+    static readonly AsyncLocal<bool> PauseSystem = new();
+    /// <summary>
+    /// Set when the game itself sends the application to the background (store page, policy, video, banner
+    /// click). Kept per game, as the singletons are, so games side by side never see each other's flag.
+    /// </summary>
+    public static bool IsPauseSystem
+    {
+        get => PauseSystem.Value;
+        set => PauseSystem.Value = value;
+    }
 
     public AdmobManager? Admob;
     public ApiData Data = new();
+    /// <summary>The analytics client, handed in by the scene builder; none means nothing is reported.</summary>
+    public IAnalyticsClient? Analytics;
+
+    // Analytics names of the predefined sign-up property and login event.
+    public const string SignUpMethodProperty = "sign_up_method";
+    public const string LoginEvent = "login";
+    public const string SignUpMethod = "Google";
+    public const string UserId = "gzub_vfrh_972";
+    Task<bool>? _dependencyCheck;
 
     protected override void OnCreate()
     {
@@ -23,14 +44,54 @@ public sealed class API : Component
             return;
         }
         Entity.KeepAcrossScenes = true;
-        Instance = this;
+        Single.Set(this);
         IsPauseSystem = false;
+        StartAnalytics();
         Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);
     }
 
+    void StartAnalytics()
+    {
+        if (Analytics == null) return;
+        Log.Info("Enabling data collection.");
+        Analytics.SetCollectionEnabled(true);
+        Log.Info("Set user properties.");
+        Analytics.SetUserProperty(SignUpMethodProperty, SignUpMethod);
+        Analytics.SetUserId(UserId);
+        Analytics.LogEvent(LoginEvent);
+        // Nothing waits for the check; its outcome is written to the log on the frame it is known.
+        _dependencyCheck = Analytics.CheckDependenciesAsync();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_dependencyCheck is not { IsCompleted: true } check) return;
+        _dependencyCheck = null;
+        if (check.IsCompletedSuccessfully && check.Result) Log.Info("analytics: dependencies are available");
+        else Log.Error("analytics: could not resolve all dependencies: " + (check.Exception?.GetBaseException().Message ?? "the data folder cannot be written"));
+    }
+
+    /// <summary>
+    /// Coming back from the background shows a full-screen ad, unless the game itself sent the player away
+    /// (store page, policy, rewarded video, banner), in which case the flag is only cleared.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        if (IsPauseSystem)
+        {
+            IsPauseSystem = false;
+            return;
+        }
+        ShowFull(Admob?.PendingFullClosed);
+    }
+
+    /// <summary>True while a full-screen card or video covers the game.</summary>
+    public bool IsAdOnScreen => Admob?.IsFullScreenOpen ?? false;
+
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null!;
+        Single.Clear(this);
     }
 
     /// <summary>The ad settings for a platform: the test ones in test mode, else the platform's own (Android's elsewhere).</summary>

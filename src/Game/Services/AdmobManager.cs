@@ -10,6 +10,13 @@ public sealed class AdmobManager : Component
 {
     /// <summary>The SDK; the scene builder sets it before the manager starts.</summary>
     public IAdSdk Sdk = new NoFillAdSdk();
+    /// <summary>Where load results and closes are reported; set by the scene builder.</summary>
+    public IAnalyticsClient? Analytics;
+
+    // Analytics events: the names and values are the ones the reports are read by, trailing blanks included.
+    public const string AdsEvent = "Ads", FullParameter = "Full", VideoParameter = "Video";
+    public const string Loaded = "Loaded", Failed = "Failed", Closed = "Closed", Rewarded = "Rewarded ";
+    public const string AdViewEvent = "ad_view ", AdViewParameter = "ad_view ", AdViewValue = "true";
 
     public IBannerView? BannerView;
     public IFullScreenAd? Interstitial;
@@ -22,6 +29,12 @@ public sealed class AdmobManager : Component
     AdmobInfor _infor = new();
     Action? _onFullClosed;
     Action? _onVideoRewarded;
+
+    /// <summary>The callback waiting for the shown full-screen ad to close (normally none).</summary>
+    public Action? PendingFullClosed => _onFullClosed;
+
+    /// <summary>True from a full-screen ad's or video's opening to its closing.</summary>
+    public bool IsFullScreenOpen { get; private set; }
 
     /// <summary>True when a rewarded video is loaded and can be shown.</summary>
     public bool IsVideoLoaded => RewardBasedVideo?.IsLoaded ?? false;
@@ -37,19 +50,35 @@ public sealed class AdmobManager : Component
         if (infor.IsUseVideo)
         {
             RewardBasedVideo = Sdk.CreateRewarded(infor.AdmobVideoId);
-            RewardBasedVideo.OnFailedToLoad += _ => IsVideoRequesting = false;
+            RewardBasedVideo.OnFailedToLoad += _ =>
+            {
+                IsVideoRequesting = false;
+                Report(VideoParameter, Failed);
+            };
             RewardBasedVideo.OnClosed += () =>
             {
+                IsFullScreenOpen = false;
                 if (_isRewarded)
                 {
                     StartSequence(nameof(CallBackVideo), CallBackVideo());
                     _isRewarded = false;
                 }
+                Report(VideoParameter, Closed);
                 IsVideoRequesting = false;
                 RequestVideo();
             };
-            // A video that loaded grants its reward when it closes.
-            RewardBasedVideo.OnLoaded += () => { IsVideoRequesting = false; _isRewarded = true; };
+            RewardBasedVideo.OnLoaded += () =>
+            {
+                IsVideoRequesting = false;
+                Report(VideoParameter, Loaded);
+            };
+            // A video that loaded grants its reward when it closes, however it closes.
+            RewardBasedVideo.OnLoaded += () =>
+            {
+                _isRewarded = true;
+                Report(VideoParameter, Rewarded);
+            };
+            RewardBasedVideo.OnOpening += ReportOpening;
             RequestVideo();
         }
     }
@@ -65,7 +94,7 @@ public sealed class AdmobManager : Component
         BannerView.OnLoaded += () => IsLoadedBanner = true;
         BannerView.OnFailedToLoad += _ => IsLoadedBanner = false;
         BannerView.OnClicked += () => API.IsPauseSystem = true;
-        BannerView.LoadAd(AdRequest.Default);
+        BannerView.LoadAd(GetAdRequest());
     }
 
     public void RequestFull()
@@ -74,22 +103,44 @@ public sealed class AdmobManager : Component
         IsFullRequesting = true;
         Interstitial?.Destroy();
         Interstitial = Sdk.CreateInterstitial(_infor.AdmobFullId);
-        Interstitial.OnLoaded += () => IsFullRequesting = false;
-        Interstitial.OnFailedToLoad += _ => IsFullRequesting = false;
+        Interstitial.OnLoaded += () =>
+        {
+            IsFullRequesting = false;
+            Report(FullParameter, Loaded);
+        };
+        Interstitial.OnFailedToLoad += _ =>
+        {
+            IsFullRequesting = false;
+            Report(FullParameter, Failed);
+        };
         Interstitial.OnClosed += () =>
         {
+            IsFullScreenOpen = false;
             StartSequence(nameof(CallBackFull), CallBackFull());
+            Report(FullParameter, Closed);
             IsFullRequesting = false;
             RequestFull();
         };
-        Interstitial.LoadAd(AdRequest.Default);
+        Interstitial.OnOpening += ReportOpening;
+        Interstitial.LoadAd(GetAdRequest());
+    }
+
+    /// <summary>A plain ad request: the game sends no keywords and no extras.</summary>
+    public AdRequest GetAdRequest() => AdRequest.Default;
+
+    void Report(string parameter, string value) => Analytics?.LogEvent(AdsEvent, parameter, value);
+
+    void ReportOpening()
+    {
+        IsFullScreenOpen = true;
+        Analytics?.LogEvent(AdViewEvent, AdViewParameter, AdViewValue);
     }
 
     public void RequestVideo()
     {
         if (RewardBasedVideo == null || IsVideoRequesting) return;
         IsVideoRequesting = true;
-        RewardBasedVideo.LoadAd(AdRequest.Default);
+        RewardBasedVideo.LoadAd(GetAdRequest());
     }
 
     public void ShowBanner()

@@ -118,7 +118,7 @@ public sealed class FlowerControl : ItemBase
     {
         var hero = PlayerControl.Instance;
         if (hero == null) return;
-        if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask, includeTriggers: true) != null)
+        if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
 

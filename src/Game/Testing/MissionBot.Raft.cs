@@ -17,9 +17,10 @@ public sealed partial class MissionBot
     /// <summary>How far ahead the bot looks for fish and shots that will reach the hero, in seconds.</summary>
     const float DodgeLookAhead = 0.4f;
 
-    void RideRaft(PlayerControl hero, Entity raft, bool grounded)
+    Keys RideRaft(PlayerControl hero, Entity raft)
     {
         Vector2 me = hero.postP;
+        bool grounded = _scene.Physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
         float offset = me.X - raft.Transform.Position.X;
         // The raft carries the hero, so threats are judged in its frame.
         var carry = new Vector2(beOldman.CarrySpeed, 0);
@@ -66,15 +67,9 @@ public sealed partial class MissionBot
         // Fire as fast as the gun allows: a press every other frame.
         bool fire = (_frame & 1) == 0;
 
-        Input.SetKey(KeyRight, right);
-        Input.SetKey(KeyLeft, left);
-        Input.SetKey(KeyUp, overhead && !jump);
-        Input.SetKey(KeyDown, false);
-        Input.SetKey(KeyJump, jump);
-        Input.SetKey(KeyFire, fire);
-        Input.SetKey(KeyGrenade, false);
         _stuckFrames = 0;
         if (me.X > _bestX) _bestX = me.X;
+        return new Keys { Right = right, Left = left, Up = overhead && !jump, Jump = jump, Fire = fire };
     }
 
     /// <summary>

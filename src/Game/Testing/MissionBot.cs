@@ -19,18 +19,18 @@ public sealed record MissionBotResult(
     public double LaterRatio => LaterWallSeconds <= 0 ? double.PositiveInfinity : LaterSimulatedSeconds / LaterWallSeconds;
 
     public override string ToString() => FormattableString.Invariant(
-        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)MissionBot.FrameTime:F0} s)");
+        $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)HeadlessHost.FrameTime:F0} s)");
 }
 
 /// <summary>
 /// A simple player for headless runs: it starts a mission from the start menu and plays it with the same
 /// keys a person uses (never by calling the hero), running right and firing, jumping at walls, gaps and
 /// low shots, crouching under shots at chest height, aiming up at soldiers above, and throwing a grenade
-/// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame.
+/// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame; as a host's
+/// <see cref="IFrameDriver"/> it does so before every frame.
 /// </summary>
-public sealed partial class MissionBot
+public sealed partial class MissionBot : IFrameDriver
 {
-    public const float FrameTime = 1f / 60f;
     /// <summary>Frames after which the run's speed is also measured on its own (start menu, loading, first compiles).</summary>
     public const int WarmUpFrames = 600;
 
@@ -58,6 +58,8 @@ public sealed partial class MissionBot
     bool _heroWasDead;
     float _endLeft = float.PositiveInfinity;
     bool _backOut;
+    bool _backingOff;
+    bool _holding;
 
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
@@ -80,6 +82,8 @@ public sealed partial class MissionBot
     }
 
     InputState Input => _scene.Input;
+
+    void IFrameDriver.BeforeFrame() => Think();
 
     /// <summary>Reads the game and writes the keys and touches for the next frame.</summary>
     public void Think()
@@ -163,9 +167,24 @@ public sealed partial class MissionBot
 
     void ThinkPlaying()
     {
-        var hero = PlayerControl.Instance;
-        if (hero.isWin) { Finish(BotOutcome.Victory); return; }
-        if (hero.isLose) { Finish(BotOutcome.Defeat); return; }
+        var hero = PlayerControl.Required;
+        if (!FollowLife(hero)) return;
+        if (hero.Be is { IsDestroyed: false } raft)
+        {
+            Press(RideRaft(hero, raft));
+            return;
+        }
+        var sight = Perceive(hero.postP);
+        var keys = Decide(hero, sight);
+        FightBosses(hero, sight, ref keys);
+        Press(keys);
+    }
+
+    /// <summary>Ends the game on a win or a loss, counts deaths, lets go while the hero is down; false when there is nothing to play.</summary>
+    bool FollowLife(PlayerControl hero)
+    {
+        if (hero.isWin) { Finish(BotOutcome.Victory); return false; }
+        if (hero.isLose) { Finish(BotOutcome.Defeat); return false; }
         if (hero.mang < _lastLives) Deaths += _lastLives - hero.mang;
         _lastLives = hero.mang;
 
@@ -173,29 +192,60 @@ public sealed partial class MissionBot
         {
             ReleaseAll();
             _heroWasDead = true;
-            return;
+            return false;
         }
         if (_heroWasDead)
         {
             _heroWasDead = false;
             _stuckFrames = 0;
         }
+        return true;
+    }
 
-        Vector2 me = hero.postP;
+    /// <summary>What the bot sees around the hero in one frame: the ground, walls and gaps, soldiers and shots.</summary>
+    struct Sight
+    {
+        public Vector2 Me;
+        public bool Grounded;
+        /// <summary>Ground, a step or a wall straight ahead; ground just behind the feet.</summary>
+        public bool Wall, GroundAhead, GapSoon, GroundBehind, DropAhead;
+        /// <summary>Distance to the nearest living soldier ahead at the hero's height, and to one below a ledge.</summary>
+        public float NearestAhead, GrenadeTarget;
+        public bool SoldierAbove, ShotAtBody, ShotOverhead;
+        /// <summary>The left end of the nearest lorry or boss ahead.</summary>
+        public float HeavyAhead;
+        /// <summary>Distance to the nearest living plant turret ahead at the hero's height.</summary>
+        public float PlantAhead;
+        /// <summary>Where the shell lobbed closest to the hero comes down (x), if one is on its way.</summary>
+        public float LobLanding;
+        public bool LobComing;
+        /// <summary>A homing missile over the hero: aim up at it; one close behind: turn round to it.</summary>
+        public bool MissileAbove, MissileBehind;
+        /// <summary>A homing missile ahead below the gun's line: crouch, so the shots fly lower.</summary>
+        public bool MissileLow;
+        /// <summary>The left edge of where the hero may go (the view held by a fight).</summary>
+        public float LeftLimit;
+    }
+
+    /// <summary>Looks at the world around the hero; changes nothing.</summary>
+    Sight Perceive(Vector2 me)
+    {
         var physics = _scene.Physics;
         bool grounded = physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
-        if (hero.Be is { IsDestroyed: false } raft)
-        {
-            RideRaft(hero, raft, grounded);
-            return;
-        }
 
         // Look around: the nearest living soldier ahead, soldiers above, and shots coming at the hero.
         float nearestAhead = float.PositiveInfinity;
-        float plantAhead = float.PositiveInfinity;
         float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
         bool shotAtBody = false, shotOverhead = false;
+        // The left end of the nearest lorry or boss ahead: the hero walks through them, and from inside one at
+        // the view's edge its shots leave the view at once, so it fights them from a little way off.
+        float heavyAhead = float.PositiveInfinity;
+        float plantAhead = float.PositiveInfinity;
+        // Held last frame in front of a lorry or a boss: the hero is not running.
+        bool holding = _holding;
+        float lobLanding = float.NaN, lobMiss = float.PositiveInfinity;
+        bool missileAbove = false, missileBehind = false, missileLow = false;
         var spawned = _scene.Pool.Spawned;
         for (int i = 0; i < spawned.Count; i++)
         {
@@ -213,6 +263,13 @@ public sealed partial class MissionBot
                 if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
                 if (dy > 0.9f && dy < 3.5f && MathF.Abs(dx) < 1.2f) soldierAbove = true;
             }
+            else if (e.Tag is Tags.Lorry or Tags.Boss)
+            {
+                var box = e.GetComponent<BoxCollider>();
+                if (box == null) continue;
+                var (min, max) = box.WorldBounds;
+                if (max.X > me.X - 0.5f && min.X < heavyAhead && MathF.Abs(dy) < 2.5f) heavyAhead = min.X;
+            }
             else if (e.Tag == Tags.PlantTurret)
             {
                 // A living plant at the hero's level: it bites whoever comes within reach.
@@ -220,9 +277,27 @@ public sealed partial class MissionBot
             }
             else if (e.Layer == Layers.EnemyShot)
             {
-                var v = e.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero;
-                // Closing on the hero, which runs right at about 2 units a second.
-                float closing = (dx > 0 ? -v.X : v.X) + 2f;
+                var body = e.GetComponent<Rigidbody>();
+                var v = body?.Velocity ?? Vector2.Zero;
+                // Homing missiles are shot down, not jumped: they turn after the hero.
+                if (e.GetComponent<danduoi>() != null)
+                {
+                    if (dy > 0.5f && dy < 3f && MathF.Abs(dx) < 1f) missileAbove = true;
+                    else if (dx < -0.2f && dx > -3f && dy > -0.3f && dy <= 0.5f) missileBehind = true;
+                    else if (dx > 0.2f && dx < 3f && dy > -0.1f && dy < 0.47f) missileLow = true;
+                    continue;
+                }
+                // A shell thrown up in an arc: where it comes down at the hero's height, and when.
+                if (body != null && body.GravityScale > 0 && dy > 0.5f && MathF.Abs(v.Y) > 0.01f && e.GetComponent<danEcontrol>()?.id == danEcontrol.Shell)
+                {
+                    float g = -physics.Gravity.Y * body.GravityScale, h = dy - 0.4f;
+                    float t = (v.Y + MathF.Sqrt(MathF.Max(0, v.Y * v.Y + 2 * g * h))) / g;
+                    float landing = p.X + v.X * t;
+                    if (MathF.Abs(landing - me.X) < lobMiss) { lobMiss = MathF.Abs(landing - me.X); lobLanding = landing; }
+                    continue;
+                }
+                // Closing on the hero, which runs right at about 2 units a second, or stands to fight a lorry.
+                float closing = (dx > 0 ? -v.X : v.X) + (holding ? 0f : 2f);
                 if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
                 float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
                 if (eta > 0.45f) continue;
@@ -239,6 +314,32 @@ public sealed partial class MissionBot
         // A jump taken now would come down in a gap a little further on: wait for its edge.
         bool gapSoon = groundAhead && (!GroundBelow(physics, me, 0.9f) || !GroundBelow(physics, me, 1.4f) || !GroundBelow(physics, me, 1.9f));
 
+        return new Sight
+        {
+            Me = me, Grounded = grounded, Wall = wall, GroundAhead = groundAhead, GapSoon = gapSoon,
+            GroundBehind = GroundBelow(physics, me, -0.3f),
+            // Only asked about when a soldier waits below a ledge.
+            DropAhead = grenadeTarget < 3.5f && grounded && DropAhead(physics, me),
+            NearestAhead = nearestAhead, GrenadeTarget = grenadeTarget,
+            SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
+            HeavyAhead = heavyAhead, PlantAhead = plantAhead,
+            LobLanding = lobLanding, LobComing = !float.IsNaN(lobLanding), MissileAbove = missileAbove, MissileBehind = missileBehind, MissileLow = missileLow,
+            LeftLimit = PlayerControl.Instance?.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
+        };
+    }
+
+    /// <summary>The keys the bot holds for the next frame.</summary>
+    struct Keys
+    {
+        public bool Right, Left, Up, Down, Jump, Fire, Grenade;
+    }
+
+    /// <summary>Chooses the keys from what the bot sees and its own timers (jump and grenade cooldowns, progress).</summary>
+    Keys Decide(PlayerControl hero, in Sight see)
+    {
+        Vector2 me = see.Me;
+        bool grounded = see.Grounded;
+
         // Progress: a hero that has not gained ground for a while jumps.
         if (me.X > _bestX + 0.05f) { _bestX = me.X; _stuckFrames = 0; }
         else _stuckFrames++;
@@ -249,9 +350,9 @@ public sealed partial class MissionBot
         if (_jumpCooldown > 0) _jumpCooldown--;
         else if (grounded)
         {
-            if (!groundAhead) { jump = true; LastJump = "gap"; }
-            else if (shotAtBody && !gapSoon) { jump = true; LastJump = "shot"; }
-            else if (wall && !gapSoon) { jump = true; LastJump = "wall"; }
+            if (!see.GroundAhead) { jump = true; LastJump = "gap"; }
+            else if (see.ShotAtBody && !see.GapSoon) { jump = true; LastJump = "shot"; }
+            else if (see.Wall && !see.GapSoon) { jump = true; LastJump = "wall"; }
             else if (_stuckFrames > 45) { jump = true; LastJump = "stuck"; }
         }
         // The hero jumps on a new press only: a retry right after a held press lets go for a frame first.
@@ -259,11 +360,11 @@ public sealed partial class MissionBot
         _jumpWasDown = jump;
         if (jump) _jumpCooldown = JumpCooldownFrames;
         // A shot passing just over the head: duck under it rather than jump into it.
-        bool crouch = shotOverhead && grounded && !jump;
+        bool crouch = (see.ShotOverhead || see.MissileLow) && grounded && !jump;
 
         // Coming down with a gap just ahead and no jump under way: steer back to land short of the edge, where
         // the next jump can be taken (the hero cannot jump with its feet over the gap).
-        bool brake = !grounded && !hero.btnNhay_bool && !groundAhead && GroundBelow(physics, me, -0.3f);
+        bool brake = !grounded && !hero.btnNhay_bool && !see.GroundAhead && see.GroundBehind;
         bool right = !brake;
         // The end marker does not count during the protection blink: wait outside it, or step out and back in.
         bool protectedNow = hero.playerDie;
@@ -271,13 +372,12 @@ public sealed partial class MissionBot
         if (!protectedNow && me.X >= _endLeft) _backOut = true;
         if (_backOut && me.X < _endLeft - 0.6f) _backOut = false;
         // At the top of a drop with a soldier waiting below: stay up here and grenade it first.
-        if (grenadeTarget < 3.5f && grounded && !jump && DropAhead(physics, me) && hero.slbom > 0) right = false;
-
+        if (see.GrenadeTarget < 3.5f && grounded && !jump && see.DropAhead && hero.slbom > 0) right = false;
         // A plant ahead is shot down from outside its bite: stand off, backing away if it comes too close.
-        if (plantAhead < PlantStandOff && grounded)
+        if (see.PlantAhead < PlantStandOff && grounded)
         {
-            right = plantAhead >= PlantTooClose && !hero.PlayerLooksRight;
-            brake = plantAhead < PlantTooClose;
+            right = see.PlantAhead >= PlantTooClose && !hero.PlayerLooksRight;
+            brake = see.PlantAhead < PlantTooClose;
             _stuckFrames = 0;
         }
 
@@ -285,26 +385,66 @@ public sealed partial class MissionBot
         if (++_fireFrames >= 6) { _fireFrames = 0; fire = true; }
 
         bool grenade = false;
+        // A lorry or a boss in front takes grenades too: they hurt it six times as much as a bullet.
+        bool heavyInReach = see.HeavyAhead - me.X < HoldShort + 1f;
         if (_grenadeCooldown > 0) _grenadeCooldown--;
-        else if (hero.slbom > 0 && ((nearestAhead > 1.2f && nearestAhead < 3.2f) || grenadeTarget < 3.5f || (plantAhead > 1.8f && plantAhead < 3.2f)))
+        else if (hero.slbom > 0 && ((see.NearestAhead > 1.2f && see.NearestAhead < 3.2f) || see.GrenadeTarget < 3.5f || heavyInReach && hero.PlayerLooksRight
+            || see.PlantAhead > 1.8f && see.PlantAhead < 3.2f))
         {
             grenade = true;
             _grenadeCooldown = 50;
         }
 
+        // Hold a little way short of a lorry or a boss and shoot it from there. One that has come too close
+        // (a lorry creeping in) is backed away from, and the hero turns round to it again afterwards.
+        float toHeavy = see.HeavyAhead - me.X;
+        if (toHeavy < HoldShort - 0.8f) _backingOff = true;
+        else if (toHeavy > HoldShort + 0.2f) _backingOff = false;
+        if (_backingOff) { right = false; brake = true; _stuckFrames = 0; }
+        else if (toHeavy < HoldShort)
+        {
+            // Standing, the hero turns with a one-frame tap: round to a missile behind it, else back to the fight.
+            right = see.MissileBehind ? false : !hero.PlayerLooksRight;
+            brake = see.MissileBehind && hero.PlayerLooksRight;
+            _stuckFrames = 0;
+        }
+        _holding = toHeavy < HoldShort + 0.2f;
+        // A shell coming down where the hero stands: step out from under it, away from where it lands,
+        // and the other way when the edge of the view is at the hero's back.
+        if (see.LobComing && MathF.Abs(see.LobLanding - me.X) < LobDodge)
+        {
+            bool away = see.LobLanding >= me.X && me.X - see.LeftLimit > 0.6f || see.LobLanding < me.X && toHeavy < 0.4f;
+            right = !away;
+            brake = away;
+            _stuckFrames = 0;
+        }
+
         if (_backOut) { right = false; brake = true; }
-        Input.SetKey(KeyRight, right);
-        Input.SetKey(KeyLeft, brake);
-        Input.SetKey(KeyUp, soldierAbove && !crouch);
-        Input.SetKey(KeyDown, crouch);
-        Input.SetKey(KeyJump, jump);
-        Input.SetKey(KeyFire, fire);
-        Input.SetKey(KeyGrenade, grenade);
+        return new Keys
+        {
+            Right = right, Left = brake, Up = (see.SoldierAbove || see.MissileAbove) && !crouch, Down = crouch,
+            Jump = jump, Fire = fire, Grenade = grenade,
+        };
+    }
+
+    void Press(in Keys keys)
+    {
+        Input.SetKey(KeyRight, keys.Right);
+        Input.SetKey(KeyLeft, keys.Left);
+        Input.SetKey(KeyUp, keys.Up);
+        Input.SetKey(KeyDown, keys.Down);
+        Input.SetKey(KeyJump, keys.Jump);
+        Input.SetKey(KeyFire, keys.Fire);
+        Input.SetKey(KeyGrenade, keys.Grenade);
     }
 
     const int JumpCooldownFrames = 20;
     /// <summary>A plant turret bites within about 1.4 of its foot: the bot stops this far off and backs away inside the nearer one.</summary>
     const float PlantStandOff = 2.6f, PlantTooClose = 1.9f;
+    /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>
+    const float HoldShort = 1.6f;
+    /// <summary>A lobbed shell coming down closer than this to the hero is stepped away from.</summary>
+    const float LobDodge = 0.9f;
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)
@@ -317,30 +457,36 @@ public sealed partial class MissionBot
         physics.RayCast(me + new Vector2(ahead, 0.4f), new Vector2(0, -1), 2.2f, Layers.GroundMask);
 
     /// <summary>
-    /// Plays a mission from the start menu until it is won or lost or the time is up, stepping the scene at
-    /// the headless frame rate, and reports the outcome and the speed of the run.
+    /// Plays a mission from the start menu until it is won or lost or the time is up, driving the headless
+    /// host frame by frame (so the scene and its audio step as in any host), and reports the outcome and the
+    /// speed of the run.
     /// </summary>
-    public static MissionBotResult Play(Scene scene, int mission, double maxSimulatedSeconds = 900)
+    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900)
     {
-        var bot = new MissionBot(scene, mission);
-        long maxFrames = (long)(maxSimulatedSeconds / FrameTime);
+        var bot = new MissionBot(host.Scene, mission);
+        long maxFrames = (long)(maxSimulatedSeconds / HeadlessHost.FrameTime);
         long frames = 0;
         var wall = Stopwatch.StartNew();
         double warmWall = 0;
-        while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
+        var previous = host.Driver;
+        host.Driver = bot;
+        try
         {
-            bot.Think();
-            scene.Step(FrameTime);
-            frames++;
-            if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
+            while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
+            {
+                host.Step();
+                frames++;
+                if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
+            }
         }
+        finally { host.Driver = previous; }
         wall.Stop();
         double total = wall.Elapsed.TotalSeconds;
         long later = Math.Max(0, frames - WarmUpFrames);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
         var hero = PlayerControl.Instance;
         return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
-            hero?.postP.X ?? 0, frames, frames * (double)FrameTime, total,
-            later * (double)FrameTime, later > 0 ? total - warmWall : 0);
+            hero?.postP.X ?? 0, frames, frames * (double)HeadlessHost.FrameTime, total,
+            later * (double)HeadlessHost.FrameTime, later > 0 ? total - warmWall : 0);
     }
 }

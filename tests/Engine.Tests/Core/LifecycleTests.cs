@@ -181,3 +181,45 @@ sealed class Vector2Comparer : IEqualityComparer<Vector2>
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
     public int GetHashCode(Vector2 v) => 0;
 }
+
+public class ApplicationPauseTests
+{
+    sealed class PauseRecorder : Component
+    {
+        public readonly List<bool> Reports = new();
+        protected internal override void OnApplicationPause(bool paused) => Reports.Add(paused);
+    }
+
+    [Fact]
+    public void Active_components_hear_each_change_of_the_pause_state_once()
+    {
+        var scene = new Scene();
+        var awake = scene.CreateEntity("awake").AddComponent<PauseRecorder>();
+        var asleep = scene.CreateEntity("asleep", active: false).AddComponent<PauseRecorder>();
+        var events = new List<bool>();
+        scene.ApplicationPauseChanged += events.Add;
+
+        scene.SetApplicationPaused(true);
+        scene.SetApplicationPaused(true); // a host may report every focus event
+        scene.SetApplicationPaused(false);
+
+        Assert.Equal(new[] { true, false }, awake.Reports);
+        Assert.Empty(asleep.Reports);
+        Assert.Equal(new[] { true, false }, events);
+        Assert.False(scene.IsApplicationPaused);
+    }
+
+    [Fact]
+    public void A_handler_may_destroy_an_entity_while_the_others_are_told()
+    {
+        var scene = new Scene();
+        var first = scene.CreateEntity("first").AddComponent<PauseRecorder>();
+        var second = scene.CreateEntity("second").AddComponent<PauseRecorder>();
+        scene.ApplicationPauseChanged += _ => scene.Destroy(first.Entity);
+        scene.SetApplicationPaused(true);
+        scene.Step(1 / 60f);
+        scene.SetApplicationPaused(false);
+        Assert.Equal(new[] { true }, first.Reports);
+        Assert.Equal(new[] { true, false }, second.Reports);
+    }
+}

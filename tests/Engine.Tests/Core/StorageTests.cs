@@ -42,17 +42,18 @@ public sealed class StorageTests : IDisposable
     [InlineData("sound=abc\n")]
     [InlineData("\u0001\u0002garbage")]
     [InlineData("=5\n")]
-    public void A_damaged_file_is_moved_aside_and_defaults_are_used(string content)
+    public void A_damaged_line_is_set_aside_and_its_default_is_used(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(SettingsPath, content);
         var log = new Logger();
         var store = SettingsStore.Open(SettingsPath, log);
         Assert.Equal(0, store.GetInt("sound"));
-        Assert.False(File.Exists(SettingsPath));
-        Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"));
-        Assert.True(log.Contains("could not be read"));
-        store.SetInt("sound", 1); // and the game goes on writing a fresh file
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"));
+        Assert.Contains(content.TrimEnd('\n'), File.ReadAllText(aside));
+        Assert.True(log.Contains("is not key=integer"), string.Join("\n", log.Recent));
+        Assert.DoesNotContain(content.TrimEnd('\n'), File.ReadAllText(SettingsPath));
+        store.SetInt("sound", 1); // and the game goes on writing the file
         Assert.Equal(1, SettingsStore.Open(SettingsPath).GetInt("sound"));
     }
 
@@ -63,7 +64,21 @@ public sealed class StorageTests : IDisposable
         File.WriteAllText(SettingsPath, "broken");
         var store = SettingsStore.Open(SettingsPath);
         var scene = new Scene(new SceneServices { Settings = store });
-        Assert.True(scene.Log.Contains("could not be read"));
+        Assert.True(scene.Log.Contains("settings.txt line 1 is not key=integer ('broken')"));
+    }
+
+    [Fact]
+    public void A_console_attached_after_the_scene_still_gets_the_start_up_warnings()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsPath, "sound=1\nbroken\n");
+        var scene = new Scene(new SceneServices { Settings = SettingsStore.Open(SettingsPath) });
+        var console = new List<string>();
+        scene.Log.AddSink((level, message) => console.Add(level + " " + message), replayRecent: true);
+        scene.Log.Info("later");
+        Assert.Equal(2, console.Count);
+        Assert.StartsWith("Warning settings file " + SettingsPath + " line 2", console[0]);
+        Assert.Equal("Info later", console[1]);
     }
 
     [Theory]
@@ -84,6 +99,18 @@ public sealed class StorageTests : IDisposable
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void Headless_runs_get_a_data_folder_of_their_own_unless_xdg_names_one()
+    {
+        var a = HeadlessApplicationServices.PrivateDataFolder(_ => null);
+        var b = HeadlessApplicationServices.PrivateDataFolder(_ => null);
+        Assert.NotEqual(a, b);
+        Assert.True(Directory.Exists(a));
+        Assert.StartsWith(Path.GetTempPath(), a);
+        Assert.Equal("/srv/xdg/riverline", HeadlessApplicationServices.PrivateDataFolder(k => k == "XDG_DATA_HOME" ? "/srv/xdg" : null));
+        Assert.Equal("/given", new HeadlessApplicationServices { DataFolder = "/given" }.DataFolder);
     }
 
     [Fact]

@@ -32,14 +32,14 @@ public class QueryTests
     [InlineData("all", false, 10f, "wall", 4f)]
     [InlineData("ground", false, 10f, "wall", 4f)]
     [InlineData("enemy", false, 10f, "enemy", 7.5f)]
-    [InlineData("all", true, 10f, "zone", 1f)]       // triggers only when asked for
+    [InlineData("all", true, 10f, "zone", 1f)]       // triggers unless asked to skip them
     [InlineData("trigger", false, 10f, null, 0f)]
     [InlineData("all", false, 3f, null, 0f)]         // too short
     [InlineData("none", false, 10f, null, 0f)]
     public void RayCast_finds_the_closest_collider_in_the_mask(string mask, bool triggers, float distance, string? tag, float expected)
     {
         var w = Build();
-        var hit = w.Physics.RayCast(Vector2.Zero, new Vector2(1, 0), distance, Mask(mask), triggers);
+        var hit = w.Physics.RayCast(Vector2.Zero, new Vector2(1, 0), distance, Mask(mask), skipTriggers: !triggers);
         Assert.Equal(tag, hit ? hit.Entity!.Tag : null);
         if (tag == null) return;
         Assert.Equal(expected, hit.Distance, 3);
@@ -53,16 +53,16 @@ public class QueryTests
     [InlineData(4.5f, 0f, "enemy", null)]
     [InlineData(8.2f, 0.2f, "enemy", "enemy")]
     [InlineData(3f, 0f, "all", null)]
-    [InlineData(1.5f, 0f, "all", null)]  // inside the trigger zone, triggers not asked for
+    [InlineData(1.5f, 0f, "all", null)]  // inside the trigger zone, triggers skipped
     public void Zero_length_casts_are_overlap_tests(float x, float y, string mask, string? tag)
     {
         var w = Build();
         var at = new Vector2(x, y);
-        Assert.Equal(tag, Tag(w.Physics.RayCast(at, new Vector2(1, 0), 0, Mask(mask))));
-        Assert.Equal(tag, Tag(w.Physics.RayCast(at, Vector2.Zero, 5, Mask(mask))));
-        Assert.Equal(tag, Tag(w.Physics.CircleCast(at, 0.01f, new Vector2(0, 1), 0, Mask(mask))));
-        Assert.Equal(tag, Tag(w.Physics.BoxCast(at, new Vector2(0.02f, 0.02f), 30, new Vector2(0, 1), 0, Mask(mask))));
-        Assert.Equal(tag, w.Physics.OverlapPoint(at, Mask(mask))?.Tag);
+        Assert.Equal(tag, Tag(w.Physics.RayCast(at, new Vector2(1, 0), 0, Mask(mask), skipTriggers: true)));
+        Assert.Equal(tag, Tag(w.Physics.RayCast(at, Vector2.Zero, 5, Mask(mask), skipTriggers: true)));
+        Assert.Equal(tag, Tag(w.Physics.CircleCast(at, 0.01f, new Vector2(0, 1), 0, Mask(mask), skipTriggers: true)));
+        Assert.Equal(tag, Tag(w.Physics.BoxCast(at, new Vector2(0.02f, 0.02f), 30, new Vector2(0, 1), 0, Mask(mask), skipTriggers: true)));
+        Assert.Equal(tag, w.Physics.OverlapPoint(at, Mask(mask), skipTriggers: true)?.Tag);
     }
 
     static string? Tag(RaycastHit h) => h ? h.Entity!.Tag : null;
@@ -116,6 +116,31 @@ public class QueryTests
         Assert.Equal(-1, hit.Normal.X, 3);
     }
 
+    /// <summary>Every query sees trigger colliders unless told to skip them: a soldier's only body on its layer is one.</summary>
+    [Fact]
+    public void Every_query_sees_triggers_by_default_and_skips_them_only_when_asked()
+    {
+        var w = Build();
+        var inZone = new Vector2(1.5f, 0);
+        int all = LayerMask.Everything;
+        Assert.Equal("zone", w.Physics.OverlapPoint(inZone)?.Tag);
+        Assert.Equal("zone", w.Physics.OverlapCircle(inZone, 0.1f)?.Tag);
+        Assert.Equal("zone", w.Physics.OverlapBox(inZone, new Vector2(0.1f, 0.1f), 0)?.Tag);
+        Assert.Equal("zone", Tag(w.Physics.RayCast(Vector2.Zero, new Vector2(1, 0), 10)));
+        Assert.Equal("zone", Tag(w.Physics.CircleCast(Vector2.Zero, 0.2f, new Vector2(1, 0), 10)));
+        Assert.Equal("zone", Tag(w.Physics.BoxCast(Vector2.Zero, new Vector2(0.2f, 0.2f), 0, new Vector2(1, 0), 10)));
+        var results = new List<Collider>();
+        Assert.Equal(1, w.Physics.OverlapCircleAll(inZone, 0.1f, results));
+
+        Assert.Null(w.Physics.OverlapPoint(inZone, all, skipTriggers: true));
+        Assert.Null(w.Physics.OverlapCircle(inZone, 0.1f, all, skipTriggers: true));
+        Assert.Null(w.Physics.OverlapBox(inZone, new Vector2(0.1f, 0.1f), 0, all, skipTriggers: true));
+        Assert.Equal("wall", Tag(w.Physics.RayCast(Vector2.Zero, new Vector2(1, 0), 10, all, skipTriggers: true)));
+        Assert.Equal("wall", Tag(w.Physics.CircleCast(Vector2.Zero, 0.2f, new Vector2(1, 0), 10, all, skipTriggers: true)));
+        Assert.Equal("wall", Tag(w.Physics.BoxCast(Vector2.Zero, new Vector2(0.2f, 0.2f), 0, new Vector2(1, 0), 10, all, skipTriggers: true)));
+        Assert.Equal(0, w.Physics.OverlapCircleAll(inZone, 0.1f, results, all, skipTriggers: true));
+    }
+
     [Fact]
     public void Overlaps_answer_about_circles_and_rotated_boxes()
     {
@@ -126,11 +151,11 @@ public class QueryTests
         // A 1x0.2 box turned 90° reaches 0.5 either side of its centre.
         Assert.Equal("wall", w.Physics.OverlapBox(new Vector2(4.5f, 2.45f), new Vector2(1, 0.2f), 90)?.Tag);
         Assert.Null(w.Physics.OverlapBox(new Vector2(4.5f, 2.45f), new Vector2(1, 0.2f), 0));
-        Assert.Equal("zone", w.Physics.OverlapBox(new Vector2(1.5f, 0), new Vector2(0.1f, 0.1f), 0, includeTriggers: true)?.Tag);
+        Assert.Equal("zone", w.Physics.OverlapBox(new Vector2(1.5f, 0), new Vector2(0.1f, 0.1f), 0)?.Tag);
 
         var results = new List<Collider>();
-        Assert.Equal(2, w.Physics.OverlapCircleAll(new Vector2(6.5f, 0), 2.1f, results));
-        Assert.Equal(3, w.Physics.OverlapCircleAll(new Vector2(6.5f, 0), 5f, results, includeTriggers: true) + 0 - 0);
+        Assert.Equal(2, w.Physics.OverlapCircleAll(new Vector2(6.5f, 0), 5f, results, skipTriggers: true));
+        Assert.Equal(3, w.Physics.OverlapCircleAll(new Vector2(6.5f, 0), 5f, results));
         Assert.Equal(5, results.Count);
     }
 

@@ -113,7 +113,7 @@ public class TriggerContactTests
         pickup.GetComponent<BoxCollider>()!.Enabled = false;
         w.Steps(5);
         Assert.Empty(hero.Log().Events);
-        Assert.Null(w.Physics.OverlapPoint(Vector2.Zero, includeTriggers: true, layerMask: LayerMask.Of(0)) is { Tag: "pickup" } ? pickup.GetComponent<BoxCollider>() : null);
+        Assert.Null(w.Physics.OverlapPoint(Vector2.Zero, layerMask: LayerMask.Of(0)) is { Tag: "pickup" } ? pickup.GetComponent<BoxCollider>() : null);
 
         pickup.GetComponent<BoxCollider>()!.Enabled = true;
         w.Steps(1);
@@ -163,6 +163,49 @@ public class TriggerContactTests
         Assert.Equal(new[] { "begin:bullet", "end:bullet" }, enemy.Log().Events);
         w.Steps(1);
         Assert.Equal(new[] { "begin:enemy" }, spark!.Log().Events);
+    }
+
+    [Fact]
+    public void Two_shots_reaching_one_target_in_a_step_hit_it_once()
+    {
+        var w = new PhysicsScene();
+        var target = w.Box("fireball", Vector2.Zero, new Vector2(0.5f, 0.5f), BodyKind.Dynamic, trigger: true, gravityScale: 0);
+        var shots = new[]
+        {
+            w.Box("shot", new Vector2(-0.1f, 0.1f), new Vector2(0.2f, 0.1f), BodyKind.Dynamic, trigger: true, gravityScale: 0),
+            w.Box("shot", new Vector2(0.1f, -0.1f), new Vector2(0.2f, 0.1f), BodyKind.Dynamic, trigger: true, gravityScale: 0),
+        };
+        int hits = 0;
+        foreach (var shot in shots)
+            shot.Log().OnBegin = other =>
+            {
+                if (other.Tag != "fireball") return;
+                hits++;
+                other.Entity.SetActive(false);
+                shot.SetActive(false);
+            };
+        w.Steps(2);
+        Assert.Equal(1, hits);
+        Assert.Equal(1, shots.Count(s => s.ActiveSelf));
+        // The target heard at most the shot that got it, and no end for a begin it never heard.
+        Assert.True(target.Log().Count("begin:shot") <= 1);
+        Assert.Equal(target.Log().Count("begin:shot"), target.Log().Count("end:shot"));
+    }
+
+    [Fact]
+    public void A_shot_used_up_on_its_first_target_gives_no_contact_to_a_second_one_in_the_same_step()
+    {
+        var w = new PhysicsScene();
+        var first = w.Box("enemy", new Vector2(-0.2f, 0), new Vector2(0.5f, 0.5f));
+        var second = w.Box("enemy", new Vector2(0.2f, 0), new Vector2(0.5f, 0.5f));
+        var shot = w.Box("shot", Vector2.Zero, new Vector2(0.2f, 0.1f), BodyKind.Dynamic, trigger: true, gravityScale: 0);
+        shot.Log().OnBegin = _ => shot.SetActive(false);
+        w.Steps(2);
+        Assert.Equal(1, shot.Log().Count("begin:enemy"));
+        int heard = first.Log().Count("begin:shot") + second.Log().Count("begin:shot");
+        Assert.True(heard <= 1, $"{heard} targets heard the spent shot");
+        Assert.Equal(first.Log().Count("begin:shot"), first.Log().Count("end:shot"));
+        Assert.Equal(second.Log().Count("begin:shot"), second.Log().Count("end:shot"));
     }
 
     [Fact]

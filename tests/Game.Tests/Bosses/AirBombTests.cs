@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Enemies;
 
 namespace Riverline.Game.Tests.Bosses;
 
-[Collection("game")]
 public sealed class AirBombTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Enemies;
 
 namespace Riverline.Game.Tests.Bosses;
 
-[Collection("game")]
 public sealed class MissileTests
 {
     static danduoi Launch(SoldierWorld w, Vector2 at, Vector2 heading, float steering)

@@ -3,9 +3,8 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Camera;
 
-/// <summary>The rig with a bare game manager and hero in the singletons; one 0.02 s frame is one physics step.</summary>
-[Collection("game")]
-public sealed class CameraRigTests : IDisposable
+/// <summary>The rig with a bare game manager and hero handed to it; one 0.02 s frame is one physics step.</summary>
+public sealed class CameraRigTests
 {
     const float Step = Clock.FixedStep;
     readonly Scene _scene = new();
@@ -16,17 +15,11 @@ public sealed class CameraRigTests : IDisposable
 
     public CameraRigTests()
     {
-        ManagerController.Ins = _manager;
-        PlayerControl.Instance = _hero;
         _player = _scene.CreateEntity("PlayerControl");
         _rig = _scene.CreateEntity("Main Camera").AddComponent<cameraMove>();
         _rig.KestroPlayer = _player;
-    }
-
-    public void Dispose()
-    {
-        ManagerController.Ins = null!;
-        PlayerControl.Instance = null!;
+        _rig.Manager = _manager;
+        _rig.Hero = _hero;
     }
 
     Vector2 View => _rig.Transform.Position;

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public class ButtonControlTests
 {
     static readonly Sprite Normal = new("normal", "t.png", 0, 0, 8, 8, Vector2.Zero);

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public class ControlsAllocationTests
 {
     static long Measure(HeadlessHost host, int frames)

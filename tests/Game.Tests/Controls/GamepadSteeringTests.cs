@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public class GamepadSteeringTests
 {
     static void Near(Vector2 expected, Vector2 actual) =>

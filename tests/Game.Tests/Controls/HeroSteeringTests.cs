@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Player;
 namespace Riverline.Game.Tests.Controls;
 
 /// <summary>The game scene's controls driving the real hero on mission 1: pad, keys and the stick reach the same operations.</summary>
-[Collection("game")]
 public sealed class HeroSteeringTests
 {
     sealed class Rig

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public class JoytickControlTests
 {
     const float Eps = 1e-3f;
@@ -165,12 +164,12 @@ public class JoytickControlTests
     }
 
     [Fact]
-    public void Pausing_the_application_ends_the_hold_without_an_end_event()
+    public void The_application_going_to_the_background_ends_the_hold_without_an_end_event()
     {
         var rig = new StickRig(JoytickMode.Static);
         rig.TouchCanvas(160, 100);
         rig.Host.Step();
-        rig.Stick.OnApplicationPause(true);
+        rig.Host.Scene.SetApplicationPaused(true);
         int moves = rig.Moves;
         rig.Host.Step();
         Assert.False(rig.Stick.IsHeld);

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 
 namespace Riverline.Game.Tests.Controls;
 
-[Collection("game")]
 public sealed class PauseControlTests
 {
     static GameHarness Playing()

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Drops;
 
-[Collection("game")]
 public sealed class GrenadeTests
 {
     readonly DropsWorld _w = new();
@@ -52,6 +51,20 @@ public sealed class GrenadeTests
         Assert.InRange(afterLanding, 0.15f, 0.27f);
         Assert.InRange(at.Y, 0f, 0.3f);
         Assert.Equal(blasts + 1, Blasts);
+    }
+
+    [Theory]
+    [InlineData(0.6f)]   // a little hop on the spot: the trigger never leaves the floor
+    [InlineData(1.0f)]
+    public void A_grenade_that_touched_ground_rising_and_settles_on_it_still_goes_off(float up)
+    {
+        // Its trigger reaches the floor while it moves up, so that contact starts no fuse; it then comes to
+        // rest on the same floor without a new contact beginning.
+        var g = Throw(new Vector2(3, DropsBuilder.SolidRadius + 0.002f), new Vector2(0, up));
+        int blasts = Blasts;
+        Assert.True(_w.Host.StepUntil(() => !g.ActiveInHierarchy, 120), "the grenade lies live on the ground");
+        Assert.Equal(blasts + 1, Blasts);
+        Assert.Equal(1, _w.Played("bomP"));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Drops;
 
-[Collection("game")]
 public sealed class PickupTests
 {
     readonly DropsWorld _w = new();

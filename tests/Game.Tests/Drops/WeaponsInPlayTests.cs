@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Drops;
 
 /// <summary>The grenade and the fire gun used with the game's keys on the real map of mission 1.</summary>
-[Collection("game")]
 public sealed class WeaponsInPlayTests
 {
     readonly GameHarness _h;

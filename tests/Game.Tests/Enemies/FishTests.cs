@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Enemies;
 
-[Collection("game")]
 public sealed class FishTests
 {
     // No ground: the fish leaps out of open water here.

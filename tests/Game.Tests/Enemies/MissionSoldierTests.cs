@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>Soldiers in mission 1 as the loader places them, with the camera rig following the hero.</summary>
-[Collection("game")]
 public sealed class MissionSoldierTests
 {
     readonly HeadlessHost _host;
@@ -46,7 +45,7 @@ public sealed class MissionSoldierTests
         var first = Soldiers()[0];
         Assert.False(first.eAnimator.Enabled, "frozen after the respawn until the activation zone reaches it");
 
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         hero.playerDie = true;
         _host.KeyDown(Key.Right);
         Assert.True(_host.StepUntil(() => first.eAnimator.Enabled, 60 * 5), "the view came over the soldier");

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Enemies;
 
-[Collection("game")]
 public sealed class SoldierBehaviourTests
 {
     readonly SoldierWorld _w = new();

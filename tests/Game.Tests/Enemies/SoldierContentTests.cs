@@ -3,7 +3,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>The soldier's clips, as the artist ships them, call the attacks the soldier's code answers.</summary>
-[Collection("game")]
 public sealed class SoldierContentTests
 {
     static readonly AnimationSet Soldier = TestWorld.Content.Animation("soldier");

@@ -22,6 +22,8 @@ public sealed class SoldierWorld : TestWorld
         Templates = Game.Enemies;
         // The soldiers are under test here, not the camera: it stays where a test puts it.
         Game.CameraRig.Enabled = false;
+        // The world is in play without a mission loaded: the menu would keep the hero's input from him.
+        Manager.PanelStart.SetActive(false);
         Camera = Game.Camera;
         Camera.Transform.Position = new Vector2(0, 1);
         Manager.Enemies[ManagerController.AircraftSlot] = Aircraft;

@@ -5,7 +5,7 @@ namespace Riverline.Game.Tests.Flow;
 
 /// <summary>
 /// The real game scene, headless, with small stand-in maps for the thirteen missions (their start point,
-/// and for missions 8 to 13 a camera path) and a stand-in hero while the hero's own builder is missing.
+/// and for missions 8 to 13 a camera path) and the real hero.
 /// </summary>
 public sealed class GameHarness : TestWorld
 {
@@ -13,8 +13,9 @@ public sealed class GameHarness : TestWorld
 
     public Dictionary<int, Template> Maps { get; } = new();
 
-    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null)
-        : base(withContent, settings)
+    public GameHarness(bool withContent = true, bool withMaps = true, SettingsStore? settings = null, GameServicesChoice? adsAndAnalytics = null,
+        SettingsStore? options = null, SettingsStore? bindings = null)
+        : base(withContent, settings, adsAndAnalytics: adsAndAnalytics, options: options, bindings: bindings)
     {
         if (withMaps)
             for (int n = 1; n <= 13; n++)
@@ -23,16 +24,7 @@ public sealed class GameHarness : TestWorld
                 Maps[n] = t;
                 Scene.Resources.RegisterTemplate("Mission" + n, t);
             }
-        Hero ??= StandInHero(Scene);
         Host.Step();
-    }
-
-    static PlayerControl StandInHero(Scene scene)
-    {
-        var e = scene.CreateEntity("PlayerControl");
-        var hero = e.AddComponent<PlayerControl>();
-        PlayerControl.Instance = hero;
-        return hero;
     }
 
     /// <summary>A map with the children a mission map has: scenery, the camera path, physics, markers with the start.</summary>

@@ -3,21 +3,20 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Flow;
 
-[Collection("game")]
 public sealed class LevelLoaderTests
 {
     static readonly Vector2 Far = new(40, 40);
 
     [Fact]
-    public void The_hero_stands_on_the_start_point_0_8_s_after_the_mission_starts()
+    public void The_hero_stands_on_the_start_point_from_the_map_s_first_frame_to_the_end_of_loading()
     {
         var h = new GameHarness();
         h.Hero.Transform.Position = Far;
         h.Manager.ChonMiss(1);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
         h.Host.StepSeconds(0.75f);
-        // The hero's reset parks it by the left limit; the loader has not placed it yet.
-        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
+        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
         h.Host.StepSeconds(0.1f);
         Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
     }
@@ -26,6 +25,8 @@ public sealed class LevelLoaderTests
     public void Pausing_during_loading_holds_the_waits()
     {
         var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(1, GameHarness.Record(1, 2, 0));
         h.Hero.Transform.Position = Far;
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(0.3f);
@@ -34,11 +35,13 @@ public sealed class LevelLoaderTests
         h.Host.StepSeconds(3f);
         Assert.Equal(parked, h.Hero.Transform.Position);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
+        Assert.Empty(h.Scene.Pool.Spawned);
         h.Manager.btnReSum();
-        h.Host.StepSeconds(0.45f);
-        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) > 0.5f);
+        // The records come 0.5 s of play after the start: 0.3 s were played before the pause.
+        h.Host.StepSeconds(0.15f);
+        Assert.Empty(h.Scene.Pool.Spawned);
         h.Host.StepSeconds(0.1f);
-        Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);
+        Assert.Single(h.Scene.Pool.Spawned);
     }
 
     [Fact]
@@ -89,11 +92,14 @@ public sealed class LevelLoaderTests
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(0.2f);
         h.Host.TapKey(Key.Escape);
+        // Moved off the start point on the same ground: a load still running would put him back at its end.
+        var aside = GameHarness.MapStart + new Vector2(3, 0);
+        h.Hero.PlaceAt(aside);
         h.Host.StepSeconds(2f);
         Assert.True(h.Manager.PanelStart.ActiveSelf);
         Assert.False(h.Manager.PanelLoading.ActiveSelf);
         Assert.Empty(h.Scene.Pool.Spawned);
-        Assert.NotEqual(GameHarness.MapStart, h.Hero.Transform.Position);
+        Assert.True(Vector2.Distance(aside, h.Hero.Transform.Position) < 0.1f, $"the hero is at {h.Hero.Transform.Position}");
     }
 
     [Fact]
@@ -190,11 +196,13 @@ public sealed class LevelLoaderTests
     {
         var h = new GameHarness();
         h.Manager.Enemies[0] = GameHarness.Actor("Soldier");
-        h.SetRecords(1, GameHarness.Record(200), GameHarness.Record(4));
+        // The spare slot: no actor is built for it.
+        h.Manager.Enemies[RecordSlots.Spare] = null;
+        h.SetRecords(1, GameHarness.Record(206), GameHarness.Record(4));
         h.Hero.Transform.Position = Far;
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(1f);
-        Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 200) skipped", StringComparison.Ordinal));
+        Assert.Contains(h.Scene.Log.Recent, l => l.Contains("mission 1: record 0 (Id 206) skipped", StringComparison.Ordinal));
         Assert.Equal("Soldier", Assert.Single(h.Scene.Pool.Spawned).Template!.Name);
         // Placed at 0.8 s, the hero has since stood on the ground under the start point.
         Assert.True(Vector2.Distance(GameHarness.MapStart, h.Hero.Transform.Position) < 0.05f);

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Flow;
 
-[Collection("game")]
 public sealed class ManagerFlowTests
 {
     static GameHarness Playing(int mission = 1)

@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Flow;
 
-[Collection("game")]
 public sealed class ScreenComponentTests
 {
     [Fact]
@@ -102,13 +101,13 @@ public sealed class ScreenComponentTests
         var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
         h.Host.Step();
         int requests = sdk.LoadRequests, calls = 0;
-        API.Instance.ShowFull(() => calls++);
-        API.Instance.ShowFull(() => calls++);
+        API.Required.ShowFull(() => calls++);
+        API.Required.ShowFull(() => calls++);
         Assert.Equal(2, calls);
         Assert.Equal(requests + 1, sdk.LoadRequests);
-        API.Instance.ShowVideo(() => calls++);
+        API.Required.ShowVideo(() => calls++);
         Assert.Equal(3, calls);
-        Assert.False(API.Instance.Admob!.IsVideoLoaded);
+        Assert.False(API.Required.Admob!.IsVideoLoaded);
     }
 
     [Theory]
@@ -196,7 +195,6 @@ sealed class FilledAdSdk : IAdSdk
     }
 }
 
-[Collection("game")]
 public sealed class RewardedContinueTests
 {
     [Fact]
@@ -262,17 +260,17 @@ public sealed class RewardedContinueTests
         var admob = h.Game.Api.Admob!;
         admob.Sdk = new FilledAdSdk();
         admob.Init(new AdmobInfor { IsUseFull = false, IsUseVideo = false });
-        API.Instance.ShowBanner(false);
-        Assert.True(API.Instance.GetBannerHeight() > 0);
+        API.Required.ShowBanner(false);
+        Assert.True(API.Required.GetBannerHeight() > 0);
 
         h.Click("Mission1");
-        Assert.True(API.Instance.GetBannerHeight() > 0);
+        Assert.True(API.Required.GetBannerHeight() > 0);
         h.Host.StepSeconds(1.5f);
         Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        Assert.Equal(0, API.Instance.GetBannerHeight());
+        Assert.Equal(0, API.Required.GetBannerHeight());
 
         h.Click("Pause");
         Assert.True(h.Manager.PanelPause.ActiveSelf);
-        Assert.True(API.Instance.GetBannerHeight() > 0);
+        Assert.True(API.Required.GetBannerHeight() > 0);
     }
 }

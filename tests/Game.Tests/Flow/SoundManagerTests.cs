@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Flow;
 
-[Collection("game")]
 public sealed class SoundManagerTests
 {
     [Fact]
@@ -82,7 +81,7 @@ public sealed class SoundManagerTests
     public void A_second_scene_keeps_the_first_sound_manager_and_front_playing()
     {
         var h = new GameHarness();
-        var first = SoundManagerController.Instance;
+        var first = SoundManagerController.Required;
         var api = API.Instance;
         h.Scene.ClearForSceneChange();
         var again = GameSceneBuilder.Build(h.Scene, TestWorld.Content);

@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Input;
 
-[Collection("game")]
 public sealed class ActionTableTests
 {
     static string RepoFile(string name)

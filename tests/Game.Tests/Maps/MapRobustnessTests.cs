@@ -5,7 +5,6 @@ using Riverline.Engine.Maps;
 namespace Riverline.Game.Tests.Maps;
 
 /// <summary>Damaged map files are refused with a map error, never with a crash somewhere deeper.</summary>
-[Collection("Game")]
 public class MapRobustnessTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Maps;
 
-[Collection("Game")]
 public class MapValidatorTests
 {
     static ResourceLibrary Content() =>

@@ -5,7 +5,6 @@ using Riverline.Engine.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 
-[Collection("Game")]
 public class MissionMapBuilderTests
 {
     static ResourceLibrary Content() =>

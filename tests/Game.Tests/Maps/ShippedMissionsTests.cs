@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Maps;
 
 /// <summary>What every shipped mission owes the player beyond passing the validator: length, variety, its actors, and a camera path that shows the end.</summary>
-[Collection("Game")]
 public class ShippedMissionsTests
 {
     static MissionLibrary Library => TestWorld.Content.Missions;

@@ -2,7 +2,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Maps;
 
-[Collection("Game")]
 public class WaterfallTests
 {
     static (Scene, Material) Fall(float speed)

@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Names;
 
 /// <summary>The pose constants the hero's code sets are the values the shipped animation tables play.</summary>
-[Collection("game")]
 public sealed class PoseNameTests
 {
     static readonly GameContent Content = GameContent.Load(

@@ -6,7 +6,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Names;
 
 /// <summary>Every tag the builders and the shipped maps put on an entity is one of <see cref="Tags"/>.</summary>
-[Collection("game")]
 public sealed class TagTests
 {
     static readonly HashSet<string> Known = Tags.All.ToHashSet(StringComparer.Ordinal);

@@ -3,12 +3,15 @@ using Xunit.Abstractions;
 
 namespace Riverline.Game.Tests.Player;
 
-/// <summary>Figures, printed rather than asserted: what the hero's steady play allocates per frame.</summary>
-[Collection("game")]
+/// <summary>
+/// What the hero's steady play allocates: running allocates nothing, and firing only what each press starts
+/// (its flag, cooldown and burst sequences), never an amount that grows with the frames. The figures are
+/// printed too.
+/// </summary>
 public class HeroFiguresTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Allocation_per_frame_while_running_and_firing()
+    public void Running_allocates_nothing_and_firing_only_a_little_per_press()
     {
         var rig = new HeroRig();
         rig.Manager.CanMove = false;
@@ -36,5 +39,8 @@ public class HeroFiguresTests(ITestOutputHelper output)
         output.WriteLine($"hero running: {running / 600} B allocated a frame");
         output.WriteLine($"hero running and firing the default gun: {firing / 600} B a frame, {firing / 50} B a press " +
                          "(each press starts its flag, cooldown and burst sequences: their iterators and handles)");
+        Assert.True(running < 600, $"running allocated {running} B over 600 frames");
+        const int presses = 50;
+        Assert.True(firing < presses * 512, $"firing allocated {firing} B for {presses} presses");
     }
 }

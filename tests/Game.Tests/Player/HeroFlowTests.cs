@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Player;
 
 /// <summary>The game manager's flows that run through the real hero's deaths.</summary>
-[Collection("game")]
 public class HeroFlowTests
 {
     /// <summary>Kills the hero once it can be hurt; returns after the revival or on the lose panel.</summary>

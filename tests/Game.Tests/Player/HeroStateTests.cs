@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Player;
 
-[Collection("game")]
 public class HeroStateTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Flow;
 namespace Riverline.Game.Tests.Player;
 
 /// <summary>The hero on the real map of mission 1: its banks, platforms, water and end marker.</summary>
-[Collection("game")]
 public class MissionOneRunTests
 {
     static GameHarness Mission1()

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Riverline.Game.Tests.Player;
 
-[Collection("game")]
 public class SteeringTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Player;
 
-[Collection("game")]
 public class WeaponTests
 {
     static Vector2 Point(HeroRig rig, string name) => rig.Hero.KestroSprite.Transform.Find(name)!.Position;
@@ -251,6 +250,7 @@ public class WeaponTests
     public void The_debug_key_cycles_all_four_weapons()
     {
         var rig = new HeroRig();
+        rig.Hero.TesterKeys = true; // started with --cheats
         var kinds = new List<(int, int)>();
         for (int i = 0; i < 4; i++)
         {
@@ -259,6 +259,15 @@ public class WeaponTests
             kinds.Add((rig.Hero.loaidan, rig.Hero.sldan));
         }
         Assert.Equal([(1, 200), (2, 20), (3, 20), (0, 0)], kinds);
+    }
+
+    [Fact]
+    public void Without_cheats_the_debug_key_does_nothing()
+    {
+        var rig = new HeroRig();
+        rig.Host.TapKey(PlayerControl.DebugWeaponCycleKey);
+        rig.Host.Step();
+        Assert.Equal((0, 0), (rig.Hero.loaidan, rig.Hero.sldan));
     }
 
     static Entity InReach(HeroRig rig, string tag, int layer, float dx)

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Drops;
 
 namespace Riverline.Game.Tests.Special;
 
-[Collection("game")]
 public sealed class PlantTests
 {
     readonly DropsWorld _w = new();

@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Drops;
 namespace Riverline.Game.Tests.Special;
 
 /// <summary>What each of the hero's projectiles takes from the plant turret and the commander, counting their own 1.</summary>
-[Collection("game")]
 public sealed class SpecialHitTests
 {
     readonly DropsWorld _w = new();

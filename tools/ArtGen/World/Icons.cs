@@ -36,6 +36,39 @@ public static class Icons
     static void Stroke(Pixmap p, double x0, double y0, double x1, double y1, double r, uint c = Ink) =>
         p.Thick(x0 * U(p), y0 * U(p), x1 * U(p), y1 * U(p), r * U(p), c);
 
+    /// <summary>A cog: eight teeth round a ring (the options button).</summary>
+    public static void Gear(Pixmap p)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            double a = i * Math.PI / 4;
+            Stroke(p, 10 + Math.Cos(a) * 5, 10 + Math.Sin(a) * 5, 10 + Math.Cos(a) * 8, 10 + Math.Sin(a) * 8, 1.7);
+        }
+        Disc(p, 10, 10, 6.2);
+        Hole(p, 10, 10, 2.6);
+    }
+
+    /// <summary>Clears a round hole (drawing in the clear colour leaves pixels as they are).</summary>
+    static void Hole(Pixmap p, double x, double y, double r)
+    {
+        double cx = x * U(p), cy = y * U(p), rr = r * U(p);
+        for (int j = 0; j < p.Height; j++)
+            for (int i = 0; i < p.Width; i++)
+                if ((i + 0.5 - cx) * (i + 0.5 - cx) + (j + 0.5 - cy) * (j + 0.5 - cy) <= rr * rr) p.Pixels[j * p.Width + i] = 0;
+    }
+
+    /// <summary>A gamepad seen from above: body, d-pad cross and two buttons (the controls button).</summary>
+    public static void Gamepad(Pixmap p)
+    {
+        Stroke(p, 5, 9, 15, 9, 4.2);
+        Disc(p, 4.5, 12, 3.2);
+        Disc(p, 15.5, 12, 3.2);
+        Box(p, 3.8, 8.3, 4.4, 1.5, Outline);
+        Box(p, 5.25, 6.8, 1.5, 4.5, Outline);
+        Disc(p, 14, 8.4, 1.1, Outline);
+        Disc(p, 16.3, 10.6, 1.1, Outline);
+    }
+
     public static void Play(Pixmap p) => Poly(p, Ink, (6, 3), (17, 10), (6, 17));
     public static void Pause(Pixmap p) { Box(p, 4.5, 3, 4, 14); Box(p, 11.5, 3, 4, 14); }
     public static void Next(Pixmap p) { Poly(p, Ink, (3, 4), (11, 10), (3, 16)); Poly(p, Ink, (10, 4), (18, 10), (10, 16)); }

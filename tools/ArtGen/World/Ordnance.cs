@@ -4,8 +4,8 @@ namespace Riverline.Tools.ArtGen.World;
 
 /// <summary>
 /// The heavy enemy ordnance and the rolling stone: the homing missile (drawn nose left, as enemies face;
-/// the game flips it toward the hero), the bomber's air bomb (nose down), the stone and the raft of reeds
-/// ("song") it carries under it. Pivots are at the centre, except the stone's "song" whose pivot is its top.
+/// the game flips it toward the hero), the bomber's air bomb (nose down), the stone and the wake
+/// ("song") it carries under it. Pivots are at the centre, except the wake's (see <see cref="Song"/>).
 /// </summary>
 public static class Ordnance
 {
@@ -98,12 +98,12 @@ public static class Ordnance
     }
 
     /// <summary>
-    /// "song": the wake of foam and ripples the stone drags through the pool, drawn with its top edge on the
-    /// pivot so it sits under the stone's waterline.
+    /// "song": the wake of foam and ripples the stone drags through the pool. Its pivot is 0.25 units below
+    /// the foam's top edge: placed 0.4 under the stone's centre, the foam lies on the waterline.
     /// </summary>
     static Pixmap Song(int f)
     {
-        var p = new Pixmap(37, 6, 18, 0);
+        var p = new Pixmap(37, 12, 18, 11);
         for (int x = 0; x < 37; x++)
         {
             double t = Math.Abs(x - 18) / 18.0;

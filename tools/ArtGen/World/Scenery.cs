@@ -13,7 +13,7 @@ public static class Scenery
     /// <summary>Sizes in pixels, for the game's colliders (45 px to a unit).</summary>
     public const int DrumWidth = 22, DrumHeight = 28, DrumWreckHeight = 17;
     public const int BarrelWidth = 20, BarrelHeight = 24;
-    public const int BarricadeWidth = 40, BarricadeHeight = 34;
+    public const int BarricadeWidth = 40, BarricadeHeight = 56;
     public const int FishFrames = 4;
 
     static readonly uint[] DrumRamp = [Red0, Red1, Red2, Dusk1];
@@ -201,7 +201,7 @@ public static class Scenery
             // pointed tip
             p.Set(x0 + 1, top - 1, Earth3); p.Set(x0 + 2, top - 1, Earth2); p.Set(x0 + 1, top - 2, Earth4);
         }
-        foreach (int ry in new[] { 12, 23 })
+        foreach (int ry in new[] { 16, 38 })
         {
             p.Fill(1, ry, w - 2, 3, Earth2);
             p.Fill(1, ry, w - 2, 1, Earth4);

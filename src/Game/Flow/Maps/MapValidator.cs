@@ -49,24 +49,40 @@ public static class MapValidator
         return all;
     }
 
-    public static List<string> Validate(MissionMap map, HeroReach? reach = null)
+    public static List<string> Validate(MissionMap map, HeroReach? reach = null) => Check(map, reach).Problems;
+
+    /// <summary>Fastest a record may be authored to run, in world units a second.</summary>
+    public const float MaxSpeedRun = 50;
+
+    /// <summary>
+    /// Every problem of the map, and of those the faults it cannot be played with: no ground, no end marker or
+    /// start point, an end the hero cannot reach, a hole to fall out of the world through, a record the loader
+    /// does not know or cannot place, a missing camera path. The game refuses a map with faults at load;
+    /// the other problems (drawing, layer names) are only warned about.
+    /// </summary>
+    public static (List<string> Problems, List<string> Faults) Check(MissionMap map, HeroReach? reach = null)
     {
         reach ??= HeroReach.Default;
         var problems = new List<string>(map.Problems);
+        var faults = new List<string>(map.RecordProblems);
         var f = map.Map.File;
         CheckLayers(map, problems);
         CheckDrawing(map, problems);
         CheckTiles(map, problems);
-        CheckMarkers(map, problems);
-        CheckRecords(map, problems);
-        if (map.Mission is >= 8 and <= 13 && map.CameraPath.Count < 2)
-            problems.Add(MapFormatException.Format(f, MissionLayers.Camera, null,
-                $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
         foreach (var h in map.Hazards)
             if (!HazardTags.Contains(h.Tag, StringComparer.Ordinal))
                 problems.Add(h.Source.Place.Describe($"unknown hazard \"{h.Tag}\"; set the object's class to boxdie, boxdie2 or laser"));
-        new Terrain(map, reach).Check(problems);
-        return problems;
+
+        if (map.Ground.Count == 0)
+            faults.Add(MapFormatException.Format(f, MissionLayers.Ground, null, "the map has no ground: add rectangles to the object layer \"" + MissionLayers.Ground + "\""));
+        CheckMarkers(map, faults);
+        CheckRecords(map, faults);
+        if (map.Mission is >= 8 and <= 13 && map.CameraPath.Count < 2)
+            faults.Add(MapFormatException.Format(f, MissionLayers.Camera, null,
+                $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
+        new Terrain(map, reach).Check(faults);
+        foreach (var fault in faults) if (!problems.Contains(fault)) problems.Add(fault);
+        return (problems, faults);
     }
 
     static void CheckLayers(MissionMap map, List<string> problems)
@@ -142,6 +158,7 @@ public static class MapValidator
             if (!Inside(p, bmin, bmax))
                 problems.Add(place.Describe($"the record at {Show(p)} lies outside the map ({Show(bmin)} to {Show(bmax)})"));
             if (r.Info.SpeedRun < 0) problems.Add(place.Describe($"SpeedRun {r.Info.SpeedRun} is negative"));
+            else if (r.Info.SpeedRun > MaxSpeedRun) problems.Add(place.Describe($"SpeedRun {Show(r.Info.SpeedRun)} is above {Show(MaxSpeedRun)}"));
         }
     }
 

@@ -36,6 +36,8 @@ public sealed partial class MissionMap
     public TiledObject? StartObject { get; private set; }
     public Vector2? Start => StartObject?.WorldAnchor;
     public List<string> Problems { get; } = new();
+    /// <summary>The problems of level records (also in <see cref="Problems"/>): a record the loader cannot spawn is a fault of the map.</summary>
+    public List<string> RecordProblems { get; } = new();
 
     /// <summary>How tall an end marker given as a point stands, in world units (the view's height).</summary>
     public const float PointMarkerHeight = 4f;
@@ -173,14 +175,21 @@ public sealed partial class MissionMap
             {
                 try
                 {
-                    if (!o.Properties.TryGetInt("Id", out int id)) { Problems.Add(o.Place.Describe("a level record needs the int property 'Id'")); continue; }
+                    if (!o.Properties.TryGetInt("Id", out int id)) { RecordProblem(o.Place.Describe("a level record needs the int property 'Id'")); continue; }
                     string type = o.Properties.TryGetString("Type", out var t) ? t : "";
                     float speed = o.Properties.GetFloat("SpeedRun", 0);
-                    if (!float.IsFinite(speed)) { Problems.Add(o.Place.Describe("'SpeedRun' must be a finite number")); continue; }
+                    if (!float.IsFinite(speed)) { RecordProblem(o.Place.Describe("'SpeedRun' must be a finite number")); continue; }
                     var p = o.WorldAnchor;
+                    if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) { RecordProblem(o.Place.Describe("the record's position is not a finite number")); continue; }
                     Records.Add(new MapRecord(o, new Info(id, type, new Vector3(p, 0), speed)));
                 }
-                catch (MapFormatException e) { Problems.Add(e.Message); }
+                catch (MapFormatException e) { RecordProblem(e.Message); }
             }
+    }
+
+    void RecordProblem(string message)
+    {
+        Problems.Add(message);
+        RecordProblems.Add(message);
     }
 }

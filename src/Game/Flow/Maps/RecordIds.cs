@@ -14,6 +14,8 @@ public static class RecordIds
     public const int CarDriving = 108, CarParked = 109;
     /// <summary>The drum.</summary>
     public const int Drum = 200;
+    /// <summary>The barricade.</summary>
+    public const int Barricade = 201;
     /// <summary>Barrel that explodes with the hero's third explosion effect.</summary>
     public const int BarrelEffect3 = 204;
     /// <summary>Barrel that explodes with the hero's second explosion effect.</summary>

@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Riverline.Game;
+
+namespace Riverline.Desktop.Hosting;
+
+// Window manners: the window opens at its last size and fullscreen state, and follows the options panel.
+public sealed partial class RiverlineGame
+{
+    const int SmallestWindow = 320;
+    GameOptions? _gameOptions;
+
+    /// <summary>Screenshot runs always open at the first size, so their pictures compare; they remember nothing.</summary>
+    bool RemembersWindow => _options.Mode == LaunchMode.Play && _gameOptions != null;
+
+    /// <summary>The size to open at: the last windowed size, within reason, else the first size.</summary>
+    Point RememberedWindowSize()
+    {
+        _gameOptions = ManagerController.Ins?.Options;
+        if (!RemembersWindow) return new Point(StartWidth, StartHeight);
+        int w = _gameOptions!.WindowWidth, h = _gameOptions.WindowHeight;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (w < SmallestWindow || h < SmallestWindow * 9 / 16 || w > display.Width || h > display.Height)
+            return new Point(StartWidth, StartHeight);
+        return new Point(w, h);
+    }
+
+    void FollowWindowOptions()
+    {
+        if (_gameOptions == null) return;
+        if (RemembersWindow && _gameOptions.Fullscreen && !_graphics.IsFullScreen) ToggleFullscreen();
+        // The options panel's fullscreen line switches the window as F11 does.
+        _gameOptions.Changed += key =>
+        {
+            if (key == GameOptions.FullscreenKey && _gameOptions.Fullscreen != _graphics.IsFullScreen) ToggleFullscreen();
+        };
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (RemembersWindow)
+        {
+            _gameOptions!.WindowWidth = _windowedSize.X;
+            _gameOptions.WindowHeight = _windowedSize.Y;
+        }
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>The launch-to-menu time, for comparing a published build with a run from the source tree.</summary>
+    void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _scene.Log.Info(FormattableString.Invariant(
+            $"first frame drawn {sinceStart:F0} ms after the process started (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms unix time)"));
+    }
+}

@@ -1,0 +1,23 @@
+using System.Buffers.Binary;
+
+namespace Riverline.Engine;
+
+/// <summary>The size a PNG file says it has, read from its header alone (no decoding).</summary>
+public static class PngHeader
+{
+    static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Reads width and height from the IHDR chunk; false when the bytes do not start like a PNG.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = height = 0;
+        // Signature, then the IHDR chunk: length 13, "IHDR", width, height (big-endian).
+        if (bytes.Length < 33 || !bytes[..8].SequenceEqual(Signature)) return false;
+        if (BinaryPrimitives.ReadUInt32BigEndian(bytes[8..]) != 13 || !bytes.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(bytes[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(bytes[20..]);
+        if (w == 0 || h == 0 || w > int.MaxValue || h > int.MaxValue) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+}

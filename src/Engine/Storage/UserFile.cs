@@ -1,0 +1,151 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace Riverline.Engine;
+
+/// <summary>How reading a file on the player's side went.</summary>
+public enum UserFileStatus
+{
+    /// <summary>The file was read.</summary>
+    Read,
+    /// <summary>There is no file: the defaults apply and the file may be written.</summary>
+    Missing,
+    /// <summary>Something is there that the game will not read: a pipe, a device, a folder, a file too large.</summary>
+    Refused,
+    /// <summary>A file the game may not or cannot read (permissions, an I/O error): leave it where it is.</summary>
+    Unreadable,
+}
+
+/// <summary>What <see cref="UserFile.Read"/> found: the bytes when read, else why not.</summary>
+public readonly record struct UserFileResult(UserFileStatus Status, byte[]? Bytes, string? Problem)
+{
+    /// <summary>The bytes as UTF-8 text; bytes that are not UTF-8 become U+FFFD, so callers can refuse just those lines.</summary>
+    public string Text => Bytes == null ? "" : Encoding.UTF8.GetString(Bytes);
+}
+
+/// <summary>
+/// Reads the files the player's machine supplies (settings, options, bindings, links, data files) without
+/// letting them hang or exhaust the game: only regular files are read, and only up to a size cap. A pipe
+/// would block start-up until something writes to it; a link to /dev/zero would read until memory runs out.
+/// </summary>
+public static class UserFile
+{
+    /// <summary>The cap for a settings-like text file: far above any real one, far below harm.</summary>
+    public const int DefaultMaxBytes = 256 * 1024;
+
+    public static UserFileResult Read(string path, int maxBytes = DefaultMaxBytes)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return Refuse("it is a folder, not a file");
+            if (!File.Exists(path)) return new(UserFileStatus.Missing, null, null);
+            return OperatingSystem.IsWindows() ? ReadPlain(path, maxBytes) : ReadUnix(path, maxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex is FileNotFoundException or DirectoryNotFoundException
+                ? new(UserFileStatus.Missing, null, null)
+                : new(UserFileStatus.Unreadable, null, ex.Message);
+        }
+    }
+
+    static UserFileResult Refuse(string why) => new(UserFileStatus.Refused, null, why);
+
+    static UserFileResult ReadPlain(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        return ReadCapped(stream, maxBytes);
+    }
+
+    // open(2) flags as Linux defines them: read only, do not wait for a pipe's writer, not inherited by children.
+    const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+    const int ENOENT = 2, EACCES = 13, EPERM = 1;
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    static UserFileResult ReadUnix(string path, int maxBytes)
+    {
+        // Opened without waiting: opening a pipe for reading would otherwise block until a writer comes.
+        int fd = OpenNative(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            return errno switch
+            {
+                ENOENT => new(UserFileStatus.Missing, null, null),
+                EACCES or EPERM => new(UserFileStatus.Unreadable, null, "permission denied"),
+                _ => new(UserFileStatus.Unreadable, null, Marshal.GetPInvokeErrorMessage(errno)),
+            };
+        }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        using var stream = new FileStream(handle, FileAccess.Read, 1);
+        // Pipes, sockets and terminals cannot seek; a regular file can.
+        if (!stream.CanSeek) return Refuse("it is not a regular file (a pipe, socket or terminal)");
+        return ReadCapped(stream, maxBytes);
+    }
+
+    static UserFileResult ReadCapped(FileStream stream, int maxBytes)
+    {
+        long length = stream.Length;
+        if (length > maxBytes) return Refuse($"it is {length} bytes; at most {maxBytes} are read");
+        // Never trust the length alone: a device such as /dev/zero says 0 and never ends.
+        var buffer = new byte[Math.Min(maxBytes, (int)length) + 1];
+        int read = 0;
+        while (read < buffer.Length)
+        {
+            int n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+        if (read > length) return Refuse("it is not a regular file (a device that reads without end)");
+        return new(UserFileStatus.Read, buffer[..read], null);
+    }
+
+    /// <summary>
+    /// Writes a file so that a crash or a power cut leaves either the old file or the new one, never an empty or
+    /// half one: the bytes go to a temporary file that is flushed to the disk, renamed over the file, and the
+    /// folder is flushed too so the rename itself is on the disk.
+    /// </summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        string tmp = full + ".tmp";
+        try
+        {
+            using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        FlushFolder(folder);
+    }
+
+    const int O_DIRECTORY = 0x10000;
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int FsyncNative(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int CloseNative(int fd);
+
+    /// <summary>Flushes a folder's entries (a rename) to the disk; .NET cannot open a folder, so libc does it.</summary>
+    static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return; // NTFS journals the rename itself.
+        int fd = OpenNative(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC);
+        if (fd < 0) return; // The file itself is flushed; a folder we cannot open is no reason to fail.
+        FsyncNative(fd);
+        CloseNative(fd);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The tank boss. It waits at the right of its arena until the activation zone reaches it, then holds the
+/// view and rolls in while the hero comes near, lobbing shells and now and then a salvo of four. Hits flash
+/// it red; worn down to 20 or less it smokes and lets the view go; destroyed it pays 200 and blows up.
+/// Its animation calls <see cref="Bandan"/>; the smoke of a worn tank plays on a layer of its own.
+/// </summary>
+public sealed class TankBoss : ItemBase
+{
+    /// <summary>Health of a fresh tank, and of one reused from the pool.</summary>
+    public const int FullHealth = 100;
+    /// <summary>At this or less a hit smokes the tank and frees the view.</summary>
+    public const int WornHealth = 20;
+    public const int Points = 200;
+    /// <summary>It rolls in only while the hero is nearer than this.</summary>
+    public const float NearDistance = 6f;
+    /// <summary>It stops this far inside the view's right edge.</summary>
+    public const float InsideView = 1f;
+    public const float RollSpeed = 0.5f;
+    public const int SalvoShots = 4;
+    public const float SalvoSpacing = 0.5f;
+
+    public const string StateRun = "tankrun", StateFire = "tankban", StateDie = "tankdie";
+
+    /// <summary>Where a single shell and its flash leave, and where a salvo's shells leave, from the tank's position.</summary>
+    public static readonly Vector2 ShellAt = new(-1, 2.1f), FlashAt = new(-1.1f, 2.2f), SalvoShellAt = new(-1, 2);
+    /// <summary>The two explosions of its end.</summary>
+    public static readonly Vector2 BlastAt = Vector2.Zero, BlastAt2 = new(-0.5f, 0);
+
+    public Template? danTank;
+    public Template? EffectTank;
+    public Template? danTank2;
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="tankDie"/>.</summary>
+    public int health = FullHealth;
+    /// <summary>The tank's own animation state machine.</summary>
+    public Animator? tankBoss;
+    /// <summary>The smoke of a worn tank: a layer of its own over the tank, off until "tankdie".</summary>
+    public Animator? tankDieLayer;
+    /// <summary>True once the activation zone has touched the tank.</summary>
+    public bool active;
+
+    Camera? _camera;
+    SpriteRenderer? _renderer;
+    HitFlash? _flash;
+    Salvo? _salvoA, _salvoB;
+
+    /// <summary>The hit flash (for tests).</summary>
+    public HitFlash? Flash => _flash;
+
+    protected override void OnCreate()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        if (_renderer != null) _flash = new HitFlash(this, _renderer);
+    }
+
+    protected override void OnStart()
+    {
+        tankBoss ??= GetComponent<Animator>();
+        _camera = Scene.MainCamera;
+    }
+
+    // A tank reused from the pool would keep its worn health and wake at once: it is made new at every spawn.
+    protected override void OnActivated()
+    {
+        Enable();
+        _flash?.Clear();
+        tankDieLayer?.Entity.SetActive(false);
+    }
+
+    /// <summary>Back to a fresh, sleeping tank.</summary>
+    public void Enable()
+    {
+        active = false;
+        health = FullHealth;
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Entity.Tag != Tags.Activation) return;
+        active = true;
+        var manager = ManagerController.Ins;
+        if (manager != null) manager.CanMove = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!active) return;
+        var hero = PlayerControl.Instance;
+        var cam = _camera ?? Scene.MainCamera;
+        if (hero == null || cam == null) return;
+        var p = Transform.Position;
+        bool near = Vector2.Distance(p, hero.postP) < NearDistance;
+        bool heroLeft = hero.postP.X < p.X;
+        bool notInYet = p.X >= cam.Transform.Position.X + cam.Aspect * cam.OrthographicSize - InsideView;
+        if (near && heroLeft && notInYet)
+        {
+            tankBoss?.Play(StateRun);
+            Transform.Position = new Vector2(p.X - RollSpeed * Time.FrameTime, p.Y);
+        }
+        else tankBoss?.Play(StateFire);
+    }
+
+    /// <summary>The firing decision, called by the tank's animation: 40 % one shell, 10 % a salvo, else nothing.</summary>
+    public void Bandan()
+    {
+        int r = Random.Range(0, 10);
+        if (r <= 3)
+        {
+            SpawnAt(danTank, ShellAt);
+            SpawnAt(EffectTank, FlashAt);
+        }
+        else if (r == 4) FunsionBanDan();
+    }
+
+    /// <summary>
+    /// Starts a salvo of four shells, 0.5 s apart. A salvo already under way runs on beside it; two salvo
+    /// objects are reused, so a third that begins while both run gets a new one for the time being.
+    /// </summary>
+    public void FunsionBanDan()
+    {
+        _salvoA ??= new Salvo(this);
+        _salvoB ??= new Salvo(this);
+        var salvo = !_salvoA.Busy ? _salvoA : !_salvoB.Busy ? _salvoB : new Salvo(this);
+        salvo.Begin();
+        StartSequence(nameof(FunsionBanDan), salvo);
+    }
+
+    /// <summary>A hit, after the shot has taken its damage from <see cref="health"/>.</summary>
+    public void tankDie()
+    {
+        if (health > 0)
+        {
+            if (health <= WornHealth)
+            {
+                PlayWorn();
+                var manager = ManagerController.Ins;
+                if (manager != null) manager.CanMove = true;
+            }
+            _flash?.Restart();
+            health--;
+            return;
+        }
+        var hero = PlayerControl.Instance;
+        hero?.anDiem(Points);
+        SpawnAt(hero?.EffectNo, BlastAt);
+        SpawnAt(hero?.EffectNo, BlastAt2);
+        // A tank that wakes already worn down holds the view with no hit left to free it: its end does.
+        if (active && ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        Pool.Despawn(Entity);
+    }
+
+    void PlayWorn()
+    {
+        if (tankDieLayer == null)
+        {
+            tankBoss?.Play(StateDie);
+            return;
+        }
+        tankDieLayer.Entity.SetActive(true);
+        tankDieLayer.Play(StateDie);
+    }
+
+    void SpawnAt(Template? t, Vector2 offset)
+    {
+        if (t != null) Pool.Spawn(t, Transform.Position + offset);
+    }
+
+    /// <summary>One salvo: a reusable sequence, so firing allocates nothing.</summary>
+    sealed class Salvo(TankBoss tank) : IEnumerator<Wait>
+    {
+        int _shots;
+        bool _started;
+
+        public bool Busy { get; private set; }
+
+        public void Begin()
+        {
+            _shots = SalvoShots;
+            _started = false;
+            Busy = true;
+        }
+
+        public Wait Current => Wait.Seconds(SalvoSpacing);
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!Busy) return false;
+            if (!_started) { _started = true; return true; }
+            _shots--;
+            tank.SpawnAt(tank.EffectTank, FlashAt);
+            tank.SpawnAt(tank.danTank2, SalvoShellAt);
+            if (_shots <= 0) { Busy = false; return false; }
+            return true;
+        }
+
+        public void Reset() { }
+        // Ended early (the tank despawned): free for the next salvo.
+        public void Dispose() => Busy = false;
+    }
+}

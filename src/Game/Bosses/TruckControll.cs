@@ -1,0 +1,115 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The armed lorry. It creeps in at the right edge of the view while the hero is near, holds the view from
+/// the activation zone's touch, fires a shell straight left every second from 2 s after that touch, and,
+/// destroyed, pays 200 points, lets the view go and leaves one of the manager's drops.
+/// </summary>
+public sealed class TruckControll : ItemBase
+{
+    public const int StartHealth = 30;
+    public const int Points = 200;
+    /// <summary>The hero closer than this (and to the left) draws the lorry in.</summary>
+    public const float ApproachDistance = 6f;
+    /// <summary>Units per second while creeping in.</summary>
+    public const float CreepSpeed = 0.5f;
+    /// <summary>The lorry stops once it is this far inside the view's right edge.</summary>
+    public const float InsideEdge = 1f;
+    public const float FirstShotAfter = 2f, ShotEvery = 1f;
+    /// <summary>The gun's muzzle, from the lorry's feet, and the shell's speed to the left.</summary>
+    public static readonly Vector2 Muzzle = new(-1f, 0.8f);
+    public const float ShellSpeed = 4f;
+
+    /// <summary>The lorry's shell (authored).</summary>
+    public Template? danTruck;
+    public int health = StartHealth;
+    public Animator truckAni = null!;
+    /// <summary>The lorry's own material: the hit flash tints it.</summary>
+    public Material material = null!;
+    Camera? _camera;
+    Action _bandan = null!;
+    HitFlash _flash = null!;
+
+    protected override void OnCreate()
+    {
+        _bandan = Bandan;
+        _flash = new HitFlash(this, material);
+    }
+
+    protected override void OnActivated()
+    {
+        _flash.Clear();
+        CancelInvoke(nameof(Bandan));
+        health = StartHealth;
+    }
+
+    protected override void OnDeactivated()
+    {
+        material.Color = Color.White;
+        CancelInvoke(nameof(Bandan));
+    }
+
+    protected override void OnStart()
+    {
+        truckAni = Entity.GetComponentInChildren<Animator>() ?? throw new InvalidOperationException($"lorry '{Entity.Name}' needs an animator");
+        _camera = Scene.MainCamera;
+    }
+
+    protected override void OnFrame()
+    {
+        var hero = PlayerControl.Instance;
+        if (hero == null || _camera == null) return;
+        Vector2 me = Transform.Position;
+        float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
+        {
+            truckAni.Play("truckbanh");
+            Transform.Translate(new Vector2(-CreepSpeed * Time.FrameTime, 0));
+        }
+        else truckAni.Play("truckThan");
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Entity.Tag != Tags.Activation) return;
+        ManagerController.Required.CanMove = false;
+        CancelInvoke(nameof(Bandan));
+        InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
+    }
+
+    /// <summary>One shell straight to the left.</summary>
+    public void Bandan()
+    {
+        if (danTruck == null) return;
+        var shell = Pool.Spawn(danTruck, Transform.Position + Muzzle);
+        var body = shell.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = new Vector2(-ShellSpeed, 0);
+    }
+
+    /// <summary>
+    /// A hit, after the shot has taken its own share of <see cref="health"/>: 1 more while any is left, else
+    /// the lorry is destroyed. A lorry already destroyed in this physics step takes no second death.
+    /// </summary>
+    public void TruckDie()
+    {
+        if (!Entity.ActiveSelf) return;
+        if (health > 0)
+        {
+            _flash.Restart();
+            health -= 1;
+            return;
+        }
+        ManagerController.Required.CanMove = true;
+        var hero = PlayerControl.Instance;
+        hero?.anDiem(Points);
+        CancelInvoke(nameof(Bandan));
+        Vector2 at = Transform.Position;
+        Pool.Despawn(Entity);
+        if (hero?.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
+        // The builder has checked the list for its twelve drops.
+        DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
+    }
+}

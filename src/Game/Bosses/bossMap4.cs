@@ -1,0 +1,235 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The map-4 boss, the temple guardian: 80 hit points, a four-shell salvo lobbed at the hero and a
+/// four-missile salvo of homing missiles, a slow drift left and right, the view held from the moment the
+/// hero comes within 2 units, and 200 points, two explosions and the view let go when it is destroyed.
+/// </summary>
+/// <remarks>
+/// What starts the fight is ours to choose: the design schedules <see cref="Random"/> every 27 s from the
+/// activation zone's touch and gives it nothing to do. Here the activation zone's touch (the boss coming into
+/// view) starts the turns: <see cref="Random"/> runs 1 s after it and then every 3 s, fires the two salvos in
+/// turn, missiles first, and draws the drift for the next turn (left, right or none, kept between the boss's
+/// own place and 1.5 units left of it). The view's lock stays at 2 units as designed; waking on the lock
+/// instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
+/// </remarks>
+public sealed class bossMap4 : ItemBase
+{
+    public const int StartHealth = 80;
+    public const int Points = 200;
+    /// <summary>The view is held once the hero is less than this short of the boss (or past it).</summary>
+    public const float LockDistance = 2f;
+    public const float DriftSpeed = 0.35f;
+    /// <summary>How far left of its own place the boss drifts.</summary>
+    public const float DriftReach = 1.5f;
+    public const float FirstTurnAfter = 1f, TurnEvery = 3f;
+    public const int SalvoShots = 4;
+    public const float SalvoGap = 0.5f;
+    public static readonly Vector2 ShellMuzzle = new(-0.4f, 1.4f);
+    public static readonly Vector2 MissileFlash = new(-1f, 2f), MissileLaunch = new(-0.2f, 2f);
+    /// <summary>Shells are lobbed to come down where the hero stood, at about this many units a second across.</summary>
+    public const float LobSpeed = 3.5f;
+    public const float LobMinSeconds = 0.7f, LobMaxSeconds = 1.3f;
+    /// <summary>Above the hero's feet, where a lobbed shell is aimed.</summary>
+    public const float LobAimHeight = 0.35f;
+
+    public int health = StartHealth;
+    public bool left;
+    public bool right;
+    /// <summary>The view's lock has been taken.</summary>
+    public bool check;
+    /// <summary>Shell of <see cref="FunsionBanDan"/> (authored).</summary>
+    public Template? danTank;
+    /// <summary>Muzzle flash of every shot (authored).</summary>
+    public Template? EffectTank;
+    /// <summary>Homing missile of <see cref="FunsionDanDuoi"/> (authored).</summary>
+    public Template? danTank2;
+    /// <summary>The boss's own material: the hit flash tints it.</summary>
+    public Material material = null!;
+    public Animator? bossAni;
+
+    HitFlash _flash = null!;
+    Action _random = null!;
+    Salvo _shells = null!, _missiles = null!;
+    float _home;
+    bool _homeKnown;
+    bool _missilesNext;
+
+    /// <summary>Where the boss stood when it came: the right end of its drift.</summary>
+    public float Home => _home;
+
+    protected override void OnCreate()
+    {
+        _flash = new HitFlash(this, material);
+        _random = Random;
+        _shells = new Salvo(this, missiles: false);
+        _missiles = new Salvo(this, missiles: true);
+        bossAni ??= Entity.GetComponentInChildren<Animator>();
+    }
+
+    protected override void OnActivated()
+    {
+        _flash.Clear();
+        health = StartHealth;
+        check = false;
+        left = false;
+        right = false;
+        _missilesNext = true;
+        // The loader places the boss after the spawn: its own place is read on its first frame.
+        _homeKnown = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_homeKnown)
+        {
+            _homeKnown = true;
+            _home = Transform.Position.X;
+        }
+        var hero = PlayerControl.Instance;
+        if (!check && hero != null && Transform.Position.X - hero.postP.X < LockDistance)
+        {
+            ManagerController.Required.CanMove = false;
+            check = true;
+        }
+        Drift();
+    }
+
+    void Drift()
+    {
+        float x = Transform.Position.X, step = DriftSpeed * Time.FrameTime;
+        if (left)
+        {
+            if (x > _home - DriftReach) Transform.Translate(new Vector2(-MathF.Min(step, x - (_home - DriftReach)), 0));
+            else left = false;
+        }
+        else if (right)
+        {
+            if (x < _home) Transform.Translate(new Vector2(MathF.Min(step, _home - x), 0));
+            else right = false;
+        }
+        bossAni?.Play(left || right ? "bossbanh" : "bossNgi");
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Entity.Tag != Tags.Activation) return;
+        CancelInvoke(nameof(Random));
+        InvokeRepeating(nameof(Random), _random, FirstTurnAfter, TurnEvery);
+    }
+
+    /// <summary>
+    /// One turn of the fight: the next salvo (missiles and shells in turn) and a new drift. Named as the
+    /// design names the boss's scheduled decision; it hides the component's random source, which the boss
+    /// reaches through its scene.
+    /// </summary>
+    public new void Random()
+    {
+        if (_missilesNext) RestartSequence(nameof(FunsionDanDuoi), FunsionDanDuoi());
+        else RestartSequence(nameof(FunsionBanDan), FunsionBanDan());
+        _missilesNext = !_missilesNext;
+        int r = Scene.Random.Range(0, 3);
+        left = r == 0;
+        right = r == 1;
+    }
+
+    /// <summary>Four shells, 0.5 s apart, the first 0.5 s after the start, each lobbed at where the hero is.</summary>
+    public IEnumerator<Wait> FunsionBanDan() => _shells.Begin();
+
+    /// <summary>Four homing missiles with the same timing.</summary>
+    public IEnumerator<Wait> FunsionDanDuoi() => _missiles.Begin();
+
+    void FireShell()
+    {
+        Vector2 at = Transform.Position + ShellMuzzle;
+        Spawn(EffectTank, at);
+        if (danTank == null) return;
+        var shell = Pool.Spawn(danTank, at);
+        var body = shell.GetComponent<Rigidbody>();
+        var hero = PlayerControl.Instance;
+        if (body != null && hero != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
+    }
+
+    void FireMissile()
+    {
+        Vector2 me = Transform.Position;
+        Spawn(EffectTank, me + MissileFlash);
+        Spawn(danTank2, me + MissileLaunch);
+    }
+
+    /// <summary>The launch velocity that carries a shell from one point to another under gravity g.</summary>
+    public static Vector2 Lob(Vector2 from, Vector2 to, float g)
+    {
+        float dx = to.X - from.X;
+        float t = Math.Clamp(MathF.Abs(dx) / LobSpeed, LobMinSeconds, LobMaxSeconds);
+        return new Vector2(dx / t, (to.Y - from.Y + 0.5f * g * t * t) / t);
+    }
+
+    void Spawn(Template? t, Vector2 at)
+    {
+        if (t != null) Pool.Spawn(t, at);
+    }
+
+    /// <summary>
+    /// A hit, after the shot has taken its own share of <see cref="health"/>: 1 more while any is left, else
+    /// the boss is destroyed. A boss already destroyed in this physics step pays no second time.
+    /// </summary>
+    public void bossDie()
+    {
+        if (!Entity.ActiveSelf) return;
+        if (health > 0)
+        {
+            _flash.Restart();
+            health -= 1;
+            return;
+        }
+        CancelInvoke(nameof(Random));
+        var hero = PlayerControl.Instance;
+        hero?.anDiem(Points);
+        Vector2 at = Transform.Position;
+        if (hero?.EffectNo != null)
+        {
+            Pool.Spawn(hero.EffectNo, at);
+            Pool.Spawn(hero.EffectNo, at + new Vector2(-0.5f, 0));
+        }
+        Pool.Despawn(Entity);
+        ManagerController.Required.CanMove = true;
+    }
+
+    /// <summary>One salvo as a reusable sequence: four shots, 0.5 s apart, the first after 0.5 s.</summary>
+    sealed class Salvo(bossMap4 boss, bool missiles) : IEnumerator<Wait>
+    {
+        int _count;
+        bool _waited;
+
+        public IEnumerator<Wait> Begin()
+        {
+            _count = SalvoShots;
+            _waited = false;
+            return this;
+        }
+
+        public Wait Current => Wait.Seconds(SalvoGap);
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+            if (_count <= 0) return false;
+            _count--;
+            if (missiles) boss.FireMissile();
+            else boss.FireShell();
+            return _count > 0;
+        }
+
+        public void Reset() { }
+        public void Dispose() { }
+    }
+}

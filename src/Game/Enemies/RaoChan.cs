@@ -1,0 +1,52 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The barricade: 10 health, one per hit; the hit that finds it at 0 breaks it. Broken, it stays where it
+/// stood, drawn as wreckage, with its collider off and its first child (the wire and the wall it holds
+/// across the path) gone, so the way is open.
+/// </summary>
+public sealed class RaoChan : ItemBase
+{
+    public const int StartHealth = 10;
+
+    /// <summary>[0] standing, [1] broken (authored).</summary>
+    public List<Sprite> lsSprite = new();
+    public int healthy;
+
+    SpriteRenderer _sprite = null!;
+    BoxCollider _box = null!;
+
+    protected override void OnCreate()
+    {
+        _sprite = GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"barricade '{Entity.Name}' needs a sprite renderer");
+        _box = GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"barricade '{Entity.Name}' needs a box collider");
+        if (lsSprite.Count < 2) throw new InvalidOperationException($"barricade '{Entity.Name}' needs two sprites, has {lsSprite.Count}");
+    }
+
+    protected override void OnStart() => _sprite.Sprite = lsSprite[0];
+
+    protected override void OnActivated()
+    {
+        _sprite.Sprite = lsSprite[0];
+        healthy = StartHealth;
+        _box.Enabled = true;
+        FirstChild?.SetActive(true);
+    }
+
+    public bool IsBroken => !_box.Enabled;
+
+    public void RaoChanDie()
+    {
+        if (healthy <= 0)
+        {
+            _sprite.Sprite = lsSprite[1];
+            _box.Enabled = false;
+            FirstChild?.SetActive(false);
+        }
+        else healthy -= 1;
+    }
+
+    Entity? FirstChild => Transform.ChildCount > 0 ? Transform.GetChild(0).Entity : null;
+}

@@ -1,0 +1,23 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The powder barrel: any hit blows it up with a large bang and leaves a drop. Its record's Id picks the
+/// explosion: 205 the large one, 204 the small one.
+/// </summary>
+public sealed class ThungE52 : ItemBase
+{
+    public void thungDie()
+    {
+        // Blown up already (a second hit of the same moment): it dies once.
+        if (!Entity.ActiveInHierarchy) return;
+        var at = Transform.Position;
+        Pool.Despawn(Entity);
+        var hero = PlayerControl.Instance;
+        var fx = Id == RecordIds.BarrelEffect2 ? hero?.EffectNo2 : Id == RecordIds.BarrelEffect3 ? hero?.EffectNo3 : hero?.EffectNo;
+        if (fx != null) Pool.Spawn(fx, at);
+        DropList.SpawnOne(Pool, Random, ManagerController.Ins?.Item, at);
+        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+    }
+}

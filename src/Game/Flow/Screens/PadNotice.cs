@@ -1,0 +1,28 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// A one-line notice at the top of the screen when a gamepad is plugged in or pulled out while the game runs
+/// (a pad already there at start says nothing). The pad is read every frame, so it works the moment it is in.
+/// </summary>
+public sealed class PadNotice : Component
+{
+    public const string Connected = "GAMEPAD CONNECTED", Disconnected = "GAMEPAD DISCONNECTED";
+
+    public Entity? Panel;
+    public UIText? Text;
+    bool _seen, _was;
+
+    protected override void OnFrame()
+    {
+        bool now = Input.PadConnected;
+        if (!_seen) { _seen = true; _was = now; return; }
+        if (now == _was) return;
+        _was = now;
+        if (Text != null) Text.Text = now ? Connected : Disconnected;
+        if (Panel == null) return;
+        Panel.SetActive(false);
+        Panel.SetActive(true);
+    }
+}

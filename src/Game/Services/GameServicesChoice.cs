@@ -1,0 +1,15 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// Which ad provider and analytics client the game runs with. The desktop window has the local ones; headless
+/// runs and tests have a provider that never fills and no analytics, unless they ask for the local ones.
+/// </summary>
+public sealed record GameServicesChoice(bool LocalAds, bool LocalAnalytics)
+{
+    public static readonly GameServicesChoice None = new(false, false);
+    public static readonly GameServicesChoice Local = new(true, true);
+
+    public static GameServicesChoice For(PlatformKind platform) => platform == PlatformKind.Headless ? None : Local;
+}

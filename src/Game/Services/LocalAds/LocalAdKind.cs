@@ -1,0 +1,3 @@
+namespace Riverline.Game;
+
+public enum LocalAdKind { Banner, Interstitial, Rewarded }

@@ -1,0 +1,109 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The desktop's own ad provider. There is no network: a request "fills" or not by the settings' share after
+/// the settings' load delay, a full-screen card is not filled again within the shortest gap after the last one
+/// was shown (as ad networks cap frequency), and every notification of the SDK interface fires when a real
+/// network's would: loaded or failed when the load ends, opening when a card or the banner is opened, rewarded
+/// and closed when a card goes away. What the player sees is drawn by <see cref="LocalAdScreens"/>.
+/// </summary>
+public sealed class LocalAdSdk : IAdSdk
+{
+    /// <summary>The banner's height in density-independent units (canvas units of the UI).</summary>
+    public const int BannerHeight = 24;
+    const string NoFill = "no fill";
+    const string AdsOff = "ads are off";
+
+    readonly Random _fill;
+    readonly List<LocalAd> _ads = new();
+    Action? _onInitialized;
+    float _lastFullShownAt = float.NegativeInfinity;
+
+    public LocalAdSettings Settings { get; set; }
+    /// <summary>Real seconds since the provider started; load times and countdowns run on it, so a frozen game does not stop them.</summary>
+    public float Clock { get; private set; }
+    /// <summary>Draws the banner and the cards; without it (tests of the flow) ads still load, open and close.</summary>
+    public LocalAdScreens? Screens { get; set; }
+    /// <summary>Loads asked for so far.</summary>
+    public int LoadRequests { get; private set; }
+    /// <summary>The card on screen, if any.</summary>
+    public LocalAd? OpenCard { get; private set; }
+    /// <summary>Opened when the player clicks the banner (the game's store page).</summary>
+    public Action? OnBannerOpened { get; set; }
+
+    public LocalAdSdk(LocalAdSettings settings, int seed = 0)
+    {
+        Settings = settings;
+        _fill = new Random(seed);
+    }
+
+    public float DeviceScale => Screens?.Scale ?? 1f;
+
+    public void Initialize(string appId, Action onInitialized) => _onInitialized = onInitialized;
+
+    public AdSize AdaptiveBannerSize(int width) => new(Math.Max(0, width), BannerHeight);
+
+    public IBannerView CreateBanner(string unitId, AdSize size, BannerPosition position) =>
+        Add(new LocalAd(this, LocalAdKind.Banner, unitId) { Size = size, Position = position });
+
+    public IFullScreenAd CreateInterstitial(string unitId) => Add(new LocalAd(this, LocalAdKind.Interstitial, unitId));
+
+    public IFullScreenAd CreateRewarded(string unitId) => Add(new LocalAd(this, LocalAdKind.Rewarded, unitId));
+
+    LocalAd Add(LocalAd ad)
+    {
+        _ads.Add(ad);
+        return ad;
+    }
+
+    public void Update(float realSeconds)
+    {
+        Clock += Math.Max(0, realSeconds);
+        if (_onInitialized != null)
+        {
+            var done = _onInitialized;
+            _onInitialized = null;
+            done();
+        }
+        for (int i = 0; i < _ads.Count; i++) _ads[i].Tick();
+        Screens?.Refresh(this);
+    }
+
+    /// <summary>Every live ad object (banner, interstitials, the rewarded video).</summary>
+    public IReadOnlyList<LocalAd> Ads => _ads;
+
+    internal void Requested() => LoadRequests++;
+
+    /// <summary>When a load asked for now ends, and whether it fills.</summary>
+    internal (float At, string? Failure) PlanLoad(LocalAdKind kind)
+    {
+        float at = Clock + Settings.LoadDelaySeconds;
+        if (Settings.Off) return (at, AdsOff);
+        if (Settings.FillPercent < 100 && _fill.Next(100) >= Settings.FillPercent) return (at, NoFill);
+        return (at, null);
+    }
+
+    /// <summary>The network holds a full-screen fill until the shortest gap since the last card has passed.</summary>
+    internal float EarliestFullFill => _lastFullShownAt + Settings.MinFullIntervalSeconds;
+
+    internal void Opened(LocalAd ad)
+    {
+        if (ad.Kind == LocalAdKind.Interstitial) _lastFullShownAt = Clock;
+        if (ad.Kind != LocalAdKind.Banner) OpenCard = ad;
+    }
+
+    internal void CardGone(LocalAd ad)
+    {
+        if (OpenCard == ad) OpenCard = null;
+    }
+
+    internal void Destroyed(LocalAd ad)
+    {
+        CardGone(ad);
+        _ads.Remove(ad);
+    }
+
+    internal void BannerClicked() => OnBannerOpened?.Invoke();
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Tests.Enemies;
+
+namespace Riverline.Game.Tests.Bosses;
+
+[Collection("game")]
+public sealed class BomberTests
+{
+    /// <summary>A soldier world with the shipped bombers back in their slots.</summary>
+    static SoldierWorld World(bool ground = true)
+    {
+        var w = new SoldierWorld(ground);
+        w.Manager.Enemies[RecordSlots.Aircraft] = w.Game.Bosses.Bomber;
+        w.Manager.Enemies[RecordSlots.Aircraft2] = w.Game.Bosses.Bomber2;
+        w.PutHero(new Vector2(0, 0));
+        return w;
+    }
+
+    static maybaycontroll Call(SoldierWorld w, bool second = false)
+    {
+        if (second) w.Manager.SpawnMayBay2(); else w.Manager.SpawnMayBay();
+        var e = w.FirstSpawned(second ? w.Game.Bosses.Bomber2 : w.Game.Bosses.Bomber)!;
+        return e.GetComponent<maybaycontroll>()!;
+    }
+
+    /// <summary>Frames (from now) at which bombs leave, over the given time.</summary>
+    static List<long> BombFrames(SoldierWorld w, float seconds)
+    {
+        var frames = new List<long>();
+        long start = w.Host.Frames;
+        int played = w.SoundsPlayed(SoundTypes.bomMBay);
+        for (int f = 0; f < seconds * 60; f++)
+        {
+            w.Host.Step();
+            int now = w.SoundsPlayed(SoundTypes.bomMBay);
+            for (; played < now; played++) frames.Add(w.Host.Frames - start);
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 4)]
+    public void Each_burst_drops_its_bombs_a_fifth_of_a_second_apart_every_two_seconds(bool second, int perBurst)
+    {
+        var w = World(ground: false);
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var plane = Call(w, second);
+        Assert.Equal(maybaycontroll.FullHealth, plane.healthBay);
+        var frames = BombFrames(w, 5.9f);
+        Assert.Equal(3 * perBurst, frames.Count);
+        // Bursts begin 0, 2 and 4 s after the call; the first bomb of each 0.2 s later.
+        for (int burst = 0; burst < 3; burst++)
+            for (int b = 0; b < perBurst; b++)
+                Assert.InRange(frames[burst * perBurst + b], 120 * burst + 12 * (b + 1) - 1, 120 * burst + 12 * (b + 1) + 1);
+        Assert.Equal(3 * perBurst, w.SoundsPlayed(SoundTypes.bomMBay));
+    }
+
+    [Fact]
+    public void It_comes_in_above_the_view_and_settles_over_the_hero_near_the_top()
+    {
+        var w = World();
+        var plane = Call(w);
+        var start = plane.Transform.Position;
+        Assert.Equal(w.Manager.posGiu2.Transform.Position.X, start.X);
+        Assert.Equal(w.Camera.Transform.Position.Y + 1.4f, start.Y);
+        w.Host.StepSeconds(6);
+        var cam = w.Camera.Transform.Position;
+        Assert.InRange(plane.Transform.Position.X, w.Hero.Transform.Position.X - 0.05f, w.Hero.Transform.Position.X + 0.05f);
+        Assert.InRange(plane.Transform.Position.Y, cam.Y + w.Camera.Aspect - 0.1f - 0.01f, cam.Y + w.Camera.Aspect - 0.1f + 0.01f);
+    }
+
+    [Fact]
+    public void Forty_ordinary_hits_bring_it_down_on_the_fortieth_and_a_burst_under_way_still_falls()
+    {
+        var w = World(ground: false); // no ground to crash on before the burst is out
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var plane = Call(w);
+        w.Manager.CanMove = false;
+        int score = w.Hero.diem;
+        w.Host.StepSeconds(0.3f); // the first burst has begun
+        for (int i = 0; i < 39; i++) { plane.healthBay -= 1; plane.MaybayDie(); }
+        Assert.False(plane.ShotDown);
+        Assert.Equal(score, w.Hero.diem);
+        plane.healthBay -= 1;
+        plane.MaybayDie();
+        Assert.True(plane.ShotDown);
+        Assert.Equal(score + maybaycontroll.Points, w.Hero.diem);
+        Assert.True(w.Manager.CanMove);
+        Assert.Equal(90f, plane.Transform.Rotation);
+        Assert.Equal(1f, plane.GetComponent<Rigidbody>()!.GravityScale);
+        int before = w.SoundsPlayed(SoundTypes.bomMBay);
+        var frames = BombFrames(w, 3f);
+        Assert.Equal(5 - before, frames.Count); // the rest of the first burst, no second one
+    }
+
+    [Fact]
+    public void Hits_on_the_falling_aircraft_flash_it_but_pay_only_once()
+    {
+        var w = World(ground: false);
+        var plane = Call(w);
+        w.Host.Step();
+        int score = w.Hero.diem;
+        plane.healthBay = 0;
+        plane.MaybayDie();
+        w.Host.Step(3);
+        for (int i = 0; i < 5; i++)
+        {
+            plane.healthBay -= 1;
+            plane.MaybayDie();
+            Assert.True(plane.Flash!.Running);
+            Assert.Equal(HitFlash.Tint, plane.material!.Color);
+        }
+        Assert.Equal(score + maybaycontroll.Points, w.Hero.diem);
+    }
+
+    [Fact]
+    public void Shot_down_over_a_pit_it_is_cleared_once_below_the_view()
+    {
+        var w = World(ground: false);
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var plane = Call(w);
+        w.Host.StepSeconds(2);
+        plane.healthBay = 0;
+        plane.MaybayDie();
+        Assert.True(w.Host.StepUntil(() => !plane.Entity.ActiveSelf, 60 * 20), "it falls out of the view");
+        float bottom = w.Camera.Transform.Position.Y - w.Camera.OrthographicSize;
+        Assert.InRange(plane.Transform.Position.Y, bottom - maybaycontroll.GoneBelowView - 0.5f, bottom - maybaycontroll.GoneBelowView);
+        Assert.Equal(0, w.SoundsPlayed(SoundTypes.NoMaybay));
+    }
+
+    [Fact]
+    public void Shot_down_it_falls_and_crashes_on_the_ground_with_two_explosions()
+    {
+        var w = World();
+        var plane = Call(w);
+        w.Host.StepSeconds(2);
+        plane.healthBay = 0;
+        plane.MaybayDie();
+        w.Manager.CanMove = false;
+        Assert.True(w.Host.StepUntil(() => !plane.Entity.ActiveSelf, 60 * 10));
+        Assert.Equal(1, w.SoundsPlayed(SoundTypes.NoMaybay));
+        Assert.True(w.Spawned(w.Hero.EffectNo!) >= 2);
+        Assert.True(w.Manager.CanMove);
+        Assert.Equal(0f, plane.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_reused_aircraft_is_whole_again()
+    {
+        var w = World(ground: false);
+        var plane = Call(w);
+        w.Host.Step();
+        plane.healthBay = 0;
+        plane.MaybayDie();
+        w.Scene.Pool.Despawn(plane.Entity);
+        var again = Call(w);
+        Assert.Same(plane, again);
+        w.Host.Step();
+        Assert.False(again.ShotDown);
+        Assert.Equal(maybaycontroll.FullHealth, again.healthBay);
+        Assert.Equal(0f, again.Transform.Rotation);
+        Assert.Equal(0f, again.GetComponent<Rigidbody>()!.GravityScale);
+        Assert.Equal(Color.White, again.material!.Color);
+    }
+
+    [Fact]
+    public void Despawning_it_ends_its_bombing_and_a_burst_under_way()
+    {
+        var w = World();
+        var plane = Call(w);
+        w.Host.StepSeconds(0.5f);
+        int dropped = w.SoundsPlayed(SoundTypes.bomMBay);
+        Assert.InRange(dropped, 1, 3);
+        w.Scene.Pool.Despawn(plane.Entity);
+        w.Host.StepSeconds(4);
+        Assert.Equal(dropped, w.SoundsPlayed(SoundTypes.bomMBay));
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(13, true)]
+    public void A_signal_soldier_s_lock_holds_until_its_own_bomber_is_destroyed(int id, bool second)
+    {
+        var w = World();
+        var soldier = w.SpawnSoldier(id, new Vector2(2, 0));
+        w.Host.Step(3);
+        Assert.False(w.Manager.CanMove, "the soldier holds the view");
+        soldier.KillEnemy();
+        w.Host.Step();
+        var plane = w.FirstSpawned(second ? w.Game.Bosses.Bomber2 : w.Game.Bosses.Bomber)!.GetComponent<maybaycontroll>()!;
+        Assert.Null(w.FirstSpawned(second ? w.Game.Bosses.Bomber : w.Game.Bosses.Bomber2));
+        w.Host.StepSeconds(5);
+        Assert.False(w.Manager.CanMove, "still held while the bomber flies");
+        plane.healthBay = 0;
+        plane.MaybayDie();
+        Assert.True(w.Manager.CanMove);
+    }
+
+    public enum Shot { Bullet, HeavyBullet, Flame, Grenade }
+
+    [Theory]
+    [InlineData(Shot.Bullet, 1)]
+    [InlineData(Shot.HeavyBullet, 5)]
+    [InlineData(Shot.Flame, 5)]
+    [InlineData(Shot.Grenade, 4)]
+    public void Each_of_the_hero_s_shots_takes_its_share(Shot shot, int loss)
+    {
+        var w = World(ground: false);
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var plane = Call(w);
+        w.Host.Step();
+        plane.Transform.Position = new Vector2(2, 1);
+        plane.speed = 0;
+        var template = shot switch
+        {
+            Shot.Bullet => w.Hero.danP!,
+            Shot.HeavyBullet => w.Hero.danP3!,
+            Shot.Flame => w.Hero.danP4!,
+            _ => w.Hero.bomP!,
+        };
+        int sounds = w.Audio.Played.Count;
+        var p = w.Scene.Pool.Spawn(template, new Vector2(shot == Shot.Flame || shot == Shot.Grenade ? 1.8f : 0.5f, 1));
+        if (shot == Shot.Grenade) p.GetComponent<Rigidbody>()!.GravityScale = 0;
+        Assert.True(w.Host.StepUntil(() => plane.healthBay != maybaycontroll.FullHealth, 60));
+        Assert.Equal(maybaycontroll.FullHealth - loss, plane.healthBay);
+        Assert.True(plane.Flash!.Running);
+        if (shot == Shot.Grenade) Assert.DoesNotContain("bomP", w.Audio.Played.Skip(sounds));
+    }
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Tests.Enemies;
+
+namespace Riverline.Game.Tests.Bosses;
+
+/// <summary>The armed lorry and the car on flat ground, hit by the hero's real shots.</summary>
+public sealed class VehicleTests
+{
+    readonly SoldierWorld _w = new();
+    VehicleBuilder.Built Vehicles => _w.Game.Vehicles;
+
+    /// <summary>Spawns a vehicle the way the level loader does: spawn, then the record.</summary>
+    T Spawn<T>(Template t, int id, Vector2 at) where T : ItemBase
+    {
+        var e = _w.Scene.Pool.Spawn(t);
+        var actor = e.GetComponent<T>()!;
+        actor.SetInfor2(new Info(id, "", new Vector3(at, 0), 0));
+        return actor;
+    }
+
+    TruckControll Truck(Vector2 at) => Spawn<TruckControll>(Vehicles.Truck, 105, at);
+    otoControl Car(int id, Vector2 at) => Spawn<otoControl>(Vehicles.Car, id, at);
+
+    /// <summary>A fight in view of a camera away from the hero, so the lorry's shells never reach it.</summary>
+    void ViewAt(float x)
+    {
+        _w.PutHero(new Vector2(x - 60, 0));
+        _w.Camera.Transform.Position = new Vector2(x, 1);
+    }
+
+    /// <summary>Moves the hero (and the position it reports) without moving the view.</summary>
+    void HeroAt(Vector2 at)
+    {
+        _w.Hero.Entity.Transform.Position = at;
+        _w.Hero.postP = at;
+    }
+
+    public enum Shot { Bullet, Heavy, Flame, Grenade }
+
+    /// <summary>Fires one of the hero's shots into the middle of the target and lets it land.</summary>
+    void Hit(Entity target, Shot shot)
+    {
+        var hero = _w.Hero;
+        var template = shot switch
+        {
+            Shot.Bullet => hero.danP!,
+            Shot.Heavy => hero.danP3!,
+            Shot.Flame => hero.danP4!,
+            _ => hero.bomP!,
+        };
+        var box = target.GetComponent<BoxCollider>()!;
+        var at = target.Transform.Position + box.Offset;
+        var e = _w.Scene.Pool.Spawn(template, at);
+        _w.Host.Step(2);
+        // A flame stays in the scene; take it away so the next one is a new contact.
+        if (shot == Shot.Flame && e.IsSpawned) _w.Scene.Pool.Despawn(e);
+    }
+
+    int ShellsFlying() => _w.Spawned(Vehicles.TruckShell);
+
+    [Fact]
+    public void The_lorry_fires_its_first_shell_2_s_after_the_activation_zone_and_then_one_a_second()
+    {
+        _w.PutHero(new Vector2(-50, 0));
+        var truck = Truck(new Vector2(30, 0));
+        _w.Host.StepSeconds(1f);
+        Assert.Equal(0, ShellsFlying());
+        Assert.True(_w.Manager.CanMove);
+
+        _w.Zone("ac", new Vector2(30, 0.5f), new Vector2(3, 3));
+        _w.Host.Step();
+        Assert.False(_w.Manager.CanMove);
+        _w.Host.StepSeconds(1.9f);
+        Assert.Equal(0, ShellsFlying());
+        _w.Host.StepSeconds(0.15f);
+        Assert.Equal(1, ShellsFlying());
+        var shell = _w.FirstSpawned(Vehicles.TruckShell)!;
+        Assert.Equal(-TruckControll.ShellSpeed, shell.GetComponent<Rigidbody>()!.Velocity.X, 2);
+        Assert.Equal(0f, shell.GetComponent<Rigidbody>()!.Velocity.Y, 2);
+        Assert.Equal(truck.Transform.Position.Y + 0.8f, shell.Transform.Position.Y, 2);
+        _w.Host.StepSeconds(1f);
+        Assert.Equal(2, ShellsFlying());
+        _w.Host.StepSeconds(1f);
+        Assert.Equal(3, ShellsFlying());
+
+        // Despawned, it fires no more.
+        _w.Scene.Pool.Despawn(truck.Entity);
+        _w.Host.StepSeconds(2f);
+        Assert.Equal(3, ShellsFlying());
+    }
+
+    [Theory]
+    [InlineData(Shot.Bullet, 31)]   // 30 hits bring it to 0, the 31st destroys it
+    [InlineData(Shot.Heavy, 3)]     // 11 a hit
+    [InlineData(Shot.Flame, 5)]     // 7 a hit
+    [InlineData(Shot.Grenade, 6)]   // 6 a hit: the fifth leaves it at 0
+    public void The_lorry_takes_its_hits_and_is_destroyed_by_the_one_that_finds_it_empty(Shot shot, int hits)
+    {
+        ViewAt(10);
+        var truck = Truck(new Vector2(10, 0));
+        _w.Host.Step(3);
+        _w.Hero.diem = 0;
+        for (int i = 1; i < hits; i++)
+        {
+            Hit(truck.Entity, shot);
+            Assert.True(truck.Entity.IsSpawned, $"destroyed by hit {i}");
+        }
+        Assert.Equal(0, _w.Hero.diem);
+        Hit(truck.Entity, shot);
+        Assert.False(truck.Entity.IsSpawned);
+        Assert.Equal(TruckControll.Points, _w.Hero.diem);
+    }
+
+    [Fact]
+    public void A_grenade_on_a_lorry_at_5_destroys_it_at_once()
+    {
+        ViewAt(10);
+        var truck = Truck(new Vector2(10, 0));
+        _w.Host.Step(3);
+        truck.health = 5;
+        Hit(truck.Entity, Shot.Grenade);
+        Assert.False(truck.Entity.IsSpawned);
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_lorry_red_and_it_is_white_again_half_a_second_later()
+    {
+        ViewAt(10);
+        var truck = Truck(new Vector2(10, 0));
+        _w.Host.Step(3);
+        Hit(truck.Entity, Shot.Bullet);
+        Assert.Equal(new Color(1, 0.5f, 0.5f), truck.material.Color);
+        _w.Host.StepSeconds(0.55f);
+        Assert.Equal(Color.White, truck.material.Color);
+    }
+
+    [Fact]
+    public void The_destroyed_lorry_releases_the_view_pays_once_explodes_and_drops_one_item()
+    {
+        ViewAt(10);
+        var truck = Truck(new Vector2(10, 0));
+        _w.Host.Step(3);
+        Assert.False(_w.Manager.CanMove);
+        truck.health = 0;
+        _w.Hero.diem = 0;
+        int before = DropsOnBoard();
+        // Two bullets in the same physics step: only the first destroys it.
+        var at = truck.Transform.Position + new Vector2(0, 0.6f);
+        _w.Scene.Pool.Spawn(_w.Hero.danP!, at);
+        _w.Scene.Pool.Spawn(_w.Hero.danP!, at);
+        _w.Host.Step(2);
+        Assert.False(truck.Entity.IsSpawned);
+        Assert.True(_w.Manager.CanMove);
+        Assert.Equal(TruckControll.Points, _w.Hero.diem);
+        Assert.Equal(before + 1, DropsOnBoard());
+        Assert.Equal(1, _w.Spawned(_w.Hero.EffectNo!));
+        // No more shells once it is gone.
+        _w.Host.StepSeconds(3f);
+        Assert.Equal(0, ShellsFlying());
+    }
+
+    int DropsOnBoard()
+    {
+        int n = 0;
+        foreach (var e in _w.Scene.Pool.Spawned) if (e.GetComponent<ItemControll>() != null) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(0.5f, -4f, true)]    // near, to its left, the lorry still outside the view: it creeps in
+    [InlineData(-0.6f, 0.35f, false)] // the hero to its right
+    [InlineData(0.5f, -6.5f, false)] // too far
+    public void The_lorry_creeps_in_only_while_the_hero_is_near_and_to_its_left(float pastEdge, float hero, bool creeps)
+    {
+        _w.PutHero(new Vector2(0, 0));
+        float edge = _w.Camera.HalfWidth;
+        float start = edge + pastEdge;
+        var truck = Truck(new Vector2(start, 0));
+        HeroAt(new Vector2(start + hero, 0));
+        _w.Host.StepSeconds(1f);
+        float moved = start - truck.Transform.Position.X;
+        if (creeps)
+        {
+            Assert.InRange(moved, 0.45f, 0.55f);
+            Assert.Equal("truckbanh", truck.truckAni.CurrentState);
+            // It stops once it is a unit inside the view's right edge.
+            _w.Host.StepSeconds(4f);
+            Assert.InRange(truck.Transform.Position.X, edge - 1.02f, edge - 0.98f);
+            Assert.Equal("truckThan", truck.truckAni.CurrentState);
+        }
+        else
+        {
+            Assert.InRange(moved, -0.01f, 0.01f);
+            Assert.Equal("truckThan", truck.truckAni.CurrentState);
+        }
+    }
+
+    [Theory]
+    [InlineData(108, 4.9f, true)]
+    [InlineData(108, 5.1f, false)]   // the car starts at 5 units
+    [InlineData(109, 2f, false)]     // a parked car never moves
+    public void A_driving_car_rolls_toward_the_hero_within_5_units_and_a_parked_one_stays(int id, float gap, bool rolls)
+    {
+        _w.PutHero(new Vector2(0, 0));
+        var car = Car(id, new Vector2(2, 0));
+        _w.Host.Step();
+        Assert.Equal(id == 108 ? "oto" : "otoNgi", car.ani.CurrentState);
+        Assert.True(car.active);
+        HeroAt(new Vector2(2 - gap, 0));
+        _w.Host.StepSeconds(1f);
+        float moved = 2 - car.Transform.Position.X;
+        if (rolls) Assert.InRange(moved, 0.45f, 0.55f);
+        else Assert.InRange(moved, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void A_driving_car_waits_for_the_activation_zone_and_for_the_hero_on_its_left()
+    {
+        _w.PutHero(new Vector2(0, 0));
+        _w.Scene.Find("ActivationZone")!.SetActive(false);
+        var car = Car(108, new Vector2(2, 0));
+        HeroAt(new Vector2(0, 0));
+        _w.Host.StepSeconds(1f);
+        Assert.False(car.active);
+        Assert.Equal(2f, car.Transform.Position.X, 2);
+
+        _w.Zone("ac", new Vector2(2, 0.5f), new Vector2(3, 3));
+        HeroAt(new Vector2(2.5f, 0));
+        _w.Host.StepSeconds(1f);
+        Assert.True(car.active);
+        Assert.Equal(2f, car.Transform.Position.X, 2);
+        HeroAt(new Vector2(0, 0));
+        _w.Host.StepSeconds(1f);
+        Assert.True(car.Transform.Position.X < 1.6f);
+    }
+
+    [Theory]
+    [InlineData(109, 108, "oto")]
+    [InlineData(108, 109, "otoNgi")]
+    public void A_car_reused_from_the_pool_shows_the_kind_of_its_new_record(int before, int after, string state)
+    {
+        _w.PutHero(new Vector2(0, 0));
+        var car = Car(before, new Vector2(2, 0));
+        _w.Host.Step();
+        _w.Scene.Pool.Despawn(car.Entity);
+        var again = Car(after, new Vector2(2, 0));
+        Assert.Same(car, again);
+        _w.Host.Step();
+        Assert.Equal(state, again.ani.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(Shot.Bullet, 5)]
+    [InlineData(Shot.Heavy, 5)]
+    [InlineData(Shot.Flame, 1)]
+    [InlineData(Shot.Grenade, 1)]
+    public void A_car_is_wrecked_by_the_hit_that_finds_it_empty_and_pays_nothing(Shot shot, int hits)
+    {
+        ViewAt(10);
+        var car = Car(109, new Vector2(10, 0));
+        _w.Host.Step();
+        _w.Hero.diem = 0;
+        for (int i = 1; i < hits; i++) Hit(car.Entity, shot);
+        Assert.False(car.Wrecked);
+        int bangs = _w.SoundsPlayed(SoundTypes.NoMaybay);
+        Hit(car.Entity, shot);
+        Assert.True(car.Wrecked);
+        Assert.Equal("otoDie", car.ani.CurrentState);
+        Assert.Equal(bangs + 1, _w.SoundsPlayed(SoundTypes.NoMaybay));
+        Assert.Equal(0, _w.Hero.diem);
+    }
+
+    [Fact]
+    public void Each_hit_on_the_wreck_bangs_again_and_the_wreck_animation_removes_the_car()
+    {
+        ViewAt(10);
+        var car = Car(108, new Vector2(10, 0));
+        _w.Host.Step();
+        car.healthy = 0;
+        Hit(car.Entity, Shot.Bullet);
+        int bangs = _w.SoundsPlayed(SoundTypes.NoMaybay);
+        Hit(car.Entity, Shot.Bullet);
+        Hit(car.Entity, Shot.Bullet);
+        Assert.Equal(bangs + 2, _w.SoundsPlayed(SoundTypes.NoMaybay));
+        // The wreck does not drive on, and goes when its animation ends.
+        HeroAt(new Vector2(8, 0));
+        float x = car.Transform.Position.X;
+        Assert.True(_w.Host.StepUntil(() => !car.Entity.IsSpawned, 120));
+        Assert.Equal(x, car.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void The_lorry_s_shell_kills_the_hero_and_touching_a_vehicle_does_not()
+    {
+        _w.PutHero(new Vector2(0, 0));
+        _w.Host.StepSeconds(4f); // past the protection blink
+        int lives = _w.Hero.mang;
+        Car(109, new Vector2(0, 0));
+        Truck(new Vector2(0.5f, 0));
+        _w.Host.StepSeconds(1f);
+        Assert.Equal(lives, _w.Hero.mang);
+        Assert.False(_w.Hero.playerDie);
+
+        // The lorry's own shell, at its muzzle's height, reaches a hero standing on the same ground.
+        _w.Scene.Pool.Despawn(_w.FirstSpawned(Vehicles.Truck)!);
+        Truck(new Vector2(3, 0));
+        Assert.True(_w.Host.StepUntil(() => _w.Hero.mang < lives, 60 * 4));
+        Assert.Equal(1, _w.Spawned(_w.Hero.EffecteBom!));
+    }
+}

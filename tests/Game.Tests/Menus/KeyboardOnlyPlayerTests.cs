@@ -1,0 +1,104 @@
+using Riverline.Engine;
+using Riverline.Game.Tests.Flow;
+
+namespace Riverline.Game.Tests.Menus;
+
+/// <summary>
+/// A new player with only a keyboard, then one with only a pad: change an option and a binding, play a
+/// mission with the new key, quit; after a restart on the same files both changes are still there.
+/// </summary>
+[Collection("game")]
+public sealed class KeyboardOnlyPlayerTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "riverline-player-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    GameHarness Start() => new(
+        options: SettingsStore.Open(Path.Combine(_dir, "options.txt")),
+        bindings: SettingsStore.Open(Path.Combine(_dir, "bindings.txt")));
+
+    static void Key(GameHarness h, Key key, int times = 1)
+    {
+        for (int i = 0; i < times; i++) { h.Host.TapKey(key); h.Host.Step(); }
+    }
+
+    static void Pad(GameHarness h, PadButtons b, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            h.Scene.Input.SetPad(true, b, default);
+            h.Host.Step();
+            h.Scene.Input.SetPad(true, PadButtons.None, default);
+            h.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Keyboard_only()
+    {
+        var h = Start();
+        Key(h, Riverline.Engine.Key.Left);              // Play now -> Options
+        Key(h, Riverline.Engine.Key.Enter);
+        Key(h, Riverline.Engine.Key.Left, 3);           // music 100 -> 70
+        Key(h, Riverline.Engine.Key.Down, 10);          // -> CONTROLS
+        Key(h, Riverline.Engine.Key.Enter);
+        Key(h, Riverline.Engine.Key.Enter);             // fire, first key
+        Key(h, Riverline.Engine.Key.L);
+        Key(h, Riverline.Engine.Key.Escape, 2);         // controls, options
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.Equal("Options", h.Game.Navigator.Focused!.Entity.Name);
+        Key(h, Riverline.Engine.Key.Right);             // -> Play now
+        Key(h, Riverline.Engine.Key.Enter);
+        h.Host.StepSeconds(1.5f);
+        Assert.True(h.Manager.IsPlaying);
+        int shots = 0;
+        h.Game.Controls.Fire.OnPointerDownEvent += () => shots++;
+        Key(h, Riverline.Engine.Key.L);
+        Key(h, Riverline.Engine.Key.J);                 // no longer fire
+        Assert.Equal(1, shots);
+        Assert.Equal(0f, h.Game.Controls.Shown.Alpha);  // no touch controls for a keyboard player
+        Key(h, Riverline.Engine.Key.Escape);            // back to the menu
+        Key(h, Riverline.Engine.Key.Right, 4);          // Play now -> More -> Rate -> Policy -> Exit
+        Assert.Equal("Exit", h.Game.Navigator.Focused!.Entity.Name);
+        Key(h, Riverline.Engine.Key.Enter);
+        Assert.True(h.App.QuitRequested);
+
+        var again = Start();
+        Assert.Equal(70, again.Game.Options.MusicVolume);
+        Assert.Equal(Riverline.Engine.Key.L, again.Game.Bindings.KeyAt(InputAction.Fire, 0));
+        Assert.Equal(Riverline.Engine.Key.L, again.Game.Controls.Fire.Key);
+    }
+
+    [Fact]
+    public void Pad_only()
+    {
+        var h = Start();
+        Pad(h, PadButtons.DPadLeft);
+        Pad(h, PadButtons.South);                       // options
+        Pad(h, PadButtons.DPadDown, 5);                 // -> on-screen controls
+        Pad(h, PadButtons.DPadRight, 2);                // auto -> always -> never
+        Pad(h, PadButtons.DPadDown, 5);                 // -> CONTROLS
+        Pad(h, PadButtons.South);
+        Pad(h, PadButtons.DPadRight, 2);                // fire, pad column
+        Pad(h, PadButtons.South);
+        Pad(h, PadButtons.North);                       // fire on Y
+        Pad(h, PadButtons.East, 2);                     // back, back
+        Pad(h, PadButtons.DPadRight);
+        Pad(h, PadButtons.South);                       // play now
+        h.Host.StepSeconds(1.5f);
+        Assert.True(h.Manager.IsPlaying);
+        int shots = 0;
+        h.Game.Controls.Fire.OnPointerDownEvent += () => shots++;
+        Pad(h, PadButtons.North);
+        Assert.Equal(1, shots);
+        Assert.Equal(0f, h.Game.Controls.Shown.Alpha);
+
+        var again = Start();
+        Assert.Equal(ControlsShown.Never, again.Game.Options.ControlsShown);
+        Assert.Equal(PadButtons.North, again.Game.Bindings.Pad(InputAction.Fire));
+    }
+}
