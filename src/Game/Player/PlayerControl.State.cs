@@ -86,8 +86,6 @@ public sealed partial class PlayerControl
     /// <summary>Item templates a dying soldier picks from (the first 12).</summary>
     public List<Template> item = new();
 
-    bool _setUp;
-
     public PlayerControl()
     {
         _canAttack = true;
@@ -96,24 +94,14 @@ public sealed partial class PlayerControl
         bomForceleft = new Vector2(-150, 250);
     }
 
+    /// <summary>
+    /// The set-up, when the builder activates the wired hero: before anything can reset, steer or step it
+    /// (a mission may be chosen in the very frame the scene is built).
+    /// </summary>
     protected override void OnCreate()
     {
         Single.Set(this);
         _enemyHits = new List<Collider>(8);
-    }
-
-    protected override void OnDestroyed() => Single.Clear(this);
-
-    protected override void OnStart() => SetUpOnce();
-
-    /// <summary>
-    /// The first-frame set-up. The game flow may reset the hero before its first frame (a mission chosen in
-    /// the frame the scene is built), so every entry point that needs the lookups runs this first.
-    /// </summary>
-    void SetUpOnce()
-    {
-        if (_setUp) return;
-        _setUp = true;
         _animator3 = ChanP;
         _animator2 = ThanP3.GetRequiredComponent<Animator>();
         _animator1 = ThanP2.GetRequiredComponent<Animator>();
@@ -129,11 +117,14 @@ public sealed partial class PlayerControl
         ngoimid2 = AimPoint(root, "ngoimid2");
         bot = AimPoint(root, "bot");
         bot2 = AimPoint(root, "bot2");
+        _aimPoints = [top, top2, mid, mid2, ngoimid, ngoimid2, bot, bot2];
         playerDie = false;
         _rigid = Entity.GetRequiredComponent<Rigidbody>();
         KestroSpriteScale = KestroSprite.Transform.LocalScale;
         PlayerLooksRight = true;
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     static Entity AimPoint(Transform root, string name) =>
         root.Find(name)?.Entity ?? throw new InvalidOperationException($"the hero's '{root.Entity.Name}' has no aim point '{name}'");
@@ -153,7 +144,6 @@ public sealed partial class PlayerControl
     /// <summary>Full reset for a fresh mission (chosen, or continued after the lose panel).</summary>
     public void ResetPlayer()
     {
-        SetUpOnce();
         DropPendingRevival();
         isWin = false;
         camnotRun = false;
@@ -180,7 +170,6 @@ public sealed partial class PlayerControl
     /// <summary>Reset for the next mission after a win: lives, score, grenades and weapon carry over.</summary>
     public void ResetNextMiss()
     {
-        SetUpOnce();
         DropPendingRevival();
         isWin = false;
         camnotRun = false;
@@ -214,7 +203,6 @@ public sealed partial class PlayerControl
     /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
     public void PlaceAt(Vector2 at)
     {
-        SetUpOnce();
         Transform.Position = at;
         postP = at;
         _rigid.Velocity = Vector2.Zero;
