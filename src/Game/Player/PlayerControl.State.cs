@@ -11,6 +11,56 @@ public sealed partial class PlayerControl
     /// <summary>Grenades a fresh mission and every revival start with.</summary>
     public const int StartGrenades = 10;
 
+    #region Authored settings: wired by PlayerBuilder, not changed by play
+
+    // The animated bodies: an upper body per weapon, the legs and the visual root over them.
+    public Entity ThanP = null!;
+    public Entity ThanP2 = null!;
+    public Entity ThanP3 = null!;
+    /// <summary>The legs; carries the box collider tagged "vachamp".</summary>
+    public Entity ChanSprite = null!;
+    public Animator ChanP = null!;
+    /// <summary>Visual root of the hero; its x scale is mirrored to face left.</summary>
+    public Entity KestroSprite = null!;
+
+    // Movement and the grenade's throw.
+    public Vector2 bomForceright;
+    public Vector2 bomForceleft;
+    public float speedrun = 2f;
+    public float speedngoi = 1f;
+    Vector2 _jumpForce;
+    /// <summary>Point under the feet for the ground test.</summary>
+    public Entity GroundCheck = null!;
+    /// <summary>Left and right limit markers; the hero's x stays between theirs.</summary>
+    public Entity posGiuP = null!;
+    public Entity posGiuP2 = null!;
+
+    // Layer masks.
+    public int check;
+    public int enemyCheck;
+    public int manLayer;
+    public int trong;
+    public int thunge52;
+    public int PLayerMask;
+
+    // Templates the hero and other actors spawn.
+    public Template? danP, danP2, danP3, danP4;
+    public Template? bomP;
+    public Template? EffectDanPhao;
+    public Template? EffectPDie, EffectPdie2, EffectFish;
+    public Template? EffectBomP, EffectDanP, EffectDanP2;
+    public Template? EffectNo, EffectNo2, EffectNo3;
+    public Template? EffecteBom;
+    public Template? EffectTrong;
+    public Template? Fish;
+    public Template? danloai1, danloai2, danloai3;
+    /// <summary>Item templates a dying soldier picks from (the first 12).</summary>
+    public List<Template> item = new();
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>Weapon kind, one of <see cref="WeaponKind"/>.</summary>
     public int loaidan;
     /// <summary>Set to 121 on the first frame; kept for the HUD's unused timer.</summary>
@@ -31,60 +81,21 @@ public sealed partial class PlayerControl
     bool _canmoveRight = true;
     bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
 
-    // Animation parameters and the animated bodies.
+    // Animation parameters, and the animators and facing scale found at set-up.
     /// <summary>Upper-body pose, one of <see cref="UpperPose"/>.</summary>
     public int anithan;
     /// <summary>Legs pose, one of <see cref="LegsPose"/>.</summary>
     public int anichan;
-    public Entity ThanP = null!;
-    public Entity ThanP2 = null!;
-    public Entity ThanP3 = null!;
-    /// <summary>The legs; carries the box collider tagged "vachamp".</summary>
-    public Entity ChanSprite = null!;
-    public Animator ChanP = null!;
     Animator _animator = null!, _animator1 = null!, _animator2 = null!, _animator3 = null!;
-    /// <summary>Visual root of the hero; its x scale is mirrored to face left.</summary>
-    public Entity KestroSprite = null!;
     public Vector2 KestroSpriteScale;
 
-    // Physics and movement.
     Rigidbody _rigid = null!;
     Vector2 _velocity;
-    Vector2 _jumpForce;
-    public Vector2 bomForceright;
-    public Vector2 bomForceleft;
-    public float speedrun = 2f;
-    public float speedngoi = 1f;
-    /// <summary>Point under the feet for the ground test.</summary>
-    public Entity GroundCheck = null!;
-    /// <summary>Left and right limit markers; the hero's x stays between theirs.</summary>
-    public Entity posGiuP = null!;
-    public Entity posGiuP2 = null!;
 
-    // Layer masks.
-    public int check;
-    public int enemyCheck;
-    public int manLayer;
-    public int trong;
-    public int thunge52;
-    public int PLayerMask;
-
-    // Aim points, found by name under the visual root on the first frame.
+    // Aim points, found by name under the visual root at set-up.
     Entity top = null!, top2 = null!, mid = null!, mid2 = null!, ngoimid = null!, ngoimid2 = null!, bot = null!, bot2 = null!;
 
-    // Templates the hero and other actors spawn.
-    public Template? danP, danP2, danP3, danP4;
-    public Template? bomP;
-    public Template? EffectDanPhao;
-    public Template? EffectPDie, EffectPdie2, EffectFish;
-    public Template? EffectBomP, EffectDanP, EffectDanP2;
-    public Template? EffectNo, EffectNo2, EffectNo3;
-    public Template? EffecteBom;
-    public Template? EffectTrong;
-    public Template? Fish;
-    public Template? danloai1, danloai2, danloai3;
-    /// <summary>Item templates a dying soldier picks from (the first 12).</summary>
-    public List<Template> item = new();
+    #endregion
 
     public PlayerControl()
     {
