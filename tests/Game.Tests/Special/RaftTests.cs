@@ -34,7 +34,10 @@ public sealed class RaftTests
         Assert.Equal(1f, Raft.speed);
         Assert.True(OldMan.Enabled);
         Assert.Equal("oldDaythuyen", OldMan.CurrentState);
+        Assert.True(Raft.IsInvoking(nameof(beOldman.Sinhca)));
 
+        // The fish are another test's; here they would only get in the way.
+        Raft.CancelInvoke(nameof(beOldman.Sinhca));
         _w.Host.StepSeconds(0.5f);
         float raftX = Raft.Transform.Position.X, heroX = _w.Hero.Transform.Position.X;
         _w.Host.StepSeconds(2);
@@ -49,6 +52,7 @@ public sealed class RaftTests
     public void The_camera_follows_the_raft_while_the_hero_rides()
     {
         _w.WalkAboard();
+        Raft.CancelInvoke(nameof(beOldman.Sinhca));
         _w.Host.StepSeconds(3);
         // The rig looks once a physics step; the raft moves every frame.
         Assert.Equal(Raft.Transform.Position.X, _w.Game.CameraRig.pos.X, 0.05f);

@@ -27,6 +27,8 @@ public sealed class RaftWorld
     public RaftWorld()
     {
         Harness = new GameHarness();
+        // Nobody else in the mission: only the raft and what it spawns.
+        Harness.SetRecords(1);
         Harness.Manager.ChonMiss(1);
         Host.StepSeconds(1.2f);
         Bank(River - 20, River);
