@@ -74,6 +74,28 @@ public class LaunchOptionsTests
         Assert.Contains(fragment, ex.Message);
     }
 
+    [Theory]
+    [InlineData("--showcase scenery", LaunchMode.Play)]
+    [InlineData("--screenshot a.png --showcase scenery --frames 250", LaunchMode.Screenshot)]
+    public void ParsesTheShowcase(string line, LaunchMode mode)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal(mode, o.Mode);
+        Assert.Equal("scenery", o.Showcase);
+        Assert.False(o.Bot);
+    }
+
+    [Theory]
+    [InlineData("--showcase", "--showcase needs a value")]
+    [InlineData("--showcase boss", "knows scenery, got 'boss'")]
+    [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
+    [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
+    public void RejectsBadShowcases(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
     [Fact]
     public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--no-such-option"]));
 

@@ -23,6 +23,11 @@ public sealed record LaunchOptions
     public bool Cheats { get; init; }
     /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
     public IReadOnlyList<Riverline.Engine.Key> Keys { get; init; } = [];
+    /// <summary>A staged moment to look at in the window ("scenery"), instead of the bot or the player.</summary>
+    public string? Showcase { get; init; }
+
+    /// <summary>The staged moments <c>--showcase</c> knows.</summary>
+    public static readonly string[] Showcases = ["scenery"];
 
     public const string Usage =
         """
@@ -37,6 +42,8 @@ public sealed record LaunchOptions
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
+          --showcase scenery              in the window (or with --screenshot): a staged moment of
+                                          mission 6, a hostage freed beside a wrecked drum
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -57,6 +64,9 @@ public sealed record LaunchOptions
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
         new(["--mission"], TakesValue: true, (d, v) => d.Mission = Number(v, 1, 13, "--mission needs a mission number from 1 to 13")),
+        new(["--showcase"], TakesValue: true, (d, v) => d.Showcase = Array.IndexOf(Showcases, v) >= 0
+            ? v
+            : throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'")),
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
     ];
 
@@ -66,6 +76,7 @@ public sealed record LaunchOptions
         (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
         (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
         (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
+        (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
     ];
 
@@ -108,6 +119,7 @@ public sealed record LaunchOptions
         public int? Frames, Mission;
         public bool Bot, Cheats, Help;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
+        public string? Showcase;
 
         public void SetMode(LaunchMode mode, string option)
         {
@@ -123,6 +135,7 @@ public sealed record LaunchOptions
             Bot = Bot,
             Cheats = Cheats,
             Keys = Keys,
+            Showcase = Showcase,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {

@@ -1,11 +1,10 @@
-using System.Reflection;
 
 namespace Riverline.Engine;
 
 /// <summary>
 /// Plays named states of an <see cref="AnimationSet"/> on a sprite renderer. Integer parameters select
 /// states through the set's transition tables. Disabling and enabling restarts from the default state.
-/// Clip events call a public or private parameterless method of that name on the entity's components.
+/// Clip events call the operation of that name that a component of the entity offers through <see cref="IAnimationEvents"/>.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -116,15 +115,15 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>True when a component of the entity takes the clip event of that name.</summary>
+    public bool HasReceiver(string call) => ResolveEvent(call) != null;
+
     Action? ResolveEvent(string call)
     {
         if (_eventTargets.TryGetValue(call, out var cached)) return cached;
         Action? target = null;
         foreach (var c in Entity.Components)
-        {
-            var m = c.GetType().GetMethod(call, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m != null && m.ReturnType == typeof(void)) { target = (Action)m.CreateDelegate(typeof(Action), c); break; }
-        }
+            if (c is IAnimationEvents receiver && (target = receiver.AnimationEvent(call)) != null) break;
         if (target == null) Log.Warning($"animation event '{call}' on '{Entity.Name}' has no receiver");
         _eventTargets[call] = target;
         return target;

@@ -15,6 +15,8 @@ public abstract class Component
     bool _created;
     internal bool Started;
     internal bool Destroyed;
+    /// <summary>Per-frame hooks whose base ran for this component (it does not override them).</summary>
+    internal byte BaseHooksRun;
 
     public Entity Entity { get; private set; } = null!;
     public Transform Transform => Entity.Transform;
@@ -67,9 +69,10 @@ public abstract class Component
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivated() { }
     protected internal virtual void OnDeactivated() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
+    // An override of these three never calls the base: the base running tells the scene the hook is not overridden.
+    protected internal virtual void OnStart() => BaseHooksRun |= ComponentHooks.Start;
+    protected internal virtual void OnFrame() => BaseHooksRun |= ComponentHooks.Frame;
+    protected internal virtual void OnPhysicsStep() => BaseHooksRun |= ComponentHooks.PhysicsStep;
     protected internal virtual void OnTriggerBegin(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerEnd(Collider other) { }

@@ -1,21 +1,22 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Riverline.Engine;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
-internal readonly record struct ComponentHooks(bool Start, bool Frame, bool PhysicsStep)
+/// <summary>
+/// Which per-frame hooks a component type leaves to the base, learned without reflection: the base hooks of
+/// <see cref="Component"/> mark themselves when they run, and the scene then stops calling that hook for the
+/// component and remembers the type, so later instances are never walked for it. This only holds because no
+/// override calls the base hook (a test keeps it so).
+/// </summary>
+internal static class ComponentHooks
 {
-    static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+    public const byte Start = 1, Frame = 2, PhysicsStep = 4;
 
-    public static ComponentHooks Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(
-        Overrides(t, nameof(Component.OnStart)),
-        Overrides(t, nameof(Component.OnFrame)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+    static readonly ConcurrentDictionary<Type, byte> NotOverridden = new();
 
-    static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
+    /// <summary>The hooks the type is already known to leave to the base.</summary>
+    public static byte KnownBase(Type type) => NotOverridden.TryGetValue(type, out var b) ? b : (byte)0;
+
+    public static void Learn(Type type, byte baseHooks) =>
+        NotOverridden.AddOrUpdate(type, static (_, add) => add, static (_, old, add) => (byte)(old | add), baseHooks);
 }

@@ -92,10 +92,12 @@ public sealed class Scene
     internal void Register(Component c)
     {
         _components.Add(c);
-        var hooks = ComponentHooks.Of(c.GetType());
-        if (hooks.Frame) _frameHooks.Add(c);
-        if (hooks.PhysicsStep) _physicsHooks.Add(c);
-        if (hooks.Start || hooks.Frame) _notStarted.Add(c); else c.Started = true;
+        // A type's first instances are walked for every hook until the base shows which ones it lacks.
+        byte known = ComponentHooks.KnownBase(c.GetType());
+        if ((known & ComponentHooks.Frame) == 0) _frameHooks.Add(c);
+        if ((known & ComponentHooks.PhysicsStep) == 0) _physicsHooks.Add(c);
+        if ((known & (ComponentHooks.Start | ComponentHooks.Frame)) != (ComponentHooks.Start | ComponentHooks.Frame)) _notStarted.Add(c);
+        else c.Started = true;
         if (c is Canvas canvas) _canvases.Add(canvas);
     }
 
@@ -192,11 +194,15 @@ public sealed class Scene
             try
             {
                 int count = _physicsHooks.Count;
+                bool baseRan = false;
                 for (int i = 0; i < count; i++)
                 {
                     var c = _physicsHooks[i];
-                    if (c.IsActiveAndEnabled) c.OnPhysicsStep();
+                    if (!c.IsActiveAndEnabled) continue;
+                    c.OnPhysicsStep();
+                    baseRan |= (c.BaseHooksRun & ComponentHooks.PhysicsStep) != 0;
                 }
+                if (baseRan) DropBaseHooks(_physicsHooks, ComponentHooks.PhysicsStep);
                 Physics.Step(Clock.FixedStep);
                 Physics.DeliverContacts();
             }
@@ -211,7 +217,11 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = _notStarted[i];
-            if (!c.Started && c.IsActiveAndEnabled) { c.Started = true; any = true; c.OnStart(); }
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            any = true;
+            c.OnStart();
+            if ((c.BaseHooksRun & ComponentHooks.Start) != 0) ComponentHooks.Learn(c.GetType(), ComponentHooks.Start);
         }
         if (any) _notStarted.RemoveAll(static c => c.Started);
     }
@@ -219,10 +229,26 @@ public sealed class Scene
     void RunFrames()
     {
         int count = _frameHooks.Count;
+        bool baseRan = false;
         for (int i = 0; i < count; i++)
         {
             var c = _frameHooks[i];
-            if (c.Started && c.IsActiveAndEnabled) c.OnFrame();
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            c.OnFrame();
+            baseRan |= (c.BaseHooksRun & ComponentHooks.Frame) != 0;
+        }
+        if (baseRan) DropBaseHooks(_frameHooks, ComponentHooks.Frame);
+    }
+
+    /// <summary>Stops walking components whose base hook ran, and remembers their types for later instances.</summary>
+    static void DropBaseHooks(List<Component> list, byte hook)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if ((c.BaseHooksRun & hook) == 0) continue;
+            ComponentHooks.Learn(c.GetType(), hook);
+            list.RemoveAt(i);
         }
     }
 

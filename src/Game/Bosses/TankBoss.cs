@@ -9,8 +9,11 @@ namespace Riverline.Game;
 /// it red; worn down to 20 or less it smokes and lets the view go; destroyed it pays 200 and blows up.
 /// Its animation calls <see cref="Bandan"/>; the smoke of a worn tank plays on a layer of its own.
 /// </summary>
-public sealed class TankBoss : ItemBase
+public sealed class TankBoss : ItemBase, IAnimationEvents
 {
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(Bandan) ? Bandan : null;
+
     /// <summary>Health of a fresh tank, and of one reused from the pool.</summary>
     public const int FullHealth = 100;
     /// <summary>At this or less a hit smokes the tank and frees the view.</summary>

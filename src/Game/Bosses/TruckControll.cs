@@ -8,8 +8,11 @@ namespace Riverline.Game;
 /// the activation zone's touch, fires a shell straight left every second from 2 s after that touch, and,
 /// destroyed, pays 200 points, lets the view go and leaves one of the manager's drops.
 /// </summary>
-public sealed class TruckControll : ItemBase
+public sealed class TruckControll : ItemBase, IAnimationEvents
 {
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(Bandan) ? Bandan : null;
+
     public const int StartHealth = 30;
     public const int Points = 200;
     /// <summary>The hero closer than this (and to the left) draws the lorry in.</summary>

@@ -8,8 +8,11 @@ namespace Riverline.Game;
 /// has touched it and the hero is near and to its left. Four hits leave it at 0, the next one wrecks it:
 /// the explosion sound and the wreck animation, whose last frame calls <see cref="DespanObj"/>. No points.
 /// </summary>
-public sealed class otoControl : ItemBase
+public sealed class otoControl : ItemBase, IAnimationEvents
 {
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(DespanObj) ? DespanObj : null;
+
     public const int StartHealth = 4;
     /// <summary>The hero closer than this (and to the left) makes a driving car roll.</summary>
     public const float DriveDistance = 5f;

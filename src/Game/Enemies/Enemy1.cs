@@ -9,12 +9,26 @@ namespace Riverline.Game;
 /// Split by concern: this file holds the state and the life cycle, the others the per-frame decisions,
 /// the attacks (called by the animation clips) and death.
 /// </summary>
-public sealed partial class Enemy1 : ItemBase
+public sealed partial class Enemy1 : ItemBase, IAnimationEvents
 {
+    /// <summary>The operations its animation clips call, by name.</summary>
+    public Action? AnimationEvent(string name) => name switch
+    {
+        nameof(eBanSungdai) => eBanSungdai,
+        nameof(eBanSungdaiNgoi) => eBanSungdaiNgoi,
+        nameof(eNembom) => eNembom,
+        nameof(eChem) => eChem,
+        nameof(eBanphao) => eBanphao,
+        nameof(eBanphaoNam) => eBanphaoNam,
+        _ => null,
+    };
+
     /// <summary>Beyond this distance to the hero the soldier does nothing, not even turn.</summary>
     public const float WakeDistance = 8f;
 
-    // Authored; kept for the template's completeness, no operation reads them.
+    #region Authored settings: wired by EnemyBuilder, not changed by play
+
+    // Kept for the template's completeness, no operation reads them.
     public Entity? groundck;
     public int Layercheck;
     public int check;
@@ -25,10 +39,14 @@ public sealed partial class Enemy1 : ItemBase
     public Template? danE;
     /// <summary>Shell fired by <see cref="eBanphao"/> and <see cref="eBanphaoNam"/>.</summary>
     public Template? danphaoE;
+    public Animator eAnimator = null!;
+
+    #endregion
+
+    #region Runtime state
 
     /// <summary>Set when killed; projectiles test it before killing.</summary>
     public bool _isDie;
-    public Animator eAnimator = null!;
     /// <summary>The facing scale last applied: (-1, 1) faces right, (1, 1) faces left (the art faces left).</summary>
     public Vector2 localScale = Vector2.One;
     public bool enemyRight;
@@ -50,6 +68,8 @@ public sealed partial class Enemy1 : ItemBase
     Rigidbody? _body;
     // Cached, so that activation allocates nothing.
     Action _randomE = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {

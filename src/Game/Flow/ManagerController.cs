@@ -11,13 +11,13 @@ public sealed partial class ManagerController : Component
     /// <summary>The game manager, where a game without one is a fault.</summary>
     public static ManagerController Required => Single.Required;
 
-    // Authored references, wired by the scene builder.
+    #region Authored settings: wired by the scene builder, not changed by play
+
     /// <summary>Actor templates by slot (at least 18).</summary>
     public List<Template?> Enemies = new();
     public Entity Contain = null!;
     public Entity posGiu2 = null!;
     public cameraMove CameraMove = null!;
-    public bool CanMove = true;
     public Entity PanelStart = null!;
     public Entity PanelClose = null!;
     public Entity PanelVictory = null!;
@@ -27,7 +27,6 @@ public sealed partial class ManagerController : Component
     public Entity btnSound = null!;
     /// <summary>Pickup templates that destroyed objects drop.</summary>
     public List<Template> Item = new();
-    public int Level;
     /// <summary>[0] shown while sound is off, [1] while sound is on.</summary>
     public Sprite[] imgSound = new Sprite[2];
     public Sprite[] background = [];
@@ -36,9 +35,22 @@ public sealed partial class ManagerController : Component
     /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>
     public Func<int, string?> MapFault = _ => null;
     public Entity StartPossPlayer = null!;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>The mission being played, or last played.</summary>
+    public int Level;
+    /// <summary>False while an arena fight holds the view.</summary>
+    public bool CanMove = true;
+    /// <summary>The live map instances (one, once a mission has loaded).</summary>
     public List<Entity> LstBackGround = new();
+    /// <summary>The lose panel offers a continue (armed by "play now").</summary>
     public bool ShowAdsContinueGame;
     public bool pause;
+
+    #endregion
 
     // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
     /// <summary>Panel that tells the player why the game went back to the menu.</summary>

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Riverline.Game;
 
 /// <summary>
@@ -64,11 +62,4 @@ public static class Tags
     /// <summary>The plant turret.</summary>
     public const string PlantTurret = "flow";
     public const string Commander = "master";
-
-    /// <summary>Every tag above, for checks that no template carries a tag spelt some other way.</summary>
-    public static IReadOnlyList<string> All { get; } = typeof(Tags)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-        .Select(f => (string)f.GetRawConstantValue()!)
-        .ToArray();
 }

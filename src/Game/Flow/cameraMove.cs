@@ -18,6 +18,8 @@ public sealed partial class cameraMove : Component
     /// <summary>While scrolling is locked, the view still catches up until it is this far ahead of the hero.</summary>
     const float LockedCatchUp = 1.5f;
 
+    #region Authored settings: wired by the scene builder, not changed by play
+
     /// <summary>Easing rate per second: each step covers min(1, speed × step) of the way to the goal.</summary>
     public float speed = 5f;
     /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
@@ -25,12 +27,19 @@ public sealed partial class cameraMove : Component
     /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft), handed in by the scene builder.</summary>
     public ManagerController? Manager;
     public PlayerControl? Hero;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>Camera path points, in their order under the map.</summary>
     public List<Entity> Path = new();
     int _pathIndex;
     public float camerapY;
     /// <summary>Position of the followed entity in the latest step.</summary>
     public Vector2 pos;
+
+    #endregion
 
     public int PathIndex => _pathIndex;
 

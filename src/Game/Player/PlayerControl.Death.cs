@@ -66,7 +66,6 @@ public sealed partial class PlayerControl
     /// <summary>The common death routine: a life is spent and the revival starts, or the game is lost.</summary>
     public void KestroDie()
     {
-        SetUpOnce();
         var legs = ChanSprite.GetRequiredComponent<BoxCollider>();
         legs.Size = StandingColliderSize;
         legs.Offset = StandingColliderOffset;

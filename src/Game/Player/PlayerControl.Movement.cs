@@ -92,7 +92,6 @@ public sealed partial class PlayerControl
     /// <summary>Jump, from the ground only.</summary>
     public void btnNhay()
     {
-        SetUpOnce();
         if (!IsGrounded || InputBlocked) return;
         btnNhay_bool = true;
         IsGrounded = false;
@@ -141,8 +140,6 @@ public sealed partial class PlayerControl
 
     protected override void OnPhysicsStep()
     {
-        // A physics step can come before the first frame of a scene built mid-frame.
-        SetUpOnce();
         _velocity = _rigid.Velocity;
         if (Btn_Left_bool && _canmoveLeft) Run(-speedrun);
         else if (Btn_Right_bool && _canmoveRight) Run(speedrun);

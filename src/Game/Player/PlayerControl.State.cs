@@ -11,6 +11,56 @@ public sealed partial class PlayerControl
     /// <summary>Grenades a fresh mission and every revival start with.</summary>
     public const int StartGrenades = 10;
 
+    #region Authored settings: wired by PlayerBuilder, not changed by play
+
+    // The animated bodies: an upper body per weapon, the legs and the visual root over them.
+    public Entity ThanP = null!;
+    public Entity ThanP2 = null!;
+    public Entity ThanP3 = null!;
+    /// <summary>The legs; carries the box collider tagged "vachamp".</summary>
+    public Entity ChanSprite = null!;
+    public Animator ChanP = null!;
+    /// <summary>Visual root of the hero; its x scale is mirrored to face left.</summary>
+    public Entity KestroSprite = null!;
+
+    // Movement and the grenade's throw.
+    public Vector2 bomForceright;
+    public Vector2 bomForceleft;
+    public float speedrun = 2f;
+    public float speedngoi = 1f;
+    Vector2 _jumpForce;
+    /// <summary>Point under the feet for the ground test.</summary>
+    public Entity GroundCheck = null!;
+    /// <summary>Left and right limit markers; the hero's x stays between theirs.</summary>
+    public Entity posGiuP = null!;
+    public Entity posGiuP2 = null!;
+
+    // Layer masks.
+    public int check;
+    public int enemyCheck;
+    public int manLayer;
+    public int trong;
+    public int thunge52;
+    public int PLayerMask;
+
+    // Templates the hero and other actors spawn.
+    public Template? danP, danP2, danP3, danP4;
+    public Template? bomP;
+    public Template? EffectDanPhao;
+    public Template? EffectPDie, EffectPdie2, EffectFish;
+    public Template? EffectBomP, EffectDanP, EffectDanP2;
+    public Template? EffectNo, EffectNo2, EffectNo3;
+    public Template? EffecteBom;
+    public Template? EffectTrong;
+    public Template? Fish;
+    public Template? danloai1, danloai2, danloai3;
+    /// <summary>Item templates a dying soldier picks from (the first 12).</summary>
+    public List<Template> item = new();
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>Weapon kind, one of <see cref="WeaponKind"/>.</summary>
     public int loaidan;
     /// <summary>Set to 121 on the first frame; kept for the HUD's unused timer.</summary>
@@ -31,62 +81,21 @@ public sealed partial class PlayerControl
     bool _canmoveRight = true;
     bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
 
-    // Animation parameters and the animated bodies.
+    // Animation parameters, and the animators and facing scale found at set-up.
     /// <summary>Upper-body pose, one of <see cref="UpperPose"/>.</summary>
     public int anithan;
     /// <summary>Legs pose, one of <see cref="LegsPose"/>.</summary>
     public int anichan;
-    public Entity ThanP = null!;
-    public Entity ThanP2 = null!;
-    public Entity ThanP3 = null!;
-    /// <summary>The legs; carries the box collider tagged "vachamp".</summary>
-    public Entity ChanSprite = null!;
-    public Animator ChanP = null!;
     Animator _animator = null!, _animator1 = null!, _animator2 = null!, _animator3 = null!;
-    /// <summary>Visual root of the hero; its x scale is mirrored to face left.</summary>
-    public Entity KestroSprite = null!;
     public Vector2 KestroSpriteScale;
 
-    // Physics and movement.
     Rigidbody _rigid = null!;
     Vector2 _velocity;
-    Vector2 _jumpForce;
-    public Vector2 bomForceright;
-    public Vector2 bomForceleft;
-    public float speedrun = 2f;
-    public float speedngoi = 1f;
-    /// <summary>Point under the feet for the ground test.</summary>
-    public Entity GroundCheck = null!;
-    /// <summary>Left and right limit markers; the hero's x stays between theirs.</summary>
-    public Entity posGiuP = null!;
-    public Entity posGiuP2 = null!;
 
-    // Layer masks.
-    public int check;
-    public int enemyCheck;
-    public int manLayer;
-    public int trong;
-    public int thunge52;
-    public int PLayerMask;
-
-    // Aim points, found by name under the visual root on the first frame.
+    // Aim points, found by name under the visual root at set-up.
     Entity top = null!, top2 = null!, mid = null!, mid2 = null!, ngoimid = null!, ngoimid2 = null!, bot = null!, bot2 = null!;
 
-    // Templates the hero and other actors spawn.
-    public Template? danP, danP2, danP3, danP4;
-    public Template? bomP;
-    public Template? EffectDanPhao;
-    public Template? EffectPDie, EffectPdie2, EffectFish;
-    public Template? EffectBomP, EffectDanP, EffectDanP2;
-    public Template? EffectNo, EffectNo2, EffectNo3;
-    public Template? EffecteBom;
-    public Template? EffectTrong;
-    public Template? Fish;
-    public Template? danloai1, danloai2, danloai3;
-    /// <summary>Item templates a dying soldier picks from (the first 12).</summary>
-    public List<Template> item = new();
-
-    bool _setUp;
+    #endregion
 
     public PlayerControl()
     {
@@ -96,24 +105,14 @@ public sealed partial class PlayerControl
         bomForceleft = new Vector2(-150, 250);
     }
 
+    /// <summary>
+    /// The set-up, when the builder activates the wired hero: before anything can reset, steer or step it
+    /// (a mission may be chosen in the very frame the scene is built).
+    /// </summary>
     protected override void OnCreate()
     {
         Single.Set(this);
         _enemyHits = new List<Collider>(8);
-    }
-
-    protected override void OnDestroyed() => Single.Clear(this);
-
-    protected override void OnStart() => SetUpOnce();
-
-    /// <summary>
-    /// The first-frame set-up. The game flow may reset the hero before its first frame (a mission chosen in
-    /// the frame the scene is built), so every entry point that needs the lookups runs this first.
-    /// </summary>
-    void SetUpOnce()
-    {
-        if (_setUp) return;
-        _setUp = true;
         _animator3 = ChanP;
         _animator2 = ThanP3.GetRequiredComponent<Animator>();
         _animator1 = ThanP2.GetRequiredComponent<Animator>();
@@ -129,11 +128,14 @@ public sealed partial class PlayerControl
         ngoimid2 = AimPoint(root, "ngoimid2");
         bot = AimPoint(root, "bot");
         bot2 = AimPoint(root, "bot2");
+        _aimPoints = [top, top2, mid, mid2, ngoimid, ngoimid2, bot, bot2];
         playerDie = false;
         _rigid = Entity.GetRequiredComponent<Rigidbody>();
         KestroSpriteScale = KestroSprite.Transform.LocalScale;
         PlayerLooksRight = true;
     }
+
+    protected override void OnDestroyed() => Single.Clear(this);
 
     static Entity AimPoint(Transform root, string name) =>
         root.Find(name)?.Entity ?? throw new InvalidOperationException($"the hero's '{root.Entity.Name}' has no aim point '{name}'");
@@ -153,7 +155,6 @@ public sealed partial class PlayerControl
     /// <summary>Full reset for a fresh mission (chosen, or continued after the lose panel).</summary>
     public void ResetPlayer()
     {
-        SetUpOnce();
         DropPendingRevival();
         isWin = false;
         camnotRun = false;
@@ -180,7 +181,6 @@ public sealed partial class PlayerControl
     /// <summary>Reset for the next mission after a win: lives, score, grenades and weapon carry over.</summary>
     public void ResetNextMiss()
     {
-        SetUpOnce();
         DropPendingRevival();
         isWin = false;
         camnotRun = false;
@@ -214,7 +214,6 @@ public sealed partial class PlayerControl
     /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
     public void PlaceAt(Vector2 at)
     {
-        SetUpOnce();
         Transform.Position = at;
         postP = at;
         _rigid.Velocity = Vector2.Zero;

@@ -4,6 +4,7 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 // The fire and grenade buttons, the four weapons with their bursts, cooldowns and ammunition, and the pickups.
+// Where each shot leaves the gun is the shot table (PlayerControl.Shots.cs).
 public sealed partial class PlayerControl
 {
     /// <summary>Radius of the close attack and close rescue, around a point 0.2 above the hero.</summary>
@@ -27,7 +28,6 @@ public sealed partial class PlayerControl
     /// <summary>Fire: a close attack or rescue when something is in reach, else a shot of the current weapon.</summary>
     public void btnBan()
     {
-        SetUpOnce();
         if (camnotRun || InputBlocked) return;
         btnBan_bool = true;
         RestartSequence(nameof(btn_bool), btn_bool());
@@ -131,99 +131,9 @@ public sealed partial class PlayerControl
         }
     }
 
-    enum ShotStance { Up, CrouchJump, Crouch, Standing }
-
-    ShotStance CurrentShotStance =>
-        chong_bool ? ShotStance.Up
-        : ngoi_bool && btnNhay_bool ? ShotStance.CrouchJump
-        : ngoi_bool ? ShotStance.Crouch
-        : ShotStance.Standing;
-
-    void FireOneShot()
-    {
-        int kind = loaidan;
-        PlaySound(kind switch { WeaponKind.FireGun => SoundTypes.BanDanLua, WeaponKind.Cannon => SoundTypes.BanDanPhao, _ => SoundTypes.BanDan });
-        var stance = CurrentShotStance;
-        switch (kind)
-        {
-            case WeaponKind.Rifle:
-            {
-                var (at, flash) = stance switch
-                {
-                    ShotStance.Up => (top2, top),
-                    ShotStance.CrouchJump => (bot, bot),
-                    ShotStance.Crouch => (ngoimid, ngoimid),
-                    _ => (mid, mid),
-                };
-                Shoot(danP, at.Transform.Position);
-                Flash(flash);
-                break;
-            }
-            case WeaponKind.BurstGun:
-            {
-                float r = Random.Range(0f, 1f);
-                var (at, flash) = stance switch
-                {
-                    ShotStance.Up => (top2.Transform.Position + new Vector2(0.2f * r, 0), top2),
-                    ShotStance.CrouchJump => (bot.Transform.Position + new Vector2(-0.15f + 0.2f * r, 0), bot2),
-                    // Crouching shots of the burst gun leave from the standing point, as the gun is held high.
-                    ShotStance.Crouch => (mid.Transform.Position + new Vector2(0, -0.2f + 0.2f * r), ngoimid2),
-                    _ => (mid.Transform.Position + new Vector2(0, -0.2f + 0.2f * r), mid2),
-                };
-                Shoot(danP2, at);
-                Flash(flash);
-                break;
-            }
-            case WeaponKind.FireGun:
-            {
-                var (at, flash) = stance switch
-                {
-                    ShotStance.Up => (top2, top),
-                    ShotStance.CrouchJump => (bot, bot2),
-                    ShotStance.Crouch => (ngoimid, ngoimid2),
-                    _ => (mid, mid2),
-                };
-                Shoot(danP4, at.Transform.Position);
-                Flash(flash);
-                break;
-            }
-            case WeaponKind.Cannon:
-            {
-                var at = stance switch
-                {
-                    ShotStance.Up => top2,
-                    ShotStance.CrouchJump => bot,
-                    ShotStance.Crouch => ngoimid2,
-                    _ => mid,
-                };
-                var pos = at.Transform.Position;
-                if (EffectDanPhao != null)
-                {
-                    var fx = Pool.Spawn(EffectDanPhao, pos);
-                    CannonFlashPose.Apply(fx.Transform, CannonFlashPose.EulerYFor(stance == ShotStance.Up, stance == ShotStance.CrouchJump, PlayerLooksRight));
-                }
-                Shoot(danP3, pos);
-                break;
-            }
-        }
-    }
-
-    void Shoot(Template? bullet, Vector2 at)
-    {
-        if (bullet != null) Pool.Spawn(bullet, at);
-    }
-
-    // Switching the aim point off and on restarts the muzzle flash on it.
-    static void Flash(Entity point)
-    {
-        point.SetActive(false);
-        point.SetActive(true);
-    }
-
     /// <summary>Throws a grenade when one is left; the throw pose shows either way.</summary>
     public void btnNem()
     {
-        SetUpOnce();
         if (camnotRun || InputBlocked) return;
         btnNem_bool = true;
         anithan = ngoi_bool ? UpperPose.CrouchThrow : UpperPose.Throw;

@@ -8,8 +8,11 @@ namespace Riverline.Game;
 /// with the hero while the hero aims up, burns everything that enters it without being used up, and leaves
 /// when its animation calls <see cref="DespawnObj"/>.
 /// </summary>
-public sealed class danP4Controll : Component
+public sealed class danP4Controll : Component, IAnimationEvents
 {
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(DespawnObj) ? DespawnObj : null;
+
     /// <summary>What the flame takes before the target's own die operation takes its 1.</summary>
     public const int FlameDamageFlower = 6, FlameDamageMaster = 5, FlameDamageDrum = 6, FlameDamageLorry = 6, FlameDamageTank = 6, FlameDamageBoss = 6;
     /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>

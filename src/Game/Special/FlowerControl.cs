@@ -9,8 +9,18 @@ namespace Riverline.Game;
 /// <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/> at their frames.
 /// Destroyed it pays 150 points, once.
 /// </summary>
-public sealed class FlowerControl : ItemBase
+public sealed class FlowerControl : ItemBase, IAnimationEvents
 {
+    /// <summary>The operations its animation clips call, by name.</summary>
+    public Action? AnimationEvent(string name) => name switch
+    {
+        nameof(FlowerRest) => FlowerRest,
+        nameof(FlowerDanh) => FlowerDanh,
+        nameof(FlowerBan) => FlowerBan,
+        nameof(DespawnObj) => DespawnObj,
+        _ => null,
+    };
+
     public const int StartHealth = 30;
     public const int Points = 150;
     /// <summary>The hero closer than this (centre to feet) makes the plant bite.</summary>

@@ -9,8 +9,17 @@ namespace Riverline.Game;
 /// greets him, leaves a weapon pickup, runs off to the left and fades out. Freeing him pays no points.
 /// His animation calls <see cref="Gravity"/>, <see cref="oldChao"/> and <see cref="oChay"/> during the greeting.
 /// </summary>
-public sealed class oldMan : ItemBase, IImmediateSetup
+public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
 {
+    /// <summary>The operations its animation clips call, by name.</summary>
+    public Action? AnimationEvent(string name) => name switch
+    {
+        nameof(oldChao) => oldChao,
+        nameof(oChay) => oChay,
+        nameof(Gravity) => Gravity,
+        _ => null,
+    };
+
     public const int TiedUp = RecordIds.HostageFirst, AtPost = RecordIds.HostageAtPost, Hanging = RecordIds.HostageLast;
     /// <summary>Pacing: this long each way, at this speed.</summary>
     public const float PaceSeconds = 1.2f, PaceSpeed = 1.5f;

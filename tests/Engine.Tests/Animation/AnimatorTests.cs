@@ -6,10 +6,11 @@ namespace Riverline.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
-    sealed class Shooter : Component
+    sealed class Shooter : Component, IAnimationEvents
     {
         public int Shots;
         public void Fire() => Shots++;
+        public Action? AnimationEvent(string name) => name == nameof(Fire) ? Fire : null;
     }
 
     const string Json = """

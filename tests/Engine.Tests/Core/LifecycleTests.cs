@@ -223,3 +223,62 @@ public class ApplicationPauseTests
         Assert.Equal(new[] { true, false }, second.Reports);
     }
 }
+
+public class HookDiscoveryTests
+{
+    sealed class Counter : Component
+    {
+        public int Frames, Steps;
+        protected internal override void OnFrame() => Frames++;
+        protected internal override void OnPhysicsStep() => Steps++;
+    }
+
+    sealed class Plain : Component { }
+
+    sealed class StartOnly : Component
+    {
+        public int Starts;
+        protected internal override void OnStart() => Starts++;
+    }
+
+    [Fact]
+    public void Overridden_hooks_run_every_frame_and_the_base_ones_are_learned_per_type_after_their_first_run()
+    {
+        var scene = new Scene();
+        var counter = scene.CreateEntity("c").AddComponent<Counter>();
+        scene.CreateEntity("p").AddComponent<Plain>();
+        var start = scene.CreateEntity("s").AddComponent<StartOnly>();
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+
+        Assert.Equal(10, counter.Frames);
+        Assert.Equal(10, counter.Steps);
+        Assert.Equal(1, start.Starts);
+        Assert.Equal(ComponentHooks.Start | ComponentHooks.Frame | ComponentHooks.PhysicsStep, ComponentHooks.KnownBase(typeof(Plain)));
+        Assert.Equal(ComponentHooks.Frame | ComponentHooks.PhysicsStep, ComponentHooks.KnownBase(typeof(StartOnly)));
+        Assert.Equal(ComponentHooks.Start, ComponentHooks.KnownBase(typeof(Counter)));
+
+        // A later instance of a learned type still starts (and is never walked for frames).
+        var second = scene.CreateEntity("s2").AddComponent<StartOnly>();
+        scene.Step(0.02f);
+        Assert.Equal(1, second.Starts);
+    }
+
+    [Fact]
+    public void No_override_of_a_per_frame_hook_calls_the_base()
+    {
+        // The base hooks mark a component as not overriding them; an override calling the base would stop its own calls.
+        var root = ResourceLibraryRoot();
+        var offenders = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Where(f => System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(f), @"base\.On(Start|Frame|PhysicsStep)\s*\("))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    static string ResourceLibraryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Riverline.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no checkout above " + AppContext.BaseDirectory);
+    }
+}

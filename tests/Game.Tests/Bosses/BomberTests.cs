@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Enemies;
 
 namespace Riverline.Game.Tests.Bosses;
 
-[Collection("game")]
 public sealed class BomberTests
 {
     /// <summary>A soldier world with the shipped bombers back in their slots.</summary>

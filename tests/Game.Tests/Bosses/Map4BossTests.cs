@@ -5,7 +5,6 @@ using Riverline.Game.Tests.Enemies;
 namespace Riverline.Game.Tests.Bosses;
 
 /// <summary>The map-4 boss on flat ground: its lock, its turns and salvos, its drift, its hits and its end.</summary>
-[Collection("game")]
 public sealed class Map4BossTests
 {
     readonly SoldierWorld _w = new();

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Enemies;
 
 namespace Riverline.Game.Tests.Bosses;
 
-[Collection("game")]
 public sealed class StoneTests
 {
     static DaLancontrol Place(SoldierWorld w, Vector2 at)

@@ -4,7 +4,6 @@ using Riverline.Game.Tests.Enemies;
 
 namespace Riverline.Game.Tests.Bosses;
 
-[Collection("game")]
 public sealed class TankTests
 {
     /// <summary>A tank far right of the view (asleep), or where the test says.</summary>

@@ -8,7 +8,6 @@ namespace Riverline.Game.Tests.Maps;
 /// The map checks run when the game loads its missions: a map that cannot be played is refused with the file and
 /// the fault, instead of loading a mission where the hero falls for ever or an unknown id spawns a soldier.
 /// </summary>
-[Collection("game")]
 public sealed class MapChecksAtLoadTests
 {
     static void RemoveLayer(MapFixture f, string name)

@@ -14,7 +14,6 @@ namespace Riverline.Game.Tests.Maps;
 /// <c>RIVERLINE_FUZZ_MAPS=10000 dotnet test tests/Game.Tests --filter FullyQualifiedName~MapFuzz</c>
 /// (RIVERLINE_FUZZ_SEED picks another seed).</para>
 /// </summary>
-[Collection("game")]
 public sealed class MapFuzzTests(ITestOutputHelper output)
 {
     const int SuiteMaps = 300, DefaultSeed = 16;

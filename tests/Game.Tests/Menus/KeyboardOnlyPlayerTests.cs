@@ -7,7 +7,6 @@ namespace Riverline.Game.Tests.Menus;
 /// A new player with only a keyboard, then one with only a pad: change an option and a binding, play a
 /// mission with the new key, quit; after a restart on the same files both changes are still there.
 /// </summary>
-[Collection("game")]
 public sealed class KeyboardOnlyPlayerTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "riverline-player-" + Guid.NewGuid().ToString("N"));

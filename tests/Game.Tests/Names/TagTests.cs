@@ -8,7 +8,12 @@ namespace Riverline.Game.Tests.Names;
 /// <summary>Every tag the builders and the shipped maps put on an entity is one of <see cref="Tags"/>.</summary>
 public sealed class TagTests
 {
-    static readonly HashSet<string> Known = Tags.All.ToHashSet(StringComparer.Ordinal);
+    // Every tag constant (read here, so the game itself reflects over nothing).
+    static readonly HashSet<string> Known = typeof(Tags)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
 
     static void Walk(Entity e, List<Entity> into)
     {

@@ -102,7 +102,6 @@ public sealed class OptionEffectTests
     }
 }
 
-[Collection("game")]
 public sealed class PadNoticeTests
 {
     [Fact]
