@@ -179,4 +179,19 @@ public sealed class FocusOrderTests
         h.Host.Step();
         Assert.False(h.Manager.PanelStart.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_notice_over_the_menu_takes_the_keys_until_it_is_dismissed(Key key)
+    {
+        var h = Open("start");
+        h.Manager.ShowNotice("EVERY MISSION IS CLEARED");
+        h.Host.Step();
+        Assert.Null(h.Game.Navigator.Focused);
+        Press(h, key.ToString());
+        Assert.False(h.Manager.PanelNotice!.ActiveSelf);
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Assert.Equal("PlayNow", FocusName(h));
+    }
 }
