@@ -130,7 +130,7 @@ public sealed class MapChecksAtLoadTests
         host.Step(5);
         Assert.True(game.Manager.PanelStart.ActiveSelf);
         Assert.True(game.Manager.PanelNotice!.ActiveSelf);
-        Assert.Equal("THE MAP OF MISSION 2 IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
+        Assert.Equal("MISSION 2'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
         Assert.True(scene.Log.Contains("mission 2 cannot be played, its map is damaged: Mission2.tmj"), string.Join("\n", scene.Log.Recent));
         Assert.DoesNotContain(scene.Roots, r => !r.IsDestroyed && r.Name == "Mission2");
     }

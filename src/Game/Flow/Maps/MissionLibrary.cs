@@ -76,7 +76,47 @@ public sealed class MissionLibrary
             lib._templates[n - 1] = read?.Template;
             lib.LstDataInfo.Add(lib._maps[n - 1]?.ToDataInfo() ?? new DataInfo());
         }
+        lib.CheckPictures(resources);
         return lib;
+    }
+
+    /// <summary>
+    /// A tileset or picture whose PNG is missing, damaged or smaller than the map says draws garbage or nothing:
+    /// each such file is named in a problem, once, however many maps use it.
+    /// </summary>
+    void CheckPictures(ResourceLibrary resources)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var map in _maps)
+        {
+            if (map == null) continue;
+            foreach (var ts in map.Map.Tilesets)
+            {
+                if (ts.Image == null || !seen.Add(ts.Image)) continue;
+                int rows = ts.Columns > 0 ? (ts.TileCount + ts.Columns - 1) / ts.Columns : 0;
+                long needW = ts.Margin * 2L + ts.Columns * (long)ts.TileWidth + Math.Max(0, ts.Columns - 1) * (long)ts.Spacing;
+                long needH = ts.Margin * 2L + rows * (long)ts.TileHeight + Math.Max(0, rows - 1) * (long)ts.Spacing;
+                CheckPicture(resources, ts.Image, $"tileset '{ts.Name}'", needW, needH);
+            }
+            foreach (var layer in map.Map.LayersOf<TiledImageLayer>())
+                if (layer.Image != null && seen.Add(layer.Image))
+                    CheckPicture(resources, layer.Image, $"the picture layer {layer.Path} of {map.Map.File}", layer.ImageWidth, layer.ImageHeight);
+        }
+    }
+
+    void CheckPicture(ResourceLibrary resources, string path, string user, long needW, long needH)
+    {
+        byte[] bytes;
+        try { bytes = resources.LoadBytes(path); }
+        catch (Exception ex) when (ex is ResourceNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Problems.Add($"{path}: the picture of {user} cannot be read ({ex.Message}); it draws as nothing");
+            return;
+        }
+        if (!PngHeader.TryReadSize(bytes, out int w, out int h))
+            Problems.Add($"{path}: the picture of {user} is not a PNG image (damaged?); it draws as nothing");
+        else if (w < needW || h < needH)
+            Problems.Add($"{path}: the picture is {w}x{h} pixels but {user} needs {needW}x{needH}; tiles past its edge draw wrongly");
     }
 
     /// <summary>
