@@ -86,6 +86,11 @@ public sealed class SceneryTests
         Assert.Equal(1, _w.Spawned(_w.Hero.EffectTrong!));
         Assert.Equal(1, _w.SoundsPlayed(SoundTypes.eNo));
         Assert.Equal(1, Drops());
+        // A second hit of the same moment finds it gone: no second explosion, drop or points.
+        drum.TrongDie();
+        Assert.Equal(trongControll.Points, _w.Hero.diem);
+        Assert.Equal(1, _w.Spawned(_w.Hero.EffectTrong!));
+        Assert.Equal(1, Drops());
 
         // Back from the pool: whole again, with the whole drum's box.
         var again = Drum();

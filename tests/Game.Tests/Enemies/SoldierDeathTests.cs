@@ -35,6 +35,22 @@ public sealed class SoldierDeathTests
         Assert.False(s.Entity.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_soldier_killed_twice_in_one_moment_dies_once(bool blastSecond)
+    {
+        var s = Soldier(1, new Vector2(10, 0));
+        _w.Hero.diem = 0;
+        s.KillEnemy();
+        if (blastSecond) s.KillEnemy2(); else s.KillEnemy();
+        Assert.Equal(100, _w.Hero.diem);
+        Assert.Equal("eChet1", s.eAnimator.CurrentState);
+        _w.Host.StepSeconds(2f);
+        Assert.Equal(100, _w.Hero.diem);
+        Assert.False(s.Entity.ActiveSelf);
+    }
+
     [Fact]
     public void A_dying_soldier_stands_still_and_stays_on_the_ground()
     {
