@@ -42,6 +42,35 @@ public class WindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [WindowFact]
+    public void Keys_alone_open_the_options_and_the_white_focus_frame_sits_round_the_chosen_row()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"riverline-options-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "options.png");
+        try
+        {
+            // Play now -> Options, open it, two rows down: the fullscreen row.
+            var (code, output) = RunGame(dir, null, "--screenshot", shot, "--frames", "70", "--keys", "Left,Enter,Down,Down");
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var image = Png.Read(shot);
+            // Down the middle of the screen, only the frame's bars are pure white (the texts are cream and gold).
+            var white = new List<int>();
+            for (int y = 60; y < 620; y++)
+            {
+                uint c = image[640, y];
+                if (c >> 8 == 0xFFFFFF) white.Add(y);
+            }
+            Assert.NotEmpty(white);
+            int top = white.Min(), bottom = white.Max();
+            // The third option row (fullscreen) lies between the bars, and the bars hug one row.
+            Assert.InRange(top, 185, 215);
+            Assert.InRange(bottom, 230, 260);
+            Assert.True(white.All(y => y <= top + 6 || y >= bottom - 6), "white inside the frame: " + string.Join(",", white));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     /// <summary>Runs the menu with a banner that loads at once and counts the gold pixels where its "AD" badge sits.</summary>
     static int GoldInBadge(string dir, bool adsOff)
     {

@@ -92,6 +92,8 @@ public sealed partial class ManagerController
     {
         foreach (var map in LstBackGround)
             if (!map.IsDestroyed) map.Destroy();
+        // Destroyed maps are not kept: the list held every map of the run (72 KB a mission).
+        LstBackGround.Clear();
     }
 
     /// <summary>Shows a short message over the menu (a mission that cannot be played, the end of the campaign).</summary>

@@ -99,7 +99,17 @@ public sealed partial class SoundManagerController : Component
         }
     }
 
-    /// <summary>Plays the clip on the first idle effect player, adding a player when all are busy.</summary>
+    /// <summary>
+    /// Most effect players there will be. Beyond this many sounds at once nobody hears one more, and a device
+    /// whose voices never report finishing would otherwise add a player for every sound of the run.
+    /// </summary>
+    public const int MaxAudioSources = 32;
+    int _nextTaken;
+
+    /// <summary>
+    /// Plays the clip on the first idle effect player, adding a player when all are busy; with
+    /// <see cref="MaxAudioSources"/> busy, the players take turns giving up their sound for the new one.
+    /// </summary>
     public void GetAudioSource(AudioClip sound)
     {
         for (int i = 0; i < AudioSources.Count; i++)
@@ -109,6 +119,14 @@ public sealed partial class SoundManagerController : Component
             source.Clip = sound;
             source.Volume = EffectsVolume;
             source.Play();
+            return;
+        }
+        if (AudioSources.Count >= MaxAudioSources)
+        {
+            var taken = AudioSources[_nextTaken++ % AudioSources.Count];
+            taken.Clip = sound;
+            taken.Volume = EffectsVolume;
+            taken.Play();
             return;
         }
         var added = Entity.AddComponent<AudioSource>();

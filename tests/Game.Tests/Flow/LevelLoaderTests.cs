@@ -231,6 +231,21 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
+    public void Destroyed_maps_leave_the_list_of_maps()
+    {
+        var h = new GameHarness();
+        for (int round = 0; round < 5; round++)
+            foreach (int mission in new[] { 1, 2, 9 })
+            {
+                h.Manager.ChonMiss(mission);
+                h.Host.StepSeconds(1);
+            }
+        // One map in play, and the list holds only it: it used to keep every map of the run.
+        var live = Assert.Single(h.LiveMaps());
+        Assert.Same(live, Assert.Single(h.Manager.LstBackGround));
+    }
+
+    [Fact]
     public void A_mission_without_a_map_says_so_and_returns_to_the_menu()
     {
         var h = new GameHarness(withContent: false, withMaps: false);

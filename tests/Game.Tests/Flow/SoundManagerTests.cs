@@ -45,6 +45,22 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void A_burst_of_sounds_no_device_finishes_never_grows_the_sources_past_the_cap()
+    {
+        var h = new GameHarness();
+        var sound = h.Game.Sound;
+        int played = h.Audio.PlayCount;
+        // No frame runs between them, so no voice ever finishes: a host that forgot the audio update looks like this.
+        for (int i = 0; i < 1000; i++) sound.PlaySound(i % 2 == 0 ? SoundTypes.BanDan : SoundTypes.eNo);
+        Assert.Equal(SoundManagerController.MaxAudioSources, sound.AudioSources.Count);
+        Assert.Equal(played + 1000, h.Audio.PlayCount);
+        Assert.All(sound.AudioSources, s => Assert.True(s.IsPlaying));
+        sound.PlaySound(SoundTypes.anItem);
+        Assert.Contains(sound.AudioSources, s => s.Clip!.Name == "anItem" && s.IsPlaying);
+        Assert.Equal(SoundManagerController.MaxAudioSources, sound.AudioSources.Count);
+    }
+
+    [Fact]
     public void With_sound_off_nothing_plays_and_no_source_is_made()
     {
         var h = new GameHarness();
