@@ -169,6 +169,11 @@ public sealed partial class MissionBot : IFrameDriver
     {
         var hero = PlayerControl.Required;
         if (!FollowLife(hero)) return;
+        if (hero.Be is { IsDestroyed: false } raft)
+        {
+            Press(RideRaft(hero, raft));
+            return;
+        }
         var sight = Perceive(hero.postP);
         var keys = Decide(hero, sight);
         FightBosses(hero, sight, ref keys);
@@ -209,6 +214,8 @@ public sealed partial class MissionBot : IFrameDriver
         public bool SoldierAbove, ShotAtBody, ShotOverhead;
         /// <summary>The left end of the nearest lorry or boss ahead.</summary>
         public float HeavyAhead;
+        /// <summary>Distance to the nearest living plant turret ahead at the hero's height.</summary>
+        public float PlantAhead;
         /// <summary>Where the shell lobbed closest to the hero comes down (x), if one is on its way.</summary>
         public float LobLanding;
         public bool LobComing;
@@ -234,6 +241,7 @@ public sealed partial class MissionBot : IFrameDriver
         // The left end of the nearest lorry or boss ahead: the hero walks through them, and from inside one at
         // the view's edge its shots leave the view at once, so it fights them from a little way off.
         float heavyAhead = float.PositiveInfinity;
+        float plantAhead = float.PositiveInfinity;
         // Held last frame in front of a lorry or a boss: the hero is not running.
         bool holding = _holding;
         float lobLanding = float.NaN, lobMiss = float.PositiveInfinity;
@@ -261,6 +269,11 @@ public sealed partial class MissionBot : IFrameDriver
                 if (box == null) continue;
                 var (min, max) = box.WorldBounds;
                 if (max.X > me.X - 0.5f && min.X < heavyAhead && MathF.Abs(dy) < 2.5f) heavyAhead = min.X;
+            }
+            else if (e.Tag == Tags.PlantTurret)
+            {
+                // A living plant at the hero's level: it bites whoever comes within reach.
+                if (e.GetComponent<FlowerControl>() is { hoadie: false } && dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 1.2f) plantAhead = dx;
             }
             else if (e.Layer == Layers.EnemyShot)
             {
@@ -309,7 +322,7 @@ public sealed partial class MissionBot : IFrameDriver
             DropAhead = grenadeTarget < 3.5f && grounded && DropAhead(physics, me),
             NearestAhead = nearestAhead, GrenadeTarget = grenadeTarget,
             SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
-            HeavyAhead = heavyAhead,
+            HeavyAhead = heavyAhead, PlantAhead = plantAhead,
             LobLanding = lobLanding, LobComing = !float.IsNaN(lobLanding), MissileAbove = missileAbove, MissileBehind = missileBehind, MissileLow = missileLow,
             LeftLimit = PlayerControl.Instance?.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
         };
@@ -360,6 +373,13 @@ public sealed partial class MissionBot : IFrameDriver
         if (_backOut && me.X < _endLeft - 0.6f) _backOut = false;
         // At the top of a drop with a soldier waiting below: stay up here and grenade it first.
         if (see.GrenadeTarget < 3.5f && grounded && !jump && see.DropAhead && hero.slbom > 0) right = false;
+        // A plant ahead is shot down from outside its bite: stand off, backing away if it comes too close.
+        if (see.PlantAhead < PlantStandOff && grounded)
+        {
+            right = see.PlantAhead >= PlantTooClose && !hero.PlayerLooksRight;
+            brake = see.PlantAhead < PlantTooClose;
+            _stuckFrames = 0;
+        }
 
         bool fire = false;
         if (++_fireFrames >= 6) { _fireFrames = 0; fire = true; }
@@ -368,7 +388,8 @@ public sealed partial class MissionBot : IFrameDriver
         // A lorry or a boss in front takes grenades too: they hurt it six times as much as a bullet.
         bool heavyInReach = see.HeavyAhead - me.X < HoldShort + 1f;
         if (_grenadeCooldown > 0) _grenadeCooldown--;
-        else if (hero.slbom > 0 && ((see.NearestAhead > 1.2f && see.NearestAhead < 3.2f) || see.GrenadeTarget < 3.5f || heavyInReach && hero.PlayerLooksRight))
+        else if (hero.slbom > 0 && ((see.NearestAhead > 1.2f && see.NearestAhead < 3.2f) || see.GrenadeTarget < 3.5f || heavyInReach && hero.PlayerLooksRight
+            || see.PlantAhead > 1.8f && see.PlantAhead < 3.2f))
         {
             grenade = true;
             _grenadeCooldown = 50;
@@ -418,6 +439,8 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>A plant turret bites within about 1.4 of its foot: the bot stops this far off and backs away inside the nearer one.</summary>
+    const float PlantStandOff = 2.6f, PlantTooClose = 1.9f;
     /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>
     const float HoldShort = 1.6f;
     /// <summary>A lobbed shell coming down closer than this to the hero is stepped away from.</summary>
