@@ -149,7 +149,10 @@ public static class SceneryBuilder
         var feetBox = feet.AddComponent<BoxCollider>();
         feetBox.Size = HostageFeetSize;
         feetBox.Offset = new Vector2(0, HostageFeetSize.Y / 2);
-        e.AddComponent<oldMan>();
+        var man = e.AddComponent<oldMan>();
+        man.AtPostAnimation = set;
+        man.TiedUpAnimation = content.Animations.GetValueOrDefault("hostage_tied") ?? set;
+        man.HangingAnimation = content.Animations.GetValueOrDefault("hostage_hanging") ?? set;
     });
 
     static Template FishTemplate(GameContent content) => new("Fish", e =>

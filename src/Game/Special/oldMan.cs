@@ -47,6 +47,12 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     public bool cuu;
     bool chao;
 
+    /// <summary>
+    /// The state machine of each kind (authored): the same states, each with its own idle variants, so a
+    /// hostage tied up or hanging never shows the post's.
+    /// </summary>
+    public AnimationSet? TiedUpAnimation, AtPostAnimation, HangingAnimation;
+
     /// <summary>Whether he has greeted the hero.</summary>
     public bool HasGreeted => chao;
 
@@ -80,6 +86,8 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         // The greeting switched his gravity off; a hostage back from the pool stands on the ground again.
         if (_rigid != null) _rigid.GravityScale = _gravity;
         oldAni = GetComponent<Animator>();
+        var kind = Id switch { TiedUp => TiedUpAnimation, AtPost => AtPostAnimation, Hanging => HangingAnimation, _ => null };
+        if (oldAni != null && kind != null && oldAni.Set != kind) oldAni.Set = kind;
         var captive = CaptiveState(Id);
         if (captive != null) oldAni?.Play(captive);
         CancelInvoke(nameof(InvokeSetInt));

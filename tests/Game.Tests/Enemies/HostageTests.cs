@@ -112,6 +112,23 @@ public sealed class HostageTests
         Assert.True(by == "flame" || second.IsSpawned, "a shot was spent on a free hostage");
     }
 
+    [Theory]
+    [InlineData(101, new[] { "oldTroi", "oldTroi1", "oldTroi2" })]
+    [InlineData(102, new[] { "oldTroiCot", "oldTroiCot1", "oldTroiCot2" })]
+    [InlineData(103, new[] { "oldTroiTreo", "oldTroiTreo1", "oldTroiTreo2" })]
+    public void Each_kind_draws_its_idle_variants_in_its_own_captive_pose(int id, string[] poses)
+    {
+        var man = Hostage(id, new Vector2(2, 0));
+        var seen = new HashSet<string>();
+        var animator = man.GetComponent<Animator>()!;
+        for (int v = 0; v < oldMan.IdleVariants; v++)
+        {
+            animator.SetInteger(oldMan.IdleParameter, v);
+            seen.Add(State(man));
+        }
+        Assert.Equal(poses.Order(), seen.Order());
+    }
+
     [Fact]
     public void Touching_a_captive_hostage_does_nothing()
     {

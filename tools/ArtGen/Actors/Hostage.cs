@@ -40,7 +40,7 @@ public static class Hostage
     static readonly Person Man = new(Look, Head, bareLegs: true, longSleeves: false);
     static readonly Person Calling = new(Look, HeadCalling, bareLegs: true, longSleeves: false);
 
-    static (Sheet Sheet, AnimationSet Animation)? _built;
+    static (Sheet Sheet, AnimationSet[] Animations)? _built;
     static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
 
     public static Pixmap Frame(string name) { Build(); return Frames[name]; }
@@ -49,14 +49,18 @@ public static class Hostage
     [SheetMaker]
     public static Sheet Sheet() => Build().Sheet;
 
+    /// <summary>
+    /// One state machine per kind, all with the same states: only the table of the idle parameter differs, so a
+    /// hostage tied up or hanging draws his own idle variants, never the post's. "hostage" is the post's.
+    /// </summary>
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => [Build().Animation];
+    public static IEnumerable<AnimationSet> Animations() => Build().Animations;
 
-    static (Sheet Sheet, AnimationSet Animation) Build()
+    static (Sheet Sheet, AnimationSet[] Animations) Build()
     {
         if (_built is { } b) return b;
         var sheet = new Sheet("hostage");
-        var set = new AnimationSet("hostage", "oldTroiCot");
+        var clips = new List<Clip>();
         List<string> Draw(string key, IEnumerable<(Person Who, Pose Pose)> poses)
         {
             var names = new List<string>();
@@ -71,28 +75,38 @@ public static class Hostage
             return names;
         }
 
-        set.Add(new Clip("oldTroi", 2, true, Draw("troi", TiedUp())));
-        set.Add(new Clip("oldTroiCot", 2, true, Draw("troiCot", Post(0))));
-        set.Add(new Clip("oldTroiCot1", 4, true, Draw("troiCot1", Post(1))));
-        set.Add(new Clip("oldTroiCot2", 6, true, Draw("troiCot2", Post(2))));
-        set.Add(new Clip("oldTroiTreo", 3, true, Draw("troiTreo", Hanging())));
+        clips.Add(new Clip("oldTroi", 2, true, Draw("troi", TiedUp(0))));
+        clips.Add(new Clip("oldTroi1", 4, true, Draw("troi1", TiedUp(1))));
+        clips.Add(new Clip("oldTroi2", 6, true, Draw("troi2", TiedUp(2))));
+        clips.Add(new Clip("oldTroiCot", 2, true, Draw("troiCot", Post(0))));
+        clips.Add(new Clip("oldTroiCot1", 4, true, Draw("troiCot1", Post(1))));
+        clips.Add(new Clip("oldTroiCot2", 6, true, Draw("troiCot2", Post(2))));
+        clips.Add(new Clip("oldTroiTreo", 3, true, Draw("troiTreo", Hanging(0))));
+        clips.Add(new Clip("oldTroiTreo1", 4, true, Draw("troiTreo1", Hanging(1))));
+        clips.Add(new Clip("oldTroiTreo2", 6, true, Draw("troiTreo2", Hanging(2))));
 
         // Freed, he paces about with his arms up for joy until the hero reaches him; the three release
         // states share the walk (the ropes are gone in all of them). Hanging hostages drop to the ground first.
         var free = Draw("free", Free());
-        set.Add(new Clip("oldThoatTroi", 8, true, free));
-        set.Add(new Clip("oldThoatTroiCot", 8, true, free));
-        set.Add(new Clip("oldThoatTroiTreo", 8, true, free));
+        clips.Add(new Clip("oldThoatTroi", 8, true, free));
+        clips.Add(new Clip("oldThoatTroiCot", 8, true, free));
+        clips.Add(new Clip("oldThoatTroiTreo", 8, true, free));
 
         // The greeting: stop gravity, salute, bow (the pickup is left at the deepest bow), wave and leave.
-        set.Add(new Clip("oldChao", 6, false, Draw("chao", Greet()), [(0, "Gravity"), (3, "oldChao"), (6, "oChay")]));
-        set.Add(new Clip("oldRun", 12, true, Draw("run", Run())));
+        clips.Add(new Clip("oldChao", 6, false, Draw("chao", Greet()), [(0, "Gravity"), (3, "oldChao"), (6, "oChay")]));
+        clips.Add(new Clip("oldRun", 12, true, Draw("run", Run())));
 
         // Every four seconds a captive draws an idle variant 0 to 10: mostly the quiet slump, sometimes
-        // calling for help, sometimes tugging at the ropes.
-        for (int v = 0; v <= 10; v++) set.Map("oldTroiCot", v, v <= 5 ? "oldTroiCot" : v <= 8 ? "oldTroiCot1" : "oldTroiCot2");
+        // calling for help, sometimes tugging at the ropes; each kind in its own captive pose.
+        AnimationSet Kind(string name, string idle)
+        {
+            var set = new AnimationSet(name, idle);
+            foreach (var c in clips) set.Add(c);
+            for (int v = 0; v <= 10; v++) set.Map("oldTroiCot", v, v <= 5 ? idle : v <= 8 ? idle + "1" : idle + "2");
+            return set;
+        }
 
-        _built = (sheet, set);
+        _built = (sheet, [Kind("hostage", "oldTroiCot"), Kind("hostage_tied", "oldTroi"), Kind("hostage_hanging", "oldTroiTreo")]);
         return _built.Value;
     }
 
@@ -120,18 +134,24 @@ public static class Hostage
         f.Px(n.X + 2, n.Y - 8, Grey3);
     }
 
-    /// <summary>Sitting on the ground, legs out in front with the ankles tied, hands tied behind his back; he rocks a little.</summary>
-    static IEnumerable<(Person, Pose)> TiedUp()
+    /// <summary>
+    /// Sitting on the ground, legs out in front with the ankles tied, hands tied behind his back: 0 rocks a
+    /// little, 1 calls for help, 2 strains at the ropes, knees jerking up.
+    /// </summary>
+    static IEnumerable<(Person, Pose)> TiedUp(int variant)
     {
-        for (int i = 0; i < 2; i++)
+        int[] lean = variant switch { 0 => [0, 1], 1 => [1, 2, 1, 2], _ => [0, -1, 1, -1, 0, 1] };
+        for (int i = 0; i < lean.Length; i++)
         {
+            bool kick = variant == 2 && i % 2 == 1;
             var pose = new Pose
             {
-                Hip = new P(-2, 4), Neck = new P(-1 + i, 15), NearKnee = new P(4, 4), NearAnkle = new P(9, 2), FarKnee = new P(3, 3), FarAnkle = new P(8, 1),
+                Hip = new P(-2, 4), Neck = new P(-1 + lean[i], 15 + (variant == 1 ? i % 2 : 0)),
+                NearKnee = kick ? new P(4, 7) : new P(4, 4), NearAnkle = kick ? new P(8, 3) : new P(9, 2), FarKnee = new P(3, 3), FarAnkle = new P(8, 1),
                 NearHand = new P(-6, 8), FarHand = new P(-7, 9), NearBend = +1,
                 Extra = (f, m) => { Patches(f, m); Bind(f, -5, 2, 11); Bind(f, 8, 9, 3); f.Px(-7, 7, Earth4); f.Px(-6, 6, Earth3); },
             };
-            yield return (Man, pose);
+            yield return (variant == 1 ? Calling : Man, pose);
         }
     }
 
@@ -168,16 +188,20 @@ public static class Hostage
         }
     }
 
-    /// <summary>Hanging by the wrists, feet off the ground, swaying.</summary>
-    static IEnumerable<(Person, Pose)> Hanging()
+    /// <summary>Hanging by the wrists, feet off the ground: 0 sways, 1 calls for help, 2 kicks and swings harder.</summary>
+    static IEnumerable<(Person, Pose)> Hanging(int variant)
     {
-        int[] sway = [0, 1, 0, -1];
-        foreach (int s in sway)
+        int[] sway = variant switch { 0 => [0, 1, 0, -1], 1 => [0, 1, 1, 0], _ => [0, 2, 1, -1, -2, -1] };
+        for (int i = 0; i < sway.Length; i++)
         {
+            int s = sway[i];
+            bool kick = variant == 2 && i % 2 == 1;
             var top = new P(1 + s, 41);
-            yield return (Man, new Pose
+            yield return (variant == 1 ? Calling : Man, new Pose
             {
-                Hip = new P(s, 20), Neck = new P(1 + s, 31), NearAnkle = new P(1, 5), FarAnkle = new P(-2, 6), NearKnee = new P(2 + s / 2, 12), FarKnee = new P(0, 13),
+                Hip = new P(s, 20), Neck = new P(1 + s, 31),
+                NearAnkle = kick ? new P(4, 8) : new P(1, 5), FarAnkle = kick ? new P(-3, 5) : new P(-2, 6),
+                NearKnee = kick ? new P(4, 13) : new P(2 + s / 2, 12), FarKnee = new P(0, 13),
                 NearHand = top, FarHand = top + new P(-1, 0), NearBend = +1, FarBend = +1,
                 Extra = (f, m) => { Patches(f, m); Rope(f, top + new P(0, 2), new P(1, 62)); Bind(f, top.X - 2, top.X + 2, top.Y + 1); },
             });

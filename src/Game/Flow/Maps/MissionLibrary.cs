@@ -17,6 +17,7 @@ public sealed class MissionLibrary
 
     readonly MissionMap?[] _maps = new MissionMap?[MissionCount];
     readonly string?[] _faults = new string?[MissionCount];
+    // A template only plans the map's entities and holds no scene state, so every scene shares it.
     readonly Template?[] _templates = new Template?[MissionCount];
 
     /// <summary>One entry per mission, entry 0 for mission 1: the manager's <c>LstDataInfo</c>.</summary>
