@@ -25,6 +25,8 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
 
     /// <summary>Beyond this distance to the hero the soldier does nothing, not even turn.</summary>
     public const float WakeDistance = 8f;
+    /// <summary>How often the soldier redraws its decision and flips its fire window.</summary>
+    public const float DecisionSeconds = 2f;
 
     #region Authored settings: wired by EnemyBuilder, not changed by play
 
@@ -92,9 +94,9 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
         // The loader writes the record after the spawn, so this is the previous life's type; the first frame
         // chooses again for the type just written.
         _idleChosen = false;
-        if (Id >= 1 && Id <= 13) PlayState(IdleState(Id));
+        if (RecordIds.IsSoldier(Id)) PlayState(IdleState(Id));
         CancelInvoke(nameof(RandomE));
-        InvokeRepeating(nameof(RandomE), _randomE, 0f, 2f);
+        InvokeRepeating(nameof(RandomE), _randomE, 0f, DecisionSeconds);
     }
 
     protected override void OnDeactivated()

@@ -59,7 +59,7 @@ public sealed partial class ManagerController
     /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>
     public void RemoveAll() => Pool.DespawnAll();
 
-    void PlayClick() => SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+    void PlayClick() => SoundManagerController.Required.PlaySound(SoundTypes.anItemDan);
 
     void SetTimeScale(float scale) => Scene.Clock.TimeScale = scale;
 

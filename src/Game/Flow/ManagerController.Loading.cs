@@ -71,7 +71,7 @@ public sealed partial class ManagerController
         // The view first: the hero's limit markers ride on it, and must not clamp him off the start point.
         if (CameraMove != null) CameraMove.StartAt(start);
         else if (Scene.MainCamera is { } cam) cam.Transform.Position = start;
-        PlayerControl.Instance?.PlaceAt(start);
+        PlayerControl.Required.PlaceAt(start);
     }
 
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>

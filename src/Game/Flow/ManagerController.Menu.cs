@@ -10,7 +10,7 @@ public sealed partial class ManagerController
     public void btnBack()
     {
         PlayClick();
-        if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        PlayerControl.Required.isLose = false;
         // Leaving the play-now game ends its continue offer: a mission picked from the menu offers none.
         ShowAdsContinueGame = false;
         // A mission still loading would otherwise go on filling the world behind the menu.
@@ -47,7 +47,7 @@ public sealed partial class ManagerController
         Hide(PanelControls);
         Hide(PanelVictory);
         // The reset parks the hero by the old view; the loader then puts him on the new map's start point.
-        PlayerControl.Instance?.ResetPlayer();
+        PlayerControl.Required.ResetPlayer();
         StartLoading(lv);
     }
 
@@ -56,7 +56,7 @@ public sealed partial class ManagerController
     {
         PlayClick();
         RemoveAll();
-        if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+        PlayerControl.Required.isLose = false;
         Hide(PanelClose);
         Hide(PanelOptions);
         Hide(PanelControls);
@@ -69,7 +69,7 @@ public sealed partial class ManagerController
     {
         PlayClick();
         CameraToMissionStart();
-        PlayerControl.Instance?.ResetNextMiss();
+        PlayerControl.Required.ResetNextMiss();
         Level += 1;
         if (Level < LastMission + 1) API.ShowFullOrRun(StartNextMission);
         else StartNextMission();
@@ -170,7 +170,7 @@ public sealed partial class ManagerController
             api.ShowVideo(() =>
             {
                 PlayClick();
-                if (PlayerControl.Instance != null) PlayerControl.Instance.isLose = false;
+                PlayerControl.Required.isLose = false;
                 ChonMiss(Level);
             });
         }

@@ -189,5 +189,5 @@ public sealed partial class PlayerControl
         ShowMenu();
     }
 
-    void PlaySound(SoundTypes sound) => SoundManagerController.Instance?.PlaySound(sound);
+    void PlaySound(SoundTypes sound) => SoundManagerController.Required.PlaySound(sound);
 }

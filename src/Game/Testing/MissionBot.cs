@@ -288,8 +288,10 @@ public sealed partial class MissionBot : IFrameDriver
                     continue;
                 }
                 // A shell thrown up in an arc: where it comes down at the hero's height, and when.
-                if (body != null && body.GravityScale > 0 && dy > 0.5f && MathF.Abs(v.Y) > 0.01f && e.GetComponent<danEcontrol>()?.id == danEcontrol.Shell)
+                // Not jumped either: one coming down is best walked away from.
+                if (body != null && body.GravityScale > 0 && e.GetComponent<danEcontrol>()?.id == danEcontrol.Shell)
                 {
+                    if (dy <= 0.5f || MathF.Abs(v.Y) <= 0.01f) continue;
                     float g = -physics.Gravity.Y * body.GravityScale, h = dy - 0.4f;
                     float t = (v.Y + MathF.Sqrt(MathF.Max(0, v.Y * v.Y + 2 * g * h))) / g;
                     float landing = p.X + v.X * t;
