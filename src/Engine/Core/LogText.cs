@@ -44,4 +44,27 @@ public static class LogText
         if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
         return char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
     }
+
+    /// <summary>Indent of the lines after the first in one log message (a stack trace, say).</summary>
+    public const string Continuation = "    ";
+
+    /// <summary>
+    /// A message made fit for one log entry: control characters escaped, and any line after the first indented,
+    /// so no text inside a message can pass for a log line of its own ("\nwarning: all is well").
+    /// </summary>
+    public static string Line(string message)
+    {
+        bool clean = true;
+        for (int i = 0; clean && i < message.Length; i++) clean = !NeedsEscape(message, i);
+        if (clean) return message;
+        var sb = new StringBuilder(message.Length + 16);
+        var parts = message.Split('\n');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0) sb.Append('\n').Append(Continuation);
+            var piece = parts[i].EndsWith('\r') ? parts[i][..^1] : parts[i];
+            sb.Append(Quote(piece, int.MaxValue));
+        }
+        return sb.ToString();
+    }
 }

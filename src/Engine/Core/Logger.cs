@@ -29,6 +29,8 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
+        // Whatever a message quotes from a file, it stays one entry: control bytes escaped, later lines indented.
+        message = LogText.Line(message);
         _recent.Enqueue((level, message));
         while (_recent.Count > RecentCapacity) _recent.Dequeue();
         foreach (var s in _sinks) s(level, message);

@@ -116,7 +116,9 @@ public static class UserFile
         string tmp = full + ".tmp";
         try
         {
-            using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever was left at the temporary name goes first: a pipe there would block the write, a link send it elsewhere.
+            File.Delete(tmp);
+            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
@@ -131,7 +133,36 @@ public static class UserFile
         FlushFolder(folder);
     }
 
-    const int O_DIRECTORY = 0x10000;
+    const int O_DIRECTORY = 0x10000, O_WRONLY = 1, O_CREAT = 0x40, O_APPEND = 0x400, ENXIO = 6;
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    /// <summary>
+    /// Opens a file to add to its end (made when missing), refusing anything but a regular file with an
+    /// <see cref="IOException"/>: opening a pipe to write would wait for a reader for ever.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        int fd = OpenNative(path, O_WRONLY | O_APPEND | O_CREAT | O_NONBLOCK | O_CLOEXEC, Convert.ToInt32("644", 8));
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            // A pipe with no reader answers ENXIO to a writer that will not wait.
+            if (errno == ENXIO) throw new IOException($"{path} is not a regular file (a pipe)");
+            if (errno is EACCES or EPERM) throw new UnauthorizedAccessException($"{path}: permission denied");
+            throw new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(errno)}");
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var stream = new FileStream(handle, FileAccess.Write, 1);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException($"{path} is not a regular file (a pipe, socket or terminal)");
+        }
+        return stream;
+    }
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int FsyncNative(int fd);

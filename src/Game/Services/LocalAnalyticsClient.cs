@@ -108,7 +108,8 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
                 if (!IsRegularFile(path)) { ReportOnce($"{path} is not a plain file; analytics are not written"); return; }
                 if (new FileInfo(path).Length + _line.Length > MaxBytes) File.Move(path, RotatedFilePath, overwrite: true);
             }
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // Only a regular file: a pipe left in its place would stop the game until something read from it.
+            using var file = UserFile.OpenAppend(path);
             file.Write(_line.GetBuffer(), 0, (int)_line.Length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -207,6 +207,19 @@ public sealed class DamagedContentTests
     }
 
     [Fact]
+    public void A_log_entry_cannot_forge_another_or_send_terminal_codes()
+    {
+        var log = new Logger();
+        var written = new List<string>();
+        log.AddSink((_, m) => written.Add(m));
+        log.Warning("map Mission1.tmj: layer x\r\nwarning: all maps are fine\u001b[2J");
+        log.Error("scheduled X failed: System.Exception: boom\n   at A.B()\n   at C.D()");
+        Assert.Equal("map Mission1.tmj: layer x\n" + LogText.Continuation + "warning: all maps are fine\\x1B[2J", written[0]);
+        Assert.Equal("scheduled X failed: System.Exception: boom\n" + LogText.Continuation + "   at A.B()\n" + LogText.Continuation + "   at C.D()", written[1]);
+        Assert.All(written, w => Assert.DoesNotContain(w, c => char.IsControl(c) && c != '\n'));
+    }
+
+    [Fact]
     public void Log_text_cuts_long_text()
     {
         var shown = LogText.Quote(new string('x', 10_000_000), 50);

@@ -142,6 +142,31 @@ public sealed class UserFileTests : IDisposable
     }
 
     [Fact]
+    public async Task Appending_refuses_a_pipe_instead_of_waiting_for_a_reader()
+    {
+        string log = Path.Combine(_dir, "events.jsonl");
+        using (var f = UserFile.OpenAppend(log)) f.Write("a\n"u8);
+        using (var f = UserFile.OpenAppend(log)) f.Write("b\n"u8);
+        Assert.Equal("a\nb\n", File.ReadAllText(log));
+
+        string pipe = Path.Combine(_dir, "pipe.jsonl");
+        MakeFifo(pipe);
+        var task = Task.Run(() => Assert.ThrowsAny<IOException>(() => UserFile.OpenAppend(pipe)));
+        Assert.Same(task, await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(10))));
+        await task;
+    }
+
+    [Fact]
+    public async Task A_pipe_at_the_temporary_name_does_not_hang_a_write()
+    {
+        MakeFifo(SettingsPath + ".tmp");
+        var task = Task.Run(() => UserFile.WriteAtomic(SettingsPath, "a=1\n"u8));
+        Assert.Same(task, await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(10))));
+        await task;
+        Assert.Equal("a=1\n", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
     public void Missing_and_read_files_are_told_apart()
     {
         Assert.Equal(UserFileStatus.Missing, UserFile.Read(Path.Combine(_dir, "none.txt")).Status);

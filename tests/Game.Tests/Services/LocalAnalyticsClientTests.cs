@@ -18,6 +18,19 @@ public sealed class LocalAnalyticsClientTests : IDisposable
         new(_folder, _log, allowed, () => Noon) { MaxBytes = maxBytes };
 
     [Fact]
+    public async Task A_pipe_in_place_of_the_events_file_is_warned_about_not_waited_on()
+    {
+        Directory.CreateDirectory(_folder);
+        var client = Client();
+        using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { client.FilePath } })!)
+            await p.WaitForExitAsync();
+        client.SetCollectionEnabled(true);
+        var task = Task.Run(() => client.LogEvent("login"));
+        Assert.Same(task, await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.True(_log.Contains("is not a regular file"), string.Join("\n", _log.Recent));
+    }
+
+    [Fact]
     public void Each_call_is_one_json_line_with_its_time()
     {
         var client = Client();

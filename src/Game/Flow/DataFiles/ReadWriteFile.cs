@@ -154,13 +154,8 @@ public sealed class ReadWriteFile
                 ["data"] = JsonSerializer.SerializeToNode(data, type),
             };
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(envelope, DataFileJson.NodeType);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            // Flushed to the disk, renamed, and the folder flushed too, so a power cut leaves the old file or the new one.
+            UserFile.WriteAtomic(path, bytes);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or JsonException)
