@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var timings = new StartupTimings();
+        timings.Mark("program");
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (LaunchOptionsException ex)
@@ -23,7 +25,7 @@ public static class Program
             case LaunchMode.Headless:
                 return HeadlessRun.Run(options, Console.Out);
             default:
-                return RunWindow(options);
+                return RunWindow(options, timings);
         }
     }
 
@@ -33,7 +35,7 @@ public static class Program
         return 2;
     }
 
-    static int RunWindow(LaunchOptions options)
+    static int RunWindow(LaunchOptions options, StartupTimings timings)
     {
         // Checked before the window opens, so a mistyped folder costs no run.
         if (options.Mode == LaunchMode.Screenshot && OutputFile.Problem(options.OutputPath!) is { } problem) return Refuse(problem);
@@ -45,7 +47,7 @@ public static class Program
         RiverlineGame? game = null;
         try
         {
-            game = new RiverlineGame(options);
+            game = new RiverlineGame(options, timings);
             game.Run();
             if (game.ScreenshotError != null) { Console.Error.WriteLine($"Riverline: {game.ScreenshotError}"); return 1; }
             return 0;

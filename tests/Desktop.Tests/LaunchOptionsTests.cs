@@ -44,10 +44,21 @@ public class LaunchOptionsTests
     [InlineData("--keys None", "'None' is no key")]
     [InlineData("--headless --keys Left", "--keys only goes with the window")]
     [InlineData("--bot --keys Left", "--keys only goes with the window")]
+    [InlineData("--headless --timings", "--timings goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
         Assert.Contains(fragment, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--timings", LaunchMode.Play)]
+    [InlineData("--screenshot s.png --timings", LaunchMode.Screenshot)]
+    public void TimingsGoWithTheWindow(string line, LaunchMode mode)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal((mode, true), (o.Mode, o.Timings));
+        Assert.False(LaunchOptions.Parse(Split("")).Timings);
     }
 
     [Theory]

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>A staged moment to look at in the window ("scenery"), instead of the bot or the player.</summary>
     public string? Showcase { get; init; }
 
+    /// <summary>Prints how long each step of the start-up took, once the first frame is on the screen.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
     public static readonly string[] Showcases = ["scenery"];
 
@@ -44,6 +47,8 @@ public sealed record LaunchOptions
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
                                           mission 6, a hostage freed beside a wrecked drum
+          --timings                       in the window: print the start-up steps (program, window,
+                                          content, scene, first frame) in ms since the process started
           --help                          show this text
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
@@ -62,6 +67,7 @@ public sealed record LaunchOptions
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
+        new(["--timings"], TakesValue: false, (d, _) => d.Timings = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
         new(["--mission"], TakesValue: true, (d, v) => d.Mission = Number(v, 1, 13, "--mission needs a mission number from 1 to 13")),
         new(["--showcase"], TakesValue: true, (d, v) => d.Showcase = Array.IndexOf(Showcases, v) >= 0
@@ -78,6 +84,7 @@ public sealed record LaunchOptions
         (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
         (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
+        (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
     ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
@@ -117,7 +124,7 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Cheats, Help;
+        public bool Bot, Cheats, Help, Timings;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
 
@@ -134,6 +141,7 @@ public sealed record LaunchOptions
             OutputPath = Path,
             Bot = Bot,
             Cheats = Cheats,
+            Timings = Timings,
             Keys = Keys,
             Showcase = Showcase,
             Mission = Mission ?? 1,

@@ -46,6 +46,16 @@ public sealed partial class RiverlineGame
         base.OnExiting(sender, args);
     }
 
+    /// <summary>The first frame is on the screen once it has been presented.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_framesDrawn != 1 || _timingsReported) return;
+        _timingsReported = true;
+        _timings.Mark("first frame");
+        if (_options.Timings) Console.WriteLine(_timings.Report());
+    }
+
     /// <summary>The launch-to-menu time, for comparing a published build with a run from the source tree.</summary>
     void ReportFirstFrame()
     {

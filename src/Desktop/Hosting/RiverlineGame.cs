@@ -21,6 +21,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 
     readonly GraphicsDeviceManager _graphics;
     readonly LaunchOptions _options;
+    readonly StartupTimings _timings;
     readonly InputFeeder _input = new();
     Scene _scene = null!;
     FrameLoop _loop = null!;
@@ -32,6 +33,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     bool _fullscreenKeyWasDown, _applyingSize, _hadFocus;
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
+    bool _timingsReported;
     // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
     const int SteadyFrom = 10;
     long _allocatedAtSteady;
@@ -40,9 +42,10 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
     public string? ScreenshotError { get; private set; }
 
-    public RiverlineGame(LaunchOptions options)
+    public RiverlineGame(LaunchOptions options, StartupTimings? timings = null)
     {
         _options = options;
+        _timings = timings ?? new StartupTimings();
         _graphics = new GraphicsDeviceManager(this)
         {
             // Borderless fullscreen: the desktop keeps its resolution.
@@ -63,6 +66,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         WindowOpened = true;
+        _timings.Mark("window");
         base.Initialize();
         // The window starts at 800x480; the size only sticks once the game has initialised.
         var start = RememberedWindowSize();
@@ -112,7 +116,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,
         };
-        _scene = SceneFactory.Build(services).Scene;
+        _scene = SceneFactory.Build(services, mark: _timings.Mark).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
@@ -129,6 +133,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         _ui = new UiRenderer(_textures, new FontLibrary(resources, _scene.Log, fallback));
         var camera = _scene.MainCamera;
         _worldTarget = new RenderTarget2D(GraphicsDevice, camera?.PixelWidth ?? 320, camera?.PixelHeight ?? 180);
+        _timings.Mark("renderers");
     }
 
     protected override void UnloadContent()

@@ -22,7 +22,8 @@ public static class SceneFactory
     public static ResourceLibrary CreateResources() => new(FindContentRoot());
 
     /// <summary>Loads the content and builds the scene to run. Returns the content too, for drawing.</summary>
-    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool logToConsole = true)
+    /// <param name="mark">told when the content is loaded and when the scene is built (start-up timings).</param>
+    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool logToConsole = true, Action<string>? mark = null)
     {
         var scene = new Scene(services);
         // What the scene's set-up already logged (a damaged settings line) reaches the console too.
@@ -30,7 +31,9 @@ public static class SceneFactory
         if (services.Resources?.ContentRoot == null)
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
         var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
+        mark?.Invoke("content");
         GameSceneBuilder.Build(scene, content);
+        mark?.Invoke("scene");
         return (scene, content);
     }
 }
