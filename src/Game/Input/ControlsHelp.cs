@@ -11,11 +11,12 @@ public static class ControlsHelp
 {
     const string PadSteering = "stick or d-pad";
     const string MouseLine = "Mouse or touch: hold the stick at the bottom left, press the buttons at the bottom right";
+    const string MenuLine = "Menus: arrows or d-pad move   Enter, Space or A press   Esc or B back";
 
     static readonly InputAction[] Steering = [InputAction.Up, InputAction.Left, InputAction.Down, InputAction.Right];
     static readonly InputAction[] Actions = [InputAction.Fire, InputAction.Grenade, InputAction.Jump, InputAction.Pause];
 
-    /// <summary>Four short lines: keyboard steering, keyboard actions, gamepad, mouse or touch.</summary>
+    /// <summary>Five short lines: keyboard steering, keyboard actions, gamepad, mouse or touch, menus.</summary>
     public static string Text(Bindings b)
     {
         var sb = new StringBuilder();
@@ -25,6 +26,7 @@ public static class ControlsHelp
         sb.Append("Gamepad: ").Append(PadSteering);
         foreach (var a in Actions) sb.Append("   ").Append(InputKeys.Names(b.Pad(a))).Append(' ').Append(Title(a).ToLowerInvariant());
         sb.Append('\n').Append(MouseLine);
+        sb.Append('\n').Append(MenuLine);
         return sb.ToString();
     }
 

@@ -49,10 +49,13 @@ public sealed class ControlsPanel : Component
         Say(keyboard ? "KEYS RESET" : "PAD BUTTONS RESET");
     }
 
+    /// <summary>What the notice line says while nothing has happened yet.</summary>
+    public const string Hint = "ENTER: CHANGE   ESC: BACK";
+
     protected override void OnActivated()
     {
         RefreshAll();
-        Say("");
+        Say(Hint);
     }
 
     // An inactive panel gets no frames: the navigator is given its keys back at once.

@@ -26,6 +26,8 @@ public static partial class ScreensBuilder
             var row = OptionLine(game, frame.Transform, spec, -34 - i * (OptionRowHeight + OptionRowGap));
             rows.Add(row);
         }
+        ui.Text(frame.Transform, "Hint", "LEFT/RIGHT: CHANGE   ENTER: NEXT VALUE   ESC: BACK", Bottom, new Vector2(0, 48),
+            new Vector2(380, 10), 1, UiKit.Gold);
         // A change made elsewhere (F11, the window) shows on the panel too.
         o.Changed += _ => { foreach (var r in rows) r.Refresh(); };
 

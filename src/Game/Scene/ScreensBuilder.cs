@@ -187,7 +187,7 @@ public static partial class ScreensBuilder
     static Entity BuildHelpPanel(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var (panel, frame) = FramedPanel(game, root, "PanelClose", new Vector2(560, 150));
+        var (panel, frame) = FramedPanel(game, root, "PanelClose", new Vector2(560, 166));
         var ribbon = ui.Node(frame.Transform, "Ribbon", Top, Vector2.Zero, new Vector2(200, 30));
         ui.Image(ribbon, "ui_ribbon", new Color(0.6f, 0.12f, 0.1f));
         ui.Text(ribbon.Transform, "Title", "CONTROLS", Center, new Vector2(0, 1), new Vector2(190, 20), 2, UiKit.Gold);
