@@ -273,7 +273,10 @@ public sealed partial class MissionBot : IFrameDriver
             else if (e.Tag == Tags.PlantTurret)
             {
                 // A living plant at the hero's level: it bites whoever comes within reach.
-                if (e.GetComponent<FlowerControl>() is { hoadie: false } && dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 1.2f) plantAhead = dx;
+                if (e.GetComponent<FlowerControl>() is not { hoadie: false }) continue;
+                if (dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 0.8f) plantAhead = dx;
+                // Below a ledge the gun shoots over it, as over a soldier there: grenades.
+                else if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
             }
             else if (e.Layer == Layers.EnemyShot)
             {

@@ -31,6 +31,23 @@ public sealed class StoneTests
         w.Hero.Entity.Transform.Position = new Vector2(-3, 0);
     }
 
+    [Theory]
+    [InlineData(11, 203)]
+    [InlineData(7, 100)]
+    [InlineData(13, 100)]
+    public void The_missions_place_the_stone_and_the_tank_on_their_records_and_they_stay_put_there(int mission, int id)
+    {
+        var w = new TestWorld();
+        w.Host.Step();
+        w.Manager.ChonMiss(mission);
+        w.Host.StepSeconds(2f);
+        var actor = w.Scene.Pool.Spawned.Select(e => e.GetComponent<ItemBase>()).Single(a => a != null && a.Id == id)!;
+        var record = w.Manager.LstDataInfo[mission - 1].LstInfo.Single(r => r.Id == id);
+        Assert.IsType(id == 203 ? typeof(DaLancontrol) : typeof(TankBoss), actor);
+        w.Host.StepSeconds(2f);
+        Assert.Equal(new Vector2(record.Position.X, record.Position.Y), actor.Transform.Position);
+    }
+
     [Fact]
     public void It_rests_until_the_hero_comes_to_it_and_then_rolls_right_a_degree_a_frame()
     {

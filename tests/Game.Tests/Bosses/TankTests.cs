@@ -180,6 +180,19 @@ public sealed class TankTests
         Assert.InRange(salvoShells / TankBoss.SalvoShots, calls * 0.08, calls * 0.12);
     }
 
+    [Fact]
+    public void Standing_awake_its_animation_decides_to_fire_every_second_and_a_half()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(0, 0));
+        var tank = SpawnTank(w, new Vector2(2.4f, 0)); // awake, already inside the view: it stands and fires
+        w.Host.Step();
+        int shells = CountSpawns(w, w.Game.Bosses.TankShell, 60 * 30);
+        Assert.Equal(TankBoss.StateFire, tank.tankBoss!.CurrentState);
+        // 20 decisions in 30 s, four in ten a single shell.
+        Assert.InRange(shells, 3, 14);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
