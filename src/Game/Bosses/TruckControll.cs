@@ -51,7 +51,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
 
     protected override void OnDeactivated()
     {
-        material.Color = Color.White;
+        _flash.Clear();
         CancelInvoke(nameof(Bandan));
     }
 

@@ -27,8 +27,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         PlayerLookRight = hero.PlayerLooksRight;
         Btn_Chong_bool = hero.chong_bool;
         Btn_Jump_bool = hero.btnNhay_bool;
@@ -40,8 +39,8 @@ public sealed class danP4Controll : Component, IAnimationEvents
 
     protected override void OnFrame()
     {
-        var hero = PlayerControl.Instance;
-        if (hero != null && hero.chong_bool) Transform.Position = new Vector2(hero.postP.X, Transform.Position.Y);
+        var hero = PlayerControl.Required;
+        if (hero.chong_bool) Transform.Position = new Vector2(hero.postP.X, Transform.Position.Y);
     }
 
     /// <summary>The flame's hit table: each target is burnt once per contact and the flame stays.</summary>
@@ -57,18 +56,18 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 if (soldier == null || soldier._isDie) break;
                 PlaySound(SoundTypes.eChet3);
                 soldier.KillEnemy();
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 break;
             }
             case Tags.Hostage:
             {
                 var hostage = target.GetComponent<oldMan>();
-                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Instance?.EffectDanP2);
+                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Required.EffectDanP2);
                 break;
             }
             case Tags.Drum:
             {
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 var drum = target.GetComponent<trongControll>();
                 if (drum == null) break;
                 drum.healthy -= FlameDamageDrum;
@@ -76,25 +75,25 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 break;
             }
             case Tags.Barrel:
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 target.GetComponent<ThungE52>()?.thungDie();
                 break;
             case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
                 if (plant == null) break;
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 plant.healthy -= FlameDamageFlower;
                 plant.FlowerDie();
                 break;
             }
             case Tags.Fish:
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
             case Tags.Bomber:
             {
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 var plane = target.GetComponent<maybaycontroll>();
                 if (plane == null) break;
                 plane.healthBay -= FlameDamageBomber;
@@ -103,7 +102,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             }
             case Tags.Tank:
             {
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 var tank = target.GetComponent<TankBoss>();
                 if (tank == null) break;
                 tank.health -= FlameDamageTank;
@@ -114,7 +113,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             {
                 var truck = target.GetComponent<TruckControll>();
                 if (truck == null) break;
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 truck.health -= FlameDamageLorry;
                 truck.TruckDie();
                 break;
@@ -123,7 +122,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             {
                 var boss = target.GetComponent<bossMap4>();
                 if (boss == null) break;
-                Spawn(PlayerControl.Instance?.EffectDanP2);
+                Spawn(PlayerControl.Required.EffectDanP2);
                 boss.health -= FlameDamageBoss;
                 boss.bossDie();
                 break;
@@ -133,7 +132,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 // The flame wrecks a car whatever is left of it.
                 var car = target.GetComponent<otoControl>();
                 if (car == null) break;
-                Spawn(PlayerControl.Instance?.EffectDanP);
+                Spawn(PlayerControl.Required.EffectDanP);
                 car.healthy = 0;
                 car.otoDie();
                 break;
@@ -141,21 +140,21 @@ public sealed class danP4Controll : Component, IAnimationEvents
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
-                Spawn(PlayerControl.Instance?.EffectBomP);
+                Spawn(PlayerControl.Required.EffectBomP);
                 break;
             case Tags.FireShot:
                 Pool.Despawn(target);
-                Spawn(PlayerControl.Instance?.EffectDanP);
+                Spawn(PlayerControl.Required.EffectDanP);
                 break;
             case Tags.Barricade:
-                Spawn(PlayerControl.Instance?.EffectDanP);
+                Spawn(PlayerControl.Required.EffectDanP);
                 target.GetComponent<RaoChan>()?.RaoChanDie();
                 break;
             case Tags.Commander:
             {
                 var commander = target.GetComponent<MasterControl>();
                 if (commander == null) break;
-                Spawn(PlayerControl.Instance?.EffectDanP);
+                Spawn(PlayerControl.Required.EffectDanP);
                 commander.healthy -= FlameDamageMaster;
                 commander.MasterDie();
                 break;
@@ -171,5 +170,5 @@ public sealed class danP4Controll : Component, IAnimationEvents
         if (effect != null) Pool.Spawn(effect, Transform.Position);
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);
+    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
 }

@@ -23,8 +23,7 @@ public sealed class danPControll : Component
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         PlayerLookRight = hero.PlayerLooksRight;
         Btn_Chong_bool = hero.chong_bool;
         Btn_Jump_bool = hero.btnNhay_bool;
@@ -67,7 +66,7 @@ public sealed class danPControll : Component
     /// <summary>Spawns the impact: the large explosion for a heavy bullet, else the given effect.</summary>
     internal void Impact(Template? ordinary)
     {
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         var fx = IsHeavy ? hero?.EffectBomP : ordinary;
         if (fx != null) Pool.Spawn(fx, Transform.Position);
     }

@@ -33,8 +33,8 @@ public static class SpecialBuilder
     /// <summary>Over the deck, clear of the banks' tops: only a hero standing on the deck reaches it.</summary>
     public static readonly Vector2 BoardingSize = new(1.6f, 0.6f);
     public static readonly Vector2 BoardingOffset = new(0, 0.6f);
-    /// <summary>The ferryman stands at the raft's back end.</summary>
-    public static readonly Vector2 FerrymanAt = new(-0.62f, 0.2f);
+    /// <summary>The ferryman stands at the raft's front end, leaving the back to the hero.</summary>
+    public static readonly Vector2 FerrymanAt = new(0.6f, 0.2f);
     public const int RaftOrder = 11, FerrymanOrder = 9;
 
     public static Built Install(GameScene game, Template fireball)

@@ -12,6 +12,8 @@ public sealed partial class MissionBot
     /// of the hero, and those from the right, which the gun meets as they leap, mostly fly over him.
     /// </summary>
     const float RaftSpot = -0.75f, RaftSpotSlack = 0.25f;
+    bool _toRaftSpot;
+
     /// <summary>The aim-up muzzle's x from the hero's feet, facing right.</summary>
     const float UpMuzzleX = 0.14f;
     /// <summary>How far ahead the bot looks for fish and shots that will reach the hero, in seconds.</summary>
@@ -62,7 +64,10 @@ public sealed partial class MissionBot
 
         // Walk to the spot on the deck (never in the air: the raft is short), facing right to shoot ahead.
         // With fish about, stay put facing right; walk back to the spot only when the water is quiet.
-        bool left = grounded && !overhead && !fishNear && offset > RaftSpot + RaftSpotSlack;
+        // Once under way it walks all the way to the spot, then turns round with a tap.
+        if (offset > RaftSpot + RaftSpotSlack) _toRaftSpot = true;
+        else if (offset <= RaftSpot) _toRaftSpot = false;
+        bool left = grounded && !overhead && !fishNear && _toRaftSpot;
         bool right = grounded && !overhead && !left && ((!fishNear && offset < RaftSpot - RaftSpotSlack) || !hero.PlayerLooksRight);
         // Fire as fast as the gun allows: a press every other frame.
         bool fire = (_frame & 1) == 0;

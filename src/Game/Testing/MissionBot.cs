@@ -273,7 +273,10 @@ public sealed partial class MissionBot : IFrameDriver
             else if (e.Tag == Tags.PlantTurret)
             {
                 // A living plant at the hero's level: it bites whoever comes within reach.
-                if (e.GetComponent<FlowerControl>() is { hoadie: false } && dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 1.2f) plantAhead = dx;
+                if (e.GetComponent<FlowerControl>() is not { hoadie: false }) continue;
+                if (dx > -0.5f && dx < plantAhead && MathF.Abs(dy) < 0.8f) plantAhead = dx;
+                // Below a ledge the gun shoots over it, as over a soldier there: grenades.
+                else if (dx > 0.8f && dx < grenadeTarget && dy <= -0.8f && dy > -2.5f) grenadeTarget = dx;
             }
             else if (e.Layer == Layers.EnemyShot)
             {
@@ -311,7 +314,9 @@ public sealed partial class MissionBot : IFrameDriver
 
         // Walls, steps and gaps straight ahead; a gap is jumped at its very edge, for the longest reach.
         bool wall = physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(1, 0), 0.45f, Layers.GroundMask)
-                    || physics.RayCast(me + new Vector2(0, 0.7f), new Vector2(1, 0), 0.45f, Layers.GroundMask);
+                    || physics.RayCast(me + new Vector2(0, 0.7f), new Vector2(1, 0), 0.45f, Layers.GroundMask)
+                    // A drum or barrel in the way is jumped like a step: standing to shoot it through is standing in fire.
+                    || physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(1, 0), 0.45f, ScenerySolids, skipTriggers: true);
         bool groundAhead = GroundBelow(physics, me, 0.3f);
         // A jump taken now would come down in a gap a little further on: wait for its edge.
         bool gapSoon = groundAhead && (!GroundBelow(physics, me, 0.9f) || !GroundBelow(physics, me, 1.4f) || !GroundBelow(physics, me, 1.9f));
@@ -441,6 +446,7 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     const int JumpCooldownFrames = 20;
+    static readonly int ScenerySolids = LayerMask.Of(Layers.Drum, Layers.Barrel);
     /// <summary>A plant turret bites within about 1.4 of its foot: the bot stops this far off and backs away inside the nearer one.</summary>
     const float PlantStandOff = 2.6f, PlantTooClose = 1.9f;
     /// <summary>How far short of a lorry's or a boss's left end the bot stops to fight it.</summary>

@@ -177,6 +177,25 @@ public sealed class Map4BossTests
     }
 
     [Fact]
+    public void A_new_touch_of_the_activation_zone_starts_the_turns_again_from_then()
+    {
+        _w.PutHero(new Vector2(0, 0));
+        _w.Hero.playerDie = true;
+        _w.Scene.Find("ActivationZone")!.SetActive(false);
+        Boss(new Vector2(3, 0));
+        var count = new SpawnCounter(_w, Missile);
+        count.Step(0.5f);
+        _w.Zone("ac", new Vector2(3, 1), new Vector2(3, 3));
+        count.Step(0.8f);
+        _w.Zone("ac", new Vector2(3, 1), new Vector2(3, 3));
+        // Without the second touch the first missile would leave 1.5 s after the first one.
+        count.Step(1.4f);
+        Assert.Equal(0, count.Count[Missile]);
+        count.Step(0.2f);
+        Assert.Equal(1, count.Count[Missile]);
+    }
+
+    [Fact]
     public void A_lobbed_shell_comes_down_on_the_hero_where_he_stands()
     {
         _w.PutHero(new Vector2(0, 0));

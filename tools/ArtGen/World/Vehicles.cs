@@ -239,9 +239,13 @@ public static class Vehicles
         else CarBody(shell, 0, [Black, Grey0, Earth0, Grey1], [Black, Grey0, Earth0]);
         if (f > 0)
         {
-            // Windows blown out, the top torn open.
-            for (int y = 9; y < 15; y++) for (int x = 25; x < 50; x++) shell.Pixels[y * CarW + x] = 0;
-            for (int y = 5; y < 10; y++) for (int x = 30; x < 46; x++) shell.Pixels[y * CarW + x] = 0;
+            // The canvas top burnt away: only a jagged charred rim of the body stays above the doors.
+            for (int y = 4; y < 15; y++) for (int x = 21; x < 57; x++) shell.Pixels[y * CarW + x] = 0;
+            for (int x = 22; x < 56; x++)
+            {
+                int h = (int)(Art.Hash(x, 3, 17) * 3);
+                for (int y = 15 - h; y < 15; y++) shell.Set(x, y, Art.Hash(x, y, 5) > 0.5 ? Grey0 : Earth0);
+            }
             shell.Ellipse(17, 30, 5, 2.5, Black);
             shell.Ellipse(57, 30, 5, 2.5, Black);
         }
