@@ -15,6 +15,7 @@ public sealed class ResourceNotFoundException : Exception
 public sealed class ResourceLibrary
 {
     readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<Template?>> _templateSources = new(StringComparer.Ordinal);
     readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
 
@@ -23,18 +24,41 @@ public sealed class ResourceLibrary
 
     public ResourceLibrary(string? contentRoot = null) => ContentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
 
-    public void RegisterTemplate(string path, Template template) => _templates[path] = template;
-    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+    public void RegisterTemplate(string path, Template template)
+    {
+        _templates[path] = template;
+        _templateSources.Remove(path);
+    }
+
+    /// <summary>
+    /// Registers a template made the first time it is loaded (a mission map, read only when it is chosen).
+    /// A source that gives null leaves no template at that path.
+    /// </summary>
+    public void RegisterTemplate(string path, Func<Template?> source)
+    {
+        _templates.Remove(path);
+        _templateSources[path] = source;
+    }
+
+    public bool HasTemplate(string path) => _templates.ContainsKey(path) || _templateSources.ContainsKey(path);
 
     public Template LoadTemplate(string path) =>
-        _templates.TryGetValue(path, out var t) ? t : throw new ResourceNotFoundException(path, "the registered templates");
+        TryLoadTemplate(path, out var t) ? t : throw new ResourceNotFoundException(path, "the registered templates");
 
-    public bool TryLoadTemplate(string path, out Template template) => _templates.TryGetValue(path, out template!);
+    public bool TryLoadTemplate(string path, out Template template)
+    {
+        if (_templates.TryGetValue(path, out template!)) return true;
+        if (!_templateSources.Remove(path, out var source)) return false;
+        var made = source();
+        if (made == null) return false;
+        _templates[path] = template = made;
+        return true;
+    }
 
     /// <summary>Adds bytes under a path (tests and generated assets).</summary>
     public void AddBytes(string path, byte[] bytes) { _memory[path] = bytes; _cache.Remove(path); }
 
-    public bool Exists(string path) => _memory.ContainsKey(path) || _templates.ContainsKey(path) || (ResolveFile(path) is { } f && File.Exists(f));
+    public bool Exists(string path) => _memory.ContainsKey(path) || HasTemplate(path) || (ResolveFile(path) is { } f && File.Exists(f));
 
     public byte[] LoadBytes(string path)
     {

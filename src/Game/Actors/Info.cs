@@ -24,5 +24,27 @@ public sealed class Info
 /// <summary>The level records of one mission, in spawn order.</summary>
 public sealed class DataInfo
 {
-    public List<Info> LstInfo = new();
+    List<Info>? _lstInfo;
+    Func<List<Info>>? _source;
+
+    public DataInfo() { }
+
+    /// <summary>Records that come from a map read only when they are first asked for.</summary>
+    public DataInfo(Func<List<Info>> source) => _source = source;
+
+    public List<Info> LstInfo
+    {
+        get
+        {
+            if (_lstInfo != null) return _lstInfo;
+            _lstInfo = _source?.Invoke() ?? new List<Info>();
+            _source = null;
+            return _lstInfo;
+        }
+        set
+        {
+            _lstInfo = value;
+            _source = null;
+        }
+    }
 }

@@ -17,14 +17,15 @@ public sealed class GameContent
 
     readonly Lazy<MissionLibrary> _missions;
 
-    GameContent(ResourceLibrary resources, SpriteLibrary sprites)
+    GameContent(ResourceLibrary resources, SpriteLibrary sprites, Logger log)
     {
         Resources = resources;
         Sprites = sprites;
-        _missions = new(() => MissionLibrary.Read(resources));
+        // The menu needs no map: each mission is read and checked when it is first chosen.
+        _missions = new(() => MissionLibrary.Deferred(resources, log));
     }
 
-    /// <summary>The parsed mission maps; a scene installs them with <see cref="MissionLibrary.Install"/>.</summary>
+    /// <summary>The mission maps, each read on first use; a scene installs them with <see cref="MissionLibrary.Install"/>.</summary>
     public MissionLibrary Missions => _missions.Value;
 
     /// <summary>
@@ -34,7 +35,7 @@ public sealed class GameContent
     public static GameContent Load(ResourceLibrary resources, IAudioDevice audio, Logger? log = null)
     {
         log ??= new Logger();
-        var content = new GameContent(resources, SpriteLibrary.Load(resources, log: log));
+        var content = new GameContent(resources, SpriteLibrary.Load(resources, log: log), log);
         foreach (var path in resources.List("animations", "*.json"))
         {
             string name = Path.GetFileNameWithoutExtension(path);

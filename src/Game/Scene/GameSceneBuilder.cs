@@ -150,9 +150,9 @@ public static class GameSceneBuilder
         return SoundManagerController.Instance ?? manager;
     }
 
+    /// <summary>Missions with no map file at all; what is wrong inside a map is logged when it is read, on first choice.</summary>
     static void ReportMapProblems(Scene scene, MissionLibrary missions)
     {
-        foreach (var p in missions.Problems) scene.Log.Warning("map: " + p);
         var missing = new List<int>();
         for (int n = 1; n <= MissionLibrary.MissionCount; n++)
             if (!scene.Resources.HasTemplate(MissionLibrary.ResourcePath(n))) missing.Add(n);

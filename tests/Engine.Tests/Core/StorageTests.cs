@@ -127,6 +127,29 @@ public sealed class StorageTests : IDisposable
         Assert.Throws<ResourceNotFoundException>(() => lib.LoadTemplate("Mission99"));
     }
 
+    [Fact]
+    public void A_template_source_is_made_once_on_first_load_and_one_that_gives_nothing_leaves_no_template()
+    {
+        var lib = new ResourceLibrary();
+        int made = 0;
+        var map = new Template("Mission1", _ => { });
+        lib.RegisterTemplate("Mission1", () => { made++; return map; });
+        lib.RegisterTemplate("Mission2", () => null);
+        Assert.True(lib.HasTemplate("Mission1"));
+        Assert.Equal(0, made);
+        Assert.Same(map, lib.LoadTemplate("Mission1"));
+        Assert.True(lib.TryLoadTemplate("Mission1", out var again));
+        Assert.Same(map, again);
+        Assert.Equal(1, made);
+        Assert.False(lib.TryLoadTemplate("Mission2", out _));
+        Assert.False(lib.HasTemplate("Mission2"));
+        // A template registered over a source wins, and the source is never made.
+        lib.RegisterTemplate("Mission3", () => throw new InvalidOperationException("never made"));
+        var stand = new Template("Mission3", _ => { });
+        lib.RegisterTemplate("Mission3", stand);
+        Assert.Same(stand, lib.LoadTemplate("Mission3"));
+    }
+
     [Theory]
     [InlineData("https://example.org/riverline", true)]
     [InlineData("http://example.org", true)]

@@ -62,16 +62,24 @@ public sealed class DamagedContentStartTests
         var game = GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio, scene.Log));
         var host = new HeadlessHost(scene);
         host.Step(10);
-
-        string file = Path.GetFileName(path);
-        Assert.True(scene.Log.Recent.Any(l => l.StartsWith("Warning: ", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal)),
-            $"no warning names the damaged {kind} {path}:\n" + string.Join("\n", scene.Log.Recent));
         Assert.True(game.Manager.PanelStart.ActiveInHierarchy, "the start menu is not showing");
+
+        // Maps (and their tileset) are read when their mission is chosen, so that is when they are named.
+        bool readOnChoice = kind is "map" or "tileset";
+        if (!readOnChoice) AssertNamed(scene, kind, path);
 
         // And a mission still starts and runs.
         game.Manager.ChonMiss(path.Contains("Mission1", StringComparison.Ordinal) ? 1 : 2);
         host.Step(180);
+        if (readOnChoice) AssertNamed(scene, kind, path);
         var errors = scene.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    static void AssertNamed(Scene scene, string kind, string path)
+    {
+        string file = Path.GetFileName(path);
+        Assert.True(scene.Log.Recent.Any(l => l.StartsWith("Warning: ", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal)),
+            $"no warning names the damaged {kind} {path}:\n" + string.Join("\n", scene.Log.Recent));
     }
 }

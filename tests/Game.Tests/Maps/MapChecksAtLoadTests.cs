@@ -124,15 +124,41 @@ public sealed class MapChecksAtLoadTests
         var game = GameSceneBuilder.Build(scene, GameContent.Load(scene.Resources, scene.Audio, scene.Log));
         var host = new HeadlessHost(scene);
         host.Step(5);
-        Assert.True(scene.Log.Contains("Mission2.tmj is refused: Mission2.tmj: layer records: object 4 'rifleman': unknown record Id 999"),
-            string.Join("\n", scene.Log.Recent));
+        // The menu needs no map: nothing is read (or refused) until the mission is chosen.
+        Assert.False(scene.Log.Contains("Mission2.tmj"), string.Join("\n", scene.Log.Recent));
 
         game.Manager.ChonMiss(2);
         host.Step(5);
+        Assert.True(scene.Log.Contains("Mission2.tmj is refused: Mission2.tmj: layer records: object 4 'rifleman': unknown record Id 999"),
+            string.Join("\n", scene.Log.Recent));
         Assert.True(game.Manager.PanelStart.ActiveSelf);
         Assert.True(game.Manager.PanelNotice!.ActiveSelf);
         Assert.Equal("MISSION 2'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
         Assert.True(scene.Log.Contains("mission 2 cannot be played, its map is damaged: Mission2.tmj"), string.Join("\n", scene.Log.Recent));
         Assert.DoesNotContain(scene.Roots, r => !r.IsDestroyed && r.Name == "Mission2");
+    }
+
+    [Fact]
+    public void The_menu_reads_no_map_and_choosing_a_mission_reads_only_its_own()
+    {
+        var resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
+        var scene = new Scene(new SceneServices
+        {
+            Resources = resources,
+            Settings = SettingsStore.InMemory(),
+            App = new HeadlessApplicationServices { DataFolder = Path.Combine(Path.GetTempPath(), "riverline-lazymaps-" + Environment.ProcessId) },
+        });
+        var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
+        var game = GameSceneBuilder.Build(scene, content);
+        var host = new HeadlessHost(scene);
+        host.Step(5);
+        Assert.All(Enumerable.Range(1, 13), n => Assert.False(content.Missions.IsRead(n), $"mission {n} was read at start-up"));
+
+        game.Manager.ChonMiss(3);
+        host.StepSeconds(1.5f);
+        Assert.True(content.Missions.IsRead(3));
+        Assert.Equal([3], Enumerable.Range(1, 13).Where(content.Missions.IsRead));
+        Assert.NotEmpty(game.Manager.LstDataInfo[2].LstInfo);
+        Assert.Contains(scene.Roots, r => !r.IsDestroyed && r.Name == "Mission3");
     }
 }
