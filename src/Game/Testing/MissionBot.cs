@@ -177,6 +177,7 @@ public sealed partial class MissionBot : IFrameDriver
         var sight = Perceive(hero.postP);
         var keys = Decide(hero, sight);
         FightBosses(hero, sight, ref keys);
+        RideStone(hero, sight, ref keys);
         Press(keys);
     }
 
