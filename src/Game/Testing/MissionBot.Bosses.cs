@@ -108,10 +108,11 @@ public sealed partial class MissionBot
         }
         else if (++_calmFrames > 12) _dodgeDir = 0;
         // While its bombs fall the bot keeps out from under the bomber; between bursts it closes in to shoot.
-        else if (plane != null && !bombsNear)
+        // One still coming in from beyond the view is left to come: the tank, if any, is fought meanwhile.
+        else if (plane != null && (bombsNear || InView(plane.Transform.Position.X, viewLeft, viewRight)))
         {
             float dx = plane.Transform.Position.X - me.X;
-            if (MathF.Abs(dx) > 0.3f && plane.Transform.Position.X > viewLeft && plane.Transform.Position.X < viewRight) dir = Math.Sign(dx);
+            if (!bombsNear && MathF.Abs(dx) > 0.3f) dir = Math.Sign(dx);
         }
         else if (tank != null)
         {
@@ -135,6 +136,8 @@ public sealed partial class MissionBot
             _bossGrenadeCooldown = 45;
         }
     }
+
+    static bool InView(float x, float left, float right) => x > left && x < right;
 
     /// <summary>Notes a lobbed shell the first time it is seen: it comes down where the hero stands now.</summary>
     void Track(Entity shell, float heroX)

@@ -26,7 +26,8 @@ public sealed record MissionBotResult(
 /// A simple player for headless runs: it starts a mission from the start menu and plays it with the same
 /// keys a person uses (never by calling the hero), running right and firing, jumping at walls, gaps and
 /// low shots, crouching under shots at chest height, aiming up at soldiers above, and throwing a grenade
-/// at soldiers close ahead. <see cref="Think"/> writes the input for the next frame; as a host's
+/// at soldiers close ahead. It holds its ground against the tank and the bombers, dodging what they drop
+/// (MissionBot.Bosses.cs), and rides the rolling stone (MissionBot.Stone.cs). <see cref="Think"/> writes the input for the next frame; as a host's
 /// <see cref="IFrameDriver"/> it does so before every frame.
 /// </summary>
 public sealed partial class MissionBot : IFrameDriver
@@ -177,6 +178,7 @@ public sealed partial class MissionBot : IFrameDriver
         var sight = Perceive(hero.postP);
         var keys = Decide(hero, sight);
         FightBosses(hero, sight, ref keys);
+        RideStone(hero, sight, ref keys);
         Press(keys);
     }
 

@@ -3,7 +3,6 @@ using Riverline.Game.Testing;
 
 namespace Riverline.Game.Tests.Bot;
 
-[Collection("game")]
 public sealed class SceneryShowcaseTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Riverline.Game.Tests.Bot;
 /// A short soak in the suite: the bot plays two missions twice on one scene, and nothing piles up. The full soak
 /// (missions 1 to 13, ten times, with memory figures) is <c>dotnet run -c Release --project benchmarks/Riverline.Benchmarks -- soak</c>.
 /// </summary>
-[Collection("game")]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     [Fact]

@@ -6,7 +6,6 @@ namespace Riverline.Game.Tests.Menus;
 /// Walking the menus costs no garbage each frame: a shown panel with its focus frame allocates no more than
 /// the start menu with the navigator switched off (what the rest of the scene costs).
 /// </summary>
-[Collection("game")]
 public sealed class MenuAllocationTests
 {
     const int Frames = 120;

@@ -4,7 +4,6 @@ using Riverline.Engine;
 namespace Riverline.Game.Tests.Names;
 
 /// <summary>Clip events are plain calls a component offers by name; every one a template's clips name must have its receiver.</summary>
-[Collection("game")]
 public class AnimationEventTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Special;
 
-[Collection("game")]
 public sealed class RaftTests
 {
     readonly RaftWorld _w = new();
