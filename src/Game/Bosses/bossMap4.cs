@@ -9,12 +9,11 @@ namespace Riverline.Game;
 /// hero comes within 2 units, and 200 points, two explosions and the view let go when it is destroyed.
 /// </summary>
 /// <remarks>
-/// What starts the fight is ours to choose: the design schedules <see cref="Random"/> every 27 s from the
-/// activation zone's touch and gives it nothing to do. Here the activation zone's touch (the boss coming into
-/// view) starts the turns: <see cref="Random"/> runs 1 s after it and then every 3 s, fires the two salvos in
-/// turn, missiles first, and draws the drift for the next turn (left, right or none, kept between the boss's
-/// own place and 1.5 units left of it). The view's lock stays at 2 units as designed; waking on the lock
-/// instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
+/// The activation zone's touch (the boss coming into view) starts the turns: <see cref="Random"/> runs 1 s
+/// after it and then every 3 s, fires the two salvos in turn, missiles first, and draws the drift for the
+/// next turn (left, right or none, kept between the boss's own place and 1.5 units left of it). A turn only
+/// every 27 s, with nothing in between, would leave the boss idle for most of the fight. The view's lock
+/// stays at 2 units; waking on the lock instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
 /// </remarks>
 public sealed class bossMap4 : ItemBase
 {
@@ -122,9 +121,9 @@ public sealed class bossMap4 : ItemBase
     }
 
     /// <summary>
-    /// One turn of the fight: the next salvo (missiles and shells in turn) and a new drift. Named as the
-    /// design names the boss's scheduled decision; it hides the component's random source, which the boss
-    /// reaches through its scene.
+    /// One turn of the fight: the next salvo (missiles and shells in turn) and a new drift. The name is
+    /// the boss's scheduled decision; it hides the component's random source, which the boss reaches
+    /// through its scene.
     /// </summary>
     public new void Random()
     {
