@@ -85,16 +85,16 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     {
         if (other.Entity.Tag != Tags.Activation) return;
         active = true;
-        var manager = ManagerController.Ins;
-        if (manager != null) manager.CanMove = false;
+        var manager = ManagerController.Required;
+        manager.CanMove = false;
     }
 
     protected override void OnFrame()
     {
         if (!active) return;
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         var cam = _camera ?? Scene.MainCamera;
-        if (hero == null || cam == null) return;
+        if (cam == null) return;
         var p = Transform.Position;
         bool near = Vector2.Distance(p, hero.postP) < NearDistance;
         bool heroLeft = hero.postP.X < p.X;
@@ -140,19 +140,19 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
             if (health <= WornHealth)
             {
                 PlayWorn();
-                var manager = ManagerController.Ins;
-                if (manager != null) manager.CanMove = true;
+                var manager = ManagerController.Required;
+                manager.CanMove = true;
             }
             _flash?.Restart();
             health--;
             return;
         }
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
-        SpawnAt(hero?.EffectNo, BlastAt);
-        SpawnAt(hero?.EffectNo, BlastAt2);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
+        SpawnAt(hero.EffectNo, BlastAt);
+        SpawnAt(hero.EffectNo, BlastAt2);
         // A tank that wakes already worn down holds the view with no hit left to free it: its end does.
-        if (active && ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        if (active) ManagerController.Required.CanMove = true;
         Pool.Despawn(Entity);
     }
 

@@ -63,8 +63,8 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
 
     protected override void OnFrame()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || _camera == null) return;
+        var hero = PlayerControl.Required;
+        if (_camera == null) return;
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
         if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
@@ -106,12 +106,12 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
             return;
         }
         ManagerController.Required.CanMove = true;
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
         CancelInvoke(nameof(Bandan));
         Vector2 at = Transform.Position;
         Pool.Despawn(Entity);
-        if (hero?.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
+        if (hero.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
         // The builder has checked the list for its twelve drops.
         DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
     }

@@ -88,8 +88,8 @@ public sealed class bossMap4 : ItemBase
             _homeKnown = true;
             _home = Transform.Position.X;
         }
-        var hero = PlayerControl.Instance;
-        if (!check && hero != null && Transform.Position.X - hero.postP.X < LockDistance)
+        var hero = PlayerControl.Required;
+        if (!check && Transform.Position.X - hero.postP.X < LockDistance)
         {
             ManagerController.Required.CanMove = false;
             check = true;
@@ -148,8 +148,8 @@ public sealed class bossMap4 : ItemBase
         if (danTank == null) return;
         var shell = Pool.Spawn(danTank, at);
         var body = shell.GetComponent<Rigidbody>();
-        var hero = PlayerControl.Instance;
-        if (body != null && hero != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
+        var hero = PlayerControl.Required;
+        if (body != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
     }
 
     void FireMissile()
@@ -186,10 +186,10 @@ public sealed class bossMap4 : ItemBase
             return;
         }
         CancelInvoke(nameof(Random));
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
         Vector2 at = Transform.Position;
-        if (hero?.EffectNo != null)
+        if (hero.EffectNo != null)
         {
             Pool.Spawn(hero.EffectNo, at);
             Pool.Spawn(hero.EffectNo, at + new Vector2(-0.5f, 0));

@@ -76,7 +76,7 @@ public sealed class maybaycontroll : Component
     protected override void OnStart()
     {
         _camera = Scene.MainCamera;
-        _playerTrans = PlayerControl.Instance?.Transform;
+        _playerTrans = PlayerControl.Required.Transform;
     }
 
     protected override void OnFrame()
@@ -119,7 +119,7 @@ public sealed class maybaycontroll : Component
         _flash?.Restart();
         if (healthBay > 0) return;
         // Hits on the falling aircraft flash it but pay nothing more.
-        if (!_shotDown) PlayerControl.Instance?.anDiem(Points);
+        if (!_shotDown) PlayerControl.Required.anDiem(Points);
         _shotDown = true;
         StopSequence(_thaBom);
         if (_body != null) _body.GravityScale = 1;
@@ -134,19 +134,19 @@ public sealed class maybaycontroll : Component
         Transform.Rotation = 0;
         var at = Transform.Position;
         Pool.Despawn(Entity);
-        var hero = PlayerControl.Instance;
-        if (hero?.EffectNo != null)
+        var hero = PlayerControl.Required;
+        if (hero.EffectNo != null)
         {
             Pool.Spawn(hero.EffectNo, at + CrashAt);
             Pool.Spawn(hero.EffectNo, at + CrashAt2);
         }
-        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
         FreeView();
     }
 
     static void FreeView()
     {
-        if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        ManagerController.Required.CanMove = true;
     }
 
     int BombsPerBurst => id == 1 ? BombsForId1 : slgbom;
@@ -175,7 +175,7 @@ public sealed class maybaycontroll : Component
             if (!_started) { _started = true; return true; }
             if (_count >= plane.BombsPerBurst) { Busy = false; return false; }
             if (plane.bomBay != null) plane.Pool.Spawn(plane.bomBay, plane.Transform.Position + BombAt);
-            SoundManagerController.Instance?.PlaySound(SoundTypes.bomMBay);
+            SoundManagerController.Required.PlaySound(SoundTypes.bomMBay);
             _count++;
             return true;
         }

@@ -50,8 +50,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
         }
         // A wreck burns where it stopped.
         if (!active || !Driving || _wrecked) return;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Vector2 me = Transform.Position;
         if (Vector2.Distance(me, hero.postP) < DriveDistance && hero.postP.X < me.X)
             Transform.Translate(new Vector2(-DriveSpeed * Time.FrameTime, 0));
@@ -80,7 +79,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
             return;
         }
         _wrecked = true;
-        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
         ani.Play("otoDie");
     }
 

@@ -48,8 +48,8 @@ public sealed class FishControl : Component
         switch (other.Entity.Tag)
         {
             case Tags.HeroBody:
-                var hero = PlayerControl.Instance;
-                if (hero == null || hero.playerDie || feeddie) break;
+                var hero = PlayerControl.Required;
+                if (hero.playerDie || feeddie) break;
                 hero.PlayerDie();
                 Pool.Despawn(Entity);
                 break;
@@ -67,20 +67,17 @@ public sealed class FishControl : Component
     public void FishDie()
     {
         if (feeddie) return;
-        var hero = PlayerControl.Instance;
-        if (hero?.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
+        var hero = PlayerControl.Required;
+        if (hero.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
         Body.Velocity = Vector2.Zero;
         Body.AddForce(DeathPush);
-        if (hero != null)
+        hero.diem += Points;
+        if (hero.diem >= 10000)
         {
-            hero.diem += Points;
-            if (hero.diem >= 10000)
-            {
-                hero.diem -= 10000;
-                hero.mang += 1;
-            }
-            hero.ShowMenu();
+            hero.diem -= 10000;
+            hero.mang += 1;
         }
+        hero.ShowMenu();
         if (_sprite != null) _sprite.Color = DeadTint;
         feeddie = true;
     }

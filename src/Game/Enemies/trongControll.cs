@@ -48,13 +48,13 @@ public sealed class trongControll : ItemBase
         if (!Entity.ActiveInHierarchy) return;
         if (healthy <= 0)
         {
-            var hero = PlayerControl.Instance;
-            hero?.anDiem(Points);
+            var hero = PlayerControl.Required;
+            hero.anDiem(Points);
             var at = Transform.Position;
             Pool.Despawn(Entity);
-            if (hero?.EffectTrong != null) Pool.Spawn(hero.EffectTrong, at);
-            SoundManagerController.Instance?.PlaySound(SoundTypes.eNo);
-            DropList.SpawnOne(Pool, Random, ManagerController.Ins?.Item, at);
+            if (hero.EffectTrong != null) Pool.Spawn(hero.EffectTrong, at);
+            SoundManagerController.Required.PlaySound(SoundTypes.eNo);
+            DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
             return;
         }
         if (healthy <= DamagedAt)

@@ -57,8 +57,8 @@ public sealed class DaLancontrol : ItemBase
     /// <summary>The hero's feet on the stone's top move with it.</summary>
     void CarryRider(Vector2 step)
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || hero.playerDie && hero.camnotRun) return;
+        var hero = PlayerControl.Required;
+        if (hero.playerDie && hero.camnotRun) return;
         var feet = hero.Transform.Position;
         var top = Transform.Position + new Vector2(0, radius);
         if (MathF.Abs(feet.X - top.X) > radius + 0.15f || MathF.Abs(feet.Y - top.Y) > 0.15f) return;

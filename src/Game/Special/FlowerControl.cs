@@ -69,8 +69,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     protected override void OnFrame()
     {
         if (hoadie) return;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Vector2 me = Transform.Position, target = hero.postP;
         if (target.X > me.X + FacingDeadZone)
         {
@@ -126,8 +125,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     /// <summary>The bite, called by the biting clip: a hero inside the circle dies.</summary>
     public void FlowerDanh()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
@@ -150,7 +148,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
             return;
         }
         if (hoadie) return;
-        PlayerControl.Instance?.anDiem(Points);
+        PlayerControl.Required.anDiem(Points);
         hoadie = true;
         ani.Play("FlowerDie");
         CancelInvoke(nameof(RandomAni));

@@ -61,6 +61,7 @@ public sealed class beOldman : ItemBase
     protected override void OnDeactivated()
     {
         CancelInvoke(nameof(Sinhca));
+        // Also runs while a scene is torn down, when the hero may already be gone.
         var hero = PlayerControl.Instance;
         if (hero != null && hero.Be == Entity) hero.Be = null;
         var rider = Player ?? hero?.Entity;
@@ -88,11 +89,11 @@ public sealed class beOldman : ItemBase
 
     void Board()
     {
-        var hero = PlayerControl.Instance;
-        if (hero != null) hero.Be = Entity;
+        var hero = PlayerControl.Required;
+        hero.Be = Entity;
         speed = CarrySpeed;
         vacham = 0;
-        var rider = Player ?? hero?.Entity;
+        var rider = Player ?? hero.Entity;
         rider?.Transform.SetParent(Transform, keepWorldPosition: true);
         CancelInvoke(nameof(Sinhca));
         InvokeRepeating(nameof(Sinhca), _sinhca, time, time);
@@ -105,9 +106,9 @@ public sealed class beOldman : ItemBase
 
     void Land()
     {
-        var hero = PlayerControl.Instance;
-        if (hero != null) hero.Be = null;
-        var rider = Player ?? hero?.Entity;
+        var hero = PlayerControl.Required;
+        hero.Be = null;
+        var rider = Player ?? hero.Entity;
         if (rider?.Transform.Parent != null) rider.Transform.SetParent(null, keepWorldPosition: true);
         if (OldMan is { } a) a.Enabled = false;
         CancelInvoke(nameof(Sinhca));
@@ -120,8 +121,7 @@ public sealed class beOldman : ItemBase
         v2 = new Vector2(Random.Range(150, 200), 350);
         v1 = new Vector2(-Random.Range(50, 100), 350);
         bool fromRight = Random.Range(0, 3) <= 1;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         var side = fromRight ? Vector2.One : new Vector2(-1, 1);
         var at = Transform.Position;
         if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, at + SplashOffset * side);

@@ -157,13 +157,10 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         }
         else if (!oldChayTron)
         {
-            var hero = PlayerControl.Instance;
-            if (hero != null)
-            {
-                float x = Transform.Position.X;
-                if (hero.postP.X > x + FacingBand) localScale = FacingRight;
-                else if (hero.postP.X < x - FacingBand) localScale = FacingLeft;
-            }
+            var hero = PlayerControl.Required;
+            float x = Transform.Position.X;
+            if (hero.postP.X > x + FacingBand) localScale = FacingRight;
+            else if (hero.postP.X < x - FacingBand) localScale = FacingLeft;
             Transform.LocalScale = localScale;
         }
         else
@@ -178,13 +175,10 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     public void CuuThanhcong()
     {
         if (!cuu || chao) return;
-        var hero = PlayerControl.Instance;
-        if (hero != null)
-        {
-            float hx = hero.postP.X;
-            float x = hx >= Transform.Position.X ? hx - GreetDistance : hx + GreetDistance;
-            Transform.Position = new Vector2(x, Transform.Position.Y);
-        }
+        var hero = PlayerControl.Required;
+        float hx = hero.postP.X;
+        float x = hx >= Transform.Position.X ? hx - GreetDistance : hx + GreetDistance;
+        Transform.Position = new Vector2(x, Transform.Position.Y);
         oldAni?.Play("oldChao");
         chao = true;
         oldchay = false;
@@ -193,8 +187,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     /// <summary>Called by the greeting's animation at the bow: the pickup of his kind.</summary>
     public void oldChao()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Template? pickup = null;
         switch (Id)
         {
