@@ -50,7 +50,8 @@ public sealed class OnScreenControls : Component
     float AutoTarget(float dt)
     {
         var input = Input;
-        // Only a touch in play drives the hero; clicks on the menus say nothing about it.
+        // Only a touch in play drives the hero; clicks on the menus say nothing about it. Controls built on
+        // their own (the controls tests) have no manager: there every touch counts.
         if (Touching(input) && (ManagerController.Ins?.IsPlaying ?? true))
         {
             _shown = true;

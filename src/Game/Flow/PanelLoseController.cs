@@ -10,9 +10,9 @@ public sealed class PanelLoseController : Component
 
     protected override void OnActivated()
     {
-        var manager = ManagerController.Ins;
-        bool offer = manager != null && manager.ShowAdsContinueGame;
-        if (offer) manager!.ShowAdsContinueGame = false;
+        var manager = ManagerController.Required;
+        bool offer = manager.ShowAdsContinueGame;
+        if (offer) manager.ShowAdsContinueGame = false;
         ButtonAdsContinue?.SetActive(offer);
     }
 }

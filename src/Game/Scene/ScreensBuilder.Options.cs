@@ -38,7 +38,7 @@ public static partial class ScreensBuilder
         return panel;
     }
 
-    static void PlayUiClick() => SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+    static void PlayUiClick() => SoundManagerController.Required.PlaySound(SoundTypes.anItemDan);
 
     /// <summary>A ribbon with a title in the pixel font (for panels without a baked title picture).</summary>
     static void TextRibbon(GameScene game, Transform frame, string title)
