@@ -34,22 +34,30 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     /// <summary>The two explosions of its end.</summary>
     public static readonly Vector2 BlastAt = Vector2.Zero, BlastAt2 = new(-0.5f, 0);
 
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     public Template? danTank;
     public Template? EffectTank;
     public Template? danTank2;
-    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="tankDie"/>.</summary>
-    public int health = FullHealth;
     /// <summary>The tank's own animation state machine.</summary>
     public Animator? tankBoss;
     /// <summary>The smoke of a worn tank: a layer of its own over the tank, off until "tankdie".</summary>
     public Animator? tankDieLayer;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="tankDie"/>.</summary>
+    public int health = FullHealth;
     /// <summary>True once the activation zone has touched the tank.</summary>
     public bool active;
-
     Camera? _camera;
     SpriteRenderer? _renderer;
     HitFlash? _flash;
     Salvo? _salvoA, _salvoB;
+
+    #endregion
 
     /// <summary>The hit flash (for tests).</summary>
     public HitFlash? Flash => _flash;

@@ -26,15 +26,24 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
     public static readonly Vector2 Muzzle = new(-1f, 0.8f);
     public const float ShellSpeed = 4f;
 
+    #region Authored settings: wired by VehicleBuilder, not changed by play
+
     /// <summary>The lorry's shell (authored).</summary>
     public Template? danTruck;
-    public int health = StartHealth;
     public Animator truckAni = null!;
     /// <summary>The lorry's own material: the hit flash tints it.</summary>
     public Material material = null!;
+
+    #endregion
+
+    #region Runtime state
+
+    public int health = StartHealth;
     Camera? _camera;
     Action _bandan = null!;
     HitFlash _flash = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {

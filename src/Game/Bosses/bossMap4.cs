@@ -35,11 +35,8 @@ public sealed class bossMap4 : ItemBase
     /// <summary>Above the hero's feet, where a lobbed shell is aimed.</summary>
     public const float LobAimHeight = 0.35f;
 
-    public int health = StartHealth;
-    public bool left;
-    public bool right;
-    /// <summary>The view's lock has been taken.</summary>
-    public bool check;
+    #region Authored settings: wired by Map4BossBuilder, not changed by play
+
     /// <summary>Shell of <see cref="FunsionBanDan"/> (authored).</summary>
     public Template? danTank;
     /// <summary>Muzzle flash of every shot (authored).</summary>
@@ -50,12 +47,23 @@ public sealed class bossMap4 : ItemBase
     public Material material = null!;
     public Animator? bossAni;
 
+    #endregion
+
+    #region Runtime state
+
+    public int health = StartHealth;
+    public bool left;
+    public bool right;
+    /// <summary>The view's lock has been taken.</summary>
+    public bool check;
     HitFlash _flash = null!;
     Action _random = null!;
     Salvo _shells = null!, _missiles = null!;
     float _home;
     bool _homeKnown;
     bool _missilesNext;
+
+    #endregion
 
     /// <summary>Where the boss stood when it came: the right end of its drift.</summary>
     public float Home => _home;

@@ -23,24 +23,32 @@ public sealed class maybaycontroll : Component
     /// <summary>Below the view by this much a falling aircraft is out of sight for good.</summary>
     public const float GoneBelowView = 1.5f;
 
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Steering rate: the share of the way to its place covered per second (authored).</summary>
     public float speed = 1.5f;
-    SequenceHandle _thaBom;
     public Template? bomBay;
-    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="MaybayDie"/>.</summary>
-    public int healthBay = FullHealth;
     /// <summary>1 drops five bombs a burst; anything else <see cref="slgbom"/>.</summary>
     public int id;
     public int slgbom = DefaultBombs;
-    Camera? _camera;
-    Transform? _playerTrans;
     /// <summary>What the hit flash tints: this aircraft's own material.</summary>
     public Material? material;
 
+    #endregion
+
+    #region Runtime state
+
+    SequenceHandle _thaBom;
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="MaybayDie"/>.</summary>
+    public int healthBay = FullHealth;
+    Camera? _camera;
+    Transform? _playerTrans;
     Rigidbody? _body;
     HitFlash? _flash;
     Burst? _burst;
     bool _shotDown;
+
+    #endregion
 
     /// <summary>True from the hit that brings it down until it is gone.</summary>
     public bool ShotDown => _shotDown;

@@ -18,12 +18,20 @@ public sealed class otoControl : ItemBase, IAnimationEvents
     public const float DriveDistance = 5f;
     public const float DriveSpeed = 0.5f;
 
+    #region Authored settings: wired by VehicleBuilder, not changed by play
+
     public Animator ani = null!;
+
+    #endregion
+
+    #region Runtime state
+
     public bool active;
     public int healthy = StartHealth;
-
     bool _kindShown;
     bool _wrecked;
+
+    #endregion
 
     public bool Driving => Id == RecordIds.CarDriving;
     public bool Parked => Id == RecordIds.CarParked;

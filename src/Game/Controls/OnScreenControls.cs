@@ -16,13 +16,21 @@ public sealed class OnScreenControls : Component
     public const float FadeSeconds = 0.4f;
     const PadButtons AnyPadButton = (PadButtons)0x3FFF;
 
+    #region Authored settings: wired by ControlsBuilder, not changed by play
+
     public readonly List<CanvasGroup> Groups = new();
     public GameOptions Options = new();
     public Bindings Bindings = new();
 
+    #endregion
+
+    #region Runtime state
+
     bool _shown;
     bool _keysSinceTouch;
     float _sinceTouch;
+
+    #endregion
 
     /// <summary>How much the controls show now, 0..1.</summary>
     public float Alpha { get; private set; }

@@ -19,12 +19,20 @@ public sealed class FishControl : Component
     /// <summary>A fish this far below the view has missed the water: nothing would ever take it back.</summary>
     public const float LostBelowView = 2f;
 
+    #region Authored settings: wired by SceneryBuilder, not changed by play
+
     /// <summary>Authored; the fish moves only by its push and gravity.</summary>
     public float speed;
-    public bool feeddie;
 
+    #endregion
+
+    #region Runtime state
+
+    public bool feeddie;
     Rigidbody? _rigid;
     SpriteRenderer? _sprite;
+
+    #endregion
 
     protected override void OnCreate() => _sprite = Entity.GetComponentInChildren<SpriteRenderer>();
 

@@ -16,12 +16,20 @@ public sealed class trongControll : ItemBase
     public const int DamagedAt = 11, WreckedAt = 7;
     public const int Points = 50;
 
-    public int healthy;
+    #region Authored settings: wired by SceneryBuilder, not changed by play
+
     /// <summary>[0] intact, [1] damaged, [2] wrecked (authored).</summary>
     public List<Sprite> spr = new();
 
+    #endregion
+
+    #region Runtime state
+
+    public int healthy;
     SpriteRenderer _sprite = null!;
     BoxCollider _box = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {

@@ -9,10 +9,19 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class ItemControll : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>What the pickup gives (see <see cref="Apply"/>).</summary>
     public int id;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>The floating text spawned last.</summary>
     public Entity? textSh;
+
+    #endregion
 
     protected override void OnTriggerStay(Collider other) => Touch(other);
 

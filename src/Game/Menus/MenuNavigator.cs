@@ -16,15 +16,23 @@ public sealed class MenuNavigator : Component
     const float AcrossWeight = 1.5f;
     const float FramePad = 3;
 
-    readonly List<FocusGroup> _groups = new();
-    FocusGroup? _active;
-    Vector2 _stickDirection;
+    #region Authored settings: wired by ScreensBuilder, not changed by play
 
     /// <summary>The frame drawn round the focused button (four bars under it).</summary>
     public UIElement? Frame;
     public ManagerController? Manager;
     /// <summary>The ads front, whose card over the game takes the keys while it shows.</summary>
     public API? Api;
+
+    #endregion
+
+    #region Runtime state
+
+    readonly List<FocusGroup> _groups = new();
+    FocusGroup? _active;
+    Vector2 _stickDirection;
+
+    #endregion
 
     /// <summary>While set (a rebinding waits for its key) the navigator leaves every key alone.</summary>
     public bool Suspended { get; set; }

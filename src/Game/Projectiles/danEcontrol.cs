@@ -22,10 +22,18 @@ public sealed class danEcontrol : Component
     /// <summary>Spin given to a rolling bomb once, toward the hero.</summary>
     public const float RollTorque = 20f;
 
+    #region Authored settings: wired by EnemyBuilder and Map4BossBuilder, not changed by play
+
     public int id;
+
+    #endregion
+
+    #region Runtime state
 
     Rigidbody? _body;
     CurveFlight? _flight;
+
+    #endregion
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 

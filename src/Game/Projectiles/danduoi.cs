@@ -13,17 +13,25 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danduoi : Component
 {
-    /// <summary>Current flight direction, kept at unit length.</summary>
-    public Vector2 Velocity;
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Not read by the flight (the missile flies at one unit per second).</summary>
     public float Speed = 30f;
-    /// <summary>The hero, found on the missile's first frame.</summary>
-    public Transform? Target;
     /// <summary>How strongly the direction is pulled toward the target each frame (authored).</summary>
     public float SteeringForce = 0.05f;
 
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Current flight direction, kept at unit length.</summary>
+    public Vector2 Velocity;
+    /// <summary>The hero, found on the missile's first frame.</summary>
+    public Transform? Target;
     Vector2 _steering;
     Vector2 _desiredVelocity;
+
+    #endregion
 
     /// <summary>The last steering correction (for tests and tools).</summary>
     public Vector2 Steering => _steering;

@@ -16,17 +16,24 @@ public sealed class DaLancontrol : ItemBase
     /// <summary>Degrees turned per frame while rolling, whatever the frame rate.</summary>
     public const float TurnPerFrame = -1f;
     public static readonly Vector2 SongOffset = new(0, -0.4f);
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Half the width and the height of the stone's footing, for telling whether the hero stands on it.</summary>
     public float radius = 0.28f;
     /// <summary>The stone's picture, which turns as it rolls; the footing under it stays level.</summary>
     public Transform? look;
-
     /// <summary>The stone's own child named "song".</summary>
     public Transform? song;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>1 resting, 0 rolling, 2 stopped for good.</summary>
     public int vacham = Resting;
-
     Rigidbody? _body;
+
+    #endregion
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 

@@ -37,17 +37,25 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     /// <summary>Fastest sideways shift when it rests.</summary>
     public const float SlideSpeed = 3f;
 
-    /// <summary>Facing kept between frames: (1, 1) faces left, (−1, 1) faces right (the art faces left).</summary>
-    public Vector2 localScale = Vector2.One;
+    #region Authored settings: wired by SpecialBuilder, not changed by play
+
     public Animator ani = null!;
     /// <summary>The fireball template (tag "danhoa").</summary>
     public Template? danhoa;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Facing kept between frames: (1, 1) faces left, (−1, 1) faces right (the art faces left).</summary>
+    public Vector2 localScale = Vector2.One;
     public bool hoaRight;
     public bool hoadie;
     public int healthy = StartHealth;
-
     Rigidbody? _body;
     Action _randomAni = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {

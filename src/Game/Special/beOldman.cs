@@ -18,21 +18,29 @@ public sealed class beOldman : ItemBase
     /// <summary>Where a fish comes up beside the raft, and its splash a little lower.</summary>
     public static readonly Vector2 FishOffset = new(3, 0), SplashOffset = new(3, -0.3f);
 
+    #region Authored settings: wired by SpecialBuilder, not changed by play
+
     /// <summary>The old man poling the raft; only his animator is used.</summary>
     public Entity? oldDaythuyen;
+    public float time = FishInterval;
+    public Animator? ani;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>The hero's entity, found by name on the first frame.</summary>
     public Entity? Player;
     public float speed;
-    public float time = FishInterval;
     /// <summary>1 while the raft can be boarded.</summary>
     public int vacham = 1;
-    public Animator? ani;
     /// <summary>Leap push of a fish left of the raft (up and to the right).</summary>
     public Vector2 v2;
     /// <summary>Leap push of a fish right of the raft (up and to the left).</summary>
     public Vector2 v1;
-
     Action _sinhca = null!;
+
+    #endregion
 
     protected override void OnCreate() => _sinhca = Sinhca;
 

@@ -37,28 +37,35 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
 
     static readonly Vector2 FacingLeft = new(1, 1), FacingRight = new(-1, 1);
 
-    public bool oldchay;
-    public bool oldChayTron;
-    /// <summary>The way he faces while he waits: (1, 1) left, (-1, 1) right.</summary>
-    public Vector2 localScale = FacingLeft;
-    public int i;
-    public float time;
-    public Animator? oldAni;
-    public bool cuu;
-    bool chao;
+    #region Authored settings: wired by SceneryBuilder, not changed by play
 
+    public Animator? oldAni;
     /// <summary>
     /// The state machine of each kind (authored): the same states, each with its own idle variants, so a
     /// hostage tied up or hanging never shows the post's.
     /// </summary>
     public AnimationSet? TiedUpAnimation, AtPostAnimation, HangingAnimation;
 
-    /// <summary>Whether he has greeted the hero.</summary>
-    public bool HasGreeted => chao;
+    #endregion
 
+    #region Runtime state
+
+    public bool oldchay;
+    public bool oldChayTron;
+    /// <summary>The way he faces while he waits: (1, 1) left, (-1, 1) right.</summary>
+    public Vector2 localScale = FacingLeft;
+    public int i;
+    public float time;
+    public bool cuu;
+    bool chao;
     SpriteRenderer? _sprite;
     Rigidbody? _rigid;
     float _gravity = 1;
+
+    #endregion
+
+    /// <summary>Whether he has greeted the hero.</summary>
+    public bool HasGreeted => chao;
 
     protected override void OnCreate()
     {
