@@ -92,7 +92,7 @@ public sealed partial class ManagerController
         else if (MapFault(level) is { } fault)
         {
             Log.Warning($"mission {level} cannot be played, its map is damaged: {fault}; back to the menu");
-            ShowNotice($"THE MAP OF MISSION {level} IS DAMAGED.\nPICK ANOTHER MISSION.");
+            ShowNotice($"MISSION {level}'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.");
         }
         else
         {

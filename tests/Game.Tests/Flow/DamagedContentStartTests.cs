@@ -19,6 +19,15 @@ public sealed class DamagedContentStartTests
         return wav;
     }
 
+    /// <summary>The tileset's sheet with its header saying 16x16 pixels: smaller than its tiles.</summary>
+    static byte[] SmallPng()
+    {
+        var png = Shipped("sprites/tiles.png");
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 16);
+        return png;
+    }
+
     static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
 
     public static TheoryData<string, string, byte[]> Damage => new()
@@ -29,6 +38,8 @@ public sealed class DamagedContentStartTests
         { "animation", "animations/hero_legs.json", Cut("animations/hero_legs.json", 100) },
         { "PNG", "sprites/hero.png", Cut("sprites/hero.png", 40) },
         { "PNG", "sprites/backdrops.png", Text("not a picture") },
+        { "PNG", "sprites/tiles.png", Cut("sprites/tiles.png", 40) },
+        { "PNG", "sprites/tiles.png", SmallPng() },
         { "WAV", "sounds/music.wav", HugeFormatChunk() },
         { "WAV", "sounds/BanDan.wav", Cut("sounds/BanDan.wav", 100) },
         { "tileset", "missions/tiles.tsj", Cut("missions/tiles.tsj", 50) },

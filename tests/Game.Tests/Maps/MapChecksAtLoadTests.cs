@@ -84,6 +84,7 @@ public sealed class MapChecksAtLoadTests
         var r = new ResourceLibrary();
         r.AddBytes("missions/tiles.tsj", Encoding.UTF8.GetBytes(MapFixture.Tileset));
         r.AddBytes("missions/Mission2.tmj", Encoding.UTF8.GetBytes(json));
+        r.AddBytes("sprites/tiles.png", MapFixture.PngHeader(90, 90));
         return r;
     }
 
@@ -132,7 +133,7 @@ public sealed class MapChecksAtLoadTests
             string.Join("\n", scene.Log.Recent));
         Assert.True(game.Manager.PanelStart.ActiveSelf);
         Assert.True(game.Manager.PanelNotice!.ActiveSelf);
-        Assert.Equal("THE MAP OF MISSION 2 IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
+        Assert.Equal("MISSION 2'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
         Assert.True(scene.Log.Contains("mission 2 cannot be played, its map is damaged: Mission2.tmj"), string.Join("\n", scene.Log.Recent));
         Assert.DoesNotContain(scene.Roots, r => !r.IsDestroyed && r.Name == "Mission2");
     }

@@ -106,9 +106,51 @@ public sealed class MissionLibrary
         var found = new List<string>();
         if (read.Fault is { } fault) found.Add(read.Unreadable ? fault : $"{ResourcePath(n)}.tmj is refused: {fault}");
         found.AddRange(read.Problems);
+        if (read.Map != null) CheckPictures(read.Map, found);
         lock (_problems) _problems.AddRange(found);
         foreach (var line in found) _log?.Warning("map: " + line);
         return read;
+    }
+
+    readonly HashSet<string> _picturesChecked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A tileset or picture whose PNG is missing, damaged or smaller than the map says draws garbage or nothing:
+    /// each such file is named in a problem, once, however many maps use it.
+    /// </summary>
+    void CheckPictures(MissionMap map, List<string> found)
+    {
+        foreach (var ts in map.Map.Tilesets)
+        {
+            if (ts.Image == null || !FirstLook(ts.Image)) continue;
+            int rows = ts.Columns > 0 ? (ts.TileCount + ts.Columns - 1) / ts.Columns : 0;
+            long needW = ts.Margin * 2L + ts.Columns * (long)ts.TileWidth + Math.Max(0, ts.Columns - 1) * (long)ts.Spacing;
+            long needH = ts.Margin * 2L + rows * (long)ts.TileHeight + Math.Max(0, rows - 1) * (long)ts.Spacing;
+            CheckPicture(ts.Image, $"tileset '{ts.Name}'", needW, needH, found);
+        }
+        foreach (var layer in map.Map.LayersOf<TiledImageLayer>())
+            if (layer.Image != null && FirstLook(layer.Image))
+                CheckPicture(layer.Image, $"the picture layer {layer.Path} of {map.Map.File}", layer.ImageWidth, layer.ImageHeight, found);
+    }
+
+    bool FirstLook(string picture)
+    {
+        lock (_picturesChecked) return _picturesChecked.Add(picture);
+    }
+
+    void CheckPicture(string path, string user, long needW, long needH, List<string> found)
+    {
+        byte[] bytes;
+        try { bytes = _resources.LoadBytes(path); }
+        catch (Exception ex) when (ex is ResourceNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            found.Add($"{path}: the picture of {user} cannot be read ({ex.Message}); it draws as nothing");
+            return;
+        }
+        if (!PngHeader.TryReadSize(bytes, out int w, out int h))
+            found.Add($"{path}: the picture of {user} is not a PNG image (damaged?); it draws as nothing");
+        else if (w < needW || h < needH)
+            found.Add($"{path}: the picture is {w}x{h} pixels but {user} needs {needW}x{needH}; tiles past its edge draw wrongly");
     }
 
     /// <summary>
