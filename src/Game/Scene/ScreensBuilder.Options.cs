@@ -15,7 +15,7 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var o = game.Options;
-        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 320), "ui_panel_dark");
+        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 310), "ui_panel_dark");
         TextRibbon(game, frame.Transform, "OPTIONS");
 
         var specs = OptionSpecs(o);
