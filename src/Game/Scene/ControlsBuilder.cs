@@ -55,6 +55,9 @@ public static class ControlsBuilder
         fire.OnPointerDownEvent += () => PlayerControl.Instance?.btnBan();
         grenade.OnPointerDownEvent += () => PlayerControl.Instance?.btnNem();
         jump.OnPointerDownEvent += () => PlayerControl.Instance?.btnNhay();
+        var auto = fire.Entity.AddComponent<AutoFire>();
+        auto.Button = fire;
+        if (options != null) auto.Options = options;
         var pause = hud.AddComponent<PauseControl>();
         pause.Bindings = bindings;
         // The stick and the buttons fade as one each; the options say when they show.
