@@ -64,4 +64,23 @@ public class AudioDeviceTests(ITestOutputHelper output)
         Assert.False(voice.IsPlaying);
         Assert.True(log.Contains("could not be read"));
     }
+
+    [SoundDeviceFact]
+    public void A_cut_off_music_file_plays_what_it_holds()
+    {
+        var log = new Logger();
+        var device = MonoGameAudioDevice.Create(log);
+        Assert.False(device.IsSilent);
+        var whole = SceneFactory.CreateResources().LoadBytes("sounds/music.wav");
+        var cut = whole[..(whole.Length / 2)];
+        var report = WavInfo.Read(cut);
+        Assert.Contains("cut short", report.Problem);
+        var clip = device.LoadClip("music", report.Playable!);
+        Assert.Equal(report.Length, clip.Length, 1);
+        Assert.InRange(clip.Length, 1f, WavInfo.LengthSeconds(whole));
+        var voice = device.CreateVoice();
+        voice.Play(clip, loop: false, volume: 0);
+        Assert.True(voice.IsPlaying, string.Join("\n", log.Recent));
+        voice.Stop();
+    }
 }

@@ -22,6 +22,10 @@ public sealed class Entity
     public Template? Template { get; internal set; }
     /// <summary>True while the pool has handed this entity out.</summary>
     public bool IsSpawned { get; internal set; }
+    /// <summary>Where the pool keeps it in its list of spawned entities (-1 when not spawned), so despawning is constant time.</summary>
+    internal int SpawnedIndex = -1;
+    /// <summary>Counts the pool's spawns and despawns of this entity, so a delayed despawn of an earlier life is ignored.</summary>
+    internal int PoolGeneration;
     public IReadOnlyList<Component> Components => _components;
 
     internal Entity(Scene scene, string name, bool active)

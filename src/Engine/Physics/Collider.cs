@@ -15,6 +15,8 @@ public abstract class Collider : Component
     internal int Id;
     /// <summary>How many contact pairs the collider is in, so despawning a lone collider skips the pair scan.</summary>
     internal int PairCount;
+    /// <summary>Bumped by every change of the shape's own values, so the world rebuilds its key only then.</summary>
+    internal int ShapeVersion;
     Vector2 _offset;
     bool _isTrigger;
 
@@ -26,7 +28,11 @@ public abstract class Collider : Component
     public bool OneWay { get; set; }
 
     // Settable before the component is attached (object initialisers), when there is no scene yet.
-    private protected void Notify() { if (Entity != null) Physics.OnColliderChanged(this); }
+    private protected void Notify()
+    {
+        ShapeVersion++;
+        if (Entity != null) Physics.OnColliderChanged(this);
+    }
 
 
     /// <summary>The body this collider moves with, if any.</summary>

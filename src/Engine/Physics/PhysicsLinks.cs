@@ -59,6 +59,9 @@ internal sealed class FixtureLink : PhysicsFixtureLink
     public BodyLink? OwnBody;
     public GeometryKey Key;
     public bool HasKey;
+    /// <summary>What the key was made from when the collider sits on its body's own entity: its values and the scale.</summary>
+    public int KeyShapeVersion = -1;
+    public Vector2 KeyScale;
     /// <summary>Filtered out (collider disabled or its rigidbody disabled): no contacts, no query hits.</summary>
     public bool Disabled = true;
 

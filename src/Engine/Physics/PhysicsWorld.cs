@@ -298,8 +298,12 @@ public sealed partial class PhysicsWorld
                 FollowEntity(host, c.Transform);
             }
 
-            var key = ShapeKey(c, frame);
-            if (link.Host != host || !link.HasKey || key != link.Key) Rebuild(c, link, host, key);
+            if (!KeyStillHolds(c, link, host, frame))
+            {
+                var key = ShapeKey(c, frame);
+                if (link.Host != host || !link.HasKey || key != link.Key) Rebuild(c, link, host, key);
+                RememberKeyInputs(c, link, frame);
+            }
 
             var fixture = link.Fixture;
             link.Disabled = false;
@@ -371,6 +375,22 @@ public sealed partial class PhysicsWorld
         float r = parentRot * DegToRad;
         position = parentPos + ShapeMath.Rotate(t.LocalPosition * parentScale, MathF.Cos(r), MathF.Sin(r));
         rotation = parentRot + t.LocalRotationZ;
+    }
+
+    /// <summary>
+    /// A collider on its body's own entity keeps its shape while its values and its scale stay as they were: the
+    /// body moving or turning does not change where the shape sits on it. Colliders on child entities are checked
+    /// in full every step (their placement on the body can change with any transform between).
+    /// </summary>
+    static bool KeyStillHolds(Collider c, FixtureLink link, BodyLink host, Transform frame) =>
+        link.HasKey && link.Host == host && c.Transform == frame
+        && link.KeyShapeVersion == c.ShapeVersion && link.KeyScale == frame.LossyScale;
+
+    static void RememberKeyInputs(Collider c, FixtureLink link, Transform frame)
+    {
+        if (c.Transform != frame) { link.KeyShapeVersion = -1; return; }
+        link.KeyShapeVersion = c.ShapeVersion;
+        link.KeyScale = frame.LossyScale;
     }
 
     static GeometryKey ShapeKey(Collider c, Transform frame)

@@ -19,12 +19,11 @@ public sealed class ObjectPool
     readonly Scene _scene;
     readonly Dictionary<Template, Group> _groups = new();
     readonly List<Entity> _spawned = new(256);
-    readonly Dictionary<Entity, int> _generation = new();
     readonly List<DelayedDespawn> _delayed = new(32);
 
     internal ObjectPool(Scene scene) => _scene = scene;
 
-    /// <summary>Entities handed out and not yet despawned.</summary>
+    /// <summary>Entities handed out and not yet despawned (in no particular order: a despawn moves the last one into its place).</summary>
     public IReadOnlyList<Entity> Spawned => _spawned;
     public int InstanceCount(Template t) => _groups.TryGetValue(t, out var g) ? g.All.Count : 0;
 
@@ -45,7 +44,8 @@ public sealed class ObjectPool
         e.Transform.Position = position;
         e.Transform.Rotation = rotationZ;
         e.IsSpawned = true;
-        _generation[e] = _generation.GetValueOrDefault(e) + 1;
+        e.PoolGeneration++;
+        e.SpawnedIndex = _spawned.Count;
         _spawned.Add(e);
         e.SetActive(true);
         return e;
@@ -56,8 +56,8 @@ public sealed class ObjectPool
     {
         if (!e.IsSpawned || e.Template == null) return;
         e.IsSpawned = false;
-        _generation[e] = _generation.GetValueOrDefault(e) + 1;
-        _spawned.Remove(e);
+        e.PoolGeneration++;
+        RemoveFromSpawned(e);
         e.SetActive(false);
         if (e.IsDestroyed) return;
         if (e.Transform.Parent != null) e.Transform.SetParent(null, keepWorldPosition: true);
@@ -69,10 +69,23 @@ public sealed class ObjectPool
     {
         if (!e.IsSpawned) return;
         if (delay <= 0) { Despawn(e); return; }
-        _delayed.Add(new DelayedDespawn { Entity = e, Generation = _generation.GetValueOrDefault(e), Remaining = delay });
+        _delayed.Add(new DelayedDespawn { Entity = e, Generation = e.PoolGeneration, Remaining = delay });
     }
 
     public bool IsSpawned(Entity e) => e.IsSpawned;
+
+    /// <summary>Takes the entity out of the spawned list by moving the last one into its place.</summary>
+    void RemoveFromSpawned(Entity e)
+    {
+        int i = e.SpawnedIndex;
+        if (i < 0 || i >= _spawned.Count || _spawned[i] != e) return;
+        int last = _spawned.Count - 1;
+        var moved = _spawned[last];
+        _spawned[i] = moved;
+        moved.SpawnedIndex = i;
+        _spawned.RemoveAt(last);
+        e.SpawnedIndex = -1;
+    }
 
     /// <summary>Despawns everything the pool has handed out.</summary>
     public void DespawnAll()
@@ -95,7 +108,7 @@ public sealed class ObjectPool
             var d = _delayed[i];
             if (d.Remaining > 1e-6) continue;
             _delayed.RemoveAt(i);
-            if (_generation.GetValueOrDefault(d.Entity) == d.Generation) Despawn(d.Entity);
+            if (d.Entity.PoolGeneration == d.Generation) Despawn(d.Entity);
         }
     }
 
@@ -112,6 +125,6 @@ public sealed class ObjectPool
             }
         }
         _spawned.RemoveAll(e => e.IsDestroyed);
-        foreach (var dead in _generation.Keys.Where(e => e.IsDestroyed).ToList()) _generation.Remove(dead);
+        for (int i = 0; i < _spawned.Count; i++) _spawned[i].SpawnedIndex = i;
     }
 }

@@ -60,12 +60,25 @@ public sealed class ResourceLibrary
 
     public bool Exists(string path) => _memory.ContainsKey(path) || HasTemplate(path) || (ResolveFile(path) is { } f && File.Exists(f));
 
+    /// <summary>Largest content file read; the biggest shipped one (the music) is a few megabytes.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
+    /// <summary>
+    /// The bytes of a content file. A damaged install can hold a pipe, a device or a giant file where a content
+    /// file should be: those throw an <see cref="IOException"/> naming the path instead of hanging or filling memory.
+    /// </summary>
     public byte[] LoadBytes(string path)
     {
         if (_memory.TryGetValue(path, out var b)) return b;
         var file = ResolveFile(path);
         if (file == null || !File.Exists(file)) throw new ResourceNotFoundException(path, ContentRoot ?? "memory");
-        return File.ReadAllBytes(file);
+        var read = UserFile.Read(file, MaxFileBytes);
+        return read.Status switch
+        {
+            UserFileStatus.Read => read.Bytes!,
+            UserFileStatus.Missing => throw new ResourceNotFoundException(path, ContentRoot ?? "memory"),
+            _ => throw new IOException($"{path} cannot be read: {read.Problem}"),
+        };
     }
 
     public string LoadText(string path) => System.Text.Encoding.UTF8.GetString(LoadBytes(path));

@@ -150,7 +150,16 @@ public sealed partial class ManagerController
             // Nothing left the game, so the next return to the foreground is a real one.
             API.IsPauseSystem = false;
             Log.Warning($"could not open {url}");
+            ShowLinkNotice(url);
         }
+    }
+
+    /// <summary>No browser opened: the player is told, with the address to type in by hand.</summary>
+    public void ShowLinkNotice(string url)
+    {
+        if (LinkText != null) LinkText.Text = url;
+        Hide(PanelLinkNotice);
+        Show(PanelLinkNotice);
     }
 
     public void Exit()

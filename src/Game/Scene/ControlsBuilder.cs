@@ -51,6 +51,9 @@ public static class ControlsBuilder
         }
         Apply();
         bindings.Changed += Apply;
+        var auto = fire.Entity.AddComponent<AutoFire>();
+        auto.Button = fire;
+        if (options != null) auto.Options = options;
         var pause = hud.AddComponent<PauseControl>();
         pause.Bindings = bindings;
         // The stick and the buttons fade as one each; the options say when they show.

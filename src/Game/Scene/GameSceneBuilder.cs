@@ -128,6 +128,7 @@ public static class GameSceneBuilder
             // Nothing left the game, so the next return to the foreground is a real one.
             API.IsPauseSystem = false;
             scene.Log.Warning($"could not open {manager.Links.StorePage}");
+            manager.ShowLinkNotice(manager.Links.StorePage);
         };
     }
 

@@ -15,7 +15,7 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var o = game.Options;
-        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 300), "ui_panel_dark");
+        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 310), "ui_panel_dark");
         TextRibbon(game, frame.Transform, "OPTIONS");
 
         var choices = OptionChoices(o);
@@ -80,6 +80,7 @@ public static partial class ScreensBuilder
         new("Stick", "STICK MODE", () => StickWords(o.StickMode), (d, wrap) => o.StickMode = (JoytickMode)Cycle((int)o.StickMode, d, 4, wrap)),
         new("Shown", "ON-SCREEN CONTROLS", () => o.ControlsShown.ToString().ToUpperInvariant(),
             (d, wrap) => o.ControlsShown = (ControlsShown)Cycle((int)o.ControlsShown, d, 3, wrap)),
+        new("AutoFire", "AUTO-FIRE WHILE HELD", () => OnOff(o.AutoFire), (_, _) => o.AutoFire = !o.AutoFire),
         new("Flashing", "REDUCED FLASHING", () => OnOff(o.ReducedFlashing), (_, _) => o.ReducedFlashing = !o.ReducedFlashing),
         new("FocusPause", "PAUSE WHEN UNFOCUSED", () => OnOff(o.PauseOnFocusLoss), (_, _) => o.PauseOnFocusLoss = !o.PauseOnFocusLoss),
         new("Ads", "ADS", () => OnOff(!o.AdsOff), (_, _) => o.AdsOff = !o.AdsOff),

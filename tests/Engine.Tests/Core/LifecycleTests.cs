@@ -282,3 +282,44 @@ public class HookDiscoveryTests
         throw new DirectoryNotFoundException("no checkout above " + AppContext.BaseDirectory);
     }
 }
+
+public class PoolBookkeepingTests
+{
+    [Fact]
+    public void Despawning_in_any_order_keeps_the_spawned_list_exactly_the_entities_still_out()
+    {
+        var scene = new Scene();
+        var template = new Template("thing", _ => { });
+        var all = Enumerable.Range(0, 40).Select(_ => scene.Pool.Spawn(template)).ToList();
+        var random = new Random(3);
+        var out_ = new HashSet<Entity>(all);
+        foreach (var e in all.OrderBy(_ => random.Next()).Take(25))
+        {
+            scene.Pool.Despawn(e);
+            scene.Pool.Despawn(e); // twice is once
+            out_.Remove(e);
+        }
+        Assert.Equal(out_.OrderBy(e => e.GetHashCode()), scene.Pool.Spawned.OrderBy(e => e.GetHashCode()));
+        Assert.All(scene.Pool.Spawned, e => Assert.True(e.IsSpawned));
+
+        // Spawning again reuses the despawned ones, and despawning everything leaves nothing out.
+        for (int i = 0; i < 25; i++) scene.Pool.Spawn(template);
+        Assert.Equal(40, scene.Pool.InstanceCount(template));
+        scene.Pool.DespawnAll();
+        Assert.Empty(scene.Pool.Spawned);
+    }
+
+    [Fact]
+    public void A_delayed_despawn_from_an_earlier_life_leaves_the_reused_entity_alone()
+    {
+        var scene = new Scene();
+        var template = new Template("thing", _ => { });
+        var e = scene.Pool.Spawn(template);
+        scene.Pool.Despawn(e, 0.5f);
+        scene.Pool.Despawn(e);
+        var again = scene.Pool.Spawn(template);
+        Assert.Same(e, again);
+        for (int i = 0; i < 60; i++) scene.Step(1 / 60f);
+        Assert.True(again.IsSpawned);
+    }
+}

@@ -167,6 +167,17 @@ public sealed class UserFileTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_the_content_folder_is_an_io_error_not_a_hang()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "animations"));
+        MakeFifo(Path.Combine(_dir, "animations", "hero.json"));
+        var lib = new ResourceLibrary(_dir);
+        var task = Task.Run(() => Assert.Throws<IOException>(() => lib.LoadBytes("animations/hero.json")));
+        Assert.Same(task, await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains("animations/hero.json cannot be read: it is not a regular file", (await task).Message);
+    }
+
+    [Fact]
     public void Missing_and_read_files_are_told_apart()
     {
         Assert.Equal(UserFileStatus.Missing, UserFile.Read(Path.Combine(_dir, "none.txt")).Status);
