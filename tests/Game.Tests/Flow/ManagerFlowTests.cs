@@ -80,7 +80,8 @@ public sealed class ManagerFlowTests
         if (won) h.Hero.isWin = true; else h.Hero.isLose = true;
         var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
         int clicks = h.Clicks, requests = sdk.LoadRequests;
-        h.Click("Pause");
+        // Pressed straight: the HUD, and with it the button, no longer shows once the mission is won or lost.
+        h.Button("Pause").Click();
         Assert.Equal(clicks + 1, h.Clicks);
         // No full-screen ad was asked for: showing one with none loaded would have requested the next.
         Assert.Equal(requests, sdk.LoadRequests);
