@@ -33,6 +33,7 @@ public sealed partial class ManagerController
         }
         var map = Scene.Instantiate(mapTemplate);
         LstBackGround.Add(map);
+        CameraMove?.LoadLimits(map);
 
         if (level >= cameraMove.FirstPathLevel)
         {

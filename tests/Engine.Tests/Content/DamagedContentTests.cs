@@ -51,6 +51,8 @@ public sealed class DamagedContentTests
         res.AddBytes("sprites/bad.json", Encoding.UTF8.GetBytes("{ \"texture\": \"bad.png\", \"frames\": { \"c\": "));
         res.AddBytes("sprites/fish.json", Encoding.UTF8.GetBytes("""{ "texture": "fish.png", "frames": { "f": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
         res.AddBytes("sprites/fish.png", Encoding.UTF8.GetBytes("GIF89a this is no PNG at all, just text"));
+        res.AddBytes("sprites/cut.json", Encoding.UTF8.GetBytes("""{ "texture": "cut.png", "frames": { "k": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
+        res.AddBytes("sprites/cut.png", Riverline.Tests.PngHeader.OfSize(8, 8)[..40]);
         var log = new Logger();
 
         var lib = SpriteLibrary.Load(res, log: log);
@@ -61,6 +63,7 @@ public sealed class DamagedContentTests
         Assert.True(log.Contains("sprites/bad.json: not valid JSON"));
         Assert.True(log.Contains("sprites/hero.png: the sheet is 16x12 pixels but sprites/hero.json has frames up to 20x12"));
         Assert.True(log.Contains("sprites/fish.png: the sheet of sprites/fish.json is not a PNG image"));
+        Assert.True(log.Contains("sprites/cut.png: the sheet of sprites/cut.json is cut short (40 bytes, no end chunk)"), string.Join("\n", log.Recent));
     }
 
     [Fact]
