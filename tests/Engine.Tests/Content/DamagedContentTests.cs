@@ -47,12 +47,12 @@ public sealed class DamagedContentTests
     {
         var res = new ResourceLibrary();
         res.AddBytes("sprites/hero.json", Encoding.UTF8.GetBytes(Atlas));
-        res.AddBytes("sprites/hero.png", Riverline.Tests.PngHeader.OfSize(16, 12)); // frame b reaches x = 20
+        res.AddBytes("sprites/hero.png", TestPng.OfSize(16, 12)); // frame b reaches x = 20
         res.AddBytes("sprites/bad.json", Encoding.UTF8.GetBytes("{ \"texture\": \"bad.png\", \"frames\": { \"c\": "));
         res.AddBytes("sprites/fish.json", Encoding.UTF8.GetBytes("""{ "texture": "fish.png", "frames": { "f": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
         res.AddBytes("sprites/fish.png", Encoding.UTF8.GetBytes("GIF89a this is no PNG at all, just text"));
         res.AddBytes("sprites/cut.json", Encoding.UTF8.GetBytes("""{ "texture": "cut.png", "frames": { "k": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
-        res.AddBytes("sprites/cut.png", Riverline.Tests.PngHeader.OfSize(8, 8)[..40]);
+        res.AddBytes("sprites/cut.png", TestPng.OfSize(8, 8)[..40]);
         var log = new Logger();
 
         var lib = SpriteLibrary.Load(res, log: log);

@@ -90,7 +90,7 @@ public sealed class MapFixture
     {
         var r = new ResourceLibrary();
         r.AddBytes("missions/tiles.tsj", Encoding.UTF8.GetBytes(Tileset));
-        r.AddBytes("sprites/tiles.png", Riverline.Tests.PngHeader.OfSize(90, 90));
+        r.AddBytes("sprites/tiles.png", TestPng.OfSize(90, 90));
         r.AddBytes("missions/" + File, Encoding.UTF8.GetBytes(Json));
         return r;
     }

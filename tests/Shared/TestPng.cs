@@ -4,9 +4,9 @@ namespace Riverline.Tests;
 
 /// <summary>
 /// A PNG of a given size with no pixels: the signature, the header's width and height (all the content
-/// checks read of a sheet) and the end chunk. Shared by the engine and game tests (linked into both projects).
+/// checks read of a sheet) and the end chunk. Shared by the engine and game tests.
 /// </summary>
-internal static class PngHeader
+internal static class TestPng
 {
     public static byte[] OfSize(int width, int height)
     {
