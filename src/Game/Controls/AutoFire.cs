@@ -19,6 +19,7 @@ public sealed class AutoFire : Component
 
     protected override void OnFrame()
     {
+        // Controls built on their own (the controls tests) have no hero or manager: nothing to press then.
         var hero = PlayerControl.Instance;
         bool held = Options.AutoFire && Button != null && IsHeld(Button) && hero != null && (ManagerController.Ins?.IsPlaying ?? true);
         if (!held)

@@ -13,9 +13,9 @@ public sealed class PanelLoseController : Component
 
     protected override void OnActivated()
     {
-        var manager = ManagerController.Ins;
-        bool offer = manager != null && manager.ShowAdsContinueGame;
-        if (offer) manager!.ShowAdsContinueGame = false;
+        var manager = ManagerController.Required;
+        bool offer = manager.ShowAdsContinueGame;
+        if (offer) manager.ShowAdsContinueGame = false;
         ButtonAdsContinue?.SetActive(offer);
         // The score is anchored to the top and RETRY and MENU to the bottom, so the height alone lays out both cases.
         if (Frame != null) Frame.SizeDelta = new System.Numerics.Vector2(Frame.SizeDelta.X, offer ? HeightWithContinue : HeightWithoutContinue);

@@ -16,13 +16,23 @@ public sealed class MenuNavigator : Component
     const float AcrossWeight = 1.5f;
     const float FramePad = 3;
 
-    readonly List<FocusGroup> _groups = new();
-    FocusGroup? _active;
-    Vector2 _stickDirection;
+    #region Authored settings: wired by ScreensBuilder, not changed by play
 
     /// <summary>The frame drawn round the focused button (four bars under it).</summary>
     public UIElement? Frame;
     public ManagerController? Manager;
+    /// <summary>The ads front, whose card over the game takes the keys while it shows.</summary>
+    public API? Api;
+
+    #endregion
+
+    #region Runtime state
+
+    readonly List<FocusGroup> _groups = new();
+    FocusGroup? _active;
+    Vector2 _stickDirection;
+
+    #endregion
 
     /// <summary>While set (a rebinding waits for its key) the navigator leaves every key alone.</summary>
     public bool Suspended { get; set; }
@@ -46,7 +56,7 @@ public sealed class MenuNavigator : Component
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
-        bool adUp = API.Instance?.IsAdOnScreen ?? false;
+        bool adUp = (Api ?? API.Required).IsAdOnScreen;
         if (!Suspended && !adUp) ReadKeys();
         PlaceFrame(adUp);
     }
@@ -86,7 +96,7 @@ public sealed class MenuNavigator : Component
     void GoBack()
     {
         if (_active?.Back != null) _active.Back();
-        else (Manager ?? ManagerController.Ins)?.btnBack();
+        else (Manager ?? ManagerController.Required).btnBack();
     }
 
     /// <summary>This frame's step: an arrow or d-pad press, or the stick pushed past the edge (once per push).</summary>

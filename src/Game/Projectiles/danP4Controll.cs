@@ -18,12 +18,21 @@ public sealed class danP4Controll : Component, IAnimationEvents
     /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
     public const int FlameDamageBomber = 5;
 
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
+
+    #endregion
+
+    #region Runtime state
+
     public bool PlayerLookRight;
     public bool Btn_Chong_bool;
     public bool Btn_Ngoi_bool;
     public bool Btn_Jump_bool;
+
+    #endregion
 
     protected override void OnActivated()
     {

@@ -9,15 +9,23 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danPControll : Component
 {
+    #region Authored settings: wired by PlayerBuilder, not changed by play
+
     /// <summary>Flight speed in world units per second (authored).</summary>
     public float speed = 8f;
     /// <summary>1 makes a heavy bullet (authored).</summary>
     public int id;
 
+    #endregion
+
+    #region Runtime state
+
     public bool PlayerLookRight;
     public bool Btn_Chong_bool;
     public bool Btn_Ngoi_bool;
     public bool Btn_Jump_bool;
+
+    #endregion
 
     public bool IsHeavy => id == 1;
 

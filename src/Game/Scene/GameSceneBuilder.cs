@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         game.Hero = PlayerBuilder.Build(game);
+        ControlsBuilder.WireTo(game.Controls, game.Hero);
         rig.Manager = manager;
         rig.Hero = game.Hero;
         game.Enemies = EnemyBuilder.Install(game);

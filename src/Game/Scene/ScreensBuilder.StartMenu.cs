@@ -21,7 +21,7 @@ public static partial class ScreensBuilder
         ui.Blocker(cover, new Color(0.33f, 0.55f, 0.66f));
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
         ui.Image(backdrop, null, new Color(0.33f, 0.55f, 0.66f)).RaycastTarget = false;
-        backdrop.AddComponent<MenuBackdrop>();
+        backdrop.AddComponent<MenuBackdrop>().Manager = m;
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.05f, 0.08f, 0.35f));
 
@@ -103,14 +103,14 @@ public static partial class ScreensBuilder
 
         var help = Keep(game, ui.Button(panel, "Help", UiKit.Look.Square, new Vector2(0, 0), new Vector2(72, 34), new Vector2(34, 34), () =>
         {
-            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            PlayUiClick();
             m.PanelClose.SetActive(true);
         }, "?"));
         ui.Caption(help.Transform, "KEYS");
 
         var options = Keep(game, ui.Button(panel, "Options", UiKit.Look.Square, new Vector2(0, 0), new Vector2(118, 34), new Vector2(34, 34), () =>
         {
-            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            PlayUiClick();
             m.PanelOptions!.SetActive(true);
         }, icon: "ui_icon_options"));
         ui.Caption(options.Transform, "OPTIONS");

@@ -74,6 +74,7 @@ public static partial class ScreensBuilder
         var nav = root.Entity.AddComponent<MenuNavigator>();
         nav.Frame = frame.GetComponent<UIElement>();
         nav.Manager = m;
+        nav.Api = game.Api;
         game.Navigator = nav;
 
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
@@ -209,7 +210,7 @@ public static partial class ScreensBuilder
             for (int i = 0; i < texts.Length && i < now.Length; i++) texts[i].Text = now[i];
         };
         Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
-            () => { SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan); panel.SetActive(false); }, "OK"));
+            () => { PlayUiClick(); panel.SetActive(false); }, "OK"));
         return panel;
     }
 
@@ -236,7 +237,7 @@ public static partial class ScreensBuilder
         var panel = ui.Stretch(root, "PanelLoading", active: false);
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
         ui.Blocker(backdrop, UiKit.Cream).RaycastTarget = true;
-        backdrop.AddComponent<MenuBackdrop>();
+        backdrop.AddComponent<MenuBackdrop>().Manager = game.Manager;
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.04f, 0.07f, 0.72f));
 

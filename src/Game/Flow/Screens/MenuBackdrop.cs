@@ -9,6 +9,8 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class MenuBackdrop : Component
 {
+    /// <summary>The manager whose chosen backdrop this shows.</summary>
+    public ManagerController Manager = null!;
     UIImage? _image;
     UIElement? _element;
 
@@ -20,7 +22,7 @@ public sealed class MenuBackdrop : Component
 
     protected override void OnFrame()
     {
-        var sprite = ManagerController.Ins?.Background?.Sprite;
+        var sprite = Manager.Background?.Sprite;
         if (_image != null && sprite != null && _image.Sprite != sprite)
         {
             _image.Sprite = sprite;
