@@ -26,23 +26,7 @@ bool checkOnly = args.Length > 0 && args[0] == "--check";
 string[] folders = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 string root = folders.Length > 0 ? folders[0] : FindContentFolder();
 if (checkOnly) return ContentCheck.Run(root);
-string sprites = Path.Combine(root, "sprites");
-Directory.CreateDirectory(sprites);
-foreach (var sheet in SheetCatalog.All())
-{
-    sheet.Write(sprites);
-}
-Console.WriteLine($"sprite sheets written to {sprites}");
-string fonts = Path.Combine(root, "fonts");
-foreach (var font in new[] { PixelFont.Plain(), PixelFont.Outlined() }) font.Write(fonts);
-Console.WriteLine($"fonts written to {fonts}");
-string animations = Path.Combine(root, "animations");
-foreach (var set in AnimationSet.All())
-{
-    set.Write(animations);
-}
-Console.WriteLine($"animations written to {animations}");
-Riverline.Tools.ArtGen.World.WindowIcon.Write(root);
+ContentWriter.WriteAll(root, Console.Out);
 return ContentCheck.Run(root);
 
 static string FindContentFolder()

@@ -45,7 +45,7 @@ public static class DisplayCheck
     public static string? Apply()
     {
         // Elsewhere the platform's own window system is always there.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!OperatingSystem.IsLinux()) return null;
         var d = Decide(Environment.GetEnvironmentVariable);
         if (d.PinDriver != null) SetNativeEnv("SDL_VIDEODRIVER", d.PinDriver);
         return d.Refusal;

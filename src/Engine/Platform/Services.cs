@@ -17,6 +17,8 @@ public interface IApplicationServices
 public sealed class HeadlessApplicationServices : IApplicationServices
 {
     public List<string> OpenedUrls { get; } = new();
+    /// <summary>Set to stand for a machine with no browser: every address then fails to open.</summary>
+    public bool NoBrowser { get; set; }
     public bool QuitRequested { get; private set; }
     public PlatformKind Platform => PlatformKind.Headless;
     string? _dataFolder;
@@ -55,7 +57,7 @@ public sealed class HeadlessApplicationServices : IApplicationServices
     public void Quit() => QuitRequested = true;
     public bool OpenUrl(string url)
     {
-        if (!SafeUrl.IsWebAddress(url)) return false;
+        if (NoBrowser || !SafeUrl.IsWebAddress(url)) return false;
         OpenedUrls.Add(url);
         return true;
     }

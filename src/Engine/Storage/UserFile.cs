@@ -40,7 +40,8 @@ public static class UserFile
         {
             if (Directory.Exists(path)) return Refuse("it is a folder, not a file");
             if (!File.Exists(path)) return new(UserFileStatus.Missing, null, null);
-            return OperatingSystem.IsWindows() ? ReadPlain(path, maxBytes) : ReadUnix(path, maxBytes);
+            // The open(2) flags below are Linux's; elsewhere the plain read, still capped, is used.
+            return OperatingSystem.IsLinux() ? ReadUnix(path, maxBytes) : ReadPlain(path, maxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -144,7 +145,7 @@ public static class UserFile
     /// </summary>
     public static FileStream OpenAppend(string path)
     {
-        if (OperatingSystem.IsWindows()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         int fd = OpenNative(path, O_WRONLY | O_APPEND | O_CREAT | O_NONBLOCK | O_CLOEXEC, Convert.ToInt32("644", 8));
         if (fd < 0)
         {
@@ -173,7 +174,7 @@ public static class UserFile
     /// <summary>Flushes a folder's entries (a rename) to the disk; .NET cannot open a folder, so libc does it.</summary>
     static void FlushFolder(string folder)
     {
-        if (OperatingSystem.IsWindows()) return; // NTFS journals the rename itself.
+        if (!OperatingSystem.IsLinux()) return; // The flags are Linux's; NTFS journals the rename itself.
         int fd = OpenNative(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC);
         if (fd < 0) return; // The file itself is flushed; a folder we cannot open is no reason to fail.
         FsyncNative(fd);

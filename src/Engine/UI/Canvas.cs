@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Riverline.Engine;
 
 /// <summary>
-/// The root of a UI tree. It scales a reference resolution to the screen (matching the smaller ratio),
+/// The root of a UI tree. It scales a reference resolution to the screen by the largest whole factor that
+/// fits (pixel art stays crisp; the extra room goes to the canvas, whose edges are the window's edges),
 /// and routes pointers: each touch goes to the topmost graphic under it that catches pointers, and from
 /// there to the nearest handler on that entity or its parents.
 /// </summary>
@@ -28,13 +29,19 @@ public sealed class Canvas : Component
     public Rect SafeArea { get; set; }
 
 
+    /// <summary>
+    /// Screen pixels per canvas unit: a whole number wherever the reference resolution fits at least once,
+    /// so a window of 800 x 600 draws the UI at 1x on an 800 x 600 canvas rather than at 1.25x. A window
+    /// smaller than the reference shrinks it by the ratio that fits.
+    /// </summary>
     public float ScaleFactor
     {
         get
         {
             var s = ScreenSize;
             if (s.X <= 0 || s.Y <= 0) return 1;
-            return MathF.Min(s.X / ReferenceResolution.X, s.Y / ReferenceResolution.Y);
+            float fit = MathF.Min(s.X / ReferenceResolution.X, s.Y / ReferenceResolution.Y);
+            return fit >= 1 ? MathF.Floor(fit + 1e-4f) : fit;
         }
     }
 

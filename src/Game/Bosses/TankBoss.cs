@@ -34,22 +34,30 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     /// <summary>The two explosions of its end.</summary>
     public static readonly Vector2 BlastAt = Vector2.Zero, BlastAt2 = new(-0.5f, 0);
 
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     public Template? danTank;
     public Template? EffectTank;
     public Template? danTank2;
-    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="tankDie"/>.</summary>
-    public int health = FullHealth;
     /// <summary>The tank's own animation state machine.</summary>
     public Animator? tankBoss;
     /// <summary>The smoke of a worn tank: a layer of its own over the tank, off until "tankdie".</summary>
     public Animator? tankDieLayer;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="tankDie"/>.</summary>
+    public int health = FullHealth;
     /// <summary>True once the activation zone has touched the tank.</summary>
     public bool active;
-
     Camera? _camera;
     SpriteRenderer? _renderer;
     HitFlash? _flash;
     Salvo? _salvoA, _salvoB;
+
+    #endregion
 
     /// <summary>The hit flash (for tests).</summary>
     public HitFlash? Flash => _flash;
@@ -85,16 +93,16 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     {
         if (other.Entity.Tag != Tags.Activation) return;
         active = true;
-        var manager = ManagerController.Ins;
-        if (manager != null) manager.CanMove = false;
+        var manager = ManagerController.Required;
+        manager.CanMove = false;
     }
 
     protected override void OnFrame()
     {
         if (!active) return;
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         var cam = _camera ?? Scene.MainCamera;
-        if (hero == null || cam == null) return;
+        if (cam == null) return;
         var p = Transform.Position;
         bool near = Vector2.Distance(p, hero.postP) < NearDistance;
         bool heroLeft = hero.postP.X < p.X;
@@ -140,19 +148,19 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
             if (health <= WornHealth)
             {
                 PlayWorn();
-                var manager = ManagerController.Ins;
-                if (manager != null) manager.CanMove = true;
+                var manager = ManagerController.Required;
+                manager.CanMove = true;
             }
             _flash?.Restart();
             health--;
             return;
         }
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
-        SpawnAt(hero?.EffectNo, BlastAt);
-        SpawnAt(hero?.EffectNo, BlastAt2);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
+        SpawnAt(hero.EffectNo, BlastAt);
+        SpawnAt(hero.EffectNo, BlastAt2);
         // A tank that wakes already worn down holds the view with no hit left to free it: its end does.
-        if (active && ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        if (active) ManagerController.Required.CanMove = true;
         Pool.Despawn(Entity);
     }
 

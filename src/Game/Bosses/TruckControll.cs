@@ -26,15 +26,24 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
     public static readonly Vector2 Muzzle = new(-1f, 0.8f);
     public const float ShellSpeed = 4f;
 
+    #region Authored settings: wired by VehicleBuilder, not changed by play
+
     /// <summary>The lorry's shell (authored).</summary>
     public Template? danTruck;
-    public int health = StartHealth;
     public Animator truckAni = null!;
     /// <summary>The lorry's own material: the hit flash tints it.</summary>
     public Material material = null!;
+
+    #endregion
+
+    #region Runtime state
+
+    public int health = StartHealth;
     Camera? _camera;
     Action _bandan = null!;
     HitFlash _flash = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {
@@ -63,8 +72,8 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
 
     protected override void OnFrame()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || _camera == null) return;
+        var hero = PlayerControl.Required;
+        if (_camera == null) return;
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
         if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
@@ -106,12 +115,12 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
             return;
         }
         ManagerController.Required.CanMove = true;
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
         CancelInvoke(nameof(Bandan));
         Vector2 at = Transform.Position;
         Pool.Despawn(Entity);
-        if (hero?.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
+        if (hero.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
         // The builder has checked the list for its twelve drops.
         DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
     }

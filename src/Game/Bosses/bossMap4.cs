@@ -9,12 +9,11 @@ namespace Riverline.Game;
 /// hero comes within 2 units, and 200 points, two explosions and the view let go when it is destroyed.
 /// </summary>
 /// <remarks>
-/// What starts the fight is ours to choose: the design schedules <see cref="Random"/> every 27 s from the
-/// activation zone's touch and gives it nothing to do. Here the activation zone's touch (the boss coming into
-/// view) starts the turns: <see cref="Random"/> runs 1 s after it and then every 3 s, fires the two salvos in
-/// turn, missiles first, and draws the drift for the next turn (left, right or none, kept between the boss's
-/// own place and 1.5 units left of it). The view's lock stays at 2 units as designed; waking on the lock
-/// instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
+/// The activation zone's touch (the boss coming into view) starts the turns: <see cref="Random"/> runs 1 s
+/// after it and then every 3 s, fires the two salvos in turn, missiles first, and draws the drift for the
+/// next turn (left, right or none, kept between the boss's own place and 1.5 units left of it). A turn only
+/// every 27 s, with nothing in between, would leave the boss idle for most of the fight. The view's lock
+/// stays at 2 units; waking on the lock instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
 /// </remarks>
 public sealed class bossMap4 : ItemBase
 {
@@ -36,11 +35,8 @@ public sealed class bossMap4 : ItemBase
     /// <summary>Above the hero's feet, where a lobbed shell is aimed.</summary>
     public const float LobAimHeight = 0.35f;
 
-    public int health = StartHealth;
-    public bool left;
-    public bool right;
-    /// <summary>The view's lock has been taken.</summary>
-    public bool check;
+    #region Authored settings: wired by Map4BossBuilder, not changed by play
+
     /// <summary>Shell of <see cref="FunsionBanDan"/> (authored).</summary>
     public Template? danTank;
     /// <summary>Muzzle flash of every shot (authored).</summary>
@@ -51,12 +47,23 @@ public sealed class bossMap4 : ItemBase
     public Material material = null!;
     public Animator? bossAni;
 
+    #endregion
+
+    #region Runtime state
+
+    public int health = StartHealth;
+    public bool left;
+    public bool right;
+    /// <summary>The view's lock has been taken.</summary>
+    public bool check;
     HitFlash _flash = null!;
     Action _random = null!;
     Salvo _shells = null!, _missiles = null!;
     float _home;
     bool _homeKnown;
     bool _missilesNext;
+
+    #endregion
 
     /// <summary>Where the boss stood when it came: the right end of its drift.</summary>
     public float Home => _home;
@@ -89,8 +96,8 @@ public sealed class bossMap4 : ItemBase
             _homeKnown = true;
             _home = Transform.Position.X;
         }
-        var hero = PlayerControl.Instance;
-        if (!check && hero != null && Transform.Position.X - hero.postP.X < LockDistance)
+        var hero = PlayerControl.Required;
+        if (!check && Transform.Position.X - hero.postP.X < LockDistance)
         {
             ManagerController.Required.CanMove = false;
             check = true;
@@ -122,9 +129,9 @@ public sealed class bossMap4 : ItemBase
     }
 
     /// <summary>
-    /// One turn of the fight: the next salvo (missiles and shells in turn) and a new drift. Named as the
-    /// design names the boss's scheduled decision; it hides the component's random source, which the boss
-    /// reaches through its scene.
+    /// One turn of the fight: the next salvo (missiles and shells in turn) and a new drift. The name is
+    /// the boss's scheduled decision; it hides the component's random source, which the boss reaches
+    /// through its scene.
     /// </summary>
     public new void Random()
     {
@@ -149,8 +156,8 @@ public sealed class bossMap4 : ItemBase
         if (danTank == null) return;
         var shell = Pool.Spawn(danTank, at);
         var body = shell.GetComponent<Rigidbody>();
-        var hero = PlayerControl.Instance;
-        if (body != null && hero != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
+        var hero = PlayerControl.Required;
+        if (body != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
     }
 
     void FireMissile()
@@ -187,10 +194,10 @@ public sealed class bossMap4 : ItemBase
             return;
         }
         CancelInvoke(nameof(Random));
-        var hero = PlayerControl.Instance;
-        hero?.anDiem(Points);
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
         Vector2 at = Transform.Position;
-        if (hero?.EffectNo != null)
+        if (hero.EffectNo != null)
         {
             Pool.Spawn(hero.EffectNo, at);
             Pool.Spawn(hero.EffectNo, at + new Vector2(-0.5f, 0));

@@ -23,24 +23,32 @@ public sealed class maybaycontroll : Component
     /// <summary>Below the view by this much a falling aircraft is out of sight for good.</summary>
     public const float GoneBelowView = 1.5f;
 
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Steering rate: the share of the way to its place covered per second (authored).</summary>
     public float speed = 1.5f;
-    SequenceHandle _thaBom;
     public Template? bomBay;
-    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="MaybayDie"/>.</summary>
-    public int healthBay = FullHealth;
     /// <summary>1 drops five bombs a burst; anything else <see cref="slgbom"/>.</summary>
     public int id;
     public int slgbom = DefaultBombs;
-    Camera? _camera;
-    Transform? _playerTrans;
     /// <summary>What the hit flash tints: this aircraft's own material.</summary>
     public Material? material;
 
+    #endregion
+
+    #region Runtime state
+
+    SequenceHandle _thaBom;
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="MaybayDie"/>.</summary>
+    public int healthBay = FullHealth;
+    Camera? _camera;
+    Transform? _playerTrans;
     Rigidbody? _body;
     HitFlash? _flash;
     Burst? _burst;
     bool _shotDown;
+
+    #endregion
 
     /// <summary>True from the hit that brings it down until it is gone.</summary>
     public bool ShotDown => _shotDown;
@@ -76,7 +84,7 @@ public sealed class maybaycontroll : Component
     protected override void OnStart()
     {
         _camera = Scene.MainCamera;
-        _playerTrans = PlayerControl.Instance?.Transform;
+        _playerTrans = PlayerControl.Required.Transform;
     }
 
     protected override void OnFrame()
@@ -119,7 +127,7 @@ public sealed class maybaycontroll : Component
         _flash?.Restart();
         if (healthBay > 0) return;
         // Hits on the falling aircraft flash it but pay nothing more.
-        if (!_shotDown) PlayerControl.Instance?.anDiem(Points);
+        if (!_shotDown) PlayerControl.Required.anDiem(Points);
         _shotDown = true;
         StopSequence(_thaBom);
         if (_body != null) _body.GravityScale = 1;
@@ -134,19 +142,19 @@ public sealed class maybaycontroll : Component
         Transform.Rotation = 0;
         var at = Transform.Position;
         Pool.Despawn(Entity);
-        var hero = PlayerControl.Instance;
-        if (hero?.EffectNo != null)
+        var hero = PlayerControl.Required;
+        if (hero.EffectNo != null)
         {
             Pool.Spawn(hero.EffectNo, at + CrashAt);
             Pool.Spawn(hero.EffectNo, at + CrashAt2);
         }
-        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
         FreeView();
     }
 
     static void FreeView()
     {
-        if (ManagerController.Ins != null) ManagerController.Ins.CanMove = true;
+        ManagerController.Required.CanMove = true;
     }
 
     int BombsPerBurst => id == 1 ? BombsForId1 : slgbom;
@@ -175,7 +183,7 @@ public sealed class maybaycontroll : Component
             if (!_started) { _started = true; return true; }
             if (_count >= plane.BombsPerBurst) { Busy = false; return false; }
             if (plane.bomBay != null) plane.Pool.Spawn(plane.bomBay, plane.Transform.Position + BombAt);
-            SoundManagerController.Instance?.PlaySound(SoundTypes.bomMBay);
+            SoundManagerController.Required.PlaySound(SoundTypes.bomMBay);
             _count++;
             return true;
         }

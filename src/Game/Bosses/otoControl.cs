@@ -18,12 +18,20 @@ public sealed class otoControl : ItemBase, IAnimationEvents
     public const float DriveDistance = 5f;
     public const float DriveSpeed = 0.5f;
 
+    #region Authored settings: wired by VehicleBuilder, not changed by play
+
     public Animator ani = null!;
+
+    #endregion
+
+    #region Runtime state
+
     public bool active;
     public int healthy = StartHealth;
-
     bool _kindShown;
     bool _wrecked;
+
+    #endregion
 
     public bool Driving => Id == RecordIds.CarDriving;
     public bool Parked => Id == RecordIds.CarParked;
@@ -50,8 +58,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
         }
         // A wreck burns where it stopped.
         if (!active || !Driving || _wrecked) return;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Vector2 me = Transform.Position;
         if (Vector2.Distance(me, hero.postP) < DriveDistance && hero.postP.X < me.X)
             Transform.Translate(new Vector2(-DriveSpeed * Time.FrameTime, 0));
@@ -80,7 +87,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
             return;
         }
         _wrecked = true;
-        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
         ani.Play("otoDie");
     }
 

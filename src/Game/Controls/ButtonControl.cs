@@ -21,11 +21,12 @@ public sealed class ButtonControl : Component,
     /// <summary>Raised when a pointer goes down, and when <see cref="Key"/>, <see cref="AltKey"/> or <see cref="PadButton"/> is pressed.</summary>
     public event Action? OnPointerDownEvent;
 
+    #region Authored settings: wired by ControlsBuilder, not changed by play
+
     /// <summary>The button's own images, kept as references; the look goes to the "Animation" child instead.</summary>
     public UIImage? Background, Button;
     // Display switches carried with the authored data; nothing reads them at run time.
     public bool isShowEvents = true, isShowSprites = true;
-
     /// <summary>The key that presses the button; a Ctrl, Shift or Alt key counts on either side.</summary>
     public Key Key = Key.None;
     /// <summary>A second key for the same press, for the other hand's layout.</summary>
@@ -38,10 +39,16 @@ public sealed class ButtonControl : Component,
     public Color PressColor = Color.White;
     public bool ScaleWhenPress;
 
+    #endregion
+
+    #region Runtime state
+
     Vector2 _normalScale = Vector2.One;
     Vector2 _pressScale = new(0.9f, 0.9f);
     UIImage? _render;
     bool _ready;
+
+    #endregion
 
     /// <summary>True while the pressed look shows.</summary>
     public bool ShowsPressed { get; private set; }

@@ -25,6 +25,8 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     /// <summary>Raised when the touch is lifted, or when the last steering key or pad direction is let go.</summary>
     public event Action? OnEndMove;
 
+    #region Authored settings: wired by ControlsBuilder, not changed by play
+
     public Canvas? MyCanvas;
     public UIElement Joytick = null!;
     public UIElement Thumb = null!;
@@ -43,14 +45,20 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     public bool IsDynamic;
     // Display switches carried with the authored data; nothing reads them at run time.
     public bool isShowEvents = true, isShowSprite = true, isShowJoytickMode = true;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>Direction from base to knob, length 1, or zero when the knob sits on the base.</summary>
     public Vector2 Delta;
-
     Vector2 _defaultPosition;
     bool _onDrag;
     Vector2 _tempPosition;
     bool _padHeld;
     bool _ready;
+
+    #endregion
 
     /// <summary>True while a touch holds the stick.</summary>
     public bool IsHeld => _onDrag;

@@ -16,13 +16,21 @@ public sealed class OnScreenControls : Component
     public const float FadeSeconds = 0.4f;
     const PadButtons AnyPadButton = (PadButtons)0x3FFF;
 
+    #region Authored settings: wired by ControlsBuilder, not changed by play
+
     public readonly List<CanvasGroup> Groups = new();
     public GameOptions Options = new();
     public Bindings Bindings = new();
 
+    #endregion
+
+    #region Runtime state
+
     bool _shown;
     bool _keysSinceTouch;
     float _sinceTouch;
+
+    #endregion
 
     /// <summary>How much the controls show now, 0..1.</summary>
     public float Alpha { get; private set; }
@@ -50,7 +58,8 @@ public sealed class OnScreenControls : Component
     float AutoTarget(float dt)
     {
         var input = Input;
-        // Only a touch in play drives the hero; clicks on the menus say nothing about it.
+        // Only a touch in play drives the hero; clicks on the menus say nothing about it. Controls built on
+        // their own (the controls tests) have no manager: there every touch counts.
         if (Touching(input) && (ManagerController.Ins?.IsPlaying ?? true))
         {
             _shown = true;

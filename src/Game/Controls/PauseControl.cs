@@ -14,6 +14,7 @@ public sealed class PauseControl : Component
     protected override void OnFrame()
     {
         if (!Bindings.Pressed(Input, InputAction.Pause)) return;
+        // Controls built on their own (the controls tests) have no manager to pause.
         var manager = ManagerController.Ins;
         if (manager == null) return;
         // The options and controls panels over the pause panel keep it: P may be the key being bound.

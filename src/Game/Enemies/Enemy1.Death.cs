@@ -28,8 +28,8 @@ public sealed partial class Enemy1
             case Tags.DeathZone:
             case Tags.DeathZone2:
                 PlaySound(SoundTypes.eChet2);
-                var hero = PlayerControl.Instance;
-                if (hero?.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
+                var hero = PlayerControl.Required;
+                if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
                 if (!_isDie) KillEnemy();
                 break;
         }
@@ -83,12 +83,9 @@ public sealed partial class Enemy1
     IEnumerator<Wait> EnemyDie()
     {
         Drop();
-        var hero = PlayerControl.Instance;
-        if (hero != null)
-        {
-            hero.anDiem(Points);
-            hero.ShowMenu();
-        }
+        var hero = PlayerControl.Required;
+        hero.anDiem(Points);
+        hero.ShowMenu();
         // Alphas 1, 0.8, 1, 0.4, 0.7, 0.3 s each.
         int n = 5;
         bool t = false;
@@ -108,6 +105,6 @@ public sealed partial class Enemy1
     {
         int r = Random.Range(0, 20);
         if (r == 3) ManagerController.Required.SpawnVatPham();
-        else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Instance?.item, Transform.Position);
+        else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Required.item, Transform.Position);
     }
 }

@@ -19,12 +19,20 @@ public sealed class FishControl : Component
     /// <summary>A fish this far below the view has missed the water: nothing would ever take it back.</summary>
     public const float LostBelowView = 2f;
 
+    #region Authored settings: wired by SceneryBuilder, not changed by play
+
     /// <summary>Authored; the fish moves only by its push and gravity.</summary>
     public float speed;
-    public bool feeddie;
 
+    #endregion
+
+    #region Runtime state
+
+    public bool feeddie;
     Rigidbody? _rigid;
     SpriteRenderer? _sprite;
+
+    #endregion
 
     protected override void OnCreate() => _sprite = Entity.GetComponentInChildren<SpriteRenderer>();
 
@@ -48,8 +56,8 @@ public sealed class FishControl : Component
         switch (other.Entity.Tag)
         {
             case Tags.HeroBody:
-                var hero = PlayerControl.Instance;
-                if (hero == null || hero.playerDie || feeddie) break;
+                var hero = PlayerControl.Required;
+                if (hero.playerDie || feeddie) break;
                 hero.PlayerDie();
                 Pool.Despawn(Entity);
                 break;
@@ -67,20 +75,17 @@ public sealed class FishControl : Component
     public void FishDie()
     {
         if (feeddie) return;
-        var hero = PlayerControl.Instance;
-        if (hero?.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
+        var hero = PlayerControl.Required;
+        if (hero.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
         Body.Velocity = Vector2.Zero;
         Body.AddForce(DeathPush);
-        if (hero != null)
+        hero.diem += Points;
+        if (hero.diem >= 10000)
         {
-            hero.diem += Points;
-            if (hero.diem >= 10000)
-            {
-                hero.diem -= 10000;
-                hero.mang += 1;
-            }
-            hero.ShowMenu();
+            hero.diem -= 10000;
+            hero.mang += 1;
         }
+        hero.ShowMenu();
         if (_sprite != null) _sprite.Color = DeadTint;
         feeddie = true;
     }

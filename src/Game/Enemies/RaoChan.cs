@@ -11,12 +11,20 @@ public sealed class RaoChan : ItemBase
 {
     public const int StartHealth = 10;
 
+    #region Authored settings: wired by SceneryBuilder, not changed by play
+
     /// <summary>[0] standing, [1] broken (authored).</summary>
     public List<Sprite> lsSprite = new();
-    public int healthy;
 
+    #endregion
+
+    #region Runtime state
+
+    public int healthy;
     SpriteRenderer _sprite = null!;
     BoxCollider _box = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {

@@ -14,10 +14,10 @@ public sealed class ThungE52 : ItemBase
         if (!Entity.ActiveInHierarchy) return;
         var at = Transform.Position;
         Pool.Despawn(Entity);
-        var hero = PlayerControl.Instance;
-        var fx = Id == RecordIds.BarrelEffect2 ? hero?.EffectNo2 : Id == RecordIds.BarrelEffect3 ? hero?.EffectNo3 : hero?.EffectNo;
+        var hero = PlayerControl.Required;
+        var fx = Id == RecordIds.BarrelEffect2 ? hero.EffectNo2 : Id == RecordIds.BarrelEffect3 ? hero.EffectNo3 : hero.EffectNo;
         if (fx != null) Pool.Spawn(fx, at);
-        DropList.SpawnOne(Pool, Random, ManagerController.Ins?.Item, at);
-        SoundManagerController.Instance?.PlaySound(SoundTypes.NoMaybay);
+        DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
+        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
     }
 }

@@ -16,12 +16,20 @@ public sealed class trongControll : ItemBase
     public const int DamagedAt = 11, WreckedAt = 7;
     public const int Points = 50;
 
-    public int healthy;
+    #region Authored settings: wired by SceneryBuilder, not changed by play
+
     /// <summary>[0] intact, [1] damaged, [2] wrecked (authored).</summary>
     public List<Sprite> spr = new();
 
+    #endregion
+
+    #region Runtime state
+
+    public int healthy;
     SpriteRenderer _sprite = null!;
     BoxCollider _box = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {
@@ -48,13 +56,13 @@ public sealed class trongControll : ItemBase
         if (!Entity.ActiveInHierarchy) return;
         if (healthy <= 0)
         {
-            var hero = PlayerControl.Instance;
-            hero?.anDiem(Points);
+            var hero = PlayerControl.Required;
+            hero.anDiem(Points);
             var at = Transform.Position;
             Pool.Despawn(Entity);
-            if (hero?.EffectTrong != null) Pool.Spawn(hero.EffectTrong, at);
-            SoundManagerController.Instance?.PlaySound(SoundTypes.eNo);
-            DropList.SpawnOne(Pool, Random, ManagerController.Ins?.Item, at);
+            if (hero.EffectTrong != null) Pool.Spawn(hero.EffectTrong, at);
+            SoundManagerController.Required.PlaySound(SoundTypes.eNo);
+            DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
             return;
         }
         if (healthy <= DamagedAt)

@@ -9,10 +9,19 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class ItemControll : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>What the pickup gives (see <see cref="Apply"/>).</summary>
     public int id;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>The floating text spawned last.</summary>
     public Entity? textSh;
+
+    #endregion
 
     protected override void OnTriggerStay(Collider other) => Touch(other);
 
@@ -29,8 +38,7 @@ public sealed class ItemControll : Component
     /// <summary>The effect of this pickup's <see cref="id"/> on the hero.</summary>
     void Apply()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         switch (id)
         {
             case 0: case 7: case 11: Score(hero, 100, "100"); break;
@@ -57,8 +65,8 @@ public sealed class ItemControll : Component
     /// <summary>Shows <paramref name="a"/> as floating text just above the pickup.</summary>
     public void TruyenText(string a)
     {
-        var hero = PlayerControl.Instance;
-        if (hero?.txtShow == null) return;
+        var hero = PlayerControl.Required;
+        if (hero.txtShow == null) return;
         var p = Transform.Position;
         textSh = Pool.Spawn(hero.txtShow, new Vector2(p.X, p.Y + 1));
         if (textSh.Transform.ChildCount > 0)
@@ -70,5 +78,5 @@ public sealed class ItemControll : Component
         textSh.Transform.LocalScale = Vector2.One;
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Instance?.PlaySound(type);
+    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
 }

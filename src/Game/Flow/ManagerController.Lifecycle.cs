@@ -22,7 +22,7 @@ public sealed partial class ManagerController
     {
         ReSetGame();
         ShowSoundState(Scene.Settings.GetInt(SoundKey) != 0);
-        API.Instance?.ShowBanner(false);
+        API.Required.ShowBanner(false);
     }
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed partial class ManagerController
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);
-        API.Instance?.ShowBanner(false);
+        API.Required.ShowBanner(false);
     }
 
     /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
@@ -44,8 +44,8 @@ public sealed partial class ManagerController
         get
         {
             if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
-            var hero = PlayerControl.Instance;
-            return hero != null && !hero.isWin && !hero.isLose;
+            var hero = PlayerControl.Required;
+            return !hero.isWin && !hero.isLose;
         }
     }
 
@@ -79,8 +79,7 @@ public sealed partial class ManagerController
             var icon = imgSound[soundOff ? 0 : 1];
             if (icon != null) img.Sprite = icon;
         }
-        var sound = SoundManagerController.Instance;
-        if (sound == null) return;
+        var sound = SoundManagerController.Required;
         if (soundOff) sound.StopBackgoundSound(); else sound.PlayBackgoundSound();
     }
 

@@ -33,6 +33,7 @@ public sealed partial class ManagerController
         }
         var map = Scene.Instantiate(mapTemplate);
         LstBackGround.Add(map);
+        CameraMove?.LoadLimits(map);
 
         if (level >= cameraMove.FirstPathLevel)
         {
@@ -52,8 +53,7 @@ public sealed partial class ManagerController
         }
         yield return Wait.Seconds(SpawnedBoardSeconds);
 
-        var hero = PlayerControl.Instance;
-        if (hero != null && StartPossPlayer != null) hero.PlaceAt(StartPossPlayer.Transform.Position);
+        if (StartPossPlayer != null) PlayerControl.Required.PlaceAt(StartPossPlayer.Transform.Position);
     }
 
     /// <summary>

@@ -101,9 +101,9 @@ public sealed partial class ManagerController
     public void btnPause()
     {
         PlayClick();
-        var hero = PlayerControl.Instance;
-        if (hero != null && (hero.isWin || hero.isLose)) return;
-        API.Instance?.ShowBanner(false);
+        var hero = PlayerControl.Required;
+        if (hero.isWin || hero.isLose) return;
+        API.Required.ShowBanner(false);
         pause = true;
         SetTimeScale(0);
         API.ShowFullOrRun(() => Show(PanelPause));
@@ -116,7 +116,7 @@ public sealed partial class ManagerController
         if (Level + 1 > settings.GetInt(MaxLevelKey)) settings.SetInt(MaxLevelKey, Level + 1);
         Show(PanelVictory);
         RemoveAll();
-        API.Instance?.ShowBanner(false);
+        API.Required.ShowBanner(false);
         if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)
         {
             var frame = PanelVictory.Transform.GetChild(0);
@@ -150,7 +150,16 @@ public sealed partial class ManagerController
             // Nothing left the game, so the next return to the foreground is a real one.
             API.IsPauseSystem = false;
             Log.Warning($"could not open {url}");
+            ShowLinkNotice(url);
         }
+    }
+
+    /// <summary>No browser opened: the player is told, with the address to type in by hand.</summary>
+    public void ShowLinkNotice(string url)
+    {
+        if (LinkText != null) LinkText.Text = url;
+        Hide(PanelLinkNotice);
+        Show(PanelLinkNotice);
     }
 
     public void Exit()
@@ -162,10 +171,10 @@ public sealed partial class ManagerController
     /// <summary>The lose panel's continue offer: a rewarded video, then the same mission from its start.</summary>
     public void ContinueAds()
     {
-        var api = API.Instance;
-        api?.HideBanner();
+        var api = API.Required;
+        api.HideBanner();
         API.IsPauseSystem = true;
-        if (api != null && api.Admob != null && api.Admob.IsVideoLoaded)
+        if (api.Admob != null && api.Admob.IsVideoLoaded)
         {
             api.ShowVideo(() =>
             {
@@ -180,7 +189,7 @@ public sealed partial class ManagerController
             API.IsPauseSystem = false;
             Hide(PanelNoWifi);
             Show(PanelNoWifi);
-            api?.Admob?.RequestVideo();
+            api.Admob?.RequestVideo();
         }
     }
 }

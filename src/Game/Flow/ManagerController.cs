@@ -58,6 +58,9 @@ public sealed partial class ManagerController : Component
     /// <summary>The options panel and the controls panel over it (from the start menu and the pause panel).</summary>
     public Entity? PanelOptions, PanelControls;
     public UIText? NoticeText;
+    /// <summary>The notice shown when a web address could not be opened, and its address line.</summary>
+    public Entity? PanelLinkNotice;
+    public UIText? LinkText;
     public GameLinks Links = GameLinks.Defaults;
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
     public Bindings Bindings = new();

@@ -9,6 +9,6 @@ public sealed class PanelLoadingController : Component
     public void EnAnimation()
     {
         Entity.SetActive(false);
-        API.Instance?.HideBanner();
+        API.Required.HideBanner();
     }
 }

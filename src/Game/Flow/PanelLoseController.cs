@@ -7,12 +7,17 @@ public sealed class PanelLoseController : Component
 {
     /// <summary>The continue-offer button; it calls <see cref="ManagerController.ContinueAds"/>.</summary>
     public Entity ButtonAdsContinue = null!;
+    /// <summary>The framed box: tall enough for the continue offer when there is one, closed up round the score when not.</summary>
+    public UIElement? Frame;
+    public const float HeightWithContinue = 190, HeightWithoutContinue = 134;
 
     protected override void OnActivated()
     {
-        var manager = ManagerController.Ins;
-        bool offer = manager != null && manager.ShowAdsContinueGame;
-        if (offer) manager!.ShowAdsContinueGame = false;
+        var manager = ManagerController.Required;
+        bool offer = manager.ShowAdsContinueGame;
+        if (offer) manager.ShowAdsContinueGame = false;
         ButtonAdsContinue?.SetActive(offer);
+        // The score is anchored to the top and RETRY and MENU to the bottom, so the height alone lays out both cases.
+        if (Frame != null) Frame.SizeDelta = new System.Numerics.Vector2(Frame.SizeDelta.X, offer ? HeightWithContinue : HeightWithoutContinue);
     }
 }

@@ -36,6 +36,8 @@ public sealed partial class cameraMove : Component
     public List<Entity> Path = new();
     int _pathIndex;
     public float camerapY;
+    /// <summary>Where the view's centre may go on the loaded map, so the view never shows past its ground.</summary>
+    public CameraLimits Limits = CameraLimits.None;
     /// <summary>Position of the followed entity in the latest step.</summary>
     public Vector2 pos;
 
@@ -48,6 +50,9 @@ public sealed partial class cameraMove : Component
         Time.TargetFrameRate = 60;
         KestroPlayer ??= Hero?.Entity ?? Scene.Find("PlayerControl");
     }
+
+    /// <summary>Takes the limits of a newly loaded map from its ground (every mission, before the view is placed).</summary>
+    public void LoadLimits(Entity map) => Limits = CameraLimits.Of(map);
 
     /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
     public void LoadCameraPath(int level, Entity map)
@@ -72,7 +77,7 @@ public sealed partial class cameraMove : Component
         int level = Manager?.Level ?? 0;
         if (level < FirstPathLevel || Path.Count == 0)
         {
-            Transform.Position = new Vector2(heroStart.X + FollowLead, heroStart.Y);
+            Transform.Position = Limits.Clamp(new Vector2(heroStart.X + FollowLead, heroStart.Y));
             return;
         }
         camerapY = Path[0].Transform.Position.Y;
@@ -81,7 +86,7 @@ public sealed partial class cameraMove : Component
             camerapY = Path[_pathIndex].Transform.Position.Y;
             _pathIndex++;
         }
-        Transform.Position = new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY);
+        Transform.Position = Limits.Clamp(new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY));
     }
 
     protected override void OnPhysicsStep()
@@ -137,6 +142,8 @@ public sealed partial class cameraMove : Component
     {
         float t = Math.Clamp(speed * Time.FrameTime, 0f, 1f);
         var c = Transform.Position;
-        Transform.Position = c + (goal - c) * t;
+        // The goal is clamped, not only the result: easing towards an edge then slows down as it would anywhere.
+        goal = Limits.Clamp(goal);
+        Transform.Position = Limits.Clamp(c + (goal - c) * t);
     }
 }

@@ -12,15 +12,23 @@ public sealed class ControlsPanel : Component
     /// <summary>Seconds a cell waits for its key before it gives up.</summary>
     public const float WaitSeconds = 6f;
 
+    #region Authored settings: wired by ScreensBuilder, not changed by play
+
     public Bindings Bindings = null!;
     public MenuNavigator? Navigator;
     public UIText? Notice;
     public readonly List<BindingCell> Cells = new();
 
+    #endregion
+
+    #region Runtime state
+
     BindingCell? _waiting;
     long _since;
     float _waited;
     bool _resumeNavigator;
+
+    #endregion
 
     public BindingCell? Waiting => _waiting;
 

@@ -8,6 +8,8 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class FocusGroup : Component
 {
+    #region Authored settings: wired by ScreensBuilder, not changed by play
+
     /// <summary>The buttons focus can land on; hidden or non-interactable ones are skipped.</summary>
     public List<UIButton> Items = new();
     /// <summary>Focused when the panel opens (else the first item that can take focus).</summary>
@@ -19,8 +21,16 @@ public sealed class FocusGroup : Component
     /// <summary>Whether the panel remembers its last focus when it opens again (menus do; end panels start over).</summary>
     public bool Remember;
 
+    #endregion
+
+    #region Runtime state
+
     /// <summary>The focused item the last time this panel had the keys.</summary>
     internal UIButton? Last;
+    /// <summary>Whether the panel was shown on the navigator's last frame, and on this one.</summary>
+    internal bool ShownLastFrame, ShownNow;
+
+    #endregion
 
     public bool CanFocus(UIButton b) => b.Interactable && b.Entity.ActiveInHierarchy;
 

@@ -16,13 +16,23 @@ public sealed class MenuNavigator : Component
     const float AcrossWeight = 1.5f;
     const float FramePad = 3;
 
-    readonly List<FocusGroup> _groups = new();
-    FocusGroup? _active;
-    Vector2 _stickDirection;
+    #region Authored settings: wired by ScreensBuilder, not changed by play
 
     /// <summary>The frame drawn round the focused button (four bars under it).</summary>
     public UIElement? Frame;
     public ManagerController? Manager;
+    /// <summary>The ads front, whose card over the game takes the keys while it shows.</summary>
+    public API? Api;
+
+    #endregion
+
+    #region Runtime state
+
+    readonly List<FocusGroup> _groups = new();
+    FocusGroup? _active;
+    Vector2 _stickDirection;
+
+    #endregion
 
     /// <summary>While set (a rebinding waits for its key) the navigator leaves every key alone.</summary>
     public bool Suspended { get; set; }
@@ -37,13 +47,16 @@ public sealed class MenuNavigator : Component
         if (top != _active)
         {
             if (_active != null) _active.Last = Focused;
+            // A panel that stayed open under the one just closed (pause under its options) gets its focus
+            // back where it was: the button that opened the other one.
+            bool wasCovered = top != null && top.ShownLastFrame && top.Last != null && top.CanFocus(top.Last);
             _active = top;
-            Focused = top?.Opening();
+            Focused = wasCovered ? top!.Last : top?.Opening();
         }
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
-        bool adUp = API.Instance?.IsAdOnScreen ?? false;
+        bool adUp = (Api ?? API.Required).IsAdOnScreen;
         if (!Suspended && !adUp) ReadKeys();
         PlaceFrame(adUp);
     }
@@ -52,7 +65,11 @@ public sealed class MenuNavigator : Component
     {
         FocusGroup? top = null;
         foreach (var g in _groups)
-            if (g.Entity.ActiveInHierarchy && (top == null || g.Priority >= top.Priority)) top = g;
+        {
+            g.ShownLastFrame = g.ShownNow;
+            g.ShownNow = g.Entity.ActiveInHierarchy;
+            if (g.ShownNow && (top == null || g.Priority >= top.Priority)) top = g;
+        }
         return top;
     }
 
@@ -79,7 +96,7 @@ public sealed class MenuNavigator : Component
     void GoBack()
     {
         if (_active?.Back != null) _active.Back();
-        else (Manager ?? ManagerController.Ins)?.btnBack();
+        else (Manager ?? ManagerController.Required).btnBack();
     }
 
     /// <summary>This frame's step: an arrow or d-pad press, or the stick pushed past the edge (once per push).</summary>

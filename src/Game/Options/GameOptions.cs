@@ -14,7 +14,7 @@ public sealed class GameOptions
         FullscreenKey = "window.fullscreen", WindowWidthKey = "window.width", WindowHeightKey = "window.height",
         ScalingKey = "screen.scaling", StickModeKey = "controls.stick", ControlsShownKey = "controls.shown",
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
-        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off";
+        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -31,6 +31,7 @@ public sealed class GameOptions
         (PauseOnFocusLossKey, 1, 0, 1),
         (AdsOffKey, 0, 0, 1),
         (AnalyticsOffKey, 0, 0, 1),
+        (AutoFireKey, 0, 0, 1),
     ];
 
     readonly SettingsStore _store;
@@ -92,4 +93,6 @@ public sealed class GameOptions
     public bool AdsOff { get => Get(AdsOffKey) != 0; set => Set(AdsOffKey, value ? 1 : 0); }
     /// <summary>No analytics events are recorded.</summary>
     public bool AnalyticsOff { get => Get(AnalyticsOffKey) != 0; set => Set(AnalyticsOffKey, value ? 1 : 0); }
+    /// <summary>A held fire key presses again at the weapon's cooldown (off: one press, one shot).</summary>
+    public bool AutoFire { get => Get(AutoFireKey) != 0; set => Set(AutoFireKey, value ? 1 : 0); }
 }

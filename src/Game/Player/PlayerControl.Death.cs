@@ -84,7 +84,7 @@ public sealed partial class PlayerControl
             var manager = ManagerController.Required;
             manager.RemoveAll();
             isLose = true;
-            API.Instance?.ShowBanner(false);
+            API.Required.ShowBanner(false);
             PanelLose.SetActive(true);
             foreach (var map in manager.LstBackGround)
                 if (!map.IsDestroyed) map.Destroy();
@@ -187,7 +187,7 @@ public sealed partial class PlayerControl
         float count = 0;
         bool faded = false;
         var material = ChanP.GetComponent<SpriteRenderer>()?.Material;
-        float low = ManagerController.Ins?.Options.ReducedFlashing == true ? GentleFadedAlpha : FadedAlpha;
+        float low = ManagerController.Required.Options.ReducedFlashing ? GentleFadedAlpha : FadedAlpha;
         while (true)
         {
             if (material != null) material.Color = new Color(1, 1, 1, faded ? low : 1f);

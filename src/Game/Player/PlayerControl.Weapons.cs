@@ -109,11 +109,17 @@ public sealed partial class PlayerControl
         anithan = UpperPose.Idle;
     }
 
+    /// <summary>The weapon's cooldown has run: a press now shoots.</summary>
+    public bool ReadyToFire => _canAttack;
+
+    /// <summary>Seconds between presses that fire with the weapon in hand now.</summary>
+    public float FireCooldown => loaidan switch { WeaponKind.Rifle => RifleCooldown, WeaponKind.FireGun or WeaponKind.Cannon => HeavyCooldown, _ => BurstGunCooldown };
+
     /// <summary>The weapon's cooldown; the kind is read when it starts.</summary>
     IEnumerator<Wait> boolBan()
     {
         _canAttack = false;
-        float wait = loaidan switch { WeaponKind.Rifle => RifleCooldown, WeaponKind.FireGun or WeaponKind.Cannon => HeavyCooldown, _ => BurstGunCooldown };
+        float wait = FireCooldown;
         yield return Wait.Seconds(wait);
         _canAttack = true;
     }

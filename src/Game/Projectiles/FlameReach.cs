@@ -10,14 +10,22 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class FlameReach : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>Reach from the muzzle, in world units, for each frame of the flame's clip.</summary>
     public float[] Reach = [];
     /// <summary>Thickness of the jet in world units.</summary>
     public float Height = 0.5f;
 
+    #endregion
+
+    #region Runtime state
+
     Animator _animator = null!;
     BoxCollider _box = null!;
     float _applied;
+
+    #endregion
 
     protected override void OnCreate()
     {

@@ -9,6 +9,8 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class GrenadeBounce : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>Share of the downward speed that comes back up.</summary>
     public float Restitution = 0.25f;
     /// <summary>Share of the sideways speed kept through a bounce.</summary>
@@ -16,8 +18,14 @@ public sealed class GrenadeBounce : Component
     /// <summary>Landings slower than this do not bounce.</summary>
     public float MinSpeed = 1.5f;
 
+    #endregion
+
+    #region Runtime state
+
     Rigidbody _rigid = null!;
     Vector2 _before;
+
+    #endregion
 
     protected override void OnCreate() =>
         _rigid = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"grenade '{Entity.Name}' needs a rigidbody");

@@ -20,7 +20,7 @@ public sealed class bomBay : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         switch (other.Entity.Tag)
         {
             case Tags.Ground:
@@ -30,21 +30,21 @@ public sealed class bomBay : Component
             case Tags.HeroBody:
                 // Also on a hero already down: the bomb is spent either way, and PlayerDie ignores a dead hero.
                 Pool.Despawn(Entity);
-                hero?.PlayerDie();
+                hero.PlayerDie();
                 Blast(hero);
                 break;
         }
     }
 
-    void Explode(PlayerControl? hero)
+    void Explode(PlayerControl hero)
     {
         Pool.Despawn(Entity);
         Blast(hero);
     }
 
-    void Blast(PlayerControl? hero)
+    void Blast(PlayerControl hero)
     {
-        if (hero?.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
-        SoundManagerController.Instance?.PlaySound(SoundTypes.eNo);
+        if (hero.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
+        SoundManagerController.Required.PlaySound(SoundTypes.eNo);
     }
 }

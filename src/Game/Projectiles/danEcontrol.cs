@@ -22,26 +22,34 @@ public sealed class danEcontrol : Component
     /// <summary>Spin given to a rolling bomb once, toward the hero.</summary>
     public const float RollTorque = 20f;
 
+    #region Authored settings: wired by EnemyBuilder and Map4BossBuilder, not changed by play
+
     public int id;
+
+    #endregion
+
+    #region Runtime state
 
     Rigidbody? _body;
     CurveFlight? _flight;
+
+    #endregion
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         if (id == LobbedGrenade)
         {
             StopAllSequences();
-            Vector2 target = hero != null ? hero.postP : Transform.Position;
+            Vector2 target = hero.postP;
             StartSequence(nameof(MoveToPositionCurve),
                 MoveToPositionCurve(new Vector3(Transform.Position, 0), new Vector3(target, 0), GrenadeBending, GrenadeFlightTime));
         }
         else if (id == RollingBomb)
         {
-            bool heroRight = hero != null && hero.postP.X > Transform.Position.X;
+            bool heroRight = hero.postP.X > Transform.Position.X;
             _body?.AddTorque(heroRight ? -RollTorque : RollTorque);
         }
     }
@@ -60,13 +68,13 @@ public sealed class danEcontrol : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         string tag = other.Entity.Tag;
         if (tag == Tags.Destructible) { KnockOut(other.Entity); return; }
 
         if (id == RollingBomb)
         {
-            if (tag == Tags.HeroBody && hero != null && !hero.playerDie)
+            if (tag == Tags.HeroBody && !hero.playerDie)
             {
                 Pool.Despawn(Entity);
                 SpawnEffect(hero.EffectNo, Transform.Position - new Vector2(0, 0.2f));
@@ -76,7 +84,7 @@ public sealed class danEcontrol : Component
             {
                 Pool.Despawn(other.Entity);
                 Pool.Despawn(Entity);
-                SpawnEffect(hero?.EffectNo, Transform.Position - new Vector2(0, 0.2f));
+                SpawnEffect(hero.EffectNo, Transform.Position - new Vector2(0, 0.2f));
             }
             // A bomb that rolled out of the fight is cleared quietly instead of rolling on for ever.
             else if (tag == Tags.Destroy) Pool.Despawn(Entity);
@@ -90,10 +98,10 @@ public sealed class danEcontrol : Component
             case Tags.Destroy:
                 Pool.Despawn(Entity);
                 if (id == LobbedGrenade) Explode();
-                else SpawnEffect(hero?.EffectDanP2, Transform.Position);
+                else SpawnEffect(hero.EffectDanP2, Transform.Position);
                 break;
             case Tags.HeroBody:
-                if (hero == null || hero.playerDie) break;
+                if (hero.playerDie) break;
                 Pool.Despawn(Entity);
                 if (id == LobbedGrenade || id == Shell) Explode();
                 else SpawnEffect(hero.EffectDanP, Transform.Position);
@@ -115,13 +123,13 @@ public sealed class danEcontrol : Component
         // An object placed with the map rather than spawned from the pool is switched off instead.
         if (target.IsSpawned) Pool.Despawn(target);
         else target.SetActive(false);
-        SpawnEffect(PlayerControl.Instance?.EffectNo, Transform.Position - new Vector2(0, 0.2f));
+        SpawnEffect(PlayerControl.Required.EffectNo, Transform.Position - new Vector2(0, 0.2f));
     }
 
     void Explode()
     {
-        SoundManagerController.Instance?.PlaySound(SoundTypes.eNo);
-        SpawnEffect(PlayerControl.Instance?.EffecteBom, Transform.Position);
+        SoundManagerController.Required.PlaySound(SoundTypes.eNo);
+        SpawnEffect(PlayerControl.Required.EffecteBom, Transform.Position);
     }
 
     void SpawnEffect(Template? effect, Vector2 at)

@@ -18,23 +18,25 @@ public sealed class danP4Controll : Component, IAnimationEvents
     /// <summary>What the flame takes from a bomber, which takes nothing itself.</summary>
     public const int FlameDamageBomber = 5;
 
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>Authored; the flame does not travel.</summary>
     public float speed;
+
+    #endregion
+
+    #region Runtime state
+
     public bool PlayerLookRight;
     public bool Btn_Chong_bool;
     public bool Btn_Ngoi_bool;
     public bool Btn_Jump_bool;
 
+    #endregion
+
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Required;
-        PlayerLookRight = hero.PlayerLooksRight;
-        Btn_Chong_bool = hero.chong_bool;
-        Btn_Jump_bool = hero.btnNhay_bool;
-        Btn_Ngoi_bool = hero.ngoi_bool;
-        Transform.LocalEulerX = 0;
-        Transform.LocalEulerY = 0;
-        Transform.LocalRotationZ = danPControll.AimAngle(Btn_Chong_bool, Btn_Ngoi_bool, Btn_Jump_bool, PlayerLookRight);
+        danPControll.TakeAim(Transform, PlayerControl.Required, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
     }
 
     protected override void OnFrame()

@@ -13,17 +13,25 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class danduoi : Component
 {
-    /// <summary>Current flight direction, kept at unit length.</summary>
-    public Vector2 Velocity;
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Not read by the flight (the missile flies at one unit per second).</summary>
     public float Speed = 30f;
-    /// <summary>The hero, found on the missile's first frame.</summary>
-    public Transform? Target;
     /// <summary>How strongly the direction is pulled toward the target each frame (authored).</summary>
     public float SteeringForce = 0.05f;
 
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Current flight direction, kept at unit length.</summary>
+    public Vector2 Velocity;
+    /// <summary>The hero, found on the missile's first frame.</summary>
+    public Transform? Target;
     Vector2 _steering;
     Vector2 _desiredVelocity;
+
+    #endregion
 
     /// <summary>The last steering correction (for tests and tools).</summary>
     public Vector2 Steering => _steering;
@@ -32,7 +40,7 @@ public sealed class danduoi : Component
 
     protected override void OnStart()
     {
-        Target = PlayerControl.Instance?.Transform ?? Scene.Find(PlayerBuilder.HeroName)?.Transform;
+        Target = PlayerControl.Required.Transform;
         // Once per missile, not per reuse: a reused missile starts where its last flight pointed.
         var draw = new Vector2(Random.Range(-3f, 3f), Random.Range(-3f, 3f));
         // A (0, 0) draw has no direction: it starts toward the target instead, or to the left.
@@ -42,13 +50,10 @@ public sealed class danduoi : Component
     protected override void OnFrame()
     {
         TruyDuoi();
-        var hero = PlayerControl.Instance;
-        if (hero != null)
-        {
-            float x = Transform.Position.X;
-            if (hero.postP.X > x) Transform.LocalScale = new Vector2(-1, 1);
-            else if (hero.postP.X < x) Transform.LocalScale = new Vector2(1, 1);
-        }
+        var hero = PlayerControl.Required;
+        float x = Transform.Position.X;
+        if (hero.postP.X > x) Transform.LocalScale = new Vector2(-1, 1);
+        else if (hero.postP.X < x) Transform.LocalScale = new Vector2(1, 1);
         var cam = Scene.MainCamera;
         if (cam != null && WorldLimits.LeftTheWorld(cam, Transform.Position)) Pool.Despawn(Entity);
     }
@@ -83,7 +88,7 @@ public sealed class danduoi : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Required;
         switch (other.Entity.Tag)
         {
             case Tags.Ground:
@@ -95,16 +100,16 @@ public sealed class danduoi : Component
                 Explode(hero);
                 break;
             case Tags.HeroBody:
-                if (hero == null || hero.playerDie) break;
+                if (hero.playerDie) break;
                 Explode(hero);
                 hero.PlayerDie();
                 break;
         }
     }
 
-    void Explode(PlayerControl? hero)
+    void Explode(PlayerControl hero)
     {
         Pool.Despawn(Entity);
-        if (hero?.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
+        if (hero.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
     }
 }

@@ -6,8 +6,8 @@ namespace Riverline.Game;
 /// <summary>
 /// Builds the touch controls on the HUD canvas: the stick at the bottom left, the fire, grenade and jump
 /// buttons at the bottom right, each with its keys and pad buttons, and the pause bridge for the keyboard
-/// and the gamepad. The stick and the buttons call the hero through <see cref="PlayerControl.Instance"/> at the
-/// moment of the event, so the hero may be built before or after the controls.
+/// and the gamepad. The controls are built with the screens, before the hero; <see cref="WireTo"/> then hands
+/// the built hero to the stick and the buttons.
 /// </summary>
 public static class ControlsBuilder
 {
@@ -51,10 +51,9 @@ public static class ControlsBuilder
         }
         Apply();
         bindings.Changed += Apply;
-        // The hero's actions take the down event: a key or pad button raises only that one.
-        fire.OnPointerDownEvent += () => PlayerControl.Instance?.btnBan();
-        grenade.OnPointerDownEvent += () => PlayerControl.Instance?.btnNem();
-        jump.OnPointerDownEvent += () => PlayerControl.Instance?.btnNhay();
+        var auto = fire.Entity.AddComponent<AutoFire>();
+        auto.Button = fire;
+        if (options != null) auto.Options = options;
         var pause = hud.AddComponent<PauseControl>();
         pause.Bindings = bindings;
         // The stick and the buttons fade as one each; the options say when they show.
@@ -63,6 +62,18 @@ public static class ControlsBuilder
         if (options != null) shown.Options = options;
         foreach (var e in new[] { stick.Entity, fire.Entity, grenade.Entity, jump.Entity }) shown.Groups.Add(e.AddComponent<CanvasGroup>());
         return new Built(stick, fire, grenade, jump, pause, shown);
+    }
+
+    /// <summary>The stick steers <paramref name="hero"/> and the buttons raise its actions.</summary>
+    public static void WireTo(Built controls, PlayerControl hero)
+    {
+        // The hero's actions take the down event: a key or pad button raises only that one.
+        controls.Fire.OnPointerDownEvent += hero.btnBan;
+        controls.Grenade.OnPointerDownEvent += hero.btnNem;
+        controls.Jump.OnPointerDownEvent += hero.btnNhay;
+        var stick = controls.Stick;
+        stick.OnMove += () => hero.OnJoytickMove(stick);
+        stick.OnEndMove += hero.OnMoveEnd;
     }
 
     /// <summary>Gives a button the action's keys and pad buttons, and its caption the first key's name.</summary>
@@ -99,8 +110,6 @@ public static class ControlsBuilder
         // way at once. The modes that put the base under the pointer start from a zero delta (read as "right"),
         // and the one that drags the base along lets the centre wander off under a pointer that cannot feel it.
         stick.JoytickMode = JoytickMode.Static;
-        stick.OnMove += () => PlayerControl.Instance?.OnJoytickMove(stick);
-        stick.OnEndMove += () => PlayerControl.Instance?.OnMoveEnd();
         return stick;
     }
 

@@ -34,6 +34,8 @@ public sealed class GameScene
     /// <summary>The heads-up display: the pause button is here; the hero adds its counters.</summary>
     public Entity Hud { get; internal set; } = null!;
     public UIButton PauseButton { get; internal set; } = null!;
+    /// <summary>Shows the HUD only while a mission is played.</summary>
+    public HudVisibility HudShown { get; internal set; } = null!;
     /// <summary>The stick and the fire, grenade and jump buttons on the HUD.</summary>
     public ControlsBuilder.Built Controls { get; internal set; } = null!;
     /// <summary>The lose panel, inactive; the hero shows it on the last death.</summary>

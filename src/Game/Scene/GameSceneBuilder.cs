@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         game.Hero = PlayerBuilder.Build(game);
+        ControlsBuilder.WireTo(game.Controls, game.Hero);
         rig.Manager = manager;
         rig.Hero = game.Hero;
         game.Enemies = EnemyBuilder.Install(game);
@@ -127,6 +128,7 @@ public static class GameSceneBuilder
             // Nothing left the game, so the next return to the foreground is a real one.
             API.IsPauseSystem = false;
             scene.Log.Warning($"could not open {manager.Links.StorePage}");
+            manager.ShowLinkNotice(manager.Links.StorePage);
         };
     }
 

@@ -7,23 +7,26 @@ namespace Riverline.Game;
 public static partial class ScreensBuilder
 {
     const float OptionRowHeight = 18, OptionRowGap = 2, OptionRowWidth = 360;
+    const float TallPanelRaise = 4;
 
     /// <summary>An option: its name, its value in words, and how it steps (direction, wrap).</summary>
-    sealed record OptionSpec(string Name, string Label, Func<string> Describe, Action<int, bool> Step);
+    sealed record OptionChoice(string Name, string Label, Func<string> Describe, Action<int, bool> Step);
 
     static Entity BuildOptionsPanel(GameScene game, Transform root)
     {
         var ui = game.Ui;
         var o = game.Options;
-        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 300), "ui_panel_dark");
+        // The tall panels sit a little high: on the lowest canvas (360 units) their lower edge stays clear of
+        // the banner along the bottom and their ribbon inside the top.
+        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 310), "ui_panel_dark", raise: TallPanelRaise);
         TextRibbon(game, frame.Transform, "OPTIONS");
 
-        var specs = OptionSpecs(o);
+        var choices = OptionChoices(o);
         var rows = new List<OptionRow>();
-        for (int i = 0; i < specs.Length; i++)
+        for (int i = 0; i < choices.Length; i++)
         {
-            var spec = specs[i];
-            var row = OptionLine(game, frame.Transform, spec, -34 - i * (OptionRowHeight + OptionRowGap));
+            var choice = choices[i];
+            var row = OptionLine(game, frame.Transform, choice, -34 - i * (OptionRowHeight + OptionRowGap));
             rows.Add(row);
         }
         ui.Text(frame.Transform, "Hint", "LEFT/RIGHT: CHANGE   ENTER: NEXT VALUE   ESC: BACK", Bottom, new Vector2(0, 48),
@@ -38,7 +41,7 @@ public static partial class ScreensBuilder
         return panel;
     }
 
-    static void PlayUiClick() => SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+    static void PlayUiClick() => SoundManagerController.Required.PlaySound(SoundTypes.anItemDan);
 
     /// <summary>A ribbon with a title in the pixel font (for panels without a baked title picture).</summary>
     static void TextRibbon(GameScene game, Transform frame, string title)
@@ -49,20 +52,20 @@ public static partial class ScreensBuilder
         ui.Text(ribbon.Transform, "Title", title, Center, new Vector2(0, 1), new Vector2(190, 20), 2, UiKit.Gold);
     }
 
-    static OptionRow OptionLine(GameScene game, Transform frame, OptionSpec spec, float y)
+    static OptionRow OptionLine(GameScene game, Transform frame, OptionChoice choice, float y)
     {
         var ui = game.Ui;
-        var e = ui.Node(frame, "Option" + spec.Name, Top, new Vector2(0, y), new Vector2(OptionRowWidth, OptionRowHeight));
+        var e = ui.Node(frame, "Option" + choice.Name, Top, new Vector2(0, y), new Vector2(OptionRowWidth, OptionRowHeight));
         // A faint strip: the row reads as one thing and catches the mouse.
         ui.Image(e, null, new Color(1, 1, 1, 0.06f), catchesPointer: true);
-        ui.Text(e.Transform, "Label", spec.Label, new Vector2(0, 0.5f), new Vector2(OptionRowWidth * 0.25f, 0),
+        ui.Text(e.Transform, "Label", choice.Label, new Vector2(0, 0.5f), new Vector2(OptionRowWidth * 0.25f, 0),
             new Vector2(OptionRowWidth * 0.5f - 8, OptionRowHeight), 1, UiKit.Cream, TextAlign.Left);
         var value = ui.Text(e.Transform, "Value", "", new Vector2(1, 0.5f), new Vector2(-OptionRowWidth * 0.25f, 0),
             new Vector2(OptionRowWidth * 0.5f - 8, OptionRowHeight), 1, UiKit.Gold, TextAlign.Right);
         var row = e.AddComponent<OptionRow>();
         row.ValueText = value;
-        row.Describe = spec.Describe;
-        row.Step = spec.Step;
+        row.Describe = choice.Describe;
+        row.Step = choice.Step;
         var button = e.AddComponent<UIButton>();
         button.OnClick += row.Press;
         Keep(game, button);
@@ -70,7 +73,7 @@ public static partial class ScreensBuilder
         return row;
     }
 
-    static OptionSpec[] OptionSpecs(GameOptions o) =>
+    static OptionChoice[] OptionChoices(GameOptions o) =>
     [
         new("Music", "MUSIC VOLUME", () => Percent(o.MusicVolume), (d, wrap) => o.MusicVolume = Volume(o.MusicVolume, d, wrap)),
         new("Effects", "EFFECTS VOLUME", () => Percent(o.EffectsVolume), (d, wrap) => o.EffectsVolume = Volume(o.EffectsVolume, d, wrap)),
@@ -80,6 +83,7 @@ public static partial class ScreensBuilder
         new("Stick", "STICK MODE", () => StickWords(o.StickMode), (d, wrap) => o.StickMode = (JoytickMode)Cycle((int)o.StickMode, d, 4, wrap)),
         new("Shown", "ON-SCREEN CONTROLS", () => o.ControlsShown.ToString().ToUpperInvariant(),
             (d, wrap) => o.ControlsShown = (ControlsShown)Cycle((int)o.ControlsShown, d, 3, wrap)),
+        new("AutoFire", "AUTO-FIRE WHILE HELD", () => OnOff(o.AutoFire), (_, _) => o.AutoFire = !o.AutoFire),
         new("Flashing", "REDUCED FLASHING", () => OnOff(o.ReducedFlashing), (_, _) => o.ReducedFlashing = !o.ReducedFlashing),
         new("FocusPause", "PAUSE WHEN UNFOCUSED", () => OnOff(o.PauseOnFocusLoss), (_, _) => o.PauseOnFocusLoss = !o.PauseOnFocusLoss),
         new("Ads", "ADS", () => OnOff(!o.AdsOff), (_, _) => o.AdsOff = !o.AdsOff),

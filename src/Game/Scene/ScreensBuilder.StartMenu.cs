@@ -17,9 +17,11 @@ public static partial class ScreensBuilder
         var panel = ui.Stretch(root, "PanelStart");
 
         // The menu stands over the mission's backdrop, drawn at the world's pixel size.
+        var cover = ui.Stretch(panel.Transform, "Cover");
+        ui.Blocker(cover, new Color(0.33f, 0.55f, 0.66f));
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
-        ui.Blocker(backdrop, new Color(0.33f, 0.55f, 0.66f));
-        backdrop.AddComponent<MenuBackdrop>();
+        ui.Image(backdrop, null, new Color(0.33f, 0.55f, 0.66f)).RaycastTarget = false;
+        backdrop.AddComponent<MenuBackdrop>().Manager = m;
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.05f, 0.08f, 0.35f));
 
@@ -62,6 +64,7 @@ public static partial class ScreensBuilder
         var board = ui.Node(panel, "MissionBoard", Center, new Vector2(0, 10), new Vector2(gridWidth + 36, 2 * MissionButton + MissionGap + 44));
         ui.Image(board, "ui_panel_dark");
         ui.Ribbon(board.Transform, "ui_title_missions", "SELECT MISSION", 220);
+        var marks = board.AddComponent<MissionBoardMarks>();
 
         for (int n = 1; n <= ManagerController.LastMission; n++)
         {
@@ -72,8 +75,12 @@ public static partial class ScreensBuilder
             float cy = -6 + (row == 0 ? 1 : -1) * (MissionButton + MissionGap) / 2;
             int mission = n;
             string label = n.ToString(CultureInfo.InvariantCulture);
-            Keep(game, ui.Button(board.Transform, "Mission" + label, UiKit.Look.Mission, Center, new Vector2(cx, cy),
+            var button = Keep(game, ui.Button(board.Transform, "Mission" + label, UiKit.Look.Mission, Center, new Vector2(cx, cy),
                 new Vector2(MissionButton, MissionButton), () => m.ChonMiss(mission), label));
+            // The cleared star sits on the button's top-right corner, over the edge, clear of the number.
+            var mark = ui.Node(button.Transform, "Cleared", new Vector2(1, 1), new Vector2(-3, -3), new Vector2(14, 14), active: false);
+            ui.Image(mark, "ui_badge_cleared", UiKit.Gold).RaycastTarget = false;
+            marks.Marks.Add(mark);
         }
     }
 
@@ -96,14 +103,14 @@ public static partial class ScreensBuilder
 
         var help = Keep(game, ui.Button(panel, "Help", UiKit.Look.Square, new Vector2(0, 0), new Vector2(72, 34), new Vector2(34, 34), () =>
         {
-            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            PlayUiClick();
             m.PanelClose.SetActive(true);
         }, "?"));
         ui.Caption(help.Transform, "KEYS");
 
         var options = Keep(game, ui.Button(panel, "Options", UiKit.Look.Square, new Vector2(0, 0), new Vector2(118, 34), new Vector2(34, 34), () =>
         {
-            SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan);
+            PlayUiClick();
             m.PanelOptions!.SetActive(true);
         }, icon: "ui_icon_options"));
         ui.Caption(options.Transform, "OPTIONS");

@@ -37,6 +37,7 @@ public static partial class ScreensBuilder
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
+        (m.PanelLinkNotice, m.LinkText) = BuildLinkNotice(game, root);
         BuildPadNotice(game, root);
         BuildNavigation(game, root);
 
@@ -73,6 +74,7 @@ public static partial class ScreensBuilder
         var nav = root.Entity.AddComponent<MenuNavigator>();
         nav.Frame = frame.GetComponent<UIElement>();
         nav.Manager = m;
+        nav.Api = game.Api;
         game.Navigator = nav;
 
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
@@ -83,7 +85,7 @@ public static partial class ScreensBuilder
         Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
         Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);
         m.PanelControls!.GetComponent<ControlsPanel>()!.Navigator = nav;
-        foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice! })
+        foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice!, m.PanelLinkNotice! })
             Group(game, notice, NoticePriority, () => notice.SetActive(false), null);
     }
 
@@ -125,15 +127,19 @@ public static partial class ScreensBuilder
         }
         else ui.Text(pause.Transform, "Label", "II", Center, new Vector2(0, 1), new Vector2(34, 34), 2);
         game.PauseButton = pause;
+        var shown = hud.AddComponent<HudVisibility>();
+        shown.Manager = game.Manager;
+        game.HudShown = shown;
     }
 
     /// <summary>A dimmed full-screen panel whose first child is the framed box in the middle.</summary>
-    static (Entity Panel, Entity Frame) FramedPanel(GameScene game, Transform root, string name, Vector2 frameSize, string frameSprite = "ui_panel")
+    static (Entity Panel, Entity Frame) FramedPanel(GameScene game, Transform root, string name, Vector2 frameSize, string frameSprite = "ui_panel",
+        float raise = -8)
     {
         var ui = game.Ui;
         var panel = ui.Stretch(root, name, active: false);
         ui.Blocker(panel, UiKit.Shade);
-        var frame = ui.Node(panel.Transform, "Frame", Center, new Vector2(0, -8), frameSize);
+        var frame = ui.Node(panel.Transform, "Frame", Center, new Vector2(0, raise), frameSize);
         ui.Image(frame, frameSprite);
         return (panel, frame);
     }
@@ -162,6 +168,7 @@ public static partial class ScreensBuilder
         }, "MENU", "ui_icon_home"));
         var controller = panel.AddComponent<PanelLoseController>();
         controller.ButtonAdsContinue = cont.Entity;
+        controller.Frame = frame.GetComponent<UIElement>();
         game.LosePanel = panel;
     }
 
@@ -203,7 +210,7 @@ public static partial class ScreensBuilder
             for (int i = 0; i < texts.Length && i < now.Length; i++) texts[i].Text = now[i];
         };
         Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
-            () => { SoundManagerController.Instance?.PlaySound(SoundTypes.anItemDan); panel.SetActive(false); }, "OK"));
+            () => { PlayUiClick(); panel.SetActive(false); }, "OK"));
         return panel;
     }
 
@@ -230,7 +237,7 @@ public static partial class ScreensBuilder
         var panel = ui.Stretch(root, "PanelLoading", active: false);
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
         ui.Blocker(backdrop, UiKit.Cream).RaycastTarget = true;
-        backdrop.AddComponent<MenuBackdrop>();
+        backdrop.AddComponent<MenuBackdrop>().Manager = game.Manager;
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.04f, 0.07f, 0.72f));
 
@@ -298,5 +305,18 @@ public static partial class ScreensBuilder
         var text = ui.Text(notice.Transform, "Text", "", Center, new Vector2(0, 0), new Vector2(380, 60), 2, UiKit.Gold);
         notice.AddComponent<NoticePop>().HoldSeconds = 3.5f;
         return (notice, text);
+    }
+
+    /// <summary>Told when no browser opened for MORE, RATE, POLICY or the banner: the address, to type in by hand.</summary>
+    static (Entity, UIText) BuildLinkNotice(GameScene game, Transform root)
+    {
+        var ui = game.Ui;
+        var notice = ui.Node(root, "PanelLinkNotice", Center, new Vector2(0, 0), new Vector2(400, 70), active: false);
+        ui.Image(notice, "ui_panel_dark");
+        ui.Text(notice.Transform, "Title", "NO BROWSER OPENED", Center, new Vector2(0, 18), new Vector2(380, 16), 2, UiKit.Gold);
+        ui.Text(notice.Transform, "Hint", "OPEN THIS ADDRESS YOURSELF:", Center, new Vector2(0, -2), new Vector2(380, 10), 1, UiKit.Cream);
+        var url = ui.Text(notice.Transform, "Address", "", Center, new Vector2(0, -18), new Vector2(380, 10), 1, UiKit.Gold);
+        notice.AddComponent<NoticePop>().HoldSeconds = 5f;
+        return (notice, url);
     }
 }

@@ -24,27 +24,30 @@ public sealed class API : Component
         set => PauseSystem.Value = value;
     }
 
-    public AdmobManager? Admob;
-    public ApiData Data = new();
-    /// <summary>The analytics client, handed in by the scene builder; none means nothing is reported.</summary>
-    public IAnalyticsClient? Analytics;
-
     // Analytics names of the predefined sign-up property and login event.
     public const string SignUpMethodProperty = "sign_up_method";
     public const string LoginEvent = "login";
     public const string SignUpMethod = "Google";
     public const string UserId = "gzub_vfrh_972";
+
+    #region Authored settings: wired by GameSceneBuilder, not changed by play
+
+    public AdmobManager? Admob;
+    public ApiData Data = new();
+    /// <summary>The analytics client, handed in by the scene builder; none means nothing is reported.</summary>
+    public IAnalyticsClient? Analytics;
+
+    #endregion
+
+    #region Runtime state
+
     Task<bool>? _dependencyCheck;
+
+    #endregion
 
     protected override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.Entity.IsDestroyed && Instance.Scene == Scene)
-        {
-            Entity.Destroy();
-            return;
-        }
-        Entity.KeepAcrossScenes = true;
-        Single.Set(this);
+        if (!Single.Claim(this)) return;
         IsPauseSystem = false;
         StartAnalytics();
         Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);

@@ -8,15 +8,21 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class AdmobManager : Component
 {
+    #region Authored settings: wired by GameSceneBuilder, not changed by play
+
     /// <summary>The SDK; the scene builder sets it before the manager starts.</summary>
     public IAdSdk Sdk = new NoFillAdSdk();
     /// <summary>Where load results and closes are reported; set by the scene builder.</summary>
     public IAnalyticsClient? Analytics;
 
+    #endregion
+
     // Analytics events: the names and values are the ones the reports are read by, trailing blanks included.
     public const string AdsEvent = "Ads", FullParameter = "Full", VideoParameter = "Video";
     public const string Loaded = "Loaded", Failed = "Failed", Closed = "Closed", Rewarded = "Rewarded ";
     public const string AdViewEvent = "ad_view ", AdViewParameter = "ad_view ", AdViewValue = "true";
+
+    #region Runtime state
 
     public IBannerView? BannerView;
     public IFullScreenAd? Interstitial;
@@ -29,6 +35,8 @@ public sealed class AdmobManager : Component
     AdmobInfor _infor = new();
     Action? _onFullClosed;
     Action? _onVideoRewarded;
+
+    #endregion
 
     /// <summary>The callback waiting for the shown full-screen ad to close (normally none).</summary>
     public Action? PendingFullClosed => _onFullClosed;

@@ -16,17 +16,24 @@ public sealed class DaLancontrol : ItemBase
     /// <summary>Degrees turned per frame while rolling, whatever the frame rate.</summary>
     public const float TurnPerFrame = -1f;
     public static readonly Vector2 SongOffset = new(0, -0.4f);
+    #region Authored settings: wired by BossBuilder, not changed by play
+
     /// <summary>Half the width and the height of the stone's footing, for telling whether the hero stands on it.</summary>
     public float radius = 0.28f;
     /// <summary>The stone's picture, which turns as it rolls; the footing under it stays level.</summary>
     public Transform? look;
-
     /// <summary>The stone's own child named "song".</summary>
     public Transform? song;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>1 resting, 0 rolling, 2 stopped for good.</summary>
     public int vacham = Resting;
-
     Rigidbody? _body;
+
+    #endregion
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 
@@ -57,8 +64,8 @@ public sealed class DaLancontrol : ItemBase
     /// <summary>The hero's feet on the stone's top move with it.</summary>
     void CarryRider(Vector2 step)
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null || hero.playerDie && hero.camnotRun) return;
+        var hero = PlayerControl.Required;
+        if (hero.playerDie && hero.camnotRun) return;
         var feet = hero.Transform.Position;
         var top = Transform.Position + new Vector2(0, radius);
         if (MathF.Abs(feet.X - top.X) > radius + 0.15f || MathF.Abs(feet.Y - top.Y) > 0.15f) return;

@@ -37,17 +37,25 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     /// <summary>Fastest sideways shift when it rests.</summary>
     public const float SlideSpeed = 3f;
 
-    /// <summary>Facing kept between frames: (1, 1) faces left, (−1, 1) faces right (the art faces left).</summary>
-    public Vector2 localScale = Vector2.One;
+    #region Authored settings: wired by SpecialBuilder, not changed by play
+
     public Animator ani = null!;
     /// <summary>The fireball template (tag "danhoa").</summary>
     public Template? danhoa;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Facing kept between frames: (1, 1) faces left, (−1, 1) faces right (the art faces left).</summary>
+    public Vector2 localScale = Vector2.One;
     public bool hoaRight;
     public bool hoadie;
     public int healthy = StartHealth;
-
     Rigidbody? _body;
     Action _randomAni = null!;
+
+    #endregion
 
     protected override void OnCreate()
     {
@@ -69,8 +77,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     protected override void OnFrame()
     {
         if (hoadie) return;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Vector2 me = Transform.Position, target = hero.postP;
         if (target.X > me.X + FacingDeadZone)
         {
@@ -126,8 +133,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     /// <summary>The bite, called by the biting clip: a hero inside the circle dies.</summary>
     public void FlowerDanh()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
@@ -150,7 +156,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
             return;
         }
         if (hoadie) return;
-        PlayerControl.Instance?.anDiem(Points);
+        PlayerControl.Required.anDiem(Points);
         hoadie = true;
         ani.Play("FlowerDie");
         CancelInvoke(nameof(RandomAni));

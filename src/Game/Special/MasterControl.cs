@@ -14,10 +14,18 @@ public sealed class MasterControl : ItemBase
     public const float GoneAfter = 4f;
     public const float RunSpeed = 4f;
 
-    public Animator aniMs = null!;
-    public int healthy = StartHealth;
+    #region Authored settings: wired by SpecialBuilder, not changed by play
 
+    public Animator aniMs = null!;
+
+    #endregion
+
+    #region Runtime state
+
+    public int healthy = StartHealth;
     Rigidbody? _body;
+
+    #endregion
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 

@@ -18,21 +18,29 @@ public sealed class beOldman : ItemBase
     /// <summary>Where a fish comes up beside the raft, and its splash a little lower.</summary>
     public static readonly Vector2 FishOffset = new(3, 0), SplashOffset = new(3, -0.3f);
 
+    #region Authored settings: wired by SpecialBuilder, not changed by play
+
     /// <summary>The old man poling the raft; only his animator is used.</summary>
     public Entity? oldDaythuyen;
+    public float time = FishInterval;
+    public Animator? ani;
+
+    #endregion
+
+    #region Runtime state
+
     /// <summary>The hero's entity, found by name on the first frame.</summary>
     public Entity? Player;
     public float speed;
-    public float time = FishInterval;
     /// <summary>1 while the raft can be boarded.</summary>
     public int vacham = 1;
-    public Animator? ani;
     /// <summary>Leap push of a fish left of the raft (up and to the right).</summary>
     public Vector2 v2;
     /// <summary>Leap push of a fish right of the raft (up and to the left).</summary>
     public Vector2 v1;
-
     Action _sinhca = null!;
+
+    #endregion
 
     protected override void OnCreate() => _sinhca = Sinhca;
 
@@ -61,6 +69,7 @@ public sealed class beOldman : ItemBase
     protected override void OnDeactivated()
     {
         CancelInvoke(nameof(Sinhca));
+        // Also runs while a scene is torn down, when the hero may already be gone.
         var hero = PlayerControl.Instance;
         if (hero != null && hero.Be == Entity) hero.Be = null;
         var rider = Player ?? hero?.Entity;
@@ -88,11 +97,11 @@ public sealed class beOldman : ItemBase
 
     void Board()
     {
-        var hero = PlayerControl.Instance;
-        if (hero != null) hero.Be = Entity;
+        var hero = PlayerControl.Required;
+        hero.Be = Entity;
         speed = CarrySpeed;
         vacham = 0;
-        var rider = Player ?? hero?.Entity;
+        var rider = Player ?? hero.Entity;
         rider?.Transform.SetParent(Transform, keepWorldPosition: true);
         CancelInvoke(nameof(Sinhca));
         InvokeRepeating(nameof(Sinhca), _sinhca, time, time);
@@ -105,9 +114,9 @@ public sealed class beOldman : ItemBase
 
     void Land()
     {
-        var hero = PlayerControl.Instance;
-        if (hero != null) hero.Be = null;
-        var rider = Player ?? hero?.Entity;
+        var hero = PlayerControl.Required;
+        hero.Be = null;
+        var rider = Player ?? hero.Entity;
         if (rider?.Transform.Parent != null) rider.Transform.SetParent(null, keepWorldPosition: true);
         if (OldMan is { } a) a.Enabled = false;
         CancelInvoke(nameof(Sinhca));
@@ -120,8 +129,7 @@ public sealed class beOldman : ItemBase
         v2 = new Vector2(Random.Range(150, 200), 350);
         v1 = new Vector2(-Random.Range(50, 100), 350);
         bool fromRight = Random.Range(0, 3) <= 1;
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         var side = fromRight ? Vector2.One : new Vector2(-1, 1);
         var at = Transform.Position;
         if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, at + SplashOffset * side);

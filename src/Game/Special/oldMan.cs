@@ -37,28 +37,35 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
 
     static readonly Vector2 FacingLeft = new(1, 1), FacingRight = new(-1, 1);
 
-    public bool oldchay;
-    public bool oldChayTron;
-    /// <summary>The way he faces while he waits: (1, 1) left, (-1, 1) right.</summary>
-    public Vector2 localScale = FacingLeft;
-    public int i;
-    public float time;
-    public Animator? oldAni;
-    public bool cuu;
-    bool chao;
+    #region Authored settings: wired by SceneryBuilder, not changed by play
 
+    public Animator? oldAni;
     /// <summary>
     /// The state machine of each kind (authored): the same states, each with its own idle variants, so a
     /// hostage tied up or hanging never shows the post's.
     /// </summary>
     public AnimationSet? TiedUpAnimation, AtPostAnimation, HangingAnimation;
 
-    /// <summary>Whether he has greeted the hero.</summary>
-    public bool HasGreeted => chao;
+    #endregion
 
+    #region Runtime state
+
+    public bool oldchay;
+    public bool oldChayTron;
+    /// <summary>The way he faces while he waits: (1, 1) left, (-1, 1) right.</summary>
+    public Vector2 localScale = FacingLeft;
+    public int i;
+    public float time;
+    public bool cuu;
+    bool chao;
     SpriteRenderer? _sprite;
     Rigidbody? _rigid;
     float _gravity = 1;
+
+    #endregion
+
+    /// <summary>Whether he has greeted the hero.</summary>
+    public bool HasGreeted => chao;
 
     protected override void OnCreate()
     {
@@ -157,13 +164,10 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         }
         else if (!oldChayTron)
         {
-            var hero = PlayerControl.Instance;
-            if (hero != null)
-            {
-                float x = Transform.Position.X;
-                if (hero.postP.X > x + FacingBand) localScale = FacingRight;
-                else if (hero.postP.X < x - FacingBand) localScale = FacingLeft;
-            }
+            var hero = PlayerControl.Required;
+            float x = Transform.Position.X;
+            if (hero.postP.X > x + FacingBand) localScale = FacingRight;
+            else if (hero.postP.X < x - FacingBand) localScale = FacingLeft;
             Transform.LocalScale = localScale;
         }
         else
@@ -178,13 +182,10 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     public void CuuThanhcong()
     {
         if (!cuu || chao) return;
-        var hero = PlayerControl.Instance;
-        if (hero != null)
-        {
-            float hx = hero.postP.X;
-            float x = hx >= Transform.Position.X ? hx - GreetDistance : hx + GreetDistance;
-            Transform.Position = new Vector2(x, Transform.Position.Y);
-        }
+        var hero = PlayerControl.Required;
+        float hx = hero.postP.X;
+        float x = hx >= Transform.Position.X ? hx - GreetDistance : hx + GreetDistance;
+        Transform.Position = new Vector2(x, Transform.Position.Y);
         oldAni?.Play("oldChao");
         chao = true;
         oldchay = false;
@@ -193,8 +194,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     /// <summary>Called by the greeting's animation at the bow: the pickup of his kind.</summary>
     public void oldChao()
     {
-        var hero = PlayerControl.Instance;
-        if (hero == null) return;
+        var hero = PlayerControl.Required;
         Template? pickup = null;
         switch (Id)
         {

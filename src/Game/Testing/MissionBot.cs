@@ -71,6 +71,7 @@ public sealed partial class MissionBot : IFrameDriver
     {
         _scene = scene;
         _mission = mission;
+        // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
         var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
         KeyRight = keys.FirstKey(InputAction.Right);
         KeyLeft = keys.FirstKey(InputAction.Left);
@@ -137,6 +138,7 @@ public sealed partial class MissionBot : IFrameDriver
 
     void ThinkLoading()
     {
+        // A scene with no game in it is a result the bot reports (no mission), not a fault.
         var hero = PlayerControl.Instance;
         var manager = ManagerController.Ins;
         if (hero == null || manager == null) { if (_phaseFrame > 600) Finish(BotOutcome.NoMission); return; }
@@ -333,7 +335,7 @@ public sealed partial class MissionBot : IFrameDriver
             SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
             HeavyAhead = heavyAhead, PlantAhead = plantAhead,
             LobLanding = lobLanding, LobComing = !float.IsNaN(lobLanding), MissileAbove = missileAbove, MissileBehind = missileBehind, MissileLow = missileLow,
-            LeftLimit = PlayerControl.Instance?.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
+            LeftLimit = PlayerControl.Required.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
         };
     }
 
@@ -494,7 +496,7 @@ public sealed partial class MissionBot : IFrameDriver
         double total = wall.Elapsed.TotalSeconds;
         long later = Math.Max(0, frames - WarmUpFrames);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
-        var hero = PlayerControl.Instance;
+        var hero = PlayerControl.Instance; // none where the bot found no mission to play
         return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
             hero?.postP.X ?? 0, frames, frames * (double)HeadlessHost.FrameTime, total,
             later * (double)HeadlessHost.FrameTime, later > 0 ? total - warmWall : 0);

@@ -29,6 +29,7 @@ public sealed class SceneryShowcase : IFrameDriver
     public SceneryShowcase(Scene scene)
     {
         _scene = scene;
+        // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
         var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
         _fire = keys.FirstKey(InputAction.Fire);
         _right = keys.FirstKey(InputAction.Right);
@@ -43,6 +44,7 @@ public sealed class SceneryShowcase : IFrameDriver
     public void BeforeFrame()
     {
         _frames++;
+        // Like the bot, the showcase waits quietly on a scene with no game in it.
         var manager = ManagerController.Ins;
         var hero = PlayerControl.Instance;
         if (manager == null || hero == null) return;
@@ -78,7 +80,7 @@ public sealed class SceneryShowcase : IFrameDriver
         hero.Transform.Position = HeroSpot;
         hero.postP = HeroSpot;
         // The hero is held inside the view: the view comes along at once.
-        ManagerController.Ins?.CameraMove?.StartAt(HeroSpot);
+        ManagerController.Required.CameraMove?.StartAt(HeroSpot);
         foreach (var e in _scene.Pool.Spawned)
         {
             if (e.GetComponent<trongControll>() is { } drum && (Drum == null || Near(drum, HeroSpot) < Near(Drum, HeroSpot))) Drum = drum;

@@ -43,7 +43,7 @@ public static class Soak
             }
             BackToMenu(host);
             var figures = new SoakLoop(loop, won, lost, other, ManagedAfterFullCollection(),
-                SoundManagerController.Instance?.AudioSources.Count ?? 0, ManagerController.Ins?.LstBackGround.Count ?? 0,
+                SoundManagerController.Required.AudioSources.Count, ManagerController.Required.LstBackGround.Count,
                 errors, clock.Elapsed.TotalSeconds);
             results.Add(figures);
             report?.Invoke(figures);
@@ -54,7 +54,7 @@ public static class Soak
     /// <summary>The start menu, as the player gets there with the back key, from wherever the last mission ended.</summary>
     static void BackToMenu(HeadlessHost host)
     {
-        ManagerController.Ins?.btnBack();
+        ManagerController.Required.btnBack();
         host.Step(10);
     }
 

@@ -38,6 +38,11 @@ public class CanvasTests
     [InlineData(1280, 720, 2f)]
     [InlineData(640, 360, 1f)]
     [InlineData(1920, 720, 2f)] // wide screen: height decides
+    [InlineData(800, 600, 1f)] // whole factors only: 1.25 would blur the pixel art
+    [InlineData(1000, 700, 1f)]
+    [InlineData(1920, 1080, 3f)]
+    [InlineData(2560, 1440, 4f)]
+    [InlineData(320, 180, 0.5f)] // smaller than the reference: shrink to fit
     public void Scale_factor_fits_the_reference_resolution(float w, float h, float expected)
     {
         var (_, canvas) = MakeCanvas(w, h);

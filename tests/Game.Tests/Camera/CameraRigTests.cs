@@ -275,17 +275,16 @@ public sealed class CameraRigTests
         if (level >= cameraMove.FirstPathLevel) PathMission(new(1, 2), new(30, 1), new(200, 0));
         _manager.Level = level;
         var raft = _scene.CreateEntity("Be");
-        Steps(5); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        int i = 0;
+        void Frame()
         {
             _player.Transform.Position = new Vector2(i * 0.2f, MathF.Sin(i * 0.1f));
             raft.Transform.Position = _player.Transform.Position;
             _hero.Be = i % 50 < 25 ? raft : null;
             _scene.Step(Step);
+            i++;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(Frame, warmup: 5, perWindow: 65));
         Assert.True(View.X > 10, $"view at {View}"); // the rig did follow
     }
 }

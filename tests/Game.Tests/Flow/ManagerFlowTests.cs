@@ -5,14 +5,7 @@ namespace Riverline.Game.Tests.Flow;
 
 public sealed class ManagerFlowTests
 {
-    static GameHarness Playing(int mission = 1)
-    {
-        var h = new GameHarness();
-        h.Click("Mission" + mission);
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
+    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
 
     [Fact]
     public void Start_shows_the_menu_and_nothing_else()
@@ -80,7 +73,8 @@ public sealed class ManagerFlowTests
         if (won) h.Hero.isWin = true; else h.Hero.isLose = true;
         var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
         int clicks = h.Clicks, requests = sdk.LoadRequests;
-        h.Click("Pause");
+        // Pressed straight: the HUD, and with it the button, no longer shows once the mission is won or lost.
+        h.Button("Pause").Click();
         Assert.Equal(clicks + 1, h.Clicks);
         // No full-screen ad was asked for: showing one with none loaded would have requested the next.
         Assert.Equal(requests, sdk.LoadRequests);

@@ -118,7 +118,10 @@ public sealed class MapMutator
     {
         var all = new List<JsonNode>();
         Collect(root, all);
-        var target = all[_random.Next(all.Count)];
+        // Half the edits go to the numbers of objects (positions, sizes, property values): those pass the reader
+        // and reach the checks, the builder and play, where a huge box or a record far away would do harm.
+        var numbers = all.Where(n => n is JsonValue v && v.TryGetValue(out double _) && InObject(n)).ToList();
+        var target = numbers.Count > 0 && _random.Next(2) == 0 ? numbers[_random.Next(numbers.Count)] : all[_random.Next(all.Count)];
         var replacement = Replacement(target);
         if (target.Parent == null) return replacement ?? root;
         switch (target.Parent)
@@ -147,6 +150,13 @@ public sealed class MapMutator
         // A layer's tile data counts as one node and one cell, or its thousands of cells would take nearly every edit.
         else if (node is JsonArray a && IsTileData(a)) { if (a.Count > 0) into.Add(a[a.Count / 2]!); }
         else if (node is JsonArray list) foreach (var e in list.ToList()) Collect(e, into);
+    }
+
+    static bool InObject(JsonNode n)
+    {
+        for (var p = n.Parent; p != null; p = p.Parent)
+            if (p is JsonArray a && a.Parent is JsonObject owner && owner["objects"] == a) return true;
+        return false;
     }
 
     static bool IsTileData(JsonArray a) => a.Parent is JsonObject owner && owner["data"] == a;

@@ -43,7 +43,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Key(h, Riverline.Engine.Key.Left);              // Play now -> Options
         Key(h, Riverline.Engine.Key.Enter);
         Key(h, Riverline.Engine.Key.Left, 3);           // music 100 -> 70
-        Key(h, Riverline.Engine.Key.Down, 10);          // -> CONTROLS
+        Key(h, Riverline.Engine.Key.Down, 11);          // -> CONTROLS
         Key(h, Riverline.Engine.Key.Enter);
         Key(h, Riverline.Engine.Key.Enter);             // fire, first key
         Key(h, Riverline.Engine.Key.L);
@@ -80,7 +80,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Pad(h, PadButtons.South);                       // options
         Pad(h, PadButtons.DPadDown, 5);                 // -> on-screen controls
         Pad(h, PadButtons.DPadRight, 2);                // auto -> always -> never
-        Pad(h, PadButtons.DPadDown, 5);                 // -> CONTROLS
+        Pad(h, PadButtons.DPadDown, 6);                 // -> CONTROLS
         Pad(h, PadButtons.South);
         Pad(h, PadButtons.DPadRight, 2);                // fire, pad column
         Pad(h, PadButtons.South);

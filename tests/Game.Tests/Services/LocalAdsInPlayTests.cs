@@ -146,6 +146,17 @@ public class LocalAdsInPlayTests
     }
 
     [Fact]
+    public void The_banner_and_an_open_card_cost_no_garbage_a_frame()
+    {
+        static long PerFrame(GameHarness h) => SteadyAllocation.Bytes(() => h.Host.Step(), warmup: 30, perWindow: 120) / 120;
+        long baseline = PerFrame(new GameHarness());
+        var h = Game();
+        Assert.True(Sdk(h).Screens!.BannerShowing);
+        long withBanner = PerFrame(h);
+        Assert.True(withBanner <= baseline, $"{withBanner} B a frame with the banner, {baseline} B without ads");
+    }
+
+    [Fact]
     public void The_card_shows_the_games_own_pages_in_turn()
     {
         var h = Game();

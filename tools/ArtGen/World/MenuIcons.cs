@@ -12,6 +12,8 @@ public static class MenuIcons
         var sheet = new Sheet("menus");
         sheet.Add("ui_icon_options", Icons.Make(Icons.Gear));
         sheet.Add("ui_icon_controls", Icons.Make(Icons.Gamepad));
+        // The mission board's mark on a cleared mission: a small star in the button's top-right corner.
+        sheet.Add("ui_badge_cleared", Icons.Make(Icons.Star, 14));
         return sheet;
     }
 }

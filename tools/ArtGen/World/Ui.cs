@@ -57,8 +57,9 @@ public static class Ui
                      ("jump", [Water0, Water1, Water3], Icons.Jump),
                  })
         {
-            Add($"ui_btn_{name}_normal", Face(Round(64, ramp, false, 170), Icons.Make(icon, 32)));
-            Add($"ui_btn_{name}_pressed", Face(Round(64, ramp, true, 215), Icons.Make(icon, 32), 2));
+            // Opaque, so the buttons read the same over bright sky and dithered dirt.
+            Add($"ui_btn_{name}_normal", Face(Round(64, ramp, false, 255), Icons.Make(icon, 32)));
+            Add($"ui_btn_{name}_pressed", Face(Round(64, ramp, true, 255), Icons.Make(icon, 32), 2));
         }
 
         // HUD
@@ -190,8 +191,9 @@ public static class Ui
                 double dx = x + 0.5 - c, dy = y + 0.5 - c, dist = Math.Sqrt(dx * dx + dy * dy);
                 if (dist > r) continue;
                 uint col;
-                if (dist > r - 1.5) col = WithAlpha(Outline, 230);
-                else if (dist > r - 3.5) col = WithAlpha(pressed ? ramp[1] : White, pressed ? 200 : 190);
+                bool opaque = alpha >= 255;
+                if (dist > r - 1.5) col = WithAlpha(Outline, opaque ? 255 : 230);
+                else if (dist > r - 3.5) col = WithAlpha(pressed ? ramp[1] : White, opaque ? 255 : pressed ? 200 : 190);
                 else
                 {
                     double lit = pressed ? 0.25 + dy / r * 0.25 : 0.55 - dy / r * 0.35 - dx / r * 0.1;

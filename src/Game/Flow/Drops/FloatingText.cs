@@ -9,6 +9,8 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class FloatingText : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>How long the text shows, in seconds.</summary>
     public float Life = 1f;
     /// <summary>World units per second it drifts upward.</summary>
@@ -16,10 +18,16 @@ public sealed class FloatingText : Component
     /// <summary>The last part of its life during which it fades out.</summary>
     public float FadeSeconds = 0.35f;
 
+    #endregion
+
+    #region Runtime state
+
     UIElement _element = null!;
     UIText? _label;
     Vector2 _world;
     float _age;
+
+    #endregion
 
     protected override void OnCreate()
     {

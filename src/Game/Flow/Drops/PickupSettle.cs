@@ -9,6 +9,8 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class PickupSettle : Component
 {
+    #region Authored settings: wired by DropsBuilder, not changed by play
+
     /// <summary>Height of the pickup's centre above the ground it rests on.</summary>
     public float RestHeight = 0.22f;
     /// <summary>How far below its spawn point it looks for ground.</summary>
@@ -17,10 +19,16 @@ public sealed class PickupSettle : Component
     public float SearchAbove = 0.5f;
     public float Gravity = 12f;
 
+    #endregion
+
+    #region Runtime state
+
     float _restY;
     float _speed;
     bool _falling;
     bool _pending;
+
+    #endregion
 
     // The ground is looked for on the first frame, after whoever spawned the pickup has placed it.
     protected override void OnActivated()

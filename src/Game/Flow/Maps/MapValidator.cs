@@ -81,8 +81,37 @@ public static class MapValidator
             faults.Add(MapFormatException.Format(f, MissionLayers.Camera, null,
                 $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
         new Terrain(map, reach).Check(faults);
+        CheckEdges(map, problems);
         foreach (var fault in faults) if (!problems.Contains(fault)) problems.Add(fault);
         return (problems, faults);
+    }
+
+    /// <summary>
+    /// No view may show past the map's ground. The rig clamps the view to <see cref="CameraLimits"/>, so a map
+    /// only has to be a view wide, and in missions 8 to 13 its camera path must lie inside the limits: a point
+    /// outside them would show the edge, or (clamped) not go where the path says.
+    /// </summary>
+    static void CheckEdges(MissionMap map, List<string> problems)
+    {
+        if (map.Ground.Count == 0) return;
+        var f = map.Map.File;
+        var limits = CameraLimits.Of(map);
+        if (!limits.Fits)
+        {
+            float width = limits.MaxX - limits.MinX + 2 * CameraLimits.ViewHalfWidth;
+            problems.Add(MapFormatException.Format(f, MissionLayers.Ground, null,
+                $"the ground spans {Show(width)} units, less than a view ({Show(2 * CameraLimits.ViewHalfWidth)}); the view would show past its ends"));
+            return;
+        }
+        if (map.Mission < cameraMove.FirstPathLevel) return;
+        foreach (var p in map.CameraPath)
+        {
+            var at = p.WorldAnchor;
+            if (at.Y < limits.MinY - 0.001f)
+                problems.Add(p.Place.Describe($"the camera path point at {Show(at)} is too low: its view would show below the ground (lowest centre y = {Show(limits.MinY)})"));
+            if (at.X > limits.MaxX + 0.001f && p == map.CameraPath[^1])
+                problems.Add(p.Place.Describe($"the camera path ends at x = {Show(at.X)}: its view would show past the ground's right end (last centre x = {Show(limits.MaxX)})"));
+        }
     }
 
     static void CheckLayers(MissionMap map, List<string> problems)

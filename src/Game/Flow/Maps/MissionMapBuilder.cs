@@ -29,20 +29,20 @@ public static class MissionMapBuilder
     /// <summary>Builds the map's children under an existing entity.</summary>
     public static void Build(Entity root, MissionMap map) => Build(root, Plan(map));
 
-    sealed record SpriteSpec(string Name, int Group, Vector2 Position, float RotationZ, Vector2 Scale, Sprite Sprite, Vector2? TiledSize,
+    sealed record SpritePlan(string Name, int Group, Vector2 Position, float RotationZ, Vector2 Scale, Sprite Sprite, Vector2? TiledSize,
         bool FlipX, bool FlipY, int SortingOrder, (Sprite[] Frames, float[] Seconds)? Animation, float? WaterfallSpeed)
     {
         public float Alpha { get; init; } = 1;
         /// <summary>Texture offset for a picture layer that repeats from its own corner.</summary>
         public Vector2? Offset { get; init; }
     }
-    sealed record BoxSpec(string Name, int Group, Vector2 Center, Vector2 Size, string Tag, int Layer, bool Trigger, bool OneWay);
+    sealed record BoxPlan(string Name, int Group, Vector2 Center, Vector2 Size, string Tag, int Layer, bool Trigger, bool OneWay);
 
     sealed class MapPlan
     {
         public readonly List<string> Groups = new();
-        public readonly List<SpriteSpec> Sprites = new();
-        public readonly List<BoxSpec> Boxes = new();
+        public readonly List<SpritePlan> Sprites = new();
+        public readonly List<BoxPlan> Boxes = new();
         public readonly List<(string Name, Vector2 Position)> CameraPoints = new();
         public Vector2? Start;
     }
@@ -90,7 +90,7 @@ public static class MissionMapBuilder
 
     static bool IsNamed(TiledLayer l, string name) => string.Equals(l.Name, name, StringComparison.OrdinalIgnoreCase);
 
-    static BoxSpec Box(MapArea a, int group, int layer, bool trigger, bool oneWay) =>
+    static BoxPlan Box(MapArea a, int group, int layer, bool trigger, bool oneWay) =>
         new(a.Source.Name.Length > 0 ? a.Source.Name : a.Tag, group, a.Center, a.Size, a.Tag, layer, trigger, oneWay);
 
     /// <summary>Each row's runs of one tile become one renderer that repeats the tile, to keep the renderer count low.</summary>
@@ -112,7 +112,7 @@ public static class MissionMapBuilder
                 var bottomLeft = map.ToWorld(new Vector2(col * map.TileWidth, (row + 1) * map.TileHeight) + layer.Offset);
                 var size = new Vector2(sprite.WorldSize.X * run, sprite.WorldSize.Y);
                 var (flipX, flipY, rot) = tile.Orientation;
-                plan.Sprites.Add(new SpriteSpec("Tiles", group, bottomLeft + size / 2, rot, Vector2.One, sprite, size,
+                plan.Sprites.Add(new SpritePlan("Tiles", group, bottomLeft + size / 2, rot, Vector2.One, sprite, size,
                     flipX, flipY, sorting, sprites.Animation(tile), null));
                 col += run;
             }
@@ -126,7 +126,7 @@ public static class MissionMapBuilder
         var topLeft = map.ToWorld(layer.Offset);
         if (!layer.RepeatX && !layer.RepeatY)
         {
-            plan.Sprites.Add(new SpriteSpec(layer.Name, group, topLeft, 0, Vector2.One, sprite, null, false, false, sorting, null, null));
+            plan.Sprites.Add(new SpritePlan(layer.Name, group, topLeft, 0, Vector2.One, sprite, null, false, false, sorting, null, null));
             return;
         }
         var (min, max) = map.WorldBounds;
@@ -137,7 +137,7 @@ public static class MissionMapBuilder
         // Keep the picture's own phase: one copy sits exactly at the layer's offset, as in Tiled. The renderer
         // repeats from the left and bottom edges, shifted back by the texture offset.
         float shiftX = layer.RepeatX ? (topLeft.X - left) % size.X : 0, shiftY = layer.RepeatY ? (topLeft.Y - bottom) % size.Y : 0;
-        plan.Sprites.Add(new SpriteSpec(layer.Name, group, new Vector2(left, bottom) + tiled / 2, 0, Vector2.One, sprite, tiled,
+        plan.Sprites.Add(new SpritePlan(layer.Name, group, new Vector2(left, bottom) + tiled / 2, 0, Vector2.One, sprite, tiled,
             false, false, sorting, null, null) { Offset = new Vector2(-shiftX / size.X, -shiftY / size.Y) });
     }
 
@@ -155,14 +155,14 @@ public static class MissionMapBuilder
             if (waterfall)
             {
                 float speed = o.Properties.GetFloat("speed", DefaultWaterfallSpeed);
-                plan.Sprites.Add(new SpriteSpec(name, group, (min + max) / 2, -o.Rotation, Vector2.One, sprite, max - min,
+                plan.Sprites.Add(new SpritePlan(name, group, (min + max) / 2, -o.Rotation, Vector2.One, sprite, max - min,
                     flipX, flipY, sort, null, speed));
             }
             else
             {
                 // Tile objects are anchored at their bottom-left corner and stretched to their box.
                 var scale = new Vector2(o.Width / sprite.Width, o.Height / sprite.Height);
-                plan.Sprites.Add(new SpriteSpec(name, group, new Vector2(min.X, min.Y), -o.Rotation, scale, sprite, null,
+                plan.Sprites.Add(new SpritePlan(name, group, new Vector2(min.X, min.Y), -o.Rotation, scale, sprite, null,
                     flipX, flipY, sort, sprites.Animation(o.Tile), null));
             }
         }

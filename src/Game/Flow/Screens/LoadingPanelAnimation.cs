@@ -12,6 +12,8 @@ public sealed class LoadingPanelAnimation : Component
 {
     public const float DefaultDuration = 1.1f;
 
+    #region Authored settings: wired by ScreensBuilder, not changed by play
+
     public float Duration = DefaultDuration;
     public float SpinnerFramesPerSecond = 12;
     public Sprite[] SpinnerFrames = [];
@@ -20,8 +22,14 @@ public sealed class LoadingPanelAnimation : Component
     public UIElement? BarFill;
     public float BarWidth;
 
+    #endregion
+
+    #region Runtime state
+
     float _time, _spin;
     bool _ended;
+
+    #endregion
 
     /// <summary>Game seconds since the panel opened.</summary>
     public float Elapsed => _time;

@@ -12,8 +12,7 @@ public sealed class MissionNumberText : Component
 
     protected override void OnActivated()
     {
-        var manager = ManagerController.Ins;
-        if (Target == null || manager == null) return;
-        Target.Text = string.Format(CultureInfo.InvariantCulture, Format, manager.Level);
+        if (Target == null) return;
+        Target.Text = string.Format(CultureInfo.InvariantCulture, Format, ManagerController.Required.Level);
     }
 }

@@ -6,9 +6,18 @@ namespace Riverline.Game;
 /// <summary>A notice that pops in when shown and hides itself after a few seconds of real time (it also shows over a paused game).</summary>
 public sealed class NoticePop : Component
 {
+    #region Authored settings: wired by ScreensBuilder, not changed by play
+
     public float PopSeconds = 0.18f;
     public float HoldSeconds = 3f;
+
+    #endregion
+
+    #region Runtime state
+
     float _time;
+
+    #endregion
 
     protected override void OnActivated()
     {

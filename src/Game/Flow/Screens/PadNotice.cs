@@ -10,9 +10,18 @@ public sealed class PadNotice : Component
 {
     public const string Connected = "GAMEPAD CONNECTED", Disconnected = "GAMEPAD DISCONNECTED";
 
+    #region Authored settings: wired by ScreensBuilder, not changed by play
+
     public Entity? Panel;
     public UIText? Text;
+
+    #endregion
+
+    #region Runtime state
+
     bool _seen, _was;
+
+    #endregion
 
     protected override void OnFrame()
     {

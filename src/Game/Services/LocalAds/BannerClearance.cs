@@ -22,9 +22,8 @@ public sealed class BannerClearance : Component
 
     protected override void OnFrame()
     {
-        float lift = 0;
-        foreach (var ad in Sdk.Ads)
-            if (ad.IsVisible && ad.Position == BannerPosition.Bottom) { lift = ad.Size.Height; break; }
+        var banner = Sdk.VisibleBanner;
+        float lift = banner != null && banner.Position == BannerPosition.Bottom ? banner.Size.Height : 0;
         if (lift == _applied) return;
         _applied = lift;
         _element.AnchoredPosition = _authored + new Vector2(0, lift);

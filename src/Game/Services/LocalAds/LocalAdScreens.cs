@@ -47,9 +47,7 @@ public sealed class LocalAdScreens
 
     void RefreshBanner(LocalAdSdk sdk)
     {
-        LocalAd? visible = null;
-        foreach (var ad in sdk.Ads)
-            if (ad.IsVisible) { visible = ad; break; }
+        var visible = sdk.VisibleBanner;
         if (visible == null)
         {
             _banner?.SetActive(false);

@@ -74,6 +74,18 @@ public sealed class LocalAdSdk : IAdSdk
     /// <summary>Every live ad object (banner, interstitials, the rewarded video).</summary>
     public IReadOnlyList<LocalAd> Ads => _ads;
 
+    /// <summary>The banner on screen, if one is loaded and asked to show.</summary>
+    public LocalAd? VisibleBanner
+    {
+        get
+        {
+            // Indexed, not foreach: this runs every frame and an interface enumerator would be garbage.
+            for (int i = 0; i < _ads.Count; i++)
+                if (_ads[i].IsVisible) return _ads[i];
+            return null;
+        }
+    }
+
     internal void Requested() => LoadRequests++;
 
     /// <summary>When a load asked for now ends, and whether it fills.</summary>
