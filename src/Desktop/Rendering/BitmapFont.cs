@@ -29,6 +29,17 @@ public sealed class BitmapFont
         _missing = glyphs.TryGetValue('?', out var q) ? q : new Glyph(0, 0, 0, 0, Math.Max(1, lineHeight / 2), 0);
     }
 
+    /// <summary>The right and bottom edges of the glyphs on the sheet, in pixels: the least size the sheet must have.</summary>
+    public (int Width, int Height) SheetExtent
+    {
+        get
+        {
+            int w = 0, h = 0;
+            foreach (var g in _glyphs.Values) { w = Math.Max(w, g.X + g.Width); h = Math.Max(h, g.Y + g.Height); }
+            return (w, h);
+        }
+    }
+
     /// <summary>The glyph for a character; lower case falls back to capitals, anything else unknown to '?'.</summary>
     public Glyph this[char c] =>
         _glyphs.TryGetValue(c, out var g) ? g

@@ -20,6 +20,32 @@ public sealed class FontLibrary
         _resources = resources;
         _log = log;
         Fallback = fallback;
+        CheckAll();
+    }
+
+    /// <summary>
+    /// Reads every font of the content at once, so a damaged font or sheet is reported at start even when the
+    /// screens showing now do not use it (the menu's outlined text never asks for the plain font).
+    /// </summary>
+    void CheckAll()
+    {
+        foreach (var path in _resources.List("fonts", "*.json"))
+        {
+            var font = Load(Path.GetFileNameWithoutExtension(path), quiet: false);
+            if (font == null) continue;
+            byte[] sheet;
+            try { sheet = _resources.LoadBytes(font.Texture); }
+            catch (Exception ex) when (ex is ResourceNotFoundException or IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"{font.Texture}: the sheet of {path} cannot be read ({ex.Message}); its text is drawn with the built-in font");
+                continue;
+            }
+            var (needW, needH) = font.SheetExtent;
+            if (PngHeader.Problem(sheet, out int w, out int h) is { } problem)
+                _log.Warning($"{font.Texture}: the sheet of {path} {problem}; its text may not draw");
+            else if (w < needW || h < needH)
+                _log.Warning($"{font.Texture}: the sheet is {w}x{h} pixels but {path} has glyphs up to {needW}x{needH}; letters past its edge draw wrongly");
+        }
     }
 
     /// <summary>The font to draw with: the outlined variant when asked and present, else the plain one, else the fallback.</summary>

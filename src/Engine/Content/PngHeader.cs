@@ -20,4 +20,17 @@ public static class PngHeader
         height = (int)h;
         return true;
     }
+
+    static ReadOnlySpan<byte> End => [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>
+    /// What is wrong with a PNG file as a whole, without decoding it: null when it starts like a PNG and ends with
+    /// the end chunk; else "not a PNG image" or "cut short". The size comes from the header when there is one.
+    /// </summary>
+    public static string? Problem(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        if (!TryReadSize(bytes, out width, out height)) return "is not a PNG image (damaged?)";
+        // A cut-off file keeps its header; only its end says it is whole.
+        return bytes.EndsWith(End) ? null : $"is cut short ({bytes.Length} bytes, no end chunk)";
+    }
 }

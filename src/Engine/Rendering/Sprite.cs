@@ -117,9 +117,9 @@ public sealed class SpriteLibrary
             log.Warning($"{texture}: the sheet of {atlas} cannot be read ({ex.Message}); its frames draw as nothing");
             return;
         }
-        if (!PngHeader.TryReadSize(bytes, out int w, out int h))
+        if (PngHeader.Problem(bytes, out int w, out int h) is { } problem)
         {
-            log.Warning($"{texture}: the sheet of {atlas} is not a PNG image (damaged?); its frames draw as nothing");
+            log.Warning($"{texture}: the sheet of {atlas} {problem}; its frames draw as nothing");
             return;
         }
         int needW = 0, needH = 0;

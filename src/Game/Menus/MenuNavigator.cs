@@ -47,8 +47,11 @@ public sealed class MenuNavigator : Component
         if (top != _active)
         {
             if (_active != null) _active.Last = Focused;
+            // A panel that stayed open under the one just closed (pause under its options) gets its focus
+            // back where it was: the button that opened the other one.
+            bool wasCovered = top != null && top.ShownLastFrame && top.Last != null && top.CanFocus(top.Last);
             _active = top;
-            Focused = top?.Opening();
+            Focused = wasCovered ? top!.Last : top?.Opening();
         }
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
@@ -62,7 +65,11 @@ public sealed class MenuNavigator : Component
     {
         FocusGroup? top = null;
         foreach (var g in _groups)
-            if (g.Entity.ActiveInHierarchy && (top == null || g.Priority >= top.Priority)) top = g;
+        {
+            g.ShownLastFrame = g.ShownNow;
+            g.ShownNow = g.Entity.ActiveInHierarchy;
+            if (g.ShownNow && (top == null || g.Priority >= top.Priority)) top = g;
+        }
         return top;
     }
 

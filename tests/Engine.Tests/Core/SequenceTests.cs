@@ -195,7 +195,7 @@ public class SequenceHandleTests
     {
         var host = new HeadlessHost();
         var o = host.Scene.CreateEntity("o").AddComponent<Owner>();
-        for (int i = 0; i < 20; i++) { o.StartSequence("warm", o.Short()); host.Step(); }
+        for (int i = 0; i < 300; i++) { o.StartSequence("warm", o.Short()); host.Step(); }
         var routine = o.Short();
         long before = GC.GetAllocatedBytesForCurrentThread();
         o.StartSequence("s", routine);

@@ -182,10 +182,7 @@ public class QueryTests
             for (int i = 0; i < 20; i++) crates[i].Body().Velocity = new Vector2(0.1f, crates[i].Body().Velocity.Y);
             w.Steps(1);
         }
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Run();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.Bytes(Run, warmup: 200, perWindow: 50);
         // Solid bodies resting and sliding on static ground: no continuous collision, nothing from Aether either.
         Assert.Equal(0, bytes);
     }
@@ -216,9 +213,6 @@ public class QueryTests
         Assert.True(zone.Log().Events.Count > 0 && shots[0].Entity.Log().Events.Count > 0);
         // The recorders build strings; from here on the hooks are still dispatched, just not recorded.
         foreach (var log in w.Scene.FindAll<ContactLog>()) log.Enabled = false;
-        for (int i = 0; i < 2000; i++) Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(Run, warmup: 2000, perWindow: 200));
     }
 }

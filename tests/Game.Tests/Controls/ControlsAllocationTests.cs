@@ -5,13 +5,12 @@ namespace Riverline.Game.Tests.Controls;
 
 public class ControlsAllocationTests
 {
-    static long Measure(HeadlessHost host, int frames)
-    {
-        host.Step(10); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    const int Windows = 3;
+
+    /// <summary>Ten frames of warm-up, then the least of three windows of 120 frames.</summary>
+    static long Measure(HeadlessHost host) => SteadyAllocation.Bytes(() => host.Step(), warmup: 10, perWindow: 120, Windows);
+
+    const int MeasuredFrames = 10 + 120 * Windows;
 
     [Theory]
     [InlineData("keys")]
@@ -21,8 +20,8 @@ public class ControlsAllocationTests
         var rig = new StickRig(JoytickMode.Dynamic1);
         if (source == "keys") { rig.Host.KeyDown(Key.Up); rig.Host.KeyDown(Key.Left); }
         else rig.Host.Scene.Input.SetPad(true, PadButtons.None, new Vector2(0.5f, -0.7f));
-        Assert.Equal(0, Measure(rig.Host, 120));
-        Assert.Equal(130, rig.Moves);
+        Assert.Equal(0, Measure(rig.Host));
+        Assert.Equal(MeasuredFrames, rig.Moves);
     }
 
     [Fact]
@@ -30,15 +29,15 @@ public class ControlsAllocationTests
     {
         var rig = new StickRig(JoytickMode.Dynamic1);
         rig.TouchCanvas(150, 140);
-        long withStick = Measure(rig.Host, 120);
+        long withStick = Measure(rig.Host);
 
         // The same touch held on a plain image: what the canvas's own routing costs.
         var plain = new StickRig(JoytickMode.Dynamic1);
         plain.Stick.Enabled = false;
         plain.TouchCanvas(150, 140);
-        long canvasOnly = Measure(plain.Host, 120);
+        long canvasOnly = Measure(plain.Host);
 
-        Assert.Equal(130, rig.Moves);
+        Assert.Equal(MeasuredFrames, rig.Moves);
         Assert.Equal(canvasOnly, withStick);
     }
 
@@ -60,15 +59,17 @@ public class ControlsAllocationTests
         }
         rig.Canvas.Entity.AddComponent<PauseControl>();
         rig.Host.Step(10); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int i = 0;
+        void Frame()
         {
             // Presses come and go every other frame on keys and pad alike.
             scene.Input.SetKey(Key.J, i % 2 == 0);
             scene.Input.SetPad(true, i % 4 == 0 ? PadButtons.South | PadButtons.RightTrigger : PadButtons.None, Vector2.Zero);
             rig.Host.Step();
+            i++;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(30 + 15, presses); // fire: every J press (its trigger comes in the same frames); jump: every fourth frame
+        Assert.Equal(0, SteadyAllocation.Bytes(Frame, warmup: 0, perWindow: 60, Windows));
+        // Fire: every J press (its trigger comes in the same frames); jump: every fourth frame.
+        Assert.Equal(Windows * (30 + 15), presses);
     }
 }

@@ -6,14 +6,7 @@ namespace Riverline.Game.Tests.Controls;
 
 public sealed class PauseControlTests
 {
-    static GameHarness Playing()
-    {
-        var h = new GameHarness();
-        h.Click("Mission1");
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
+    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
 
     static void PressStart(GameHarness h)
     {

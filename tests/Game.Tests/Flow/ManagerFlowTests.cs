@@ -5,14 +5,7 @@ namespace Riverline.Game.Tests.Flow;
 
 public sealed class ManagerFlowTests
 {
-    static GameHarness Playing(int mission = 1)
-    {
-        var h = new GameHarness();
-        h.Click("Mission" + mission);
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
+    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
 
     [Fact]
     public void Start_shows_the_menu_and_nothing_else()

@@ -7,14 +7,7 @@ namespace Riverline.Game.Tests.Looks;
 /// <summary>What shows when no mission is played: no HUD, the board's marks, the lose panel's two layouts, the link notice.</summary>
 public sealed class OffPlayScreensTests
 {
-    static GameHarness Playing(int mission = 1)
-    {
-        var h = new GameHarness();
-        h.Click("Mission" + mission);
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
+    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
 
     static bool HudDrawn(GameHarness h) => CanvasGroup.AlphaOf(h.Game.PauseButton.Entity) > 0;
 

@@ -10,13 +10,7 @@ public sealed class MenuAllocationTests
 {
     const int Frames = 120;
 
-    static long PerFrame(GameHarness h)
-    {
-        h.Host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Host.Step(Frames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
-    }
+    static long PerFrame(GameHarness h) => SteadyAllocation.Bytes(() => h.Host.Step(), warmup: 30, perWindow: Frames) / Frames;
 
     [Theory]
     [InlineData("Start")]

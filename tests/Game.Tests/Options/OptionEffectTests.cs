@@ -7,13 +7,7 @@ namespace Riverline.Game.Tests.Options;
 /// <summary>What each option does to the game, in the headless game scene.</summary>
 public sealed class OptionEffectTests
 {
-    static GameHarness Playing()
-    {
-        var h = new GameHarness();
-        h.Click("Mission1");
-        h.Host.StepSeconds(1.5f);
-        return h;
-    }
+    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
 
     [Fact]
     public void The_volumes_set_the_music_at_once_and_the_effects_from_their_next_sound()

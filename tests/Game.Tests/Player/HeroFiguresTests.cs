@@ -18,29 +18,25 @@ public class HeroFiguresTests(ITestOutputHelper output)
         // The test's silent audio device records every sound played; give it room so it does not count.
         rig.Audio.Played.Capacity = 10000;
         var stick = new JoytickControl { Delta = new Vector2(1, 0) };
+        const int window = 600, pressEvery = 12;
         long Measure(bool fire)
         {
-            void Play(int frames)
+            int frame = 0;
+            void Frame()
             {
-                for (int i = 0; i < frames; i++)
-                {
-                    rig.Hero.OnJoytickMove(stick);
-                    if (fire && i % 12 == 0) rig.Hero.btnBan();
-                    rig.Host.Step();
-                }
+                rig.Hero.OnJoytickMove(stick);
+                if (fire && frame++ % pressEvery == 0) rig.Hero.btnBan();
+                rig.Host.Step();
             }
-            Play(240);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Play(600);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return SteadyAllocation.Bytes(Frame, warmup: 240, perWindow: window);
         }
         long running = Measure(fire: false);
         long firing = Measure(fire: true);
-        output.WriteLine($"hero running: {running / 600} B allocated a frame");
-        output.WriteLine($"hero running and firing the default gun: {firing / 600} B a frame, {firing / 50} B a press " +
+        const int presses = window / pressEvery;
+        output.WriteLine($"hero running: {running / window} B allocated a frame");
+        output.WriteLine($"hero running and firing the default gun: {firing / window} B a frame, {firing / presses} B a press " +
                          "(each press starts its flag, cooldown and burst sequences: their iterators and handles)");
-        Assert.True(running < 600, $"running allocated {running} B over 600 frames");
-        const int presses = 50;
+        Assert.True(running < window, $"running allocated {running} B over {window} frames");
         Assert.True(firing < presses * 512, $"firing allocated {firing} B for {presses} presses");
     }
 }

@@ -148,13 +148,7 @@ public class LocalAdsInPlayTests
     [Fact]
     public void The_banner_and_an_open_card_cost_no_garbage_a_frame()
     {
-        static long PerFrame(GameHarness h)
-        {
-            h.Host.Step(30);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            h.Host.Step(120);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
-        }
+        static long PerFrame(GameHarness h) => SteadyAllocation.Bytes(() => h.Host.Step(), warmup: 30, perWindow: 120) / 120;
         long baseline = PerFrame(new GameHarness());
         var h = Game();
         Assert.True(Sdk(h).Screens!.BannerShowing);

@@ -54,7 +54,7 @@ public static class Bomber
         for (int x = 48; x < 70; x += 6) p.Set(x, 26, Grey3);
         p.Line(30, 19, 86, 19, Green0);
         // Red star on the side.
-        Star(p, 78, 18, 3.5, Red2);
+        p.Star(78, 18, 3.5, Red2);
         // Near wing with its engine nacelle and propeller.
         p.Poly(Khaki, (36, 20), (64, 20), (72, 23), (44, 24));
         p.Line(36, 20, 64, 20, KhakiLight);
@@ -80,16 +80,5 @@ public static class Bomber
         int blade = f switch { 0 => -r + 1, 1 => 0, _ => r - 2 };
         p.Fill(cx - 1, cy + blade, 2, 2, Grey0);
         p.Set(cx - 1, cy, Gold1);
-    }
-
-    static void Star(Pixmap p, double cx, double cy, double r, uint c)
-    {
-        var pts = new (double, double)[10];
-        for (int i = 0; i < 10; i++)
-        {
-            double a = -Math.PI / 2 + i * Math.PI / 5, rr = i % 2 == 0 ? r : r * 0.45;
-            pts[i] = (cx + Math.Cos(a) * rr, cy + Math.Sin(a) * rr);
-        }
-        p.Poly(c, pts);
     }
 }

@@ -147,8 +147,8 @@ public sealed class MissionLibrary
             found.Add($"{path}: the picture of {user} cannot be read ({ex.Message}); it draws as nothing");
             return;
         }
-        if (!PngHeader.TryReadSize(bytes, out int w, out int h))
-            found.Add($"{path}: the picture of {user} is not a PNG image (damaged?); it draws as nothing");
+        if (PngHeader.Problem(bytes, out int w, out int h) is { } problem)
+            found.Add($"{path}: the picture of {user} {problem}; it draws as nothing");
         else if (w < needW || h < needH)
             found.Add($"{path}: the picture is {w}x{h} pixels but {user} needs {needW}x{needH}; tiles past its edge draw wrongly");
     }
