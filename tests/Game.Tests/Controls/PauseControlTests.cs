@@ -6,8 +6,6 @@ namespace Riverline.Game.Tests.Controls;
 
 public sealed class PauseControlTests
 {
-    static GameHarness Playing(int mission = 1) => GameHarness.Playing(mission);
-
     static void PressStart(GameHarness h)
     {
         var input = h.Scene.Input;
@@ -20,7 +18,7 @@ public sealed class PauseControlTests
     [Fact]
     public void P_pauses_play_and_resumes_it_from_the_pause_panel()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Host.TapKey(Key.P);
         h.Host.Step();
         Assert.True(h.Manager.pause);
@@ -37,7 +35,7 @@ public sealed class PauseControlTests
     [Fact]
     public void The_pad_start_button_toggles_pause_the_same_way()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         PressStart(h);
         Assert.True(h.Manager.pause);
         Assert.True(h.Manager.PanelPause.ActiveSelf);
@@ -62,7 +60,7 @@ public sealed class PauseControlTests
     [Fact]
     public void While_the_ad_before_the_pause_panel_is_up_the_key_waits_for_the_panel()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Host.TapKey(Key.P);
         h.Host.Step();
         h.Manager.PanelPause.SetActive(false); // as if the full-screen ad still covered the screen
