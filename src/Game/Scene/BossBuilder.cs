@@ -38,6 +38,11 @@ public static class BossBuilder
 
     /// <summary>How hard the missile turns toward the hero: about a quarter turn in a second.</summary>
     public const float MissileSteering = 0.03f;
+    /// <summary>
+    /// The missile homes on the hero's chest, just under the line of his standing shots, so it comes in where
+    /// his fire meets it (homing on his feet, it skimmed the ground under them).
+    /// </summary>
+    public const float MissileAimAbove = 0.5f;
 
     /// <summary>Adds the heavy enemies to the game scene.</summary>
     public static Built Install(GameScene game)
@@ -173,7 +178,9 @@ public static class BossBuilder
         shape.Size = new Vector2(0.36f, 0.14f);
         shape.IsTrigger = true;
         EnemyBuilder.Draw(content, e, "proj_missile", EnemyBuilder.ShotOrder);
-        e.AddComponent<danduoi>().SteeringForce = MissileSteering;
+        var missile = e.AddComponent<danduoi>();
+        missile.SteeringForce = MissileSteering;
+        missile.AimAbove = MissileAimAbove;
     });
 
     static Template AirBombTemplate(GameContent content) => new("bomBay", e =>

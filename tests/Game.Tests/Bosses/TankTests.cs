@@ -107,6 +107,21 @@ public sealed class TankTests
         Assert.False(w.Manager.CanMove);
     }
 
+    [Fact]
+    public void Awake_it_keeps_its_barrel_in_view_and_gone_it_lets_the_view_drop_back()
+    {
+        var w = new SoldierWorld();
+        var rig = w.Game.CameraRig;
+        var tank = SpawnTank(w);
+        w.Host.Step(3);
+        Assert.True(float.IsNaN(rig.KeptTop), "asleep, it asks nothing of the view");
+        w.Zone(Tags.Activation, new Vector2(40, 1), new Vector2(4, 4));
+        w.Host.Step(3);
+        Assert.Equal(tank.Transform.Position.Y + TankBoss.DrawnTop, rig.KeptTop);
+        w.Scene.Pool.Despawn(tank.Entity);
+        Assert.True(float.IsNaN(rig.KeptTop));
+    }
+
     public enum Setting { RollsIn, HeroFar, HeroRight, AlreadyInside }
 
     [Theory]

@@ -40,20 +40,20 @@ public static class Hostage
     static readonly Person Man = new(Look, Head, bareLegs: true, longSleeves: false);
     static readonly Person Calling = new(Look, HeadCalling, bareLegs: true, longSleeves: false);
 
-    static readonly ActorArt Art = new(DrawAll);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) => Art.Frame(name);
-    public static IEnumerable<string> FrameNames() => Art.FrameNames;
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Art.Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     /// <summary>
     /// One state machine per kind, all with the same states: only the table of the idle parameter differs, so a
     /// hostage tied up or hanging draws his own idle variants, never the post's. "hostage" is the post's.
     /// </summary>
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => Art.Animations;
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
     static (Sheet, AnimationSet[]) DrawAll()
     {

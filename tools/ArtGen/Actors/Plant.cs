@@ -13,16 +13,16 @@ public static class Plant
     /// <summary>One frame's shape: where the head is, how far the jaws open, and how alive it looks.</summary>
     sealed record Look(P Head, int Open, int Sway = 0, int Wilt = 0, bool Glow = false, bool Snap = false, int Lean = 0);
 
-    static readonly ActorArt Art = new(DrawAll);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) => Art.Frame(name);
-    public static IEnumerable<string> FrameNames() => Art.FrameNames;
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Art.Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => Art.Animations;
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
     static (Sheet, AnimationSet[]) DrawAll()
     {

@@ -33,16 +33,16 @@ public static class Raft
 
     static readonly Person Man = new(Look, Head, bareLegs: true, longSleeves: false);
 
-    static readonly ActorArt Art = new(DrawAll);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) => Art.Frame(name);
-    public static IEnumerable<string> FrameNames() => Art.FrameNames;
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Art.Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => Art.Animations;
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
     static (Sheet, AnimationSet[]) DrawAll()
     {

@@ -62,16 +62,16 @@ public static class Soldier
 
     static readonly Person Man = new(Look, Head, armband: Red2);
 
-    static readonly ActorArt Art = new(DrawAll);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) => Art.Frame(name);
-    public static IEnumerable<string> FrameNames() => Art.FrameNames;
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Art.Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => Art.Animations;
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
     static (Sheet, AnimationSet[]) DrawAll()
     {
