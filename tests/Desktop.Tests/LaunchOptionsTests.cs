@@ -72,20 +72,23 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--headless --bot", LaunchMode.Headless, 1)]
-    [InlineData("--headless --mission 7 --bot", LaunchMode.Headless, 7)]
-    [InlineData("--bot --mission 13", LaunchMode.Play, 13)]
-    [InlineData("--screenshot s.png --bot", LaunchMode.Screenshot, 1)]
-    public void ParsesTheBot(string line, LaunchMode mode, int mission)
+    [InlineData("--headless --bot", LaunchMode.Headless, 1, false)]
+    [InlineData("--headless --mission 7 --bot", LaunchMode.Headless, 7, false)]
+    [InlineData("--bot --mission 13", LaunchMode.Play, 13, false)]
+    [InlineData("--screenshot s.png --bot", LaunchMode.Screenshot, 1, false)]
+    [InlineData("--headless --bot --pad --mission 2", LaunchMode.Headless, 2, true)]
+    public void ParsesTheBot(string line, LaunchMode mode, int mission, bool pad)
     {
         var o = LaunchOptions.Parse(Split(line));
         Assert.Equal(mode, o.Mode);
         Assert.True(o.Bot);
         Assert.Equal(mission, o.Mission);
+        Assert.Equal(pad, o.Pad);
     }
 
     [Theory]
     [InlineData("--headless --mission 1", "--mission needs --bot")]
+    [InlineData("--headless --pad", "--pad needs --bot")]
     [InlineData("--bot --mission 0", "from 1 to 13, got '0'")]
     [InlineData("--bot --mission 14", "from 1 to 13, got '14'")]
     [InlineData("--bot --mission x", "got 'x'")]

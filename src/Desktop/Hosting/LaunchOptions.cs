@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The bot plays on the gamepad alone (d-pad and pad buttons, menus too) instead of keys and a touch.</summary>
+    public bool Pad { get; init; }
     /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
     public bool Cheats { get; init; }
     /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
@@ -46,6 +48,7 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
+          --pad                           with --bot: the bot uses the gamepad alone, its menus too
           --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
@@ -70,6 +73,7 @@ public sealed record LaunchOptions
         new(["--screenshot"], TakesValue: true, (d, v) => { d.SetMode(LaunchMode.Screenshot, "--screenshot"); d.Path = v; }),
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
+        new(["--pad"], TakesValue: false, (d, _) => d.Pad = true),
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
         new(["--timings"], TakesValue: false, (d, _) => d.Timings = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
@@ -98,6 +102,7 @@ public sealed record LaunchOptions
     [
         (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
         (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
+        (d => d.Pad && !d.Bot, "--pad needs --bot"),
         (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
         (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
@@ -142,7 +147,7 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Cheats, Help, Timings;
+        public bool Bot, Pad, Cheats, Help, Timings;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
         public (int, int)? WindowSize;
@@ -159,6 +164,7 @@ public sealed record LaunchOptions
             Mode = Mode,
             OutputPath = Path,
             Bot = Bot,
+            Pad = Pad,
             Cheats = Cheats,
             Timings = Timings,
             Keys = Keys,

@@ -89,7 +89,10 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
         tankDieLayer?.Entity.SetActive(false);
     }
 
-    protected override void OnDeactivated() => _rig?.ForgetTop();
+    protected override void OnDeactivated()
+    {
+        if (active) _rig?.ForgetTop();
+    }
 
     /// <summary>Back to a fresh, sleeping tank.</summary>
     public void Enable()

@@ -27,7 +27,8 @@ public static class BossBuilder
 
     /// <summary>Bombers fly over everything on the ground.</summary>
     public const int BomberOrder = EnemyBuilder.ShotOrder - 1;
-    public static readonly Vector2 BomberSize = new(2.2f, 0.55f);
+    /// <summary>The bomber's hit box: the fuselage, drawn under its position (which is over its bomb bay).</summary>
+    public static readonly Vector2 BomberSize = new(2.2f, 0.55f), BomberOffset = new(0, -0.12f);
     /// <summary>How fast a bomber closes on its place over the hero.</summary>
     public const float BomberSpeed = 1.5f;
 
@@ -113,6 +114,7 @@ public static class BossBuilder
         body.FixedRotation = true;
         var box = e.AddComponent<BoxCollider>();
         box.Size = BomberSize;
+        box.Offset = BomberOffset;
         box.IsTrigger = true;
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = BomberOrder;

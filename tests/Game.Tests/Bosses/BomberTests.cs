@@ -68,6 +68,11 @@ public sealed class BomberTests
         var cam = w.Camera.Transform.Position;
         Assert.InRange(plane.Transform.Position.X, w.Hero.Transform.Position.X - 0.05f, w.Hero.Transform.Position.X + 0.05f);
         Assert.InRange(plane.Transform.Position.Y, cam.Y + w.Camera.Aspect - 0.1f - 0.01f, cam.Y + w.Camera.Aspect - 0.1f + 0.01f);
+        // The whole aircraft shows there, under the top of the view, and its bombs leave from its belly.
+        var (min, max) = plane.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(max.Y <= cam.Y + w.Camera.OrthographicSize, $"top of the aircraft at {max.Y}, view's top at {cam.Y + w.Camera.OrthographicSize}");
+        float bombAt = plane.Transform.Position.Y + maybaycontroll.BombAt.Y;
+        Assert.InRange(bombAt, min.Y, plane.Transform.Position.Y - 0.2f);
     }
 
     [Fact]

@@ -175,6 +175,22 @@ public sealed class Map4BossTests
     }
 
     [Fact]
+    public void Fighting_it_keeps_its_rack_in_view_and_gone_it_lets_the_view_drop_back()
+    {
+        var rig = _w.Game.CameraRig;
+        _w.PutHero(new Vector2(-40, 0));
+        _w.Scene.Find("ActivationZone")!.SetActive(false);
+        var boss = Boss(new Vector2(3, 0));
+        _w.Host.Step(3);
+        Assert.True(float.IsNaN(rig.KeptTop), "waiting out of view, it asks nothing of the view");
+        _w.Zone("ac", new Vector2(3, 1), new Vector2(3, 3));
+        _w.Host.Step(2);
+        Assert.Equal(boss.Transform.Position.Y + bossMap4.DrawnTop, rig.KeptTop);
+        _w.Scene.Pool.Despawn(boss.Entity);
+        Assert.True(float.IsNaN(rig.KeptTop));
+    }
+
+    [Fact]
     public void A_lobbed_shell_comes_down_on_the_hero_where_he_stands()
     {
         _w.PutHero(new Vector2(0, 0));

@@ -4,12 +4,13 @@ namespace Riverline.Tools.ArtGen.World;
 
 /// <summary>
 /// The bomber, seen from the side and facing left like every enemy: a twin-engined olive aircraft with a
-/// glazed nose, a bomb bay under its belly and spinning propellers. Pivot at the middle of the fuselage;
-/// the game turns it nose down when it is shot down.
+/// glazed nose, a bomb bay under its belly and spinning propellers. Pivot high on the fuselage, 0.3 units
+/// over the bomb bay, where the game lets its bombs go: the game flies it a third of a unit under the top of
+/// the view, and the whole aircraft shows there. The game turns it nose down when it is shot down.
 /// </summary>
 public static class Bomber
 {
-    const int W = 112, H = 40, PX = 56, PY = 20;
+    const int W = 112, H = 40, PX = 56, PY = 12;
 
     [SheetMaker]
     public static Sheet Make()
