@@ -45,11 +45,21 @@ public class LaunchOptionsTests
     [InlineData("--headless --keys Left", "--keys only goes with the window")]
     [InlineData("--bot --keys Left", "--keys only goes with the window")]
     [InlineData("--headless --timings", "--timings goes with the window")]
+    [InlineData("--screenshot a.png --window 800", "--window needs a size like 1280x720")]
+    [InlineData("--screenshot a.png --window 100x100", "got '100x100'")]
+    [InlineData("--screenshot a.png --window 800x600x2", "got '800x600x2'")]
+    [InlineData("--headless --window 800x600", "--window goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
         Assert.Contains(fragment, ex.Message);
     }
+
+    [Theory]
+    [InlineData("--screenshot s.png --window 800x600", 800, 600)]
+    [InlineData("--window 2560x1440", 2560, 1440)]
+    public void A_window_size_is_read_for_the_run(string line, int width, int height) =>
+        Assert.Equal((width, height), LaunchOptions.Parse(Split(line)).WindowSize);
 
     [Theory]
     [InlineData("--timings", LaunchMode.Play)]
@@ -62,20 +72,23 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--headless --bot", LaunchMode.Headless, 1)]
-    [InlineData("--headless --mission 7 --bot", LaunchMode.Headless, 7)]
-    [InlineData("--bot --mission 13", LaunchMode.Play, 13)]
-    [InlineData("--screenshot s.png --bot", LaunchMode.Screenshot, 1)]
-    public void ParsesTheBot(string line, LaunchMode mode, int mission)
+    [InlineData("--headless --bot", LaunchMode.Headless, 1, false)]
+    [InlineData("--headless --mission 7 --bot", LaunchMode.Headless, 7, false)]
+    [InlineData("--bot --mission 13", LaunchMode.Play, 13, false)]
+    [InlineData("--screenshot s.png --bot", LaunchMode.Screenshot, 1, false)]
+    [InlineData("--headless --bot --pad --mission 2", LaunchMode.Headless, 2, true)]
+    public void ParsesTheBot(string line, LaunchMode mode, int mission, bool pad)
     {
         var o = LaunchOptions.Parse(Split(line));
         Assert.Equal(mode, o.Mode);
         Assert.True(o.Bot);
         Assert.Equal(mission, o.Mission);
+        Assert.Equal(pad, o.Pad);
     }
 
     [Theory]
     [InlineData("--headless --mission 1", "--mission needs --bot")]
+    [InlineData("--headless --pad", "--pad needs --bot")]
     [InlineData("--bot --mission 0", "from 1 to 13, got '0'")]
     [InlineData("--bot --mission 14", "from 1 to 13, got '14'")]
     [InlineData("--bot --mission x", "got 'x'")]

@@ -15,4 +15,19 @@ public class StartupTimingsTests
         Assert.StartsWith("start-up, ms since the process started: program ", report);
         Assert.Matches(@"window \d+ \(\+\d+\)$", report);
     }
+
+    [Theory]
+    [InlineData("win32")]
+    [InlineData("invalid")]
+    public void A_process_start_the_system_will_not_tell_counts_from_now_instead_of_stopping_the_game(string failure)
+    {
+        // Without a readable /proc (a bare chroot) the runtime throws where it reads the start time.
+        var t = new StartupTimings(() => throw (failure == "win32"
+            ? new System.ComponentModel.Win32Exception(2)
+            : new InvalidOperationException("no process")));
+        Assert.False(t.ProcessStartKnown);
+        t.Mark("program");
+        Assert.InRange(t.Marks[0].Ms, 0, 60_000);
+        Assert.True(new StartupTimings().ProcessStartKnown);
+    }
 }

@@ -91,4 +91,31 @@ public class TestWorld
 
     /// <summary>Spawned entities built from the template with that name.</summary>
     public List<Entity> Spawned(string template) => Scene.Pool.Spawned.Where(e => e.Template?.Name == template).ToList();
+
+    /// <summary>Spawns an actor the way the level loader does: spawn, then the record.</summary>
+    public T SpawnActor<T>(Template template, int id, Vector2 at) where T : ItemBase
+    {
+        var actor = Scene.Pool.Spawn(template).GetComponent<T>()!;
+        actor.SetInfor2(new Info(id, "", new Vector3(at, 0), 0));
+        return actor;
+    }
+
+    /// <summary>Moves the hero (and the position it reports) without moving the view.</summary>
+    public void HeroAt(Vector2 at)
+    {
+        Hero.Entity.Transform.Position = at;
+        Hero.postP = at;
+    }
+
+    /// <summary>The template of one of the hero's shots.</summary>
+    public Template ShotTemplate(HeroShot shot) => shot switch
+    {
+        HeroShot.Bullet => Hero.danP!,
+        HeroShot.Heavy => Hero.danP3!,
+        HeroShot.Flame => Hero.danP4!,
+        _ => Hero.bomP!,
+    };
 }
+
+/// <summary>The hero's four kinds of shot, as the hit tests fire them.</summary>
+public enum HeroShot { Bullet, Heavy, Flame, Grenade }

@@ -53,6 +53,9 @@ public sealed class Sheet
 
     public IEnumerable<string> FrameNames => _frames.Select(f => f.Name);
 
+    public Pixmap Frame(string name) =>
+        _frames.Find(f => f.Name == name).Pic ?? throw new KeyNotFoundException($"sheet {_name} has no frame '{name}'");
+
     public void Write(string spritesFolder)
     {
         foreach (var (path, text) in _companions)

@@ -20,6 +20,8 @@ public sealed class MissionDraft
     public const int PalmTall = 40, PalmSmall = 43, BushLarge = 45, BushSmall = 47, RockLarge = 53, RockSmall = 55;
     public const int GrassTuft = 59, GrassTall = 60, Reeds = 61, Fern = 62, Flowers = 63, Vine = 64, Flag = 65;
     public const int Stump = 66, Sign = 67, Log = 68, SkullRock = 70;
+    /// <summary>Dressed ruin masonry: capstones, sides and plinths round a block of dark stone.</summary>
+    public const int RuinCap = 80, RuinCapLeft = 81, RuinCapRight = 82, RuinLeft = 83, RuinRight = 84, RuinBase = 85, RuinBaseLeft = 86, RuinBaseRight = 87;
 
     /// <summary>Ground depths a column can have besides a surface row.</summary>
     const int WaterCol = -1, GorgeCol = -2;
@@ -301,10 +303,34 @@ public sealed class MissionDraft
 
     // ---------------------------------------------------------------- output
 
+    /// <summary>
+    /// Dresses every block of dark stone in a layer: capstones where nothing of the wall lies above, a plinth
+    /// where it meets what is below, lit and chipped sides where it ends, so no wall reads as a floating slab.
+    /// </summary>
+    void Dress(uint[] layer)
+    {
+        var wall = new bool[W * H];
+        for (int i = 0; i < wall.Length; i++) wall[i] = layer[i] == StoneDark + 1;
+        bool Wall(int x, int y) => x >= 0 && x < W && y >= 0 && y < H && wall[y * W + x];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (!Wall(x, y)) continue;
+                // The map's top edge is not the wall's top: a wall that runs out of the picture keeps no cap.
+                bool cap = y > 0 && !Wall(x, y - 1), foot = !Wall(x, y + 1), left = !Wall(x - 1, y), right = !Wall(x + 1, y);
+                int tile = cap ? (left ? RuinCapLeft : right ? RuinCapRight : RuinCap)
+                    : foot ? (left ? RuinBaseLeft : right ? RuinBaseRight : RuinBase)
+                    : left ? RuinLeft : right ? RuinRight : StoneDark;
+                Set(layer, x, y, tile);
+            }
+    }
+
     public string Build()
     {
         DrawGround();
         BuildPhysics();
+        Dress(_back);
+        Dress(_far);
         var layers = new List<MapLayer>();
         if (_far.Any(v => v != 0)) layers.Add(new TileLayerDef("far", _far));
         if (_farProps.Any(v => v != 0)) layers.Add(new TileLayerDef("far props", _farProps));

@@ -61,7 +61,7 @@ public static class Missions2To7
         d.Gorge(18, 21).Water(35, 38).Gorge(50, 52);
         d.Block(10, 13, 5, 5, "fallen_stones").Block(19, 20, 6, 9, "pillar").Ledge(24, 26, 5, "temple_step").Block(26, 30, 4, 5, "temple_floor")
          .Walkway(34, 39, 5, name: "pool_walkway").Block(50, 52, 6, 6, "broken_span").Walkway(53, 57, 4, 6, "gallows_beam").Ledge(44, 46, 5, "altar");
-        d.FarRuins(0, 24, 3, 5, 2).FarRuins(40, 62, 3, 5, 5).BackWall(24, 31, 1, 3).BackWall(62, 82, 0, 5).BackWall(40, 48, 2, 5);
+        d.FarRuins(0, 24, 3, 5, 2).FarRuins(40, 62, 3, 5, 5).BackWall(26, 30, 1, 3).BackWall(62, 82, 0, 5).BackWall(40, 48, 2, 5);
         d.VineAt(25, 1).VineAt(29, 1).VineAt(63, 0).VineAt(70, 0).VineAt(79, 0);
 
         d.Scatter(0, 86, 6, GrassTuft, Fern, RockSmall, SkullRock, GrassTall);

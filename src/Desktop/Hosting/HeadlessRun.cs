@@ -18,7 +18,7 @@ public static class HeadlessRun
         var (scene, content) = SceneFactory.Build(services, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
         var host = new HeadlessHost(scene);
-        if (options.Bot) return PlayBot(host, options.Mission, output);
+        if (options.Bot) return PlayBot(host, options.Mission, options.Pad, output);
         // The first frames start every component; allocations are counted in steady play after them.
         int warmUp = Math.Min(WarmUpFrames, options.Frames);
         host.Step(warmUp);
@@ -35,9 +35,9 @@ public static class HeadlessRun
     }
 
     /// <summary>The mission bot plays from the start menu; exit code 0 when it reached the end marker.</summary>
-    static int PlayBot(HeadlessHost host, int mission, TextWriter output)
+    static int PlayBot(HeadlessHost host, int mission, bool pad, TextWriter output)
     {
-        var result = Riverline.Game.Testing.MissionBot.Play(host, mission);
+        var result = Riverline.Game.Testing.MissionBot.Play(host, mission, usePad: pad);
         output.WriteLine(result.ToString());
         return result.Outcome == Riverline.Game.Testing.BotOutcome.Victory ? 0 : 1;
     }

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>The bot plays on the gamepad alone (d-pad and pad buttons, menus too) instead of keys and a touch.</summary>
+    public bool Pad { get; init; }
     /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
     public bool Cheats { get; init; }
     /// <summary>Keys pressed in turn once the window runs (for screenshots of panels), or none.</summary>
@@ -28,6 +30,9 @@ public sealed record LaunchOptions
 
     /// <summary>Prints how long each step of the start-up took, once the first frame is on the screen.</summary>
     public bool Timings { get; init; }
+
+    /// <summary>The window's size in pixels for this run (screenshots at other sizes), or null for the usual size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
     public static readonly string[] Showcases = ["scenery"];
@@ -43,10 +48,12 @@ public sealed record LaunchOptions
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
+          --pad                           with --bot: the bot uses the gamepad alone, its menus too
           --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
                                           mission 6, a hostage freed beside a wrecked drum
+          --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started
           --help                          show this text
@@ -66,6 +73,7 @@ public sealed record LaunchOptions
         new(["--screenshot"], TakesValue: true, (d, v) => { d.SetMode(LaunchMode.Screenshot, "--screenshot"); d.Path = v; }),
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
+        new(["--pad"], TakesValue: false, (d, _) => d.Pad = true),
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
         new(["--timings"], TakesValue: false, (d, _) => d.Timings = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
@@ -74,17 +82,32 @@ public sealed record LaunchOptions
             ? v
             : throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'")),
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
+        new(["--window"], TakesValue: true, (d, v) => d.WindowSize = Size(v)),
     ];
+
+    /// <summary>"WIDTHxHEIGHT", each from 320 to 8192 pixels.</summary>
+    static (int, int) Size(string? text)
+    {
+        var parts = (text ?? "").Split('x');
+        const string need = "--window needs a size like 1280x720 (at least 320x180, at most 8192 each way)";
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && w is >= 320 and <= 8192
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && h is >= 180 and <= 8192)
+            return (w, h);
+        throw new LaunchOptionsException($"{need}, got '{text}'");
+    }
 
     /// <summary>Combinations that make no sense, checked once every option is read.</summary>
     static readonly (Func<Draft, bool> Broken, string Message)[] Rules =
     [
         (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
         (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
+        (d => d.Pad && !d.Bot, "--pad needs --bot"),
         (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
         (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
         (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
+        (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
     ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
@@ -124,9 +147,10 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Cheats, Help, Timings;
+        public bool Bot, Pad, Cheats, Help, Timings;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
+        public (int, int)? WindowSize;
 
         public void SetMode(LaunchMode mode, string option)
         {
@@ -140,10 +164,12 @@ public sealed record LaunchOptions
             Mode = Mode,
             OutputPath = Path,
             Bot = Bot,
+            Pad = Pad,
             Cheats = Cheats,
             Timings = Timings,
             Keys = Keys,
             Showcase = Showcase,
+            WindowSize = WindowSize,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {

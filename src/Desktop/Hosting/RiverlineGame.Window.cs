@@ -17,6 +17,7 @@ public sealed partial class RiverlineGame
     Point RememberedWindowSize()
     {
         _gameOptions = ManagerController.Ins?.Options;
+        if (_options.WindowSize is { } asked) return new Point(asked.Width, asked.Height);
         if (!RemembersWindow) return new Point(StartWidth, StartHeight);
         int w = _gameOptions!.WindowWidth, h = _gameOptions.WindowHeight;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -59,9 +60,9 @@ public sealed partial class RiverlineGame
     /// <summary>The launch-to-menu time, for comparing a published build with a run from the source tree.</summary>
     void ReportFirstFrame()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        double sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double sinceStart = (DateTime.Now - _timings.ProcessStart).TotalMilliseconds;
+        string since = _timings.ProcessStartKnown ? "the process started" : "the program started (the process start could not be read)";
         _scene.Log.Info(FormattableString.Invariant(
-            $"first frame drawn {sinceStart:F0} ms after the process started (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms unix time)"));
+            $"first frame drawn {sinceStart:F0} ms after {since} (at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms unix time)"));
     }
 }

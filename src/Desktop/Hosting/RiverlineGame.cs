@@ -120,7 +120,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         LogFile.Attach(_scene.Log, dataFolder);
         if (moved != null) _scene.Log.Info(moved);
         _loop = new FrameLoop(_scene);
-        if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission);
+        if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
         if (_options.Cheats) Riverline.Game.PlayerControl.Required.TesterKeys = true;

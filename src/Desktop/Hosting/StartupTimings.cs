@@ -13,10 +13,29 @@ public sealed class StartupTimings
     readonly DateTime _processStart;
     readonly List<(string Step, double Ms)> _marks = new(8);
 
-    public StartupTimings()
+    public StartupTimings() : this(ReadProcessStart) { }
+
+    /// <summary>With the process start read by <paramref name="readProcessStart"/> (tests hand in one that fails).</summary>
+    internal StartupTimings(Func<DateTime> readProcessStart)
+    {
+        try { _processStart = readProcessStart(); }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or NotSupportedException)
+        {
+            // Where the system will not tell (no /proc in a bare chroot or container), count from now: the game
+            // starts all the same, its figures only miss the runtime's own start-up.
+            _processStart = DateTime.Now;
+            ProcessStartKnown = false;
+        }
+    }
+
+    /// <summary>When the process started (or, where that could not be read, when these timings were made).</summary>
+    public DateTime ProcessStart => _processStart;
+    public bool ProcessStartKnown { get; } = true;
+
+    static DateTime ReadProcessStart()
     {
         using var self = Process.GetCurrentProcess();
-        _processStart = self.StartTime;
+        return self.StartTime;
     }
 
     public IReadOnlyList<(string Step, double Ms)> Marks => _marks;

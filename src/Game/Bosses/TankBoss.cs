@@ -26,6 +26,11 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     public const float RollSpeed = 0.5f;
     public const int SalvoShots = 4;
     public const float SalvoSpacing = 0.5f;
+    /// <summary>
+    /// The top of the tank as drawn, from its feet: the barrel's tip with the muzzle flash over it. Taller than
+    /// half the view, so the view is raised to keep it in sight while it fights.
+    /// </summary>
+    public const float DrawnTop = 2.65f;
 
     public const string StateRun = "tankrun", StateFire = "tankban", StateDie = "tankdie";
 
@@ -53,6 +58,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     /// <summary>True once the activation zone has touched the tank.</summary>
     public bool active;
     Camera? _camera;
+    cameraMove? _rig;
     SpriteRenderer? _renderer;
     HitFlash? _flash;
     Salvo? _salvoA, _salvoB;
@@ -72,6 +78,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     {
         tankBoss ??= GetComponent<Animator>();
         _camera = Scene.MainCamera;
+        _rig = _camera?.Entity.GetComponent<cameraMove>();
     }
 
     // A tank reused from the pool would keep its worn health and wake at once: it is made new at every spawn.
@@ -80,6 +87,11 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
         Enable();
         _flash?.Clear();
         tankDieLayer?.Entity.SetActive(false);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (active) _rig?.ForgetTop();
     }
 
     /// <summary>Back to a fresh, sleeping tank.</summary>
@@ -104,6 +116,8 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
         var cam = _camera ?? Scene.MainCamera;
         if (cam == null) return;
         var p = Transform.Position;
+        // Its barrel stands above a view centred on the hero's feet: while it fights the view is raised to show it whole.
+        _rig?.KeepTopInView(p.Y + DrawnTop);
         bool near = Vector2.Distance(p, hero.postP) < NearDistance;
         bool heroLeft = hero.postP.X < p.X;
         bool notInYet = p.X >= cam.Transform.Position.X + cam.Aspect * cam.OrthographicSize - InsideView;

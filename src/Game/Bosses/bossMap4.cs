@@ -34,6 +34,11 @@ public sealed class bossMap4 : ItemBase
     public const float LobMinSeconds = 0.7f, LobMaxSeconds = 1.3f;
     /// <summary>Above the hero's feet, where a lobbed shell is aimed.</summary>
     public const float LobAimHeight = 0.35f;
+    /// <summary>
+    /// The top of the boss as drawn, from its feet: its missile rack with a launch flash over it. Taller than
+    /// half the view, so the view is raised to keep it in sight while the boss fights.
+    /// </summary>
+    public const float DrawnTop = 2.35f;
 
     #region Authored settings: wired by Map4BossBuilder, not changed by play
 
@@ -62,6 +67,8 @@ public sealed class bossMap4 : ItemBase
     float _home;
     bool _homeKnown;
     bool _missilesNext;
+    bool _fighting;
+    cameraMove? _rig;
 
     #endregion
 
@@ -85,12 +92,22 @@ public sealed class bossMap4 : ItemBase
         left = false;
         right = false;
         _missilesNext = true;
+        _fighting = false;
         // The loader places the boss after the spawn: its own place is read on its first frame.
         _homeKnown = false;
     }
 
+    protected override void OnStart() => _rig = Scene.MainCamera?.Entity.GetComponent<cameraMove>();
+
+    protected override void OnDeactivated()
+    {
+        if (_fighting) _rig?.ForgetTop();
+    }
+
     protected override void OnFrame()
     {
+        // Its rack stands above a view centred on the hero's feet: while it fights the view shows it whole.
+        if (_fighting) _rig?.KeepTopInView(Transform.Position.Y + DrawnTop);
         if (!_homeKnown)
         {
             _homeKnown = true;
@@ -124,6 +141,7 @@ public sealed class bossMap4 : ItemBase
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Entity.Tag != Tags.Activation) return;
+        _fighting = true;
         CancelInvoke(nameof(Random));
         InvokeRepeating(nameof(Random), _random, FirstTurnAfter, TurnEvery);
     }

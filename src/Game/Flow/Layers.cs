@@ -30,6 +30,11 @@ public static class Layers
     public const int EnemyFeet = 22;
     /// <summary>Leaping fish (tag "fish"): they meet the hero, the ground, the water and the hero's shots.</summary>
     public const int Fish = 23;
+    /// <summary>
+    /// The plant turret's and the commander's hit boxes: shots meet them as they meet soldiers, but the knife,
+    /// which looks for soldiers on <see cref="Enemy"/>, does not, so fire pressed beside them shoots.
+    /// </summary>
+    public const int Special = 24;
     /// <summary>Bombers (tag "mbay"): they meet the hero's shots and crash on the ground.</summary>
     public const int Aircraft = 27;
 

@@ -49,11 +49,19 @@ public sealed partial class ManagerController
         }
     }
 
-    /// <summary>Picks a random backdrop picture.</summary>
+    /// <summary>
+    /// Picks a random backdrop picture from the set of the mission being played (on the menu: the mission
+    /// the player is up to), so each mission keeps its own time of day and weather; any picture when the
+    /// mission has no set.
+    /// </summary>
     public void ReSetGame()
     {
-        if (background.Length == 0 || Background == null) return;
-        Background.Sprite = background[Random.Range(0, background.Length)];
+        if (Background == null) return;
+        int mission = Level >= 1 && Level <= LastMission ? Level : Math.Clamp(Scene.Settings.GetInt(MaxLevelKey), 1, LastMission);
+        var set = mission - 1 < MissionBackdrops.Length ? MissionBackdrops[mission - 1] : [];
+        if (set.Length == 0) set = background;
+        if (set.Length == 0) return;
+        Background.Sprite = set[Random.Range(0, set.Length)];
     }
 
     /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>

@@ -35,12 +35,10 @@ public sealed partial class ManagerController
         LstBackGround.Add(map);
         CameraMove?.LoadLimits(map);
 
-        if (level >= cameraMove.FirstPathLevel)
-        {
-            CameraMove?.LoadCameraPath(level, map);
-            Background?.Entity.SetActive(false);
-        }
-        else Background?.Entity.SetActive(true);
+        // Every mission has its own sky, the path missions too: it rides with the view along the path.
+        if (level >= cameraMove.FirstPathLevel) CameraMove?.LoadCameraPath(level, map);
+        Background?.Entity.SetActive(true);
+        ReSetGame();
         PlaceHeroAtStart(map);
 
         RemoveAll();

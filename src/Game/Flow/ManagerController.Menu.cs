@@ -84,7 +84,6 @@ public sealed partial class ManagerController
     void StartNextMission()
     {
         StartLoading(Level);
-        ReSetGame();
         Hide(PanelVictory);
     }
 

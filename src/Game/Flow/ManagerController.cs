@@ -30,6 +30,8 @@ public sealed partial class ManagerController : Component
     /// <summary>[0] shown while sound is off, [1] while sound is on.</summary>
     public Sprite[] imgSound = new Sprite[2];
     public Sprite[] background = [];
+    /// <summary>Each mission's own backdrop pictures (mission 1 first), drawn from at random when it starts.</summary>
+    public Sprite[][] MissionBackdrops = [];
     public SpriteRenderer Background = null!;
     public List<DataInfo> LstDataInfo = new();
     /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>

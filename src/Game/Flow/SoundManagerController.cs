@@ -23,13 +23,7 @@ public sealed partial class SoundManagerController : Component
     protected override void OnCreate()
     {
         // A manager from an earlier scene of this run keeps playing; the newcomer goes.
-        if (Instance != null && Instance != this && !Instance.Entity.IsDestroyed && Instance.Scene == Scene)
-        {
-            Entity.Destroy();
-            return;
-        }
-        Entity.KeepAcrossScenes = true;
-        Single.Set(this);
+        if (!Single.Claim(this)) return;
         if (SoundOff) StopBackgoundSound(); else PlayBackgoundSound();
     }
 

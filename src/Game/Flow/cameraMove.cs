@@ -40,10 +40,27 @@ public sealed partial class cameraMove : Component
     public CameraLimits Limits = CameraLimits.None;
     /// <summary>Position of the followed entity in the latest step.</summary>
     public Vector2 pos;
+    /// <summary>A height that must stay inside the view, or NaN when none is asked for.</summary>
+    float _keptTop = float.NaN;
+    Camera? _view;
 
     #endregion
 
     public int PathIndex => _pathIndex;
+
+    /// <summary>The height the view keeps in sight, or NaN.</summary>
+    public float KeptTop => _keptTop;
+
+    /// <summary>
+    /// Asked by an actor that stands taller than a view centred on the hero's feet leaves room for (the tank's
+    /// barrel and muzzle flash): until <see cref="ForgetTop"/>, the view's goal height is raised, if need be,
+    /// until <paramref name="top"/> is inside it. Only the height: what the view follows sideways, and the
+    /// lock of a held view, stay as they are.
+    /// </summary>
+    public void KeepTopInView(float top) => _keptTop = top;
+
+    /// <summary>The view goes back to its own height rule.</summary>
+    public void ForgetTop() => _keptTop = float.NaN;
 
     protected override void OnStart()
     {
@@ -107,8 +124,13 @@ public sealed partial class cameraMove : Component
     {
         if (heroDown || followed == null) return;
         pos = followed.Transform.Position;
-        if (!canMove) return;
-        MoveTowards(new Vector2(pos.X + FollowLead, pos.Y));
+        if (!canMove)
+        {
+            var c = Transform.Position;
+            MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
+            return;
+        }
+        MoveTowards(new Vector2(pos.X + FollowLead, KeepTop(pos.Y)));
     }
 
     void PathStep(Entity? followed, bool heroDown, bool canMove)
@@ -129,13 +151,23 @@ public sealed partial class cameraMove : Component
         if (canMove)
         {
             // The goal stops at the last point, so easing cannot carry the view past the end of the map.
-            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), camerapY));
-            else MoveTowards(new Vector2(c.X, camerapY));
+            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), KeepTop(camerapY)));
+            else MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
         }
         else if (c.X <= pos.X + LockedCatchUp && c.X < lastX)
         {
-            MoveTowards(new Vector2(c.X, camerapY));
+            MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
         }
+        else if (!float.IsNaN(_keptTop)) MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
+    }
+
+    /// <summary>A goal height, raised if the kept top would be above the view there.</summary>
+    float KeepTop(float height)
+    {
+        if (float.IsNaN(_keptTop)) return height;
+        _view ??= Entity.GetComponent<Camera>();
+        float halfHeight = _view?.OrthographicSize ?? 0;
+        return MathF.Max(height, _keptTop - halfHeight);
     }
 
     void MoveTowards(Vector2 goal)

@@ -27,6 +27,8 @@ public sealed class FocusGroup : Component
 
     /// <summary>The focused item the last time this panel had the keys.</summary>
     internal UIButton? Last;
+    /// <summary>Whether the panel was shown on the navigator's last frame, and on this one.</summary>
+    internal bool ShownLastFrame, ShownNow;
 
     #endregion
 

@@ -47,22 +47,37 @@ public sealed class MenuNavigator : Component
         if (top != _active)
         {
             if (_active != null) _active.Last = Focused;
+            // A panel that stayed open under the one just closed (pause under its options) gets its focus
+            // back where it was: the button that opened the other one.
+            bool wasCovered = top != null && top.ShownLastFrame && top.Last != null && top.CanFocus(top.Last);
             _active = top;
-            Focused = top?.Opening();
+            Focused = wasCovered ? top!.Last : top?.Opening();
         }
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
-        bool adUp = (Api ?? API.Required).IsAdOnScreen;
+        var api = Api ?? API.Required;
+        bool adUp = api.IsAdOnScreen;
         if (!Suspended && !adUp) ReadKeys();
-        PlaceFrame(adUp);
+        // Over a card the frame marks its CLOSE button once it shows: that is what Enter and pad A press.
+        var adClose = adUp ? AdCloseButton(api) : null;
+        // The cards are drawn over every panel, the frame then goes over them.
+        if (adClose != null && Frame != null && Frame.Entity.Transform is { Parent: { } p } t && t.SiblingIndex != p.ChildCount - 1)
+            t.SetAsLastSibling();
+        PlaceFrame(adUp ? adClose : Focused != null && _active != null ? Focused : null);
     }
+
+    static UIButton? AdCloseButton(API api) => (api.Admob?.Sdk as LocalAdSdk)?.Screens?.CloseButtonShown;
 
     FocusGroup? TopGroup()
     {
         FocusGroup? top = null;
         foreach (var g in _groups)
-            if (g.Entity.ActiveInHierarchy && (top == null || g.Priority >= top.Priority)) top = g;
+        {
+            g.ShownLastFrame = g.ShownNow;
+            g.ShownNow = g.Entity.ActiveInHierarchy;
+            if (g.ShownNow && (top == null || g.Priority >= top.Priority)) top = g;
+        }
         return top;
     }
 
@@ -158,13 +173,13 @@ public sealed class MenuNavigator : Component
 
     static Vector2 Centre(UIButton b) => b.GetComponent<UIElement>()!.CanvasRect.Center;
 
-    void PlaceFrame(bool hidden)
+    void PlaceFrame(UIButton? around)
     {
         if (Frame == null) return;
-        bool show = Focused != null && _active != null && !hidden;
+        bool show = around != null;
         if (Frame.Entity.ActiveSelf != show) Frame.Entity.SetActive(show);
         if (!show) return;
-        var r = Focused!.GetComponent<UIElement>()!.CanvasRect;
+        var r = around!.GetComponent<UIElement>()!.CanvasRect;
         Frame.AnchoredPosition = new Vector2(r.X - FramePad, r.Y - FramePad);
         Frame.SizeDelta = new Vector2(r.Width + 2 * FramePad, r.Height + 2 * FramePad);
     }

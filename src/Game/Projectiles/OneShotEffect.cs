@@ -5,17 +5,25 @@ namespace Riverline.Game;
 /// <summary>A pooled effect (impact, explosion, splash, flash) that plays its clip once from the start and returns to the pool.</summary>
 public sealed class OneShotEffect : Component
 {
+    /// <summary>How much of a burst shows with reduced flashing on: see-through, so it does not light the screen up.</summary>
+    public const float GentleAlpha = 0.5f;
+
+    #region Authored settings: wired by the builders that make effects, not changed by play
+
     public string Clip = "";
     /// <summary>Longest time the effect stays when it has no clip to finish.</summary>
     public float MaxSeconds = 1f;
 
-    /// <summary>How much of a burst shows with reduced flashing on: see-through, so it does not light the screen up.</summary>
-    public const float GentleAlpha = 0.5f;
+    #endregion
+
+    #region Runtime state
 
     Animator? _animator;
     SpriteRenderer? _renderer;
     Color _authored = Color.White;
     float _age;
+
+    #endregion
 
     protected override void OnCreate()
     {

@@ -36,14 +36,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Required;
-        PlayerLookRight = hero.PlayerLooksRight;
-        Btn_Chong_bool = hero.chong_bool;
-        Btn_Jump_bool = hero.btnNhay_bool;
-        Btn_Ngoi_bool = hero.ngoi_bool;
-        Transform.LocalEulerX = 0;
-        Transform.LocalEulerY = 0;
-        Transform.LocalRotationZ = danPControll.AimAngle(Btn_Chong_bool, Btn_Ngoi_bool, Btn_Jump_bool, PlayerLookRight);
+        danPControll.TakeAim(Transform, PlayerControl.Required, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
     }
 
     protected override void OnFrame()

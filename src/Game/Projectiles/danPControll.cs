@@ -31,14 +31,22 @@ public sealed class danPControll : Component
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Required;
-        PlayerLookRight = hero.PlayerLooksRight;
-        Btn_Chong_bool = hero.chong_bool;
-        Btn_Jump_bool = hero.btnNhay_bool;
-        Btn_Ngoi_bool = hero.ngoi_bool;
-        Transform.LocalEulerX = 0;
-        Transform.LocalEulerY = 0;
-        Transform.LocalRotationZ = AimAngle(Btn_Chong_bool, Btn_Ngoi_bool, Btn_Jump_bool, PlayerLookRight);
+        TakeAim(Transform, PlayerControl.Required, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
+    }
+
+    /// <summary>
+    /// Keeps the hero's facing and stance as the shot leaves (the hero may turn while it flies) and turns the
+    /// shot to the aim they make.
+    /// </summary>
+    public static void TakeAim(Transform shot, PlayerControl hero, out bool lookRight, out bool up, out bool crouch, out bool jump)
+    {
+        lookRight = hero.PlayerLooksRight;
+        up = hero.chong_bool;
+        jump = hero.btnNhay_bool;
+        crouch = hero.ngoi_bool;
+        shot.LocalEulerX = 0;
+        shot.LocalEulerY = 0;
+        shot.LocalRotationZ = AimAngle(up, crouch, jump, lookRight);
     }
 
     /// <summary>Up wins, then down (crouched in a jump), then the facing.</summary>

@@ -19,6 +19,11 @@ public sealed class danduoi : Component
     public float Speed = 30f;
     /// <summary>How strongly the direction is pulled toward the target each frame (authored).</summary>
     public float SteeringForce = 0.05f;
+    /// <summary>
+    /// How far above the target's position it homes (authored). The hero stands on his position, at his
+    /// feet: a missile homing there skims the ground under the hero's shots.
+    /// </summary>
+    public float AimAbove;
 
     #endregion
 
@@ -37,6 +42,8 @@ public sealed class danduoi : Component
     public Vector2 Steering => _steering;
     /// <summary>The last unit direction toward the target.</summary>
     public Vector2 DesiredVelocity => _desiredVelocity;
+    /// <summary>Where it homes: <see cref="AimAbove"/> over the target's position.</summary>
+    public Vector2 AimPoint => Target == null ? Transform.Position : Target.Position + new Vector2(0, AimAbove);
 
     protected override void OnStart()
     {
@@ -74,7 +81,7 @@ public sealed class danduoi : Component
     Vector2 TowardTarget(Vector2 fallback, Vector2 noTarget)
     {
         if (Target == null) return noTarget;
-        return Normalized(Target.Position - Transform.Position, fallback);
+        return Normalized(AimPoint - Transform.Position, fallback);
     }
 
     /// <summary>The unit vector of <paramref name="v"/>, or <paramref name="fallback"/> for a vector too short to have a direction.</summary>

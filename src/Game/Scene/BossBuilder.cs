@@ -27,7 +27,8 @@ public static class BossBuilder
 
     /// <summary>Bombers fly over everything on the ground.</summary>
     public const int BomberOrder = EnemyBuilder.ShotOrder - 1;
-    public static readonly Vector2 BomberSize = new(2.2f, 0.55f);
+    /// <summary>The bomber's hit box: the fuselage, drawn under its position (which is over its bomb bay).</summary>
+    public static readonly Vector2 BomberSize = new(2.2f, 0.55f), BomberOffset = new(0, -0.12f);
     /// <summary>How fast a bomber closes on its place over the hero.</summary>
     public const float BomberSpeed = 1.5f;
 
@@ -38,6 +39,11 @@ public static class BossBuilder
 
     /// <summary>How hard the missile turns toward the hero: about a quarter turn in a second.</summary>
     public const float MissileSteering = 0.03f;
+    /// <summary>
+    /// The missile homes on the hero's chest, just under the line of his standing shots, so it comes in where
+    /// his fire meets it (homing on his feet, it skimmed the ground under them).
+    /// </summary>
+    public const float MissileAimAbove = 0.5f;
 
     /// <summary>Adds the heavy enemies to the game scene.</summary>
     public static Built Install(GameScene game)
@@ -108,6 +114,7 @@ public static class BossBuilder
         body.FixedRotation = true;
         var box = e.AddComponent<BoxCollider>();
         box.Size = BomberSize;
+        box.Offset = BomberOffset;
         box.IsTrigger = true;
         var renderer = e.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = BomberOrder;
@@ -173,7 +180,9 @@ public static class BossBuilder
         shape.Size = new Vector2(0.36f, 0.14f);
         shape.IsTrigger = true;
         EnemyBuilder.Draw(content, e, "proj_missile", EnemyBuilder.ShotOrder);
-        e.AddComponent<danduoi>().SteeringForce = MissileSteering;
+        var missile = e.AddComponent<danduoi>();
+        missile.SteeringForce = MissileSteering;
+        missile.AimAbove = MissileAimAbove;
     });
 
     static Template AirBombTemplate(GameContent content) => new("bomBay", e =>

@@ -55,6 +55,7 @@ public static class GameSceneBuilder
         manager.MapFault = missions.Fault;
         manager.Enemies = new List<Template?>(new Template?[ManagerController.TemplateSlots]);
         manager.background = BackdropPictures(content);
+        manager.MissionBackdrops = MissionBackdropSets(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         manager.Bindings = bindings;
@@ -173,8 +174,12 @@ public static class GameSceneBuilder
         return r;
     }
 
-    /// <summary>Every picture of the backdrop sheet, in name order so the random pick is repeatable.</summary>
+    /// <summary>Every picture of the backdrop sheets, in name order so the random pick is repeatable.</summary>
     static Sprite[] BackdropPictures(GameContent content) =>
-        content.Sprites.All.Where(s => s.Texture.EndsWith("/backdrops.png", StringComparison.Ordinal))
+        content.Sprites.All.Where(s => s.Texture.EndsWith("/backdrops.png", StringComparison.Ordinal) || s.Texture.EndsWith("/skies.png", StringComparison.Ordinal))
             .OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
+
+    /// <summary>The pictures of each mission's own set that the content holds.</summary>
+    static Sprite[][] MissionBackdropSets(GameContent content) =>
+        MissionLooks.All.Select(l => l.Backdrops.Select(content.TrySprite).OfType<Sprite>().ToArray()).ToArray();
 }

@@ -15,7 +15,8 @@ public static partial class ScreensBuilder
     static Entity BuildControlsPanel(GameScene game, Transform root)
     {
         var ui = game.Ui;
-        var (panel, frame) = FramedPanel(game, root, "PanelControls", new Vector2(470, 308), "ui_panel_dark");
+        // Its top lines up with the options panel's under it, so that ribbon stays hidden.
+        var (panel, frame) = FramedPanel(game, root, "PanelControls", new Vector2(470, 296), "ui_panel_dark", raise: TallPanelRaise + (310 - 296) / 2f);
         TextRibbon(game, frame.Transform, "CONTROLS");
         var controls = panel.AddComponent<ControlsPanel>();
         controls.Bindings = game.Bindings;

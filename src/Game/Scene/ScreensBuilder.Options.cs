@@ -7,6 +7,7 @@ namespace Riverline.Game;
 public static partial class ScreensBuilder
 {
     const float OptionRowHeight = 18, OptionRowGap = 2, OptionRowWidth = 360;
+    const float TallPanelRaise = 4;
 
     /// <summary>An option: its name, its value in words, and how it steps (direction, wrap).</summary>
     sealed record OptionChoice(string Name, string Label, Func<string> Describe, Action<int, bool> Step);
@@ -15,7 +16,9 @@ public static partial class ScreensBuilder
     {
         var ui = game.Ui;
         var o = game.Options;
-        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 310), "ui_panel_dark");
+        // The tall panels sit a little high: on the lowest canvas (360 units) their lower edge stays clear of
+        // the banner along the bottom and their ribbon inside the top.
+        var (panel, frame) = FramedPanel(game, root, "PanelOptions", new Vector2(400, 310), "ui_panel_dark", raise: TallPanelRaise);
         TextRibbon(game, frame.Transform, "OPTIONS");
 
         var choices = OptionChoices(o);

@@ -133,12 +133,13 @@ public static partial class ScreensBuilder
     }
 
     /// <summary>A dimmed full-screen panel whose first child is the framed box in the middle.</summary>
-    static (Entity Panel, Entity Frame) FramedPanel(GameScene game, Transform root, string name, Vector2 frameSize, string frameSprite = "ui_panel")
+    static (Entity Panel, Entity Frame) FramedPanel(GameScene game, Transform root, string name, Vector2 frameSize, string frameSprite = "ui_panel",
+        float raise = -8)
     {
         var ui = game.Ui;
         var panel = ui.Stretch(root, name, active: false);
         ui.Blocker(panel, UiKit.Shade);
-        var frame = ui.Node(panel.Transform, "Frame", Center, new Vector2(0, -8), frameSize);
+        var frame = ui.Node(panel.Transform, "Frame", Center, new Vector2(0, raise), frameSize);
         ui.Image(frame, frameSprite);
         return (panel, frame);
     }

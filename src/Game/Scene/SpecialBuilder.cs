@@ -43,7 +43,18 @@ public static class SpecialBuilder
         game.Manager.Enemies[RecordSlots.PlantTurret] = built.Plant;
         game.Manager.Enemies[RecordSlots.Commander] = built.Commander;
         game.Manager.Enemies[RecordSlots.Raft] = built.Raft;
+        ConfigureLayers(game.Scene.Physics);
         return built;
+    }
+
+    /// <summary>
+    /// The plant's and the commander's hit boxes meet what a soldier's meets: the hero's shots, blasts and
+    /// zones, not the ground, the hero, other actors or enemy fire.
+    /// </summary>
+    public static void ConfigureLayers(PhysicsWorld physics)
+    {
+        foreach (int layer in (ReadOnlySpan<int>)[Layers.Special, Layers.Enemy, Layers.Player, Layers.Ground, Layers.Platform, Layers.EnemyShot, Layers.Fish, Layers.Vehicle, Layers.Boss, Layers.Hostage])
+            physics.SetLayerCollision(Layers.Special, layer, false);
     }
 
     public static Built Build(GameContent content, Template fireball) =>
@@ -122,7 +133,7 @@ public static class SpecialBuilder
     static Rigidbody Actor(GameContent content, Entity e, string tag, string animation, Vector2 hitSize, Vector2 hitOffset, Vector2 feetSize, Vector2 feetOffset)
     {
         e.Tag = tag;
-        e.Layer = Layers.Enemy;
+        e.Layer = Layers.Special;
         var body = e.AddComponent<Rigidbody>();
         body.FixedRotation = true;
         body.GravityScale = 1f;

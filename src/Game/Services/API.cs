@@ -47,13 +47,7 @@ public sealed class API : Component
 
     protected override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.Entity.IsDestroyed && Instance.Scene == Scene)
-        {
-            Entity.Destroy();
-            return;
-        }
-        Entity.KeepAcrossScenes = true;
-        Single.Set(this);
+        if (!Single.Claim(this)) return;
         IsPauseSystem = false;
         StartAnalytics();
         Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);

@@ -208,15 +208,19 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         if (pickup != null) Pool.Spawn(pickup, Transform.Position);
     }
 
-    /// <summary>Called by the greeting's animation at its end: he runs off and fades.</summary>
+    /// <summary>
+    /// Called by the greeting's animation at its end: he runs off and fades. The greeting is over, so he has
+    /// his weight again: running off a ledge he falls instead of walking on through the air.
+    /// </summary>
     public void oChay()
     {
         if (!chao) return;
         oldChayTron = true;
+        if (_rigid != null) _rigid.GravityScale = _gravity;
         StartSequence(nameof(oldDie), oldDie());
     }
 
-    /// <summary>Called by the greeting's animation as it starts: he stays where he greets.</summary>
+    /// <summary>Called by the greeting's animation as it starts: he stays where he greets until he sets off.</summary>
     public void Gravity()
     {
         if (_rigid == null) return;

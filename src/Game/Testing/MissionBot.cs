@@ -67,12 +67,17 @@ public sealed partial class MissionBot : IFrameDriver
     /// <summary>Why the last jump was made (for watching the bot).</summary>
     public string LastJump { get; private set; } = "";
 
-    public MissionBot(Scene scene, int mission)
+    /// <param name="usePad">Play with the gamepad alone, menus included (MissionBot.Pad.cs), instead of keys and a touch.</param>
+    public MissionBot(Scene scene, int mission, bool usePad = false)
     {
         _scene = scene;
         _mission = mission;
         // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
         var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
+        _usePad = usePad;
+        PadFire = FirstButton(keys.Pad(InputAction.Fire));
+        PadGrenade = FirstButton(keys.Pad(InputAction.Grenade));
+        PadJump = FirstButton(keys.Pad(InputAction.Jump));
         KeyRight = keys.FirstKey(InputAction.Right);
         KeyLeft = keys.FirstKey(InputAction.Left);
         KeyUp = keys.FirstKey(InputAction.Up);
@@ -108,6 +113,7 @@ public sealed partial class MissionBot : IFrameDriver
 
     void ThinkMenu()
     {
+        if (_usePad) { ThinkMenuPad(); return; }
         if (_touching)
         {
             Input.ClearTouches();
@@ -166,6 +172,7 @@ public sealed partial class MissionBot : IFrameDriver
     {
         foreach (var k in AllKeys) Input.SetKey(k, false);
         Input.ClearTouches();
+        if (_usePad) Input.SetPad(true, PadButtons.None, Vector2.Zero);
     }
 
     void ThinkPlaying()
@@ -440,6 +447,7 @@ public sealed partial class MissionBot : IFrameDriver
 
     void Press(in Keys keys)
     {
+        if (_usePad) { PressPad(keys); return; }
         Input.SetKey(KeyRight, keys.Right);
         Input.SetKey(KeyLeft, keys.Left);
         Input.SetKey(KeyUp, keys.Up);
@@ -473,9 +481,9 @@ public sealed partial class MissionBot : IFrameDriver
     /// host frame by frame (so the scene and its audio step as in any host), and reports the outcome and the
     /// speed of the run.
     /// </summary>
-    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900)
+    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900, bool usePad = false)
     {
-        var bot = new MissionBot(host.Scene, mission);
+        var bot = new MissionBot(host.Scene, mission, usePad);
         long maxFrames = (long)(maxSimulatedSeconds / HeadlessHost.FrameTime);
         long frames = 0;
         var wall = Stopwatch.StartNew();

@@ -47,12 +47,12 @@ public sealed class DamagedContentTests
     {
         var res = new ResourceLibrary();
         res.AddBytes("sprites/hero.json", Encoding.UTF8.GetBytes(Atlas));
-        res.AddBytes("sprites/hero.png", PngOfSize(16, 12)); // frame b reaches x = 20
+        res.AddBytes("sprites/hero.png", TestPng.OfSize(16, 12)); // frame b reaches x = 20
         res.AddBytes("sprites/bad.json", Encoding.UTF8.GetBytes("{ \"texture\": \"bad.png\", \"frames\": { \"c\": "));
         res.AddBytes("sprites/fish.json", Encoding.UTF8.GetBytes("""{ "texture": "fish.png", "frames": { "f": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
         res.AddBytes("sprites/fish.png", Encoding.UTF8.GetBytes("GIF89a this is no PNG at all, just text"));
         res.AddBytes("sprites/cut.json", Encoding.UTF8.GetBytes("""{ "texture": "cut.png", "frames": { "k": { "x": 0, "y": 0, "w": 1, "h": 1, "pivotX": 0, "pivotY": 0 } } }"""));
-        res.AddBytes("sprites/cut.png", PngOfSize(8, 8)[..40]);
+        res.AddBytes("sprites/cut.png", TestPng.OfSize(8, 8)[..40]);
         var log = new Logger();
 
         var lib = SpriteLibrary.Load(res, log: log);
@@ -181,19 +181,6 @@ public sealed class DamagedContentTests
             Assert.True(report.Length >= 0 && float.IsFinite(report.Length));
             if (report.Playable != null) Assert.Null(WavInfo.Read(report.Playable).Problem);
         }
-    }
-
-    internal static byte[] PngOfSize(int width, int height)
-    {
-        var b = new byte[45];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-        b[11] = 13;
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
-        // and the end chunk, so the file reads as whole
-        new byte[] { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 }.CopyTo(b, 33);
-        return b;
     }
 
     [Theory]

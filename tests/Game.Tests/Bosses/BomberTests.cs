@@ -68,6 +68,11 @@ public sealed class BomberTests
         var cam = w.Camera.Transform.Position;
         Assert.InRange(plane.Transform.Position.X, w.Hero.Transform.Position.X - 0.05f, w.Hero.Transform.Position.X + 0.05f);
         Assert.InRange(plane.Transform.Position.Y, cam.Y + w.Camera.Aspect - 0.1f - 0.01f, cam.Y + w.Camera.Aspect - 0.1f + 0.01f);
+        // The whole aircraft shows there, under the top of the view, and its bombs leave from its belly.
+        var (min, max) = plane.GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(max.Y <= cam.Y + w.Camera.OrthographicSize, $"top of the aircraft at {max.Y}, view's top at {cam.Y + w.Camera.OrthographicSize}");
+        float bombAt = plane.Transform.Position.Y + maybaycontroll.BombAt.Y;
+        Assert.InRange(bombAt, min.Y, plane.Transform.Position.Y - 0.2f);
     }
 
     [Fact]
@@ -197,14 +202,12 @@ public sealed class BomberTests
         Assert.True(w.Manager.CanMove);
     }
 
-    public enum Shot { Bullet, HeavyBullet, Flame, Grenade }
-
     [Theory]
-    [InlineData(Shot.Bullet, 1)]
-    [InlineData(Shot.HeavyBullet, 5)]
-    [InlineData(Shot.Flame, 5)]
-    [InlineData(Shot.Grenade, 4)]
-    public void Each_of_the_hero_s_shots_takes_its_share(Shot shot, int loss)
+    [InlineData(HeroShot.Bullet, 1)]
+    [InlineData(HeroShot.Heavy, 5)]
+    [InlineData(HeroShot.Flame, 5)]
+    [InlineData(HeroShot.Grenade, 4)]
+    public void Each_of_the_hero_s_shots_takes_its_share(HeroShot shot, int loss)
     {
         var w = World(ground: false);
         w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
@@ -212,19 +215,13 @@ public sealed class BomberTests
         w.Host.Step();
         plane.Transform.Position = new Vector2(2, 1);
         plane.speed = 0;
-        var template = shot switch
-        {
-            Shot.Bullet => w.Hero.danP!,
-            Shot.HeavyBullet => w.Hero.danP3!,
-            Shot.Flame => w.Hero.danP4!,
-            _ => w.Hero.bomP!,
-        };
+        var template = w.ShotTemplate(shot);
         int sounds = w.Audio.Played.Count;
-        var p = w.Scene.Pool.Spawn(template, new Vector2(shot == Shot.Flame || shot == Shot.Grenade ? 1.8f : 0.5f, 1));
-        if (shot == Shot.Grenade) p.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var p = w.Scene.Pool.Spawn(template, new Vector2(shot == HeroShot.Flame || shot == HeroShot.Grenade ? 1.8f : 0.5f, 1));
+        if (shot == HeroShot.Grenade) p.GetComponent<Rigidbody>()!.GravityScale = 0;
         Assert.True(w.Host.StepUntil(() => plane.healthBay != maybaycontroll.FullHealth, 60));
         Assert.Equal(maybaycontroll.FullHealth - loss, plane.healthBay);
         Assert.True(plane.Flash!.Running);
-        if (shot == Shot.Grenade) Assert.DoesNotContain("bomP", w.Audio.Played.Skip(sounds));
+        if (shot == HeroShot.Grenade) Assert.DoesNotContain("bomP", w.Audio.Played.Skip(sounds));
     }
 }

@@ -11,20 +11,9 @@ public sealed class Map4BossTests
     Map4BossBuilder.Built Built => _w.Game.Map4Boss;
     Template Missile => _w.Game.Bosses.Missile;
 
-    bossMap4 Boss(Vector2 at)
-    {
-        var e = _w.Scene.Pool.Spawn(Built.Boss);
-        var boss = e.GetComponent<bossMap4>()!;
-        boss.SetInfor2(new Info(104, "", new Vector3(at, 0), 0));
-        return boss;
-    }
+    bossMap4 Boss(Vector2 at) => _w.SpawnActor<bossMap4>(Built.Boss, 104, at);
 
-    /// <summary>Moves the hero (and the position it reports) without moving the view.</summary>
-    void HeroAt(Vector2 at)
-    {
-        _w.Hero.Entity.Transform.Position = at;
-        _w.Hero.postP = at;
-    }
+    void HeroAt(Vector2 at) => _w.HeroAt(at);
 
     /// <summary>A boss in view of a camera away from the hero: nothing it fires reaches the hero.</summary>
     bossMap4 BossAwayFromHero(float x = 10)
@@ -36,29 +25,19 @@ public sealed class Map4BossTests
         return boss;
     }
 
-    public enum Shot { Bullet, Heavy, Flame, Grenade }
-
-    void Hit(bossMap4 boss, Shot shot)
+    void Hit(bossMap4 boss, HeroShot shot)
     {
-        var hero = _w.Hero;
-        var template = shot switch
-        {
-            Shot.Bullet => hero.danP!,
-            Shot.Heavy => hero.danP3!,
-            Shot.Flame => hero.danP4!,
-            _ => hero.bomP!,
-        };
-        var e = _w.Scene.Pool.Spawn(template, boss.Transform.Position + Map4BossBuilder.HitOffset);
+        var e = _w.Scene.Pool.Spawn(_w.ShotTemplate(shot), boss.Transform.Position + Map4BossBuilder.HitOffset);
         _w.Host.Step(2);
-        if (shot == Shot.Flame && e.IsSpawned) _w.Scene.Pool.Despawn(e);
+        if (shot == HeroShot.Flame && e.IsSpawned) _w.Scene.Pool.Despawn(e);
     }
 
     [Theory]
-    [InlineData(Shot.Bullet, 81)]   // 80 hits bring it to 0, the 81st destroys it
-    [InlineData(Shot.Heavy, 8)]     // 11 a hit
-    [InlineData(Shot.Flame, 12)]    // 7 a hit
-    [InlineData(Shot.Grenade, 14)]  // 6 a hit
-    public void The_boss_has_80_health_and_goes_to_the_hit_that_finds_it_empty(Shot shot, int hits)
+    [InlineData(HeroShot.Bullet, 81)]   // 80 hits bring it to 0, the 81st destroys it
+    [InlineData(HeroShot.Heavy, 8)]     // 11 a hit
+    [InlineData(HeroShot.Flame, 12)]    // 7 a hit
+    [InlineData(HeroShot.Grenade, 14)]  // 6 a hit
+    public void The_boss_has_80_health_and_goes_to_the_hit_that_finds_it_empty(HeroShot shot, int hits)
     {
         var boss = BossAwayFromHero();
         Assert.Equal(80, boss.health);
@@ -98,7 +77,7 @@ public sealed class Map4BossTests
     public void A_hit_flashes_its_material_and_it_is_white_again_half_a_second_later()
     {
         var boss = BossAwayFromHero();
-        Hit(boss, Shot.Bullet);
+        Hit(boss, HeroShot.Bullet);
         Assert.Equal(HitFlash.Tint, boss.material.Color);
         _w.Host.StepSeconds(0.55f);
         Assert.Equal(Color.White, boss.material.Color);
@@ -193,6 +172,22 @@ public sealed class Map4BossTests
         Assert.Equal(0, count.Count[Missile]);
         count.Step(0.2f);
         Assert.Equal(1, count.Count[Missile]);
+    }
+
+    [Fact]
+    public void Fighting_it_keeps_its_rack_in_view_and_gone_it_lets_the_view_drop_back()
+    {
+        var rig = _w.Game.CameraRig;
+        _w.PutHero(new Vector2(-40, 0));
+        _w.Scene.Find("ActivationZone")!.SetActive(false);
+        var boss = Boss(new Vector2(3, 0));
+        _w.Host.Step(3);
+        Assert.True(float.IsNaN(rig.KeptTop), "waiting out of view, it asks nothing of the view");
+        _w.Zone("ac", new Vector2(3, 1), new Vector2(3, 3));
+        _w.Host.Step(2);
+        Assert.Equal(boss.Transform.Position.Y + bossMap4.DrawnTop, rig.KeptTop);
+        _w.Scene.Pool.Despawn(boss.Entity);
+        Assert.True(float.IsNaN(rig.KeptTop));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class MissileTests
         w.PutHero(new Vector2(0, 0));
         var m = Launch(w, new Vector2(3, 2), new Vector2(1, 0), 1f);
         w.Host.Step();
-        var toHero = Vector2.Normalize(w.Hero.Transform.Position - m.Transform.Position);
+        var toHero = Vector2.Normalize(m.AimPoint - m.Transform.Position);
         Assert.True(Vector2.Distance(toHero, m.Velocity) < 0.01f);
     }
 
@@ -61,7 +61,7 @@ public sealed class MissileTests
         }
         Assert.True(m.Velocity.Y < -0.5f, "turned well toward the hero");
         Assert.True(m.Steering != Vector2.Zero);
-        Assert.True(Vector2.Distance(m.DesiredVelocity, Vector2.Normalize(w.Hero.Transform.Position - m.Transform.Position)) < 0.05f);
+        Assert.True(Vector2.Distance(m.DesiredVelocity, Vector2.Normalize(m.AimPoint - m.Transform.Position)) < 0.05f);
     }
 
     public enum Stall { OnTheTarget, TargetStraightBehind, NoHeading }
@@ -80,7 +80,7 @@ public sealed class MissileTests
         var m = Launch(w, new Vector2(2, 0.5f), stall == Stall.NoHeading ? Vector2.Zero : new Vector2(1, 0), steering);
         // A still mark to home on: under the missile, or straight behind it (it flies right, away from it).
         var mark = w.Scene.CreateEntity("mark");
-        mark.Transform.Position = stall == Stall.OnTheTarget ? new Vector2(2, 0.5f) : new Vector2(0, 0.5f);
+        mark.Transform.Position = (stall == Stall.OnTheTarget ? new Vector2(2, 0.5f) : new Vector2(0, 0.5f)) - new Vector2(0, m.AimAbove);
         m.Target = mark.Transform;
         if (stall == Stall.OnTheTarget) m.TruyDuoi();
         w.Host.Step(3);
@@ -135,6 +135,33 @@ public sealed class MissileTests
         Assert.True(bullet.ActiveSelf, "the bullet is not used up");
         Assert.False(w.Hero.playerDie);
         Assert.Equal(1, w.Spawned(w.Hero.EffectBomP!));
+    }
+
+    // Homing on his feet, it came in along the ground under a standing hero's shots and went off in the dirt.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    public void A_standing_hero_firing_straight_ahead_shoots_down_a_missile_homing_on_him(float launchHeight)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(0, 0));
+        // Launched ahead of him, as the map-4 boss launches it, with the shipped steering.
+        var e = w.Scene.Pool.Spawn(w.Game.Bosses.Missile, new Vector2(3.5f, launchHeight));
+        var m = e.GetComponent<danduoi>()!;
+        w.Host.Step();
+        e.Transform.Position = new Vector2(3.5f, launchHeight);
+        m.Velocity = new Vector2(-1, 0);
+        int frame = 0;
+        bool gone = w.Host.StepUntil(() =>
+        {
+            if (frame++ % 15 == 0) w.Hero.btnBan();
+            return !m.Entity.ActiveSelf;
+        }, 60 * 8);
+        Assert.True(gone, $"missile still flying at {m.Transform.Position}");
+        Assert.False(w.Hero.playerDie, $"his fire met it before it reached him (it went off at {m.Transform.Position})");
+        Assert.InRange(m.Transform.Position.Y, 0.4f, 0.75f); // in his line of fire, not on the ground
+        Assert.Equal(BossBuilder.MissileAimAbove, m.AimPoint.Y - w.Hero.Transform.Position.Y, 3);
     }
 
     [Theory]

@@ -6,13 +6,7 @@ namespace Riverline.Game.Tests.Bosses;
 
 public sealed class StoneTests
 {
-    static DaLancontrol Place(SoldierWorld w, Vector2 at)
-    {
-        var e = w.Scene.Pool.Spawn(w.Game.Bosses.Stone);
-        var stone = e.GetComponent<DaLancontrol>()!;
-        stone.SetInfor2(new Info(203, "", new Vector3(at, 0), 0));
-        return stone;
-    }
+    static DaLancontrol Place(SoldierWorld w, Vector2 at) => w.SpawnActor<DaLancontrol>(w.Game.Bosses.Stone, 203, at);
 
     /// <summary>A pool: no ground under the stone, a bank on the far side; the hero floats where it is put.</summary>
     static SoldierWorld Pool(float farBank = 20)

@@ -7,13 +7,7 @@ namespace Riverline.Game.Tests.Bosses;
 public sealed class TankTests
 {
     /// <summary>A tank far right of the view (asleep), or where the test says.</summary>
-    static TankBoss SpawnTank(SoldierWorld w, Vector2? at = null)
-    {
-        var e = w.Scene.Pool.Spawn(w.Game.Bosses.Tank);
-        var tank = e.GetComponent<TankBoss>()!;
-        tank.SetInfor2(new Info(100, "", new Vector3(at ?? new Vector2(40, 0), 0), 0));
-        return tank;
-    }
+    static TankBoss SpawnTank(SoldierWorld w, Vector2? at = null) => w.SpawnActor<TankBoss>(w.Game.Bosses.Tank, 100, at ?? new Vector2(40, 0));
 
     static int Spawned(SoldierWorld w, Template t) => w.Spawned(t);
 
@@ -111,6 +105,21 @@ public sealed class TankTests
         w.Host.Step(3);
         Assert.True(tank.active);
         Assert.False(w.Manager.CanMove);
+    }
+
+    [Fact]
+    public void Awake_it_keeps_its_barrel_in_view_and_gone_it_lets_the_view_drop_back()
+    {
+        var w = new SoldierWorld();
+        var rig = w.Game.CameraRig;
+        var tank = SpawnTank(w);
+        w.Host.Step(3);
+        Assert.True(float.IsNaN(rig.KeptTop), "asleep, it asks nothing of the view");
+        w.Zone(Tags.Activation, new Vector2(40, 1), new Vector2(4, 4));
+        w.Host.Step(3);
+        Assert.Equal(tank.Transform.Position.Y + TankBoss.DrawnTop, rig.KeptTop);
+        w.Scene.Pool.Despawn(tank.Entity);
+        Assert.True(float.IsNaN(rig.KeptTop));
     }
 
     public enum Setting { RollsIn, HeroFar, HeroRight, AlreadyInside }
@@ -331,31 +340,23 @@ public sealed class TankTests
         Assert.True(w.Manager.CanMove);
     }
 
-    public enum Shot { Bullet, HeavyBullet, Flame, Grenade }
-
     [Theory]
-    [InlineData(Shot.Bullet, 1)]
-    [InlineData(Shot.HeavyBullet, 11)]
-    [InlineData(Shot.Flame, 7)]
-    [InlineData(Shot.Grenade, 6)]
-    public void Each_of_the_hero_s_shots_takes_its_share(Shot shot, int loss)
+    [InlineData(HeroShot.Bullet, 1)]
+    [InlineData(HeroShot.Heavy, 11)]
+    [InlineData(HeroShot.Flame, 7)]
+    [InlineData(HeroShot.Grenade, 6)]
+    public void Each_of_the_hero_s_shots_takes_its_share(HeroShot shot, int loss)
     {
         var w = new SoldierWorld();
         w.PutHero(new Vector2(36, 0));
         var tank = SpawnTank(w, new Vector2(40, 0));
         w.Host.Step();
-        var template = shot switch
-        {
-            Shot.Bullet => w.Hero.danP!,
-            Shot.HeavyBullet => w.Hero.danP3!,
-            Shot.Flame => w.Hero.danP4!,
-            _ => w.Hero.bomP!,
-        };
-        var p = w.Scene.Pool.Spawn(template, new Vector2(shot == Shot.Flame || shot == Shot.Grenade ? 39.5f : 38f, 0.6f));
-        if (shot == Shot.Grenade) p.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
+        var template = w.ShotTemplate(shot);
+        var p = w.Scene.Pool.Spawn(template, new Vector2(shot == HeroShot.Flame || shot == HeroShot.Grenade ? 39.5f : 38f, 0.6f));
+        if (shot == HeroShot.Grenade) p.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
         Assert.True(w.Host.StepUntil(() => tank.health != TankBoss.FullHealth, 60));
         Assert.Equal(TankBoss.FullHealth - loss, tank.health);
-        bool used = shot != Shot.Flame;
+        bool used = shot != HeroShot.Flame;
         w.Host.Step();
         Assert.Equal(!used, p.ActiveSelf);
     }

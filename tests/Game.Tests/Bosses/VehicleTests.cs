@@ -10,14 +10,7 @@ public sealed class VehicleTests
     readonly SoldierWorld _w = new();
     VehicleBuilder.Built Vehicles => _w.Game.Vehicles;
 
-    /// <summary>Spawns a vehicle the way the level loader does: spawn, then the record.</summary>
-    T Spawn<T>(Template t, int id, Vector2 at) where T : ItemBase
-    {
-        var e = _w.Scene.Pool.Spawn(t);
-        var actor = e.GetComponent<T>()!;
-        actor.SetInfor2(new Info(id, "", new Vector3(at, 0), 0));
-        return actor;
-    }
+    T Spawn<T>(Template t, int id, Vector2 at) where T : ItemBase => _w.SpawnActor<T>(t, id, at);
 
     TruckControll Truck(Vector2 at) => Spawn<TruckControll>(Vehicles.Truck, 105, at);
     otoControl Car(int id, Vector2 at) => Spawn<otoControl>(Vehicles.Car, id, at);
@@ -29,32 +22,18 @@ public sealed class VehicleTests
         _w.Camera.Transform.Position = new Vector2(x, 1);
     }
 
-    /// <summary>Moves the hero (and the position it reports) without moving the view.</summary>
-    void HeroAt(Vector2 at)
-    {
-        _w.Hero.Entity.Transform.Position = at;
-        _w.Hero.postP = at;
-    }
-
-    public enum Shot { Bullet, Heavy, Flame, Grenade }
+    void HeroAt(Vector2 at) => _w.HeroAt(at);
 
     /// <summary>Fires one of the hero's shots into the middle of the target and lets it land.</summary>
-    void Hit(Entity target, Shot shot)
+    void Hit(Entity target, HeroShot shot)
     {
-        var hero = _w.Hero;
-        var template = shot switch
-        {
-            Shot.Bullet => hero.danP!,
-            Shot.Heavy => hero.danP3!,
-            Shot.Flame => hero.danP4!,
-            _ => hero.bomP!,
-        };
+        var template = _w.ShotTemplate(shot);
         var box = target.GetComponent<BoxCollider>()!;
         var at = target.Transform.Position + box.Offset;
         var e = _w.Scene.Pool.Spawn(template, at);
         _w.Host.Step(2);
         // A flame stays in the scene; take it away so the next one is a new contact.
-        if (shot == Shot.Flame && e.IsSpawned) _w.Scene.Pool.Despawn(e);
+        if (shot == HeroShot.Flame && e.IsSpawned) _w.Scene.Pool.Despawn(e);
     }
 
     int ShellsFlying() => _w.Spawned(Vehicles.TruckShell);
@@ -91,11 +70,11 @@ public sealed class VehicleTests
     }
 
     [Theory]
-    [InlineData(Shot.Bullet, 31)]   // 30 hits bring it to 0, the 31st destroys it
-    [InlineData(Shot.Heavy, 3)]     // 11 a hit
-    [InlineData(Shot.Flame, 5)]     // 7 a hit
-    [InlineData(Shot.Grenade, 6)]   // 6 a hit: the fifth leaves it at 0
-    public void The_lorry_takes_its_hits_and_is_destroyed_by_the_one_that_finds_it_empty(Shot shot, int hits)
+    [InlineData(HeroShot.Bullet, 31)]   // 30 hits bring it to 0, the 31st destroys it
+    [InlineData(HeroShot.Heavy, 3)]     // 11 a hit
+    [InlineData(HeroShot.Flame, 5)]     // 7 a hit
+    [InlineData(HeroShot.Grenade, 6)]   // 6 a hit: the fifth leaves it at 0
+    public void The_lorry_takes_its_hits_and_is_destroyed_by_the_one_that_finds_it_empty(HeroShot shot, int hits)
     {
         ViewAt(10);
         var truck = Truck(new Vector2(10, 0));
@@ -119,7 +98,7 @@ public sealed class VehicleTests
         var truck = Truck(new Vector2(10, 0));
         _w.Host.Step(3);
         truck.health = 5;
-        Hit(truck.Entity, Shot.Grenade);
+        Hit(truck.Entity, HeroShot.Grenade);
         Assert.False(truck.Entity.IsSpawned);
     }
 
@@ -129,7 +108,7 @@ public sealed class VehicleTests
         ViewAt(10);
         var truck = Truck(new Vector2(10, 0));
         _w.Host.Step(3);
-        Hit(truck.Entity, Shot.Bullet);
+        Hit(truck.Entity, HeroShot.Bullet);
         Assert.Equal(new Color(1, 0.5f, 0.5f), truck.material.Color);
         _w.Host.StepSeconds(0.55f);
         Assert.Equal(Color.White, truck.material.Color);
@@ -251,11 +230,11 @@ public sealed class VehicleTests
     }
 
     [Theory]
-    [InlineData(Shot.Bullet, 5)]
-    [InlineData(Shot.Heavy, 5)]
-    [InlineData(Shot.Flame, 1)]
-    [InlineData(Shot.Grenade, 1)]
-    public void A_car_is_wrecked_by_the_hit_that_finds_it_empty_and_pays_nothing(Shot shot, int hits)
+    [InlineData(HeroShot.Bullet, 5)]
+    [InlineData(HeroShot.Heavy, 5)]
+    [InlineData(HeroShot.Flame, 1)]
+    [InlineData(HeroShot.Grenade, 1)]
+    public void A_car_is_wrecked_by_the_hit_that_finds_it_empty_and_pays_nothing(HeroShot shot, int hits)
     {
         ViewAt(10);
         var car = Car(109, new Vector2(10, 0));
@@ -278,10 +257,10 @@ public sealed class VehicleTests
         var car = Car(108, new Vector2(10, 0));
         _w.Host.Step();
         car.healthy = 0;
-        Hit(car.Entity, Shot.Bullet);
+        Hit(car.Entity, HeroShot.Bullet);
         int bangs = _w.SoundsPlayed(SoundTypes.NoMaybay);
-        Hit(car.Entity, Shot.Bullet);
-        Hit(car.Entity, Shot.Bullet);
+        Hit(car.Entity, HeroShot.Bullet);
+        Hit(car.Entity, HeroShot.Bullet);
         Assert.Equal(bangs + 2, _w.SoundsPlayed(SoundTypes.NoMaybay));
         // The wreck does not drive on, and goes when its animation ends.
         HeroAt(new Vector2(8, 0));

@@ -94,6 +94,42 @@ public sealed class CameraRigTests
         Near(new Vector2(10, 3), View);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_kept_top_raises_the_view_held_or_not_and_never_moves_it_sideways(int level)
+    {
+        _rig.Entity.AddComponent<Riverline.Engine.Camera>().OrthographicSize = 2;
+        if (level >= cameraMove.FirstPathLevel) PathMission(new(0, 0), new(100, 0));
+        _manager.Level = level;
+        _rig.speed = 1000;
+        _player.Transform.Position = new Vector2(4, 0);
+        Steps();
+        Near(new Vector2(5, 0), View);
+
+        // Held: the view rises until the kept top is at its upper edge, and stays where it is sideways.
+        _manager.CanMove = false;
+        _rig.KeepTopInView(2.65f);
+        _player.Transform.Position = new Vector2(7, 0);
+        Steps(3);
+        Near(new Vector2(5, 0.65f), View);
+
+        // Let go: it follows the hero again, still high enough.
+        _manager.CanMove = true;
+        Steps(3);
+        Near(new Vector2(8, 0.65f), View);
+
+        // A top already inside the view changes nothing; forgotten, the view returns to its own height.
+        _rig.KeepTopInView(1.5f);
+        Steps(3);
+        Near(new Vector2(8, 0), View);
+        _rig.KeepTopInView(2.65f);
+        Steps(3);
+        _rig.ForgetTop();
+        Steps(3);
+        Near(new Vector2(8, 0), View);
+    }
+
     [Fact]
     public void The_view_follows_the_raft_while_the_hero_rides_it()
     {

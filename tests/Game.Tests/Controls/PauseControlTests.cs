@@ -6,15 +6,6 @@ namespace Riverline.Game.Tests.Controls;
 
 public sealed class PauseControlTests
 {
-    static GameHarness Playing()
-    {
-        var h = new GameHarness();
-        h.Click("Mission1");
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
-
     static void PressStart(GameHarness h)
     {
         var input = h.Scene.Input;
@@ -27,7 +18,7 @@ public sealed class PauseControlTests
     [Fact]
     public void P_pauses_play_and_resumes_it_from_the_pause_panel()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Host.TapKey(Key.P);
         h.Host.Step();
         Assert.True(h.Manager.pause);
@@ -44,7 +35,7 @@ public sealed class PauseControlTests
     [Fact]
     public void The_pad_start_button_toggles_pause_the_same_way()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         PressStart(h);
         Assert.True(h.Manager.pause);
         Assert.True(h.Manager.PanelPause.ActiveSelf);
@@ -69,7 +60,7 @@ public sealed class PauseControlTests
     [Fact]
     public void While_the_ad_before_the_pause_panel_is_up_the_key_waits_for_the_panel()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Host.TapKey(Key.P);
         h.Host.Step();
         h.Manager.PanelPause.SetActive(false); // as if the full-screen ad still covered the screen

@@ -208,8 +208,10 @@ public sealed class HostageTests
 
         Assert.True(_w.Host.StepUntil(() => PickupsSpawned() == 1, 60 * 2), "no pickup");
         Assert.Equal(1, _w.Spawned(_w.Hero.danloai2!));
-        Assert.True(_w.Host.StepUntil(() => man.oldChayTron, 60 * 2), "he never left");
+        // The greeting holds him where he stands; he has his weight again once he sets off.
         Assert.Equal(0f, man.GetComponent<Rigidbody>()!.GravityScale);
+        Assert.True(_w.Host.StepUntil(() => man.oldChayTron, 60 * 2), "he never left");
+        Assert.Equal(1f, man.GetComponent<Rigidbody>()!.GravityScale);
         float x0 = man.Transform.Position.X;
         var alphas = new HashSet<float>();
         int frames = 0;
@@ -226,6 +228,24 @@ public sealed class HostageTests
         Assert.Equal("oldRun", State(man));
         Assert.True(man.Transform.Position.X < x0 - 3.5f, $"ran from {x0} to {man.Transform.Position.X}");
         Assert.Equal(0, _w.Hero.diem);
+    }
+
+    [Fact]
+    public void Greeted_on_a_ledge_he_runs_off_its_edge_and_falls_instead_of_floating_on()
+    {
+        // A ledge one unit high from x = -1 to 2 on the flat ground; the hero and the hostage stand on it.
+        ((TestWorld)_w).Ground(new Vector2(0.5f, 0.5f), new Vector2(3, 1));
+        _w.PutHero(new Vector2(1.5f, 1));
+        var man = Hostage(101, new Vector2(0.5f, 1));
+        _w.Host.StepSeconds(0.3f);
+        man.CuuoldMan();
+        man.CuuThanhcong();
+        Assert.True(_w.Host.StepUntil(() => man.oldChayTron, 60 * 3), "he never left");
+        // Still on the ledge when he sets off; 1.5 s at 2 a second takes him well past its edge.
+        Assert.Equal(1f, man.Transform.Position.Y, 1);
+        _w.Host.StepSeconds(1.5f);
+        Assert.True(man.Transform.Position.X < -1.5f, $"at x {man.Transform.Position.X}");
+        Assert.Equal(0f, man.Transform.Position.Y, 1);
     }
 
     [Fact]

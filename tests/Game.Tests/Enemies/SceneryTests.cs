@@ -17,9 +17,7 @@ public sealed class SceneryTests
 
     T Place<T>(Template template, int id, Vector2 at) where T : ItemBase
     {
-        var e = _w.Scene.Pool.Spawn(template);
-        var actor = e.GetComponent<T>()!;
-        actor.SetInfor2(new Info(id, "", new Vector3(at, 0), 0));
+        var actor = _w.SpawnActor<T>(template, id, at);
         _w.Host.Step();
         return actor;
     }

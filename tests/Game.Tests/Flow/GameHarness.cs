@@ -72,4 +72,14 @@ public sealed class GameHarness : TestWorld
     public List<Entity> LiveMaps() => Scene.Roots.Where(r => !r.IsDestroyed && r.Name.StartsWith("Mission", StringComparison.Ordinal)).ToList();
 
     public int Clicks => Played("anItemDan");
+
+    /// <summary>A game with a mission chosen from the menu and loaded: play is under way.</summary>
+    public static GameHarness Playing(int mission = 1)
+    {
+        var h = new GameHarness();
+        h.Click("Mission" + mission);
+        h.Host.StepSeconds(1.5f);
+        Assert.False(h.Manager.PanelLoading.ActiveSelf);
+        return h;
+    }
 }

@@ -209,14 +209,15 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void Mission_8_hides_the_backdrop_and_loads_the_path_and_mission_7_shows_it_and_leaves_the_path()
+    public void Mission_8_shows_its_own_backdrop_and_loads_the_path_and_mission_7_leaves_the_path()
     {
         var h = new GameHarness();
         var backdrop = h.Manager.Background.Entity;
         var rig = h.Game.CameraRig;
         h.Manager.ChonMiss(8);
         h.Host.Step();
-        Assert.False(backdrop.ActiveSelf);
+        Assert.True(backdrop.ActiveSelf);
+        Assert.Contains(h.Manager.Background.Sprite!.Name, MissionLooks.BackdropsOf(8));
         var map = Assert.Single(h.LiveMaps());
         Assert.Equal(map.Transform.GetChild(1).ChildCount, rig.Path.Count);
         Assert.Equal(3, rig.Path.Count);

@@ -5,15 +5,6 @@ namespace Riverline.Game.Tests.Flow;
 
 public sealed class ManagerFlowTests
 {
-    static GameHarness Playing(int mission = 1)
-    {
-        var h = new GameHarness();
-        h.Click("Mission" + mission);
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
-
     [Fact]
     public void Start_shows_the_menu_and_nothing_else()
     {
@@ -76,7 +67,7 @@ public sealed class ManagerFlowTests
     [InlineData(false)]
     public void Pause_after_a_win_or_a_loss_only_clicks(bool won)
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         if (won) h.Hero.isWin = true; else h.Hero.isLose = true;
         var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
         int clicks = h.Clicks, requests = sdk.LoadRequests;
@@ -93,7 +84,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void Pause_freezes_play_and_resume_thaws_it()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Click("Pause");
         Assert.True(h.Manager.PanelPause.ActiveSelf);
         Assert.True(h.Manager.pause);
@@ -107,7 +98,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void Back_key_while_paused_returns_to_the_menu_with_time_running()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.FillSlots();
         h.Scene.Pool.Spawn(h.Manager.Enemies[0]!);
         h.Click("Pause");
@@ -130,7 +121,7 @@ public sealed class ManagerFlowTests
     [InlineData(13, 13, 14)]
     public void Victory_raises_Maxlv_only_upwards(int mission, int stored, int expected)
     {
-        var h = Playing(mission);
+        var h = GameHarness.Playing(mission);
         h.Scene.Settings.SetInt("Maxlv", stored);
         h.Manager.Victory();
         Assert.Equal(expected, h.Scene.Settings.GetInt("Maxlv"));
@@ -139,7 +130,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void Victory_clears_the_board_destroys_the_map_and_tweens_the_frame_in()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.FillSlots();
         h.Scene.Pool.Spawn(h.Manager.Enemies[0]!);
         h.Manager.Victory();
@@ -158,7 +149,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void Next_mission_keeps_going_and_loads_the_following_mission()
     {
-        var h = Playing(3);
+        var h = GameHarness.Playing(3);
         h.Manager.Victory();
         h.Host.StepSeconds(0.7f);
         h.Click("Next");
@@ -172,7 +163,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void After_mission_13_the_fourteenth_load_places_nothing_and_ends_at_the_menu()
     {
-        var h = Playing(13);
+        var h = GameHarness.Playing(13);
         h.FillSlots();
         h.SetRecords(13, GameHarness.Record(1));
         h.Manager.Victory();
@@ -265,7 +256,7 @@ public sealed class ManagerFlowTests
     [Fact]
     public void Continue_without_a_video_shows_the_notice_again_and_keeps_one_request()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         var sdk = (NoFillAdSdk)h.Game.Api.Admob!.Sdk;
         int requests = sdk.LoadRequests;
         h.Manager.ContinueAds();

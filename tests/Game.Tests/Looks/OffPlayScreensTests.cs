@@ -7,15 +7,6 @@ namespace Riverline.Game.Tests.Looks;
 /// <summary>What shows when no mission is played: no HUD, the board's marks, the lose panel's two layouts, the link notice.</summary>
 public sealed class OffPlayScreensTests
 {
-    static GameHarness Playing(int mission = 1)
-    {
-        var h = new GameHarness();
-        h.Click("Mission" + mission);
-        h.Host.StepSeconds(1.5f);
-        Assert.False(h.Manager.PanelLoading.ActiveSelf);
-        return h;
-    }
-
     static bool HudDrawn(GameHarness h) => CanvasGroup.AlphaOf(h.Game.PauseButton.Entity) > 0;
 
     [Fact]
@@ -37,7 +28,7 @@ public sealed class OffPlayScreensTests
     [Fact]
     public void The_HUD_shows_in_play_and_goes_behind_pause_victory_and_lose_panels()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         Assert.True(HudDrawn(h));
 
         h.Manager.btnPause();
@@ -89,7 +80,7 @@ public sealed class OffPlayScreensTests
     [Fact]
     public void A_victory_marks_its_mission_when_the_menu_shows_again()
     {
-        var h = Playing(3);
+        var h = GameHarness.Playing(3);
         h.Manager.Victory();
         h.Host.StepSeconds(0.7f);
         h.Click("VictoryMenu");

@@ -84,7 +84,7 @@ public sealed class MapChecksAtLoadTests
         var r = new ResourceLibrary();
         r.AddBytes("missions/tiles.tsj", Encoding.UTF8.GetBytes(MapFixture.Tileset));
         r.AddBytes("missions/Mission2.tmj", Encoding.UTF8.GetBytes(json));
-        r.AddBytes("sprites/tiles.png", MapFixture.PngHeader(90, 90));
+        r.AddBytes("sprites/tiles.png", TestPng.OfSize(90, 90));
         return r;
     }
 

@@ -90,24 +90,11 @@ public sealed class MapFixture
     {
         var r = new ResourceLibrary();
         r.AddBytes("missions/tiles.tsj", Encoding.UTF8.GetBytes(Tileset));
-        r.AddBytes("sprites/tiles.png", PngHeader(90, 90));
+        r.AddBytes("sprites/tiles.png", TestPng.OfSize(90, 90));
         r.AddBytes("missions/" + File, Encoding.UTF8.GetBytes(Json));
         return r;
     }
 
-    /// <summary>The start of a PNG of the given size: all the load checks read of a sheet.</summary>
-    public static byte[] PngHeader(int width, int height)
-    {
-        var b = new byte[45];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-        b[11] = 13;
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
-        // and the end chunk, so the file reads as whole
-        new byte[] { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 }.CopyTo(b, 33);
-        return b;
-    }
 
     public List<string> Validate() => MapValidator.ValidateText("missions/" + File, Json, Resources().LoadBytes);
 

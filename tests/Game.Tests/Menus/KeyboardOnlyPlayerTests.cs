@@ -95,9 +95,70 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Pad(h, PadButtons.North);
         Assert.Equal(1, shots);
         Assert.Equal(0f, h.Game.Controls.Shown.Alpha);
+        Pad(h, PadButtons.Start);                       // pause
+        Assert.True(h.Manager.PanelPause.ActiveSelf);
+        Pad(h, PadButtons.DPadDown, 2);                 // -> MENU
+        Pad(h, PadButtons.South);
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
+        Pad(h, PadButtons.DPadRight, 4);                // Play now -> More -> Rate -> Policy -> Exit
+        Assert.Equal("Exit", h.Game.Navigator.Focused!.Entity.Name);
+        Pad(h, PadButtons.South);
+        Assert.True(h.App.QuitRequested);
 
         var again = Start();
         Assert.Equal(ControlsShown.Never, again.Game.Options.ControlsShown);
         Assert.Equal(PadButtons.North, again.Game.Bindings.Pad(InputAction.Fire));
+    }
+
+    /// <summary>
+    /// A whole mission of the real game on a pad alone: the player rebinds fire to Y, the bot walks the menu's
+    /// focus to mission 2 with the d-pad and plays it with the d-pad and the pad buttons, then leaves from the
+    /// victory panel and quits. No key is pressed and the touch controls never show.
+    /// </summary>
+    [Fact]
+    public void Pad_only_plays_a_whole_mission_and_quits()
+    {
+        var world = new TestWorld(options: SettingsStore.Open(Path.Combine(_dir, "options.txt")),
+            bindings: SettingsStore.Open(Path.Combine(_dir, "bindings.txt")));
+        var host = world.Host;
+        void PadTap(PadButtons b)
+        {
+            world.Scene.Input.SetPad(true, b, default);
+            host.Step();
+            world.Scene.Input.SetPad(true, PadButtons.None, default);
+            host.Step();
+        }
+        host.Step(5);
+        PadTap(PadButtons.DPadLeft);                    // Play now -> Options
+        PadTap(PadButtons.South);
+        for (int i = 0; i < 11; i++) PadTap(PadButtons.DPadDown); // -> CONTROLS
+        PadTap(PadButtons.South);
+        PadTap(PadButtons.DPadRight);
+        PadTap(PadButtons.DPadRight);                   // fire, pad column
+        PadTap(PadButtons.South);
+        PadTap(PadButtons.North);                       // fire on Y
+        PadTap(PadButtons.East);
+        PadTap(PadButtons.East);                        // back to the menu
+        Assert.Equal(PadButtons.North, world.Game.Bindings.Pad(InputAction.Fire));
+
+        float shown = 0;
+        world.Game.Controls.Fire.OnPointerDownEvent += () => shown = MathF.Max(shown, world.Game.Controls.Shown.Alpha);
+        var result = Riverline.Game.Testing.MissionBot.Play(host, 2, maxSimulatedSeconds: 900, usePad: true);
+        Assert.Equal(Riverline.Game.Testing.BotOutcome.Victory, result.Outcome);
+        Assert.Equal(0f, shown);
+        Assert.Equal(0f, world.Game.Controls.Shown.Alpha);
+
+        host.Step(60);
+        Assert.True(world.Manager.PanelVictory.ActiveInHierarchy);
+        PadTap(PadButtons.DPadLeft);                    // Next -> MENU
+        PadTap(PadButtons.South);
+        Assert.True(world.Manager.PanelStart.ActiveSelf);
+        Assert.Equal("Mission2", world.Game.Navigator.Focused!.Entity.Name); // the menu kept its focus
+        PadTap(PadButtons.DPadDown);
+        PadTap(PadButtons.DPadDown);
+        for (int i = 0; i < 6; i++) PadTap(PadButtons.DPadRight);
+        Assert.Equal("Exit", world.Game.Navigator.Focused!.Entity.Name);
+        PadTap(PadButtons.South);
+        Assert.True(world.App.QuitRequested);
     }
 }

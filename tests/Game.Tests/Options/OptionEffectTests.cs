@@ -7,14 +7,6 @@ namespace Riverline.Game.Tests.Options;
 /// <summary>What each option does to the game, in the headless game scene.</summary>
 public sealed class OptionEffectTests
 {
-    static GameHarness Playing()
-    {
-        var h = new GameHarness();
-        h.Click("Mission1");
-        h.Host.StepSeconds(1.5f);
-        return h;
-    }
-
     [Fact]
     public void The_volumes_set_the_music_at_once_and_the_effects_from_their_next_sound()
     {
@@ -50,7 +42,7 @@ public sealed class OptionEffectTests
     [Fact]
     public void In_auto_the_controls_show_for_the_mouse_and_fade_after_keyboard_play()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         Assert.Equal(0f, Alpha(h));
         // A press on the stick area steers and shows the controls.
         var stick = h.Game.Controls.Stick;
@@ -78,7 +70,7 @@ public sealed class OptionEffectTests
     [Fact]
     public void Always_shows_them_and_never_hides_them_from_the_mouse_too()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Game.Options.ControlsShown = ControlsShown.Always;
         h.Host.StepSeconds(OnScreenControls.FadeSeconds + 0.1f);
         Assert.Equal(1f, Alpha(h));
@@ -92,7 +84,7 @@ public sealed class OptionEffectTests
     [Fact]
     public void Reduced_flashing_makes_the_protection_blink_gentle()
     {
-        var h = Playing();
+        var h = GameHarness.Playing();
         h.Game.Options.ReducedFlashing = true;
         var material = h.Hero.ChanP.GetComponent<SpriteRenderer>()!.Material!;
         h.Hero.RestartSequence(nameof(PlayerControl.ShowProtectState), h.Hero.ShowProtectState());

@@ -54,6 +54,26 @@ public sealed class SpecialHitTests
         Assert.Equal(kind == "flame", shot.ActiveSelf);
     }
 
+    // The knife is for soldiers, drums and barrels: standing right by the commander or a plant, the fire
+    // button shoots instead of striking at nothing.
+    [Theory]
+    [InlineData("commander")]
+    [InlineData("plant")]
+    public void Fire_pressed_right_beside_him_shoots_him(string who)
+    {
+        var target = who == "commander" ? _w.Game.Specials.Commander : _w.Game.Specials.Plant;
+        var e = _w.Spawn(target, new Vector2(0.5f, 0));
+        e.GetComponent<FlowerControl>()?.CancelInvoke(nameof(FlowerControl.RandomAni));
+        // In play: the start menu keeps the fire button from the hero.
+        _w.Manager.PanelStart.SetActive(false);
+        _w.Host.Step(2);
+        _w.Hero.btnBan();
+        _w.Host.Step(6);
+        int health = e.GetComponent<MasterControl>()?.healthy ?? e.GetComponent<FlowerControl>()!.healthy;
+        int start = who == "commander" ? MasterControl.StartHealth : FlowerControl.StartHealth;
+        Assert.Equal(start - 1, health);
+    }
+
     [Fact]
     public void A_fireball_kills_the_hero_it_touches_and_a_bullet_shoots_it_down()
     {

@@ -46,21 +46,19 @@ public static class Commander
     static readonly Person Man = new(Look, Head);
     static readonly Person Begging = new(Look, HeadBegging);
 
-    static (Sheet Sheet, AnimationSet Animation)? _built;
-    static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) { Build(); return Frames[name]; }
-    public static IEnumerable<string> FrameNames() { Build(); return Frames.Keys; }
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Build().Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => [Build().Animation];
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
-    static (Sheet Sheet, AnimationSet Animation) Build()
+    static (Sheet, AnimationSet[]) DrawAll()
     {
-        if (_built is { } b) return b;
         var sheet = new Sheet("commander");
         var set = new AnimationSet("commander", "Master");
         List<string> Draw(string key, bool mirror, IEnumerable<(Person Who, Pose Pose)> poses)
@@ -71,7 +69,6 @@ public static class Commander
                 string frame = $"commander_{key}_{names.Count}";
                 var pic = who.Draw(pose, mirror);
                 sheet.Add(frame, pic);
-                Frames[frame] = pic;
                 names.Add(frame);
             }
             return names;
@@ -80,8 +77,7 @@ public static class Commander
         set.Add(new Clip("Master", 2, true, Draw("stand", true, Stand())));
         set.Add(new Clip("MasterSory", 5, true, Draw("sory", true, Beg())));
         set.Add(new Clip("MasterThua", 12, true, Draw("thua", false, Flee())));
-        _built = (sheet, set);
-        return _built.Value;
+        return (sheet, [set]);
     }
 
     static void Buttons(Figure f, IReadOnlyDictionary<string, P> m)

@@ -40,25 +40,23 @@ public static class Hostage
     static readonly Person Man = new(Look, Head, bareLegs: true, longSleeves: false);
     static readonly Person Calling = new(Look, HeadCalling, bareLegs: true, longSleeves: false);
 
-    static (Sheet Sheet, AnimationSet[] Animations)? _built;
-    static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) { Build(); return Frames[name]; }
-    public static IEnumerable<string> FrameNames() { Build(); return Frames.Keys; }
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Build().Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     /// <summary>
     /// One state machine per kind, all with the same states: only the table of the idle parameter differs, so a
     /// hostage tied up or hanging draws his own idle variants, never the post's. "hostage" is the post's.
     /// </summary>
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => Build().Animations;
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
-    static (Sheet Sheet, AnimationSet[] Animations) Build()
+    static (Sheet, AnimationSet[]) DrawAll()
     {
-        if (_built is { } b) return b;
         var sheet = new Sheet("hostage");
         var clips = new List<Clip>();
         List<string> Draw(string key, IEnumerable<(Person Who, Pose Pose)> poses)
@@ -69,7 +67,6 @@ public static class Hostage
                 string frame = $"hostage_{key}_{names.Count}";
                 var pic = who.Draw(pose, mirror: true);
                 sheet.Add(frame, pic);
-                Frames[frame] = pic;
                 names.Add(frame);
             }
             return names;
@@ -106,8 +103,7 @@ public static class Hostage
             return set;
         }
 
-        _built = (sheet, [Kind("hostage", "oldTroiCot"), Kind("hostage_tied", "oldTroi"), Kind("hostage_hanging", "oldTroiTreo")]);
-        return _built.Value;
+        return (sheet, [Kind("hostage", "oldTroiCot"), Kind("hostage_tied", "oldTroi"), Kind("hostage_hanging", "oldTroiTreo")]);
     }
 
     // ---- poses -----------------------------------------------------------------------------

@@ -13,21 +13,19 @@ public static class Plant
     /// <summary>One frame's shape: where the head is, how far the jaws open, and how alive it looks.</summary>
     sealed record Look(P Head, int Open, int Sway = 0, int Wilt = 0, bool Glow = false, bool Snap = false, int Lean = 0);
 
-    static (Sheet Sheet, AnimationSet Animation)? _built;
-    static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) { Build(); return Frames[name]; }
-    public static IEnumerable<string> FrameNames() { Build(); return Frames.Keys; }
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Build().Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => [Build().Animation];
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
-    static (Sheet Sheet, AnimationSet Animation) Build()
+    static (Sheet, AnimationSet[]) DrawAll()
     {
-        if (_built is { } b) return b;
         var sheet = new Sheet("plant");
         var set = new AnimationSet("plant", "FlowerNgi");
         List<string> Draw(string key, IEnumerable<Look> looks)
@@ -38,7 +36,6 @@ public static class Plant
                 string frame = $"plant_{key}_{names.Count}";
                 var pic = Paint(look);
                 sheet.Add(frame, pic);
-                Frames[frame] = pic;
                 names.Add(frame);
             }
             return names;
@@ -68,8 +65,7 @@ public static class Plant
             new Look(new P(12, 14), 0, Wilt: 4, Lean: 5), new Look(new P(12, 8), 0, Wilt: 5, Lean: 6), new Look(new P(12, 6), 0, Wilt: 5, Lean: 6),
         ]), [(5, "DespawnObj")]));
 
-        _built = (sheet, set);
-        return _built.Value;
+        return (sheet, [set]);
     }
 
     static uint Shade(uint c, int wilt) => wilt == 0 ? c : Mix(c, wilt > 3 ? Earth1 : Earth3, Math.Min(1.0, wilt * 0.2));

@@ -33,24 +33,22 @@ public static class Raft
 
     static readonly Person Man = new(Look, Head, bareLegs: true, longSleeves: false);
 
-    static (Sheet Sheet, AnimationSet Animation)? _built;
-    static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) { Build(); return Frames[name]; }
-    public static IEnumerable<string> FrameNames() { Build(); return Frames.Keys; }
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Build().Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => [Build().Animation];
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
-    static (Sheet Sheet, AnimationSet Animation) Build()
+    static (Sheet, AnimationSet[]) DrawAll()
     {
-        if (_built is { } b) return b;
         var sheet = new Sheet("raft");
         var set = new AnimationSet("raft", "oldDaythuyen");
-        void Add(string frame, Pixmap pic) { sheet.Add(frame, pic); Frames[frame] = pic; }
+        void Add(string frame, Pixmap pic) => sheet.Add(frame, pic);
         Add("raft_deck", Deck());
 
         var names = new List<string>();
@@ -62,8 +60,7 @@ public static class Raft
         }
         // Plant the pole, lean into it, walk the hands down, swing it forward again.
         set.Add(new Clip("oldDaythuyen", 5, true, names));
-        _built = (sheet, set);
-        return _built.Value;
+        return (sheet, [set]);
     }
 
     /// <summary>Nine logs end to end in a row of rounded ends, lashed at two beams, with a wet dark band at the water line.</summary>

@@ -62,21 +62,19 @@ public static class Soldier
 
     static readonly Person Man = new(Look, Head, armband: Red2);
 
-    static (Sheet Sheet, AnimationSet Animation)? _built;
-    static readonly Dictionary<string, Pixmap> Frames = new(StringComparer.Ordinal);
+    static readonly ActorArt Drawing = new(DrawAll);
 
-    public static Pixmap Frame(string name) { Build(); return Frames[name]; }
-    public static IEnumerable<string> FrameNames() { Build(); return Frames.Keys; }
+    public static Pixmap Frame(string name) => Drawing.Frame(name);
+    public static IEnumerable<string> FrameNames() => Drawing.FrameNames;
 
     [SheetMaker]
-    public static Sheet Sheet() => Build().Sheet;
+    public static Sheet Sheet() => Drawing.Sheet;
 
     [AnimationMaker]
-    public static IEnumerable<AnimationSet> Animations() => [Build().Animation];
+    public static IEnumerable<AnimationSet> Animations() => Drawing.Animations;
 
-    static (Sheet Sheet, AnimationSet Animation) Build()
+    static (Sheet, AnimationSet[]) DrawAll()
     {
-        if (_built is { } b) return b;
         var sheet = new Sheet("soldier");
         var set = new AnimationSet("soldier", "eNgi");
         void State(string name, int fps, bool loop, IEnumerable<Pose> poses, params (int Frame, string Call)[] events)
@@ -87,7 +85,6 @@ public static class Soldier
                 string frame = $"soldier_{name}_{names.Count}";
                 var pic = Man.Draw(pose, mirror: true);
                 sheet.Add(frame, pic);
-                Frames[frame] = pic;
                 names.Add(frame);
             }
             set.Add(new Clip(name, fps, loop, names, events));
@@ -112,8 +109,7 @@ public static class Soldier
         State("eChet1", 8, false, Fall());
         State("eChet4", 8, false, Blown());
 
-        _built = (sheet, set);
-        return _built.Value;
+        return (sheet, [set]);
     }
 
     // ---- poses -----------------------------------------------------------------------------

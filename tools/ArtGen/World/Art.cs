@@ -56,6 +56,18 @@ public static class Art
             }
     }
 
+    /// <summary>A filled five-pointed star, point up, its inner corners at 0.45 of <paramref name="r"/> (the insignia).</summary>
+    public static void Star(this Pixmap p, double cx, double cy, double r, uint c)
+    {
+        var pts = new (double, double)[10];
+        for (int i = 0; i < 10; i++)
+        {
+            double a = -Math.PI / 2 + i * Math.PI / 5, rr = i % 2 == 0 ? r : r * 0.45;
+            pts[i] = (cx + Math.Cos(a) * rr, cy + Math.Sin(a) * rr);
+        }
+        p.Poly(c, pts);
+    }
+
     /// <summary>Filled polygon (even-odd scanline), points in pixel coordinates.</summary>
     public static void Poly(this Pixmap p, uint c, params (double X, double Y)[] pts)
     {

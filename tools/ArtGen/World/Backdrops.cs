@@ -22,26 +22,26 @@ public static class Backdrops
     }
 
     /// <summary>Ridge height at column x, repeating every W px (noise period in cells of <paramref name="cell"/> px).</summary>
-    static double Ridge(int x, double cell, int seed, double amp)
+    internal static double Ridge(int x, double cell, int seed, double amp)
     {
         int n = Cells(cell);
         return (Art.Fbm(x * n / (double)W, 0.5, seed, n, 0) - 0.5) * 2 * amp;
     }
 
     /// <summary>Whole number of noise cells across the picture, so the pattern meets itself at the seam.</summary>
-    static int Cells(double cell) => Math.Max(1, (int)Math.Round(W / cell));
+    internal static int Cells(double cell) => Math.Max(1, (int)Math.Round(W / cell));
 
     /// <summary>Noise repeating every W px in x, with cells of about <paramref name="cell"/> px.</summary>
-    static double WrapNoise(int x, double y, double cell, int seed) { int n = Cells(cell); return Art.Noise(x * n / (double)W, y, seed, n, 0); }
+    internal static double WrapNoise(int x, double y, double cell, int seed) { int n = Cells(cell); return Art.Noise(x * n / (double)W, y, seed, n, 0); }
 
-    static void Sky(Pixmap p, uint[] ramp, int horizon)
+    internal static void Sky(Pixmap p, uint[] ramp, int horizon)
     {
         for (int y = 0; y < H; y++)
             for (int x = 0; x < W; x++)
                 p.Set(x, y, Art.Ramp(ramp, y / (double)horizon, x, y));
     }
 
-    static void Layer(Pixmap p, int baseY, double cell, int seed, double amp, uint c, uint? rim = null, bool peaks = false)
+    internal static void Layer(Pixmap p, int baseY, double cell, int seed, double amp, uint c, uint? rim = null, bool peaks = false)
     {
         for (int x = 0; x < W; x++)
         {
@@ -54,7 +54,7 @@ public static class Backdrops
     }
 
     /// <summary>A canopy line of rounded tree crowns, repeating every W px.</summary>
-    static void Canopy(Pixmap p, int baseY, int seed, double size, uint c, uint? light = null)
+    internal static void Canopy(Pixmap p, int baseY, int seed, double size, uint c, uint? light = null)
     {
         var rnd = new Random(seed);
         int n = (int)(W / (size * 1.3));
@@ -74,7 +74,7 @@ public static class Backdrops
         // wrap the picture: crowns drawn past the edges were clipped by Set
     }
 
-    static void PalmSilhouette(Pixmap p, double x, double baseY, double h, double lean, uint c)
+    internal static void PalmSilhouette(Pixmap p, double x, double baseY, double h, double lean, uint c)
     {
         for (int dx = -1; dx <= 1; dx++)
         {
@@ -100,7 +100,7 @@ public static class Backdrops
         }
     }
 
-    static void Clouds(Pixmap p, int seed, int yTop, int yBottom, uint body, uint lightC, double density)
+    internal static void Clouds(Pixmap p, int seed, int yTop, int yBottom, uint body, uint lightC, double density)
     {
         for (int y = yTop; y < yBottom; y++)
             for (int x = 0; x < W; x++)
@@ -112,7 +112,7 @@ public static class Backdrops
             }
     }
 
-    static void River(Pixmap p, int top, uint[] ramp, uint glint, int seed)
+    internal static void River(Pixmap p, int top, uint[] ramp, uint glint, int seed)
     {
         for (int y = top; y < H; y++)
             for (int x = 0; x < W; x++)

@@ -4,12 +4,13 @@ namespace Riverline.Tools.ArtGen.World;
 
 /// <summary>
 /// The bomber, seen from the side and facing left like every enemy: a twin-engined olive aircraft with a
-/// glazed nose, a bomb bay under its belly and spinning propellers. Pivot at the middle of the fuselage;
-/// the game turns it nose down when it is shot down.
+/// glazed nose, a bomb bay under its belly and spinning propellers. Pivot high on the fuselage, 0.3 units
+/// over the bomb bay, where the game lets its bombs go: the game flies it a third of a unit under the top of
+/// the view, and the whole aircraft shows there. The game turns it nose down when it is shot down.
 /// </summary>
 public static class Bomber
 {
-    const int W = 112, H = 40, PX = 56, PY = 20;
+    const int W = 112, H = 40, PX = 56, PY = 12;
 
     [SheetMaker]
     public static Sheet Make()
@@ -54,7 +55,7 @@ public static class Bomber
         for (int x = 48; x < 70; x += 6) p.Set(x, 26, Grey3);
         p.Line(30, 19, 86, 19, Green0);
         // Red star on the side.
-        Star(p, 78, 18, 3.5, Red2);
+        p.Star(78, 18, 3.5, Red2);
         // Near wing with its engine nacelle and propeller.
         p.Poly(Khaki, (36, 20), (64, 20), (72, 23), (44, 24));
         p.Line(36, 20, 64, 20, KhakiLight);
@@ -80,16 +81,5 @@ public static class Bomber
         int blade = f switch { 0 => -r + 1, 1 => 0, _ => r - 2 };
         p.Fill(cx - 1, cy + blade, 2, 2, Grey0);
         p.Set(cx - 1, cy, Gold1);
-    }
-
-    static void Star(Pixmap p, double cx, double cy, double r, uint c)
-    {
-        var pts = new (double, double)[10];
-        for (int i = 0; i < 10; i++)
-        {
-            double a = -Math.PI / 2 + i * Math.PI / 5, rr = i % 2 == 0 ? r : r * 0.45;
-            pts[i] = (cx + Math.Cos(a) * rr, cy + Math.Sin(a) * rr);
-        }
-        p.Poly(c, pts);
     }
 }

@@ -101,7 +101,7 @@ public static class Tank
         for (int k = 0; k < 9; k++) p.Set((int)X(-46 + k * 12), (int)Y(26 + s), Grey1); // rivets
         // Headlight and a red star on the glacis.
         p.Ball(X(-50), Y(28 + s), 2.2, [Gold0, Gold1, Gold2], highlight: true);
-        Star(p, X(-30), Y(30 + s), 4, Red2);
+        p.Star(X(-30), Y(30 + s), 4, Red2);
         // Stowage box and a spare track link on the back.
         p.Fill((int)X(36), (int)Y(36 + s), 14, 7, Earth2);
         p.Fill((int)X(36), (int)Y(36 + s), 14, 1, Earth4);
@@ -150,17 +150,6 @@ public static class Tank
                 else if (n < 0.36) p.Set(x, y, Earth2);
                 else p.Set(x, y, Art.Ramp(Camo, shade, x, y));
             }
-    }
-
-    static void Star(Pixmap p, double cx, double cy, double r, uint c)
-    {
-        var pts = new (double, double)[10];
-        for (int i = 0; i < 10; i++)
-        {
-            double a = -Math.PI / 2 + i * Math.PI / 5, rr = i % 2 == 0 ? r : r * 0.45;
-            pts[i] = (cx + Math.Cos(a) * rr, cy + Math.Sin(a) * rr);
-        }
-        p.Poly(c, pts);
     }
 
     /// <summary>Black smoke and licks of fire from the hull and the turret of a worn-down tank.</summary>

@@ -73,6 +73,17 @@ public static class Tiles
         infos[infos.FindIndex(i => i.Id == 32)] = infos.First(i => i.Id == 32) with { Animation = anim };
         infos[infos.FindIndex(i => i.Id == 38)] = infos.First(i => i.Id == 38) with { Animation = [(38, 150), (39, 150)] };
 
+        // Row 10: dressed ruin masonry for back walls and far ruins: capstones on top, lit and chipped sides,
+        // a plinth at the foot, so a wall reads as built and standing rather than as a dark slab.
+        string[] ruin = ["cap", "cap_left", "cap_right", "left", "right", "base", "base_left", "base_right"];
+        for (int i = 0; i < ruin.Length; i++)
+        {
+            string part = ruin[i];
+            T(80 + i, "ruin_" + part, Ruin(part.StartsWith("cap", StringComparison.Ordinal), part.StartsWith("base", StringComparison.Ordinal),
+                part.EndsWith("left", StringComparison.Ordinal) || part == "left", part.EndsWith("right", StringComparison.Ordinal) || part == "right"),
+                tag: null, kind: "back");
+        }
+
         // Rows 5 to 9: decorations; stamp the whole block in Tiled, or draw the named frame.
         void D(string name, Pixmap p, int col, int row)
         {
@@ -365,6 +376,58 @@ public static class Tiles
             {
                 int d = 3 + (int)(Art.Noise(x / 3.0, 2, 19, 15) * 4);
                 for (int y = 0; y < d; y++) p.Set(x, y, y == 0 ? Green4 : y < d - 1 ? Green3 : Green1);
+            }
+        }
+        return p;
+    }
+
+    /// <summary>Dark masonry dressed for one side: a capstone course, a lit chipped edge, a plinth on its foot.</summary>
+    static Pixmap Ruin(bool cap, bool @base, bool left, bool right)
+    {
+        var p = Stone(top: false, dark: true);
+        const int S = Size;
+        if (left || right)
+            for (int y = 0; y < S; y++)
+            {
+                // Chipped edge: a few bricks stand out less far than the rest.
+                int chip = (y / 15) % 2 == 1 ? 2 : 0;
+                for (int k = 0; k < chip; k++) p.Set(left ? k : S - 1 - k, y, Clear);
+                p.Set(left ? chip : S - 1 - chip, y, Outline);
+                // A worn rim on the end of the wall: lit on the left, in half shade on the right.
+                p.Set(left ? chip + 1 : S - 2 - chip, y, left ? Grey3 : Grey2);
+                p.Set(left ? chip + 2 : S - 3 - chip, y, Art.Dither(y, chip, 0.5) ? Grey2 : Grey1);
+            }
+        if (cap)
+        {
+            // A capstone slab overhanging by a pixel, lit from above, with moss in its joints.
+            const int slab = 11;
+            for (int y = 0; y < slab; y++)
+                for (int x = 0; x < S; x++)
+                {
+                    uint c = y == 0 ? Outline : y == 1 ? Grey4 : y == slab - 1 ? Outline
+                        : Art.Ramp([Grey1, Grey2, Grey3], 0.85 - y / 10.0 + (Art.Noise(x / 5.0, y, 41, 9) - 0.5) * 0.4, x, y);
+                    if (x % 22 == 21 && y > 1 && y < slab - 1) c = Outline;
+                    p.Set(x, y, c);
+                }
+            for (int x = 0; x < S; x += 1)
+                if (Art.Noise(x / 4.0, 3, 43, 11) > 0.6) { p.Set(x, slab, Green2); if (Art.Noise(x / 2.0, 5, 44, 22) > 0.5) p.Set(x, slab + 1, Green1); }
+            if (left) for (int y = 0; y < slab; y++) p.Set(0, y, Outline);
+            if (right) for (int y = 0; y < slab; y++) p.Set(S - 1, y, Outline);
+        }
+        if (@base)
+        {
+            // The plinth: a wider, lighter footing course with grass at its foot.
+            for (int y = S - 9; y < S; y++)
+                for (int x = 0; x < S; x++)
+                {
+                    uint c = y == S - 9 ? Outline : y == S - 8 ? Grey3 : Art.Ramp([Grey1, Grey2], 0.8 - (y - S + 8) / 9.0, x, y);
+                    if (x % 15 == 14 && y > S - 8) c = Outline;
+                    p.Set(x, y, c);
+                }
+            for (int x = 0; x < S; x++)
+            {
+                int h = (int)(Art.Noise(x / 2.5, 1, 47, 18) * 5);
+                for (int j = 0; j < h; j++) p.Set(x, S - 1 - j, j == h - 1 ? Green3 : Green2);
             }
         }
         return p;

@@ -37,6 +37,8 @@ public sealed class LocalAdScreens
     public Entity? BannerEntity => _banner;
     public Entity? CardEntity => _card;
     public UIText? Countdown => _card == null ? null : _countdown;
+    /// <summary>The card's CLOSE button while it shows (once the card may be closed), else null.</summary>
+    public UIButton? CloseButtonShown => CardShowing && _closeButton is { ActiveInHierarchy: true } ? _closeButton.GetComponent<UIButton>() : null;
 
     /// <summary>Brings the drawn ads in line with the provider's state; texts change only when their value does.</summary>
     public void Refresh(LocalAdSdk sdk)
