@@ -11,7 +11,8 @@ namespace Riverline.Benchmarks;
 /// at the engine's fixed step (0.02 s, as many steps as the frame time holds). Shot overlaps are counted in
 /// the library's own begin and end callbacks. Triggers are plain fixtures whose contacts are switched off
 /// before they push, as the engine does: the library's sensors test overlaps with a routine that allocates
-/// every step, and a peer slowed by that would flatter the engine.
+/// every step, and a peer slowed by that would flatter the engine. For the same reason static bodies ignore
+/// continuous collision (the library's time-of-impact pass allocates too), again as the engine does.
 /// </summary>
 public sealed class RawAetherFrame
 {
@@ -30,6 +31,7 @@ public sealed class RawAetherFrame
     {
         _world.ContactManager.PreSolve = SwitchOffTriggers;
         var ground = _world.CreateBody(new AVector2(FrameWorld.Bank / 2, -0.5f), 0, BodyType.Static);
+        ground.IgnoreCCD = true;
         ground.CreateRectangle(FrameWorld.Bank + 20, 1, 1, AVector2.Zero).Friction = 1;
         int movers = bodies + FrameWorld.Shots;
         _movers = new Body[movers];
@@ -64,6 +66,7 @@ public sealed class RawAetherFrame
             else
             {
                 var post = _world.CreateBody(at, 0, BodyType.Static);
+                post.IgnoreCCD = true;
                 var fixture = post.CreateRectangle(FrameWorld.PostSize, FrameWorld.PostSize, 1, AVector2.Zero);
                 fixture.Tag = Trigger;
                 fixture.Friction = 1;

@@ -27,12 +27,8 @@ public sealed class SpriteWalk
         public SpriteRenderer Renderer;
     }
 
-    sealed class ItemComparer : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    static readonly ItemComparer Comparer = new();
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<Item> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     readonly List<Item> _items = new(1024);
     readonly Dictionary<SpriteRenderer, long> _sequence = new(1024, ReferenceEqualityComparer.Instance);
     long _nextSequence;
@@ -49,7 +45,7 @@ public sealed class SpriteWalk
         _items.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-        _items.Sort(Comparer);
+        _items.Sort(ByOrder);
         if (_quads.Length < _items.Count) _quads = new Quad[_items.Count * 2];
 
         int left = (int)MathF.Round(viewCorner.X * pixelsPerUnit), top = (int)MathF.Round(viewCorner.Y * pixelsPerUnit);

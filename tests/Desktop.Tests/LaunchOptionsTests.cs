@@ -45,11 +45,21 @@ public class LaunchOptionsTests
     [InlineData("--headless --keys Left", "--keys only goes with the window")]
     [InlineData("--bot --keys Left", "--keys only goes with the window")]
     [InlineData("--headless --timings", "--timings goes with the window")]
+    [InlineData("--screenshot a.png --window 800", "--window needs a size like 1280x720")]
+    [InlineData("--screenshot a.png --window 100x100", "got '100x100'")]
+    [InlineData("--screenshot a.png --window 800x600x2", "got '800x600x2'")]
+    [InlineData("--headless --window 800x600", "--window goes with the window")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
         Assert.Contains(fragment, ex.Message);
     }
+
+    [Theory]
+    [InlineData("--screenshot s.png --window 800x600", 800, 600)]
+    [InlineData("--window 2560x1440", 2560, 1440)]
+    public void A_window_size_is_read_for_the_run(string line, int width, int height) =>
+        Assert.Equal((width, height), LaunchOptions.Parse(Split(line)).WindowSize);
 
     [Theory]
     [InlineData("--timings", LaunchMode.Play)]

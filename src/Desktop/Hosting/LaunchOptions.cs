@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Prints how long each step of the start-up took, once the first frame is on the screen.</summary>
     public bool Timings { get; init; }
 
+    /// <summary>The window's size in pixels for this run (screenshots at other sizes), or null for the usual size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
     public static readonly string[] Showcases = ["scenery"];
 
@@ -50,6 +53,7 @@ public sealed record LaunchOptions
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
                                           mission 6, a hostage freed beside a wrecked drum
+          --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started
           --help                          show this text
@@ -78,7 +82,20 @@ public sealed record LaunchOptions
             ? v
             : throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'")),
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
+        new(["--window"], TakesValue: true, (d, v) => d.WindowSize = Size(v)),
     ];
+
+    /// <summary>"WIDTHxHEIGHT", each from 320 to 8192 pixels.</summary>
+    static (int, int) Size(string? text)
+    {
+        var parts = (text ?? "").Split('x');
+        const string need = "--window needs a size like 1280x720 (at least 320x180, at most 8192 each way)";
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) && w is >= 320 and <= 8192
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && h is >= 180 and <= 8192)
+            return (w, h);
+        throw new LaunchOptionsException($"{need}, got '{text}'");
+    }
 
     /// <summary>Combinations that make no sense, checked once every option is read.</summary>
     static readonly (Func<Draft, bool> Broken, string Message)[] Rules =
@@ -90,6 +107,7 @@ public sealed record LaunchOptions
         (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
         (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
+        (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
     ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
@@ -132,6 +150,7 @@ public sealed record LaunchOptions
         public bool Bot, Pad, Cheats, Help, Timings;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
+        public (int, int)? WindowSize;
 
         public void SetMode(LaunchMode mode, string option)
         {
@@ -150,6 +169,7 @@ public sealed record LaunchOptions
             Timings = Timings,
             Keys = Keys,
             Showcase = Showcase,
+            WindowSize = WindowSize,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {

@@ -17,6 +17,7 @@ public sealed partial class RiverlineGame
     Point RememberedWindowSize()
     {
         _gameOptions = ManagerController.Ins?.Options;
+        if (_options.WindowSize is { } asked) return new Point(asked.Width, asked.Height);
         if (!RemembersWindow) return new Point(StartWidth, StartHeight);
         int w = _gameOptions!.WindowWidth, h = _gameOptions.WindowHeight;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

@@ -21,12 +21,8 @@ public sealed class WorldRenderer
         public SpriteRenderer Renderer;
     }
 
-    sealed class ItemComparer : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    static readonly ItemComparer Comparer = new();
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<Item> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     readonly List<(Rectangle, Rectangle)> _tiles = new(64);
 
     readonly TextureCache _textures;
@@ -43,7 +39,7 @@ public sealed class WorldRenderer
     public void Draw(SpriteBatch batch, Scene scene, Camera camera)
     {
         Collect(scene);
-        _items.Sort(Comparer);
+        _items.Sort(ByOrder);
 
         float ppu = camera.PixelsPerUnit;
         var cam = camera.Transform.Position;

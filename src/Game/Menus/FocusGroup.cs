@@ -20,6 +20,12 @@ public sealed class FocusGroup : Component
     public int Priority;
     /// <summary>Whether the panel remembers its last focus when it opens again (menus do; end panels start over).</summary>
     public bool Remember;
+    /// <summary>
+    /// Seconds after the panel opens in which it takes no press and no back: for the panels that open by
+    /// themselves in play (victory, lose), while the player may still be pressing jump (Space, pad A) or
+    /// throwing (pad B).
+    /// </summary>
+    public float PressGuard;
 
     #endregion
 

@@ -31,6 +31,7 @@ public sealed class MenuNavigator : Component
     readonly List<FocusGroup> _groups = new();
     FocusGroup? _active;
     Vector2 _stickDirection;
+    float _guard;
 
     #endregion
 
@@ -52,7 +53,9 @@ public sealed class MenuNavigator : Component
             bool wasCovered = top != null && top.ShownLastFrame && top.Last != null && top.CanFocus(top.Last);
             _active = top;
             Focused = wasCovered ? top!.Last : top?.Opening();
+            _guard = wasCovered || top == null ? 0 : top.PressGuard;
         }
+        if (_guard > 0) _guard -= Time.UnscaledFrameTime;
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
@@ -84,15 +87,18 @@ public sealed class MenuNavigator : Component
     void ReadKeys()
     {
         var input = Input;
+        // Right after an end panel opens, presses and back are the player's last jump or grenade: only moves count.
+        bool guarded = _guard > 0;
         bool back = input.BackPressed || (_active != null && input.GetPadDown(PadButtons.East));
         if (back)
         {
-            GoBack();
+            if (!guarded) GoBack();
             return;
         }
         if (_active == null) return;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButtons.South))
         {
+            if (guarded) return;
             if (Focused != null) Focused.Click();
             else _active.Back?.Invoke();
             return;

@@ -48,6 +48,8 @@ public static partial class ScreensBuilder
     }
 
     /// <summary>Panel priorities for the keys: the highest shown panel takes them.</summary>
+    public const float EndPanelPressGuard = 0.6f;
+
     public const int StartPriority = 0, EndPanelPriority = 10, HelpPriority = 20, OptionsPriority = 30,
         ControlsPriority = 40, NoticePriority = 50;
 
@@ -79,8 +81,9 @@ public static partial class ScreensBuilder
 
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
         Group(game, m.PanelPause, EndPanelPriority, null, game.Buttons["Resume"]);
-        Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]);
-        Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]);
+        // The end panels open under the player's thumbs: a jump or a grenade pressed as they appear is no choice.
+        Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]).PressGuard = EndPanelPressGuard;
+        Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]).PressGuard = EndPanelPressGuard;
         Group(game, m.PanelClose, HelpPriority, () => game.Buttons["HelpClose"].Click(), game.Buttons["HelpClose"]);
         Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
         Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);

@@ -198,4 +198,58 @@ public sealed class FocusOrderTests
         Assert.True(h.Manager.PanelStart.ActiveSelf);
         Assert.Equal("PlayNow", FocusName(h));
     }
+
+    /// <summary>
+    /// The lose and victory panels open while the player may still be pressing jump or grenade: for a moment
+    /// Space, Enter, pad A and pad B press nothing there (the one continue is not spent by a jump), then they do.
+    /// </summary>
+    [Theory]
+    [InlineData("lose", "Space")]
+    [InlineData("lose", "pad-a")]
+    [InlineData("lose", "pad-b")]
+    [InlineData("victory", "Enter")]
+    [InlineData("victory", "pad-a")]
+    public void An_end_panel_takes_no_press_in_its_first_moment(string panel, string key)
+    {
+        var h = new GameHarness();
+        h.Button(panel == "lose" ? "PlayNow" : "Mission1").Click();
+        h.Host.StepSeconds(1.5f);
+        Entity shown;
+        if (panel == "lose")
+        {
+            h.Hero.mang = 0;
+            h.Hero.KestroDie();
+            shown = h.Game.LosePanel;
+        }
+        else
+        {
+            h.Manager.Victory();
+            shown = h.Manager.PanelVictory;
+        }
+        h.Host.StepSeconds(0.2f);
+        Assert.True(shown.ActiveInHierarchy);
+        int level = h.Manager.Level;
+        Tap(h, key);
+        Assert.True(shown.ActiveInHierarchy, $"{key} right away closed the {panel} panel");
+        Assert.False(h.Manager.PanelStart.ActiveSelf);
+        Assert.Equal(level, h.Manager.Level);
+
+        h.Host.StepSeconds(ScreensBuilder.EndPanelPressGuard);
+        Tap(h, key);
+        // Later the same press is the player's choice: continue (no video here, so the notice says so), the
+        // next mission, or back to the menu.
+        bool answered = h.Manager.PanelNoWifi.ActiveSelf || h.Manager.Level != level || h.Manager.PanelStart.ActiveSelf;
+        Assert.True(answered, $"{key} later did nothing on the {panel} panel");
+    }
+
+    static void Tap(GameHarness h, string key)
+    {
+        switch (key)
+        {
+            case "pad-a": PadTap(h, PadButtons.South); break;
+            case "pad-b": PadTap(h, PadButtons.East); break;
+            default: h.Host.TapKey(Enum.Parse<Key>(key)); break;
+        }
+        h.Host.Step();
+    }
 }

@@ -11,7 +11,7 @@ public static class Icons
     public static readonly (string Name, Action<Pixmap> Draw)[] All =
     [
         ("play", Play), ("pause", Pause), ("retry", Retry), ("home", Home), ("next", Next), ("close", Close),
-        ("video", Video), ("more", More), ("rate", Star), ("policy", Policy), ("exit", Exit), ("lock", Lock),
+        ("video", Video), ("more", More), ("rate", Star), ("policy", Policy), ("exit", Exit),
         ("sound_on", SoundOn), ("sound_off", SoundOff),
     ];
 
@@ -127,19 +127,6 @@ public static class Icons
             for (int x = (int)(4 * U(p)); x < (int)(8 * U(p)); x++) p.Pixels[y * p.Width + x] = 0;
         Stroke(p, 9, 10, 15, 10, 1.4);
         Poly(p, Ink, (14, 5.5), (19, 10), (14, 14.5));
-    }
-
-    public static void Lock(Pixmap p)
-    {
-        for (int i = 0; i <= 16; i++)
-        {
-            double a = Math.PI + i / 16.0 * Math.PI;
-            Disc(p, 10 + Math.Cos(a) * 4.5, 8 + Math.Sin(a) * 4.5, 1.3);
-        }
-        Box(p, 5.5, 8, 1.8, 3); Box(p, 12.7, 8, 1.8, 3);
-        Box(p, 3.5, 9.5, 13, 9);
-        Disc(p, 10, 13, 1.6, Grey1);
-        Box(p, 9.4, 13, 1.2, 3.5, Grey1);
     }
 
     static void Speaker(Pixmap p)

@@ -37,7 +37,6 @@ public static class Ui
         Add("ui_button_square_pressed", Button(34, 34, [Gold0, Gold1, Gold2], true), 9);
         Add("ui_mission_normal", Button(40, 40, [Green1, Green2, Green3], false), 9);
         Add("ui_mission_pressed", Button(40, 40, [Green1, Green2, Green3], true), 9);
-        Add("ui_mission_locked", Locked(Button(40, 40, [Grey0, Grey1, Grey2], false)));
         Add("ui_bar_frame", BarFrame(), 4);
         Add("ui_bar_fill", BarFill(), 2);
 
@@ -163,13 +162,6 @@ public static class Ui
         int t0 = pressed ? 2 : 0;
         q.Pixels[t0 * w] = 0; q.Pixels[t0 * w + w - 1] = 0; q.Pixels[(h - 1) * w] = 0; q.Pixels[h * w - 1] = 0;
         return q;
-    }
-
-    static Pixmap Locked(Pixmap p)
-    {
-        var icon = Icons.Make(Icons.Lock);
-        p.Blit(icon, (p.Width - icon.Width) / 2, (p.Height - icon.Height) / 2 - 1);
-        return p;
     }
 
     /// <summary>Puts an icon in the middle of a button face (lowered by <paramref name="sink"/> for a pressed look).</summary>
