@@ -60,7 +60,6 @@ public sealed partial class MissionBot : IFrameDriver
     float _endLeft = float.PositiveInfinity;
     bool _backOut;
     bool _backingOff;
-    bool _holding;
 
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
@@ -184,7 +183,7 @@ public sealed partial class MissionBot : IFrameDriver
             Press(RideRaft(hero, raft));
             return;
         }
-        var sight = Perceive(hero.postP);
+        var sight = Perceive(hero.postP, hero.Entity.GetComponent<Rigidbody>()?.Velocity ?? Vector2.Zero);
         var keys = Decide(hero, sight);
         FightBosses(hero, sight, ref keys);
         RideStone(hero, sight, ref keys);
@@ -239,7 +238,7 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     /// <summary>Looks at the world around the hero; changes nothing.</summary>
-    Sight Perceive(Vector2 me)
+    Sight Perceive(Vector2 me, Vector2 heroVelocity)
     {
         var physics = _scene.Physics;
         bool grounded = physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
@@ -253,8 +252,6 @@ public sealed partial class MissionBot : IFrameDriver
         // the view's edge its shots leave the view at once, so it fights them from a little way off.
         float heavyAhead = float.PositiveInfinity;
         float plantAhead = float.PositiveInfinity;
-        // Held last frame in front of a lorry or a boss: the hero is not running.
-        bool holding = _holding;
         float lobLanding = float.NaN, lobMiss = float.PositiveInfinity;
         bool missileAbove = false, missileBehind = false, missileLow = false;
         var spawned = _scene.Pool.Spawned;
@@ -312,14 +309,11 @@ public sealed partial class MissionBot : IFrameDriver
                     if (MathF.Abs(landing - me.X) < lobMiss) { lobMiss = MathF.Abs(landing - me.X); lobLanding = landing; }
                     continue;
                 }
-                // Closing on the hero, which runs right at about 2 units a second, or stands to fight a lorry.
-                float closing = (dx > 0 ? -v.X : v.X) + (holding ? 0f : 2f);
-                if (MathF.Abs(dx) > 0.35f && closing <= 0) continue;
-                float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
-                if (eta > 0.45f) continue;
-                // Below the feet counts too: the hero may be about to drop onto it from a ledge.
-                if (dy > -1.1f && dy < 0.85f) shotAtBody = true;
-                else if (dy >= 0.85f && dy < 1.6f) shotOverhead = true;
+                switch (JudgeShot(new Vector2(dx, dy), v, heroVelocity))
+                {
+                    case ShotThreat.Body: shotAtBody = true; break;
+                    case ShotThreat.Overhead: shotOverhead = true; break;
+                }
             }
         }
 
@@ -426,7 +420,6 @@ public sealed partial class MissionBot : IFrameDriver
             brake = see.MissileBehind && hero.PlayerLooksRight;
             _stuckFrames = 0;
         }
-        _holding = toHeavy < HoldShort + 0.2f;
         // A shell coming down where the hero stands: step out from under it, away from where it lands,
         // and the other way when the edge of the view is at the hero's back.
         if (see.LobComing && MathF.Abs(see.LobLanding - me.X) < LobDodge)
@@ -465,6 +458,29 @@ public sealed partial class MissionBot : IFrameDriver
     const float HoldShort = 1.6f;
     /// <summary>A lobbed shell coming down closer than this to the hero is stepped away from.</summary>
     const float LobDodge = 0.9f;
+
+    /// <summary>What a straight shot means to the hero: nothing yet, one to jump, or one to duck.</summary>
+    public enum ShotThreat { None, Body, Overhead }
+
+    /// <summary>
+    /// Judges a shot at <paramref name="offset"/> from the hero's feet: it counts once it will reach the hero
+    /// within 0.45 s, closing at the speed between the two (the hero may be running at it, standing, or
+    /// backing away from a lorry), and by the height it will be at when it gets here, since a plant's shots
+    /// climb as they fly.
+    /// </summary>
+    internal static ShotThreat JudgeShot(Vector2 offset, Vector2 shotVelocity, Vector2 heroVelocity)
+    {
+        float dx = offset.X;
+        float closing = dx > 0 ? heroVelocity.X - shotVelocity.X : shotVelocity.X - heroVelocity.X;
+        if (MathF.Abs(dx) > 0.35f && closing <= 0) return ShotThreat.None;
+        float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
+        if (eta > 0.45f) return ShotThreat.None;
+        float arrives = offset.Y + shotVelocity.Y * eta;
+        // Below the feet counts too: the hero may be about to drop onto it from a ledge.
+        if (arrives > -1.1f && arrives < 0.85f) return ShotThreat.Body;
+        if (arrives >= 0.85f && arrives < 1.6f) return ShotThreat.Overhead;
+        return ShotThreat.None;
+    }
 
     /// <summary>The ground just ahead is more than half a unit lower: the edge of a ledge.</summary>
     static bool DropAhead(PhysicsWorld physics, Vector2 me)
