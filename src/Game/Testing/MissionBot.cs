@@ -213,7 +213,7 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     /// <summary>What the bot sees around the hero in one frame: the ground, walls and gaps, soldiers and shots.</summary>
-    struct Sight
+    internal struct Sight
     {
         public Vector2 Me;
         public bool Grounded;
@@ -360,13 +360,7 @@ public sealed partial class MissionBot : IFrameDriver
         if (_jumpCooldown > 0 && !hero.btnNhay_bool && _jumpCooldown > JumpCooldownFrames - 3) _jumpCooldown = 0;
         bool jump = false;
         if (_jumpCooldown > 0) _jumpCooldown--;
-        else if (grounded)
-        {
-            if (!see.GroundAhead) { jump = true; LastJump = "gap"; }
-            else if (see.ShotAtBody && !see.GapSoon) { jump = true; LastJump = "shot"; }
-            else if (see.Wall && !see.GapSoon) { jump = true; LastJump = "wall"; }
-            else if (_stuckFrames > 45) { jump = true; LastJump = "stuck"; }
-        }
+        else if (grounded && JumpFor(see, _stuckFrames) is { } why) { jump = true; LastJump = why; }
         // The hero jumps on a new press only: a retry right after a held press lets go for a frame first.
         if (jump && _jumpWasDown) jump = false;
         _jumpWasDown = jump;
@@ -451,6 +445,8 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>A hero that has not gained ground for this many frames jumps.</summary>
+    const int StuckJumpFrames = 45;
     static readonly int ScenerySolids = LayerMask.Of(Layers.Drum, Layers.Barrel);
     /// <summary>A plant turret bites within about 1.4 of its foot: the bot stops this far off and backs away inside the nearer one.</summary>
     const float PlantStandOff = 2.6f, PlantTooClose = 1.9f;
@@ -458,6 +454,17 @@ public sealed partial class MissionBot : IFrameDriver
     const float HoldShort = 1.6f;
     /// <summary>A lobbed shell coming down closer than this to the hero is stepped away from.</summary>
     const float LobDodge = 0.9f;
+
+    /// <summary>Why a hero on its feet should jump now (a gap, a shot, a wall, being stuck), or null to stay down.</summary>
+    internal static string? JumpFor(in Sight see, int stuckFrames)
+    {
+        if (!see.GroundAhead) return "gap";
+        if (see.ShotAtBody && !see.GapSoon) return "shot";
+        // Not while ducking a shot: a jump there rises into it (a soldier on a ledge keeps its fire there).
+        if (see.ShotOverhead) return null;
+        if (see.Wall && !see.GapSoon) return "wall";
+        return stuckFrames > StuckJumpFrames ? "stuck" : null;
+    }
 
     /// <summary>What a straight shot means to the hero: nothing yet, one to jump, or one to duck.</summary>
     public enum ShotThreat { None, Body, Overhead }

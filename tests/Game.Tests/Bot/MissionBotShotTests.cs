@@ -29,4 +29,20 @@ public sealed class MissionBotShotTests
         var threat = MissionBot.JudgeShot(new Vector2(dx, dy), new Vector2(shotVx, shotVy), new Vector2(heroVx, 0));
         Assert.Equal(expected, threat);
     }
+
+    [Theory]
+    [InlineData(false, false, false, false, 0, "gap")]
+    [InlineData(true, true, false, false, 0, "shot")]
+    [InlineData(true, false, false, true, 0, "wall")]
+    // Ducking a shot at a wall: the jump would rise into it, wait for it to pass.
+    [InlineData(true, false, true, true, 0, null)]
+    [InlineData(true, false, true, false, 90, null)]
+    [InlineData(true, false, false, false, 90, "stuck")]
+    [InlineData(true, false, false, false, 10, null)]
+    public void A_hero_on_its_feet_jumps_walls_but_not_into_a_shot_it_is_ducking(
+        bool groundAhead, bool shotAtBody, bool shotOverhead, bool wall, int stuckFrames, string? expected)
+    {
+        var see = new MissionBot.Sight { Grounded = true, GroundAhead = groundAhead, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead, Wall = wall };
+        Assert.Equal(expected, MissionBot.JumpFor(see, stuckFrames));
+    }
 }
