@@ -4,7 +4,9 @@
 #   benchmarks/published.sh publish                 # JIT, ReadyToRun and native builds of the game and the peer
 #   xvfb-run -a -s "-screen 0 1280x720x24" benchmarks/published.sh startup [RUNS]
 #       process start to the first presented frame: the game (its --timings line; the menu) against the bare
-#       MonoGame window of benchmarks/Riverline.StartupPeer loading the same PNGs; medians and the ratio per build
+#       MonoGame window of benchmarks/Riverline.StartupPeer loading the same PNGs; medians and the ratio per build.
+#       The peer uploads every sheet the game reads before its menu; RIVERLINE_PEER_PNGS="sprites/ui.png ..." has
+#       it upload only those (content paths), e.g. the few the menu's first frame draws
 #   benchmarks/published.sh bot [RUNS]
 #       --headless --mission 1 --bot: the simulated-to-wall ratio the bot prints (its own play) and the simulated
 #       time over the whole process (start-up included); medians per build
@@ -47,7 +49,8 @@ case ${1:-} in
             for ((i = 0; i < runs; i++)); do
                 # Two frames: the first is presented and timed, the second is saved (saving is not start-up).
                 "$out/$b/game/Riverline" --screenshot "$scratch/shot.png" --frames 2 --timings | sed -n 's/^start-up.*first frame \([0-9]*\).*/\1/p' >>"$scratch/game"
-                "$out/$b/peer/Riverline.StartupPeer" | sed -n 's/^peer: first frame \([0-9]*\) ms.*/\1/p' >>"$scratch/peer"
+                # shellcheck disable=SC2086  # the list is words on purpose
+                "$out/$b/peer/Riverline.StartupPeer" ${RIVERLINE_PEER_PNGS:-} | sed -n 's/^peer: first frame \([0-9]*\) ms.*/\1/p' >>"$scratch/peer"
             done
             g=$(median <"$scratch/game"); p=$(median <"$scratch/peer")
             echo "startup $b: game $g ms, bare window $p ms (medians of $(wc -l <"$scratch/game")/$(wc -l <"$scratch/peer") runs), ratio $(awk -v g="$g" -v p="$p" 'BEGIN { printf "%.2f", g / p }')"
@@ -66,5 +69,5 @@ case ${1:-} in
             done
             echo "bot $b: mission 1 at $(median <"$scratch/own")x real time as the bot measures its play, $(median <"$scratch/whole")x over the whole process (medians of $runs fresh processes)"
         done ;;
-    *) sed -n '2,15p' "$0" | sed 's/^# \{0,1\}//'; exit 2 ;;
+    *) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 2 ;;
 esac
