@@ -51,6 +51,7 @@ public sealed partial class MissionBot : IFrameDriver
     // Playing state.
     int _fireFrames;
     int _jumpCooldown;
+    bool _pressedAirborne;
     bool _jumpWasDown;
     int _grenadeCooldown;
     float _bestX = float.NegativeInfinity;
@@ -247,7 +248,8 @@ public sealed partial class MissionBot : IFrameDriver
         float nearestAhead = float.PositiveInfinity;
         float grenadeTarget = float.PositiveInfinity;
         bool soldierAbove = false;
-        bool shotAtBody = false, shotOverhead = false;
+        bool shotAtBody = false, shotOverhead = false, climbingOver = false;
+        float bodyEta = float.PositiveInfinity;
         // The left end of the nearest lorry or boss ahead: the hero walks through them, and from inside one at
         // the view's edge its shots leave the view at once, so it fights them from a little way off.
         float heavyAhead = float.PositiveInfinity;
@@ -309,13 +311,17 @@ public sealed partial class MissionBot : IFrameDriver
                     if (MathF.Abs(landing - me.X) < lobMiss) { lobMiss = MathF.Abs(landing - me.X); lobLanding = landing; }
                     continue;
                 }
-                switch (JudgeShot(new Vector2(dx, dy), v, heroVelocity))
+                switch (JudgeShot(new Vector2(dx, dy), v, heroVelocity, out float eta))
                 {
-                    case ShotThreat.Body: shotAtBody = true; break;
-                    case ShotThreat.Overhead: shotOverhead = true; break;
+                    case ShotThreat.Body: shotAtBody = true; bodyEta = MathF.Min(bodyEta, eta); break;
+                    case ShotThreat.Overhead: shotOverhead = true; climbingOver |= v.Y > 0.3f; break;
                 }
             }
         }
+
+        // A plant's fan: the low shot is jumped at the last moment, so the hero stays under the one climbing over
+        // it (jumped early, the hero rises with that one and meets it); until then it ducks.
+        if (climbingOver && bodyEta > FanJumpEta) shotAtBody = false;
 
         // Walls, steps and gaps straight ahead; a gap is jumped at its very edge, for the longest reach.
         bool wall = physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(1, 0), 0.45f, Layers.GroundMask)
@@ -356,15 +362,16 @@ public sealed partial class MissionBot : IFrameDriver
         if (me.X > _bestX + 0.05f) { _bestX = me.X; _stuckFrames = 0; }
         else _stuckFrames++;
 
-        // A jump press the hero did not take (not on its feet yet) is tried again on the next frame.
-        if (_jumpCooldown > 0 && !hero.btnNhay_bool && _jumpCooldown > JumpCooldownFrames - 3) _jumpCooldown = 0;
+        // A jump press the hero did not take (not on its feet yet) is tried again on the next frame. The jump
+        // flag stays set for a while after a jump, so a press made with the feet off the ground counts as lost too.
+        if (_jumpCooldown > JumpCooldownFrames - 3 && (!hero.btnNhay_bool || _pressedAirborne)) _jumpCooldown = 0;
         bool jump = false;
         if (_jumpCooldown > 0) _jumpCooldown--;
         else if (grounded && JumpFor(see, _stuckFrames) is { } why) { jump = true; LastJump = why; }
         // The hero jumps on a new press only: a retry right after a held press lets go for a frame first.
         if (jump && _jumpWasDown) jump = false;
         _jumpWasDown = jump;
-        if (jump) _jumpCooldown = JumpCooldownFrames;
+        if (jump) { _jumpCooldown = JumpCooldownFrames; _pressedAirborne = !hero.Grounded; }
         // A shot passing just over the head: duck under it rather than jump into it.
         bool crouch = (see.ShotOverhead || see.MissileLow) && grounded && !jump;
 
@@ -421,6 +428,8 @@ public sealed partial class MissionBot : IFrameDriver
             bool away = see.LobLanding >= me.X && me.X - see.LeftLimit > 0.6f || see.LobLanding < me.X && toHeavy < 0.4f;
             right = !away;
             brake = away;
+            // A crouching hero cannot walk: stepping out comes first.
+            crouch = false;
             _stuckFrames = 0;
         }
 
@@ -445,6 +454,8 @@ public sealed partial class MissionBot : IFrameDriver
     }
 
     const int JumpCooldownFrames = 20;
+    /// <summary>How close (seconds) the low shot of a plant's fan is let come before it is jumped.</summary>
+    const float FanJumpEta = 0.2f;
     /// <summary>A hero that has not gained ground for this many frames jumps.</summary>
     const int StuckJumpFrames = 45;
     static readonly int ScenerySolids = LayerMask.Of(Layers.Drum, Layers.Barrel);
@@ -475,12 +486,17 @@ public sealed partial class MissionBot : IFrameDriver
     /// backing away from a lorry), and by the height it will be at when it gets here, since a plant's shots
     /// climb as they fly.
     /// </summary>
-    internal static ShotThreat JudgeShot(Vector2 offset, Vector2 shotVelocity, Vector2 heroVelocity)
+    internal static ShotThreat JudgeShot(Vector2 offset, Vector2 shotVelocity, Vector2 heroVelocity) =>
+        JudgeShot(offset, shotVelocity, heroVelocity, out _);
+
+    /// <param name="eta">Seconds until it gets here.</param>
+    internal static ShotThreat JudgeShot(Vector2 offset, Vector2 shotVelocity, Vector2 heroVelocity, out float eta)
     {
         float dx = offset.X;
+        eta = float.PositiveInfinity;
         float closing = dx > 0 ? heroVelocity.X - shotVelocity.X : shotVelocity.X - heroVelocity.X;
         if (MathF.Abs(dx) > 0.35f && closing <= 0) return ShotThreat.None;
-        float eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
+        eta = MathF.Abs(dx) / MathF.Max(closing, 0.5f);
         if (eta > 0.45f) return ShotThreat.None;
         float arrives = offset.Y + shotVelocity.Y * eta;
         // Below the feet counts too: the hero may be about to drop onto it from a ledge.

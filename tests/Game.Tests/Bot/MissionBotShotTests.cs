@@ -30,6 +30,16 @@ public sealed class MissionBotShotTests
         Assert.Equal(expected, threat);
     }
 
+    // The low shot of a plant's fan is jumped at the last moment: the bot needs to know how soon a shot arrives.
+    [Theory]
+    [InlineData(1.2f, -4f, 0f, 0.3f)]
+    [InlineData(0.8f, -2f, 2f, 0.2f)]
+    public void A_shot_s_arrival_is_timed_by_the_closing_speed(float dx, float shotVx, float heroVx, float expectedEta)
+    {
+        MissionBot.JudgeShot(new Vector2(dx, 0.3f), new Vector2(shotVx, 0), new Vector2(heroVx, 0), out float eta);
+        Assert.Equal(expectedEta, eta, 3);
+    }
+
     [Theory]
     [InlineData(false, false, false, false, 0, "gap")]
     [InlineData(true, true, false, false, 0, "shot")]
