@@ -59,15 +59,17 @@ case ${1:-} in
         for b in "${builds[@]}"; do
             [ -x "$out/$b/game/Riverline" ] || { echo "no $b build in $out: run '$0 publish' first"; exit 1; }
             : >"$scratch/own" ; : >"$scratch/whole"
+            won=0
             for ((i = 0; i < runs; i++)); do
                 start=$(date +%s%N)
-                line=$("$out/$b/game/Riverline" --headless --mission 1 --bot | grep '^mission 1:')
+                line=$("$out/$b/game/Riverline" --headless --mission 1 --bot | grep '^mission 1:' || true)
                 end=$(date +%s%N)
+                case $line in "mission 1: victory"*) won=$((won + 1)) ;; esac
                 echo "$line" | sed -n 's/.*, ratio \([0-9]*\)x.*/\1/p' >>"$scratch/own"
                 sim=$(echo "$line" | sed -n 's/.*simulated \([0-9.]*\) s in.*/\1/p')
                 awk -v s="$sim" -v ns=$((end - start)) 'BEGIN { printf "%.0f\n", s / (ns / 1e9) }' >>"$scratch/whole"
             done
-            echo "bot $b: mission 1 at $(median <"$scratch/own")x real time as the bot measures its play, $(median <"$scratch/whole")x over the whole process (medians of $runs fresh processes)"
+            echo "bot $b: mission 1 at $(median <"$scratch/own")x real time as the bot measures its play, $(median <"$scratch/whole")x over the whole process (medians of $runs fresh processes, $won won)"
         done ;;
     *) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 2 ;;
 esac
