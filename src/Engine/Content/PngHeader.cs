@@ -27,10 +27,17 @@ public static class PngHeader
     /// What is wrong with a PNG file as a whole, without decoding it: null when it starts like a PNG and ends with
     /// the end chunk; else "not a PNG image" or "cut short". The size comes from the header when there is one.
     /// </summary>
-    public static string? Problem(ReadOnlySpan<byte> bytes, out int width, out int height)
+    public static string? Problem(ReadOnlySpan<byte> bytes, out int width, out int height) =>
+        Problem(bytes, bytes, bytes.Length, out width, out height);
+
+    /// <summary>Bytes a header check needs from the start of the file, and from its end.</summary>
+    public const int HeadBytes = 33, TailBytes = 12;
+
+    /// <summary>The same check from the file's first bytes, its last bytes and its length, without the rest.</summary>
+    public static string? Problem(ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail, long length, out int width, out int height)
     {
-        if (!TryReadSize(bytes, out width, out height)) return "is not a PNG image (damaged?)";
+        if (!TryReadSize(head, out width, out height)) return "is not a PNG image (damaged?)";
         // A cut-off file keeps its header; only its end says it is whole.
-        return bytes.EndsWith(End) ? null : $"is cut short ({bytes.Length} bytes, no end chunk)";
+        return tail.EndsWith(End) ? null : $"is cut short ({length} bytes, no end chunk)";
     }
 }

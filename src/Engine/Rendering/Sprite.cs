@@ -110,14 +110,17 @@ public sealed class SpriteLibrary
     {
         if (sprites.Count == 0) return;
         string texture = sprites[0].Texture;
-        byte[] bytes;
-        try { bytes = resources.LoadBytes(texture); }
+        // Only the header and the end are read: start-up need not read every sheet whole to check it.
+        byte[] ends;
+        long length;
+        try { ends = resources.LoadEnds(texture, PngHeader.HeadBytes, PngHeader.TailBytes, out length); }
         catch (Exception ex) when (ex is ResourceNotFoundException or IOException or UnauthorizedAccessException)
         {
             log.Warning($"{texture}: the sheet of {atlas} cannot be read ({ex.Message}); its frames draw as nothing");
             return;
         }
-        if (PngHeader.Problem(bytes, out int w, out int h) is { } problem)
+        int headLength = (int)Math.Min(PngHeader.HeadBytes, length);
+        if (PngHeader.Problem(ends.AsSpan(0, headLength), ends.AsSpan(headLength), length, out int w, out int h) is { } problem)
         {
             log.Warning($"{texture}: the sheet of {atlas} {problem}; its frames draw as nothing");
             return;

@@ -67,6 +67,29 @@ public sealed class ResourceLibrary
     /// The bytes of a content file. A damaged install can hold a pipe, a device or a giant file where a content
     /// file should be: those throw an <see cref="IOException"/> naming the path instead of hanging or filling memory.
     /// </summary>
+    /// <summary>
+    /// The first <paramref name="head"/> and last <paramref name="tail"/> bytes of a resource (head, then tail), and its
+    /// size, without reading the rest: for checking a file's header and end at start-up.
+    /// </summary>
+    public byte[] LoadEnds(string path, int head, int tail, out long length)
+    {
+        if (_memory.TryGetValue(path, out var b))
+        {
+            length = b.Length;
+            int first = Math.Min(head, b.Length), last = Math.Min(tail, b.Length - first);
+            return [.. b.AsSpan(0, first), .. b.AsSpan(b.Length - last, last)];
+        }
+        var file = ResolveFile(path);
+        if (file == null || !File.Exists(file)) throw new ResourceNotFoundException(path, ContentRoot ?? "memory");
+        var read = UserFile.ReadEnds(file, head, tail, MaxFileBytes, out length);
+        return read.Status switch
+        {
+            UserFileStatus.Read => read.Bytes!,
+            UserFileStatus.Missing => throw new ResourceNotFoundException(path, ContentRoot ?? "memory"),
+            _ => throw new IOException($"{path} cannot be read: {read.Problem}"),
+        };
+    }
+
     public byte[] LoadBytes(string path)
     {
         if (_memory.TryGetValue(path, out var b)) return b;

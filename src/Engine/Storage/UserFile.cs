@@ -34,14 +34,40 @@ public static class UserFile
     /// <summary>The cap for a settings-like text file: far above any real one, far below harm.</summary>
     public const int DefaultMaxBytes = 256 * 1024;
 
-    public static UserFileResult Read(string path, int maxBytes = DefaultMaxBytes)
+    public static UserFileResult Read(string path, int maxBytes = DefaultMaxBytes) =>
+        Open(path, stream => ReadCapped(stream, maxBytes));
+
+    /// <summary>
+    /// Reads only the first <paramref name="head"/> and the last <paramref name="tail"/> bytes of a file, with the
+    /// same care as <see cref="Read"/>: enough to check a header and an end marker without reading the rest.
+    /// <see cref="UserFileResult.Bytes"/> holds the head, then the tail; <paramref name="length"/> is the file's size.
+    /// </summary>
+    public static UserFileResult ReadEnds(string path, int head, int tail, int maxBytes, out long length)
+    {
+        long size = 0;
+        var result = Open(path, stream =>
+        {
+            size = stream.Length;
+            if (size > maxBytes) return Refuse($"it is {size} bytes; at most {maxBytes} are read");
+            int first = (int)Math.Min(head, size), last = (int)Math.Min(tail, size - first);
+            var buffer = new byte[first + last];
+            stream.ReadExactly(buffer, 0, first);
+            stream.Seek(size - last, SeekOrigin.Begin);
+            stream.ReadExactly(buffer, first, last);
+            return new(UserFileStatus.Read, buffer, null);
+        });
+        length = size;
+        return result;
+    }
+
+    static UserFileResult Open(string path, Func<FileStream, UserFileResult> read)
     {
         try
         {
             if (Directory.Exists(path)) return Refuse("it is a folder, not a file");
             if (!File.Exists(path)) return new(UserFileStatus.Missing, null, null);
             // The open(2) flags below are Linux's; elsewhere the plain read, still capped, is used.
-            return OperatingSystem.IsLinux() ? ReadUnix(path, maxBytes) : ReadPlain(path, maxBytes);
+            return OperatingSystem.IsLinux() ? ReadUnix(path, read) : ReadPlain(path, read);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -53,10 +79,10 @@ public static class UserFile
 
     static UserFileResult Refuse(string why) => new(UserFileStatus.Refused, null, why);
 
-    static UserFileResult ReadPlain(string path, int maxBytes)
+    static UserFileResult ReadPlain(string path, Func<FileStream, UserFileResult> read)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-        return ReadCapped(stream, maxBytes);
+        return read(stream);
     }
 
     // open(2) flags as Linux defines them: read only, do not wait for a pipe's writer, not inherited by children.
@@ -66,7 +92,7 @@ public static class UserFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int OpenNative([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    static UserFileResult ReadUnix(string path, int maxBytes)
+    static UserFileResult ReadUnix(string path, Func<FileStream, UserFileResult> read)
     {
         // Opened without waiting: opening a pipe for reading would otherwise block until a writer comes.
         int fd = OpenNative(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
@@ -84,7 +110,7 @@ public static class UserFile
         using var stream = new FileStream(handle, FileAccess.Read, 1);
         // Pipes, sockets and terminals cannot seek; a regular file can.
         if (!stream.CanSeek) return Refuse("it is not a regular file (a pipe, socket or terminal)");
-        return ReadCapped(stream, maxBytes);
+        return read(stream);
     }
 
     static UserFileResult ReadCapped(FileStream stream, int maxBytes)

@@ -187,4 +187,33 @@ public sealed class UserFileTests : IDisposable
         Assert.Equal("x=1", r.Text);
         Assert.Equal(UserFileStatus.Read, UserFile.Read("/dev/null").Status); // nothing to read, and nothing harmful
     }
+
+    [Theory]
+    [InlineData(100, "0..32+88..99")]
+    [InlineData(40, "0..32+33..39")]
+    [InlineData(10, "0..9+")]
+    public void Reading_the_ends_gives_the_head_then_the_tail_and_the_size(int size, string expected)
+    {
+        var bytes = Enumerable.Range(0, size).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(SettingsPath, bytes);
+        var read = UserFile.ReadEnds(SettingsPath, 33, 12, 1000, out long length);
+        Assert.Equal(UserFileStatus.Read, read.Status);
+        Assert.Equal(size, length);
+        string Range(IEnumerable<byte> part) => part.Any() ? $"{part.First()}..{part.Last()}" : "";
+        var head = read.Bytes!.Take(Math.Min(33, size));
+        var tail = read.Bytes!.Skip(Math.Min(33, size));
+        Assert.Equal(expected, Range(head) + "+" + Range(tail));
+
+        var lib = new ResourceLibrary();
+        lib.AddBytes("a.png", bytes);
+        Assert.Equal(read.Bytes, lib.LoadEnds("a.png", 33, 12, out long inMemory));
+        Assert.Equal(size, inMemory);
+    }
+
+    [Fact]
+    public void Reading_the_ends_of_a_pipe_is_refused_without_waiting()
+    {
+        MakeFifo(SettingsPath);
+        Assert.Equal(UserFileStatus.Refused, UserFile.ReadEnds(SettingsPath, 33, 12, 1000, out _).Status);
+    }
 }
