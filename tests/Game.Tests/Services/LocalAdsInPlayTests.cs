@@ -73,6 +73,31 @@ public class LocalAdsInPlayTests
     }
 
     [Fact]
+    public void After_a_victory_the_banner_shows_and_next_shows_a_card_before_the_next_mission_loads()
+    {
+        var h = Game();
+        Play(h, mission: 2);
+        h.Manager.Victory();
+        h.Host.StepSeconds(1);
+        Assert.True(h.Manager.PanelVictory.ActiveSelf);
+        Assert.True(Sdk(h).Screens!.BannerShowing);
+
+        h.Button("Next").Click();
+        h.Host.Step();
+        var screens = Sdk(h).Screens!;
+        Assert.True(screens.CardShowing);
+        Assert.Equal(2, h.Manager.Level - 1); // the level moved on, the load waits for the card
+        Assert.DoesNotContain(h.Scene.Roots, r => !r.IsDestroyed && r.Name == "Mission3");
+
+        h.Host.StepSeconds(LocalAd.FullCloseAfter);
+        h.Host.TapKey(Key.Enter);
+        h.Host.StepSeconds(1.5f);
+        Assert.False(screens.CardShowing);
+        Assert.False(h.Manager.PanelVictory.ActiveSelf);
+        Assert.Contains(h.Scene.Roots, r => !r.IsDestroyed && r.Name == "Mission3");
+    }
+
+    [Fact]
     public void Escape_on_an_open_card_does_not_leave_for_the_menu()
     {
         var h = Game();
