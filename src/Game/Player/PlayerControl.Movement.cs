@@ -14,6 +14,9 @@ public sealed partial class PlayerControl
     const float JumpSeconds = 0.65f;
     /// <summary>Height above the feet of the point the side tests look at: well inside a soldier's box.</summary>
     static readonly Vector2 SideTestRaise = new(0, 0.3f);
+    /// <summary>Radius of the side test around that point: a soldier or a vehicle this close stops the hero.</summary>
+    const float SideTestRadius = 0.05f;
+    readonly List<Collider> _sideHits = new(8);
 
     /// <summary>The ground test of the latest frame (tests and tools).</summary>
     internal bool Grounded => IsGrounded;
@@ -115,17 +118,35 @@ public sealed partial class PlayerControl
     {
         postP = Transform.Position;
         KeepWithinLimits();
-        // A zero-length ray reports what lies under its start, so both sides get the same answer. It starts at
-        // the waist: a soldier's box begins just above its feet, so a point at the hero's feet passes under it.
-        bool blocked = Physics.OverlapPoint(KestroSprite.Transform.Position + SideTestRaise, enemyCheck) != null;
-        _canmoveLeft = !blocked;
-        _canmoveRight = !blocked;
+        TestSides();
         IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;
         DebugWeaponKey();
         if (camnotRun) return;
         var upper = loaidan switch { WeaponKind.FireGun or WeaponKind.Cannon => _animator2, WeaponKind.BurstGun => _animator1, _ => _animator };
         upper.SetInteger(UpperPose.Parameter, anithan);
         _animator3.SetInteger(LegsPose.Parameter, anichan);
+    }
+
+    /// <summary>
+    /// Whether a soldier or a vehicle stands in the way on each side. The test looks at the waist (a soldier's
+    /// box begins just above its feet, so a point at the hero's feet passes under it), and each box it finds
+    /// blocks only the side its middle lies on: a hero who has got into a box can always walk out the way he
+    /// came, and never sticks to it.
+    /// </summary>
+    void TestSides()
+    {
+        var waist = KestroSprite.Transform.Position + SideTestRaise;
+        _canmoveLeft = true;
+        _canmoveRight = true;
+        _sideHits.Clear();
+        Physics.OverlapCircleAll(waist, SideTestRadius, _sideHits, enemyCheck);
+        foreach (var c in _sideHits)
+        {
+            var (min, max) = c.WorldBounds;
+            if ((min.X + max.X) / 2 >= waist.X) _canmoveRight = false;
+            else _canmoveLeft = false;
+        }
+        _sideHits.Clear();
     }
 
     void KeepWithinLimits()
