@@ -60,6 +60,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     Camera? _camera;
     cameraMove? _rig;
     SpriteRenderer? _renderer;
+    BoxCollider? _hitBox;
     HitFlash? _flash;
     Salvo? _salvoA, _salvoB;
 
@@ -71,6 +72,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     protected override void OnCreate()
     {
         _renderer = GetComponent<SpriteRenderer>();
+        _hitBox = GetComponent<BoxCollider>();
         if (_renderer != null) _flash = new HitFlash(this, _renderer);
     }
 
@@ -121,7 +123,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
         bool near = Vector2.Distance(p, hero.postP) < NearDistance;
         bool heroLeft = hero.postP.X < p.X;
         bool notInYet = p.X >= cam.Transform.Position.X + cam.Aspect * cam.OrthographicSize - InsideView;
-        if (near && heroLeft && notInYet)
+        if (near && heroLeft && notInYet && !HeroAhead.Blocks(_hitBox, hero, RollSpeed * Time.FrameTime))
         {
             tankBoss?.Play(StateRun);
             Transform.Position = new Vector2(p.X - RollSpeed * Time.FrameTime, p.Y);

@@ -40,6 +40,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
 
     public int health = StartHealth;
     Camera? _camera;
+    BoxCollider? _hitBox;
     Action _bandan = null!;
     HitFlash _flash = null!;
 
@@ -48,6 +49,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
     protected override void OnCreate()
     {
         _bandan = Bandan;
+        _hitBox = GetComponent<BoxCollider>();
         _flash = new HitFlash(this, material);
     }
 
@@ -76,10 +78,11 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
         if (_camera == null) return;
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
-        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
+        float step = CreepSpeed * Time.FrameTime;
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge && !HeroAhead.Blocks(_hitBox, hero, step))
         {
             truckAni.Play("truckbanh");
-            Transform.Translate(new Vector2(-CreepSpeed * Time.FrameTime, 0));
+            Transform.Translate(new Vector2(-step, 0));
         }
         else truckAni.Play("truckThan");
     }

@@ -69,6 +69,7 @@ public sealed class bossMap4 : ItemBase
     bool _missilesNext;
     bool _fighting;
     cameraMove? _rig;
+    BoxCollider? _hitBox;
 
     #endregion
 
@@ -78,6 +79,7 @@ public sealed class bossMap4 : ItemBase
     protected override void OnCreate()
     {
         _flash = new HitFlash(this, material);
+        _hitBox = GetComponent<BoxCollider>();
         _random = Random;
         _shells = new Salvo(this, missiles: false);
         _missiles = new Salvo(this, missiles: true);
@@ -127,7 +129,8 @@ public sealed class bossMap4 : ItemBase
         float x = Transform.Position.X, step = DriftSpeed * Time.FrameTime;
         if (left)
         {
-            if (x > _home - DriftReach) Transform.Translate(new Vector2(-MathF.Min(step, x - (_home - DriftReach)), 0));
+            if (HeroAhead.Blocks(_hitBox, PlayerControl.Required, step)) left = false;
+            else if (x > _home - DriftReach) Transform.Translate(new Vector2(-MathF.Min(step, x - (_home - DriftReach)), 0));
             else left = false;
         }
         else if (right)

@@ -30,12 +30,15 @@ public sealed class otoControl : ItemBase, IAnimationEvents
     public int healthy = StartHealth;
     bool _kindShown;
     bool _wrecked;
+    BoxCollider? _hitBox;
 
     #endregion
 
     public bool Driving => Id == RecordIds.CarDriving;
     public bool Parked => Id == RecordIds.CarParked;
     public bool Wrecked => _wrecked;
+
+    protected override void OnCreate() => _hitBox = GetComponent<BoxCollider>();
 
     protected override void OnActivated()
     {
@@ -60,8 +63,9 @@ public sealed class otoControl : ItemBase, IAnimationEvents
         if (!active || !Driving || _wrecked) return;
         var hero = PlayerControl.Required;
         Vector2 me = Transform.Position;
-        if (Vector2.Distance(me, hero.postP) < DriveDistance && hero.postP.X < me.X)
-            Transform.Translate(new Vector2(-DriveSpeed * Time.FrameTime, 0));
+        float step = DriveSpeed * Time.FrameTime;
+        if (Vector2.Distance(me, hero.postP) < DriveDistance && hero.postP.X < me.X && !HeroAhead.Blocks(_hitBox, hero, step))
+            Transform.Translate(new Vector2(-step, 0));
     }
 
     void ShowKind()

@@ -139,9 +139,11 @@ public sealed partial class PlayerControl
         _canmoveLeft = true;
         _canmoveRight = true;
         _sideHits.Clear();
-        Physics.OverlapCircleAll(waist, SideTestRadius, _sideHits, enemyCheck);
+        Physics.OverlapCircleAll(waist, SideTestRadius, _sideHits, blockCheck);
         foreach (var c in _sideHits)
         {
+            // A wreck burns where it stopped; it is no longer in the way.
+            if (c.Entity.GetComponent<otoControl>() is { Wrecked: true }) continue;
             var (min, max) = c.WorldBounds;
             if ((min.X + max.X) / 2 >= waist.X) _canmoveRight = false;
             else _canmoveLeft = false;

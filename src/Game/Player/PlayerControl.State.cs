@@ -38,6 +38,8 @@ public sealed partial class PlayerControl
     // Layer masks.
     public int check;
     public int enemyCheck;
+    /// <summary>What stops the hero walking: soldiers, and the vehicles and bosses at their front and back.</summary>
+    public int blockCheck;
     public int manLayer;
     public int trong;
     public int thunge52;

@@ -44,6 +44,25 @@ public sealed class HeroBlockedTests
     }
 
     [Theory]
+    [InlineData("lorry", 105)]
+    [InlineData("car", 108)]
+    [InlineData("car", 109)]
+    [InlineData("tank", 100)]
+    [InlineData("boss4", 104)]
+    public void Walking_right_the_hero_stops_at_the_front_of_a_vehicle(string kind, int id)
+    {
+        _w.PutHero(new Vector2(-1.5f, 0));
+        var vehicle = Pinned(VehicleOf(kind), id, 2.5f);
+        _w.Hero.playerDie = true; // protected: what the vehicle fires does not end the walk
+        float front = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+        float furthest = Walk(new Vector2(0.9f, 0), 240);
+        Assert.True(furthest < front, $"the hero reached x = {furthest:0.00}, the {kind}'s front is at {front:0.00}");
+        Assert.True(furthest > front - 0.4f, $"the hero stopped at {furthest:0.00}, short of the {kind}'s front at {front:0.00}");
+        // And he walks away again.
+        Assert.True(Walk(new Vector2(-0.9f, 0), 60) < furthest - 0.5f);
+    }
+
+    [Theory]
     [InlineData(0.1f, -0.9f)]  // the soldier's middle is to his right: he walks out to the left
     [InlineData(-0.1f, 0.9f)]  // and the mirror
     public void A_hero_inside_a_soldier_s_box_walks_out_the_side_away_from_its_middle(float soldierX, float steerX)
@@ -57,5 +76,26 @@ public sealed class HeroBlockedTests
         _w.Hero.playerDie = true;
         float reached = Walk(new Vector2(steerX, 0), 60);
         Assert.True(MathF.Abs(reached) > 0.6f, $"the hero is held at x = {reached:0.00} by the soldier at {soldierX}");
+    }
+
+    [Theory]
+    [InlineData("lorry", 105)]
+    [InlineData("car", 108)]
+    [InlineData("tank", 100)]
+    public void A_vehicle_coming_at_the_hero_stops_at_him_and_leaves_him_room_in_front(string kind, int id)
+    {
+        // The hero stands at the view's right limit, where a held view leaves him; the vehicle comes in from beyond it.
+        _w.PutHero(new Vector2(0, 0));
+        float edge = _w.Camera.HalfWidth;
+        _w.HeroAt(new Vector2(edge - 0.5f, 0));
+        _w.Hero.playerDie = true;
+        var vehicle = _w.SpawnActor<ItemBase>(VehicleOf(kind), id, new Vector2(edge + 1.5f, 0)).Entity;
+        if (vehicle.GetComponent<TankBoss>() is { } tank) tank.active = true;
+        _w.Host.StepSeconds(6);
+        float front = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+        float hero = _w.Hero.Transform.Position.X;
+        Assert.True(front > hero, $"the {kind}'s front came to x = {front:0.00}, over the hero at {hero:0.00}");
+        // He can still fire into it and walk back.
+        Assert.True(Walk(new Vector2(-0.9f, 0), 60) < hero - 0.5f);
     }
 }

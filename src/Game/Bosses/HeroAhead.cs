@@ -1,0 +1,25 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The stop rule of the vehicles and bosses that come at the hero from the right: the hero cannot walk into
+/// them, so they do not drive into him either. An actor stops advancing once its front would reach him,
+/// and he keeps the room in front of it to fight.
+/// </summary>
+public static class HeroAhead
+{
+    /// <summary>Room left between an actor's front and the hero's middle: about half his width.</summary>
+    public const float Room = 0.15f;
+
+    /// <summary>Whether moving left by <paramref name="step"/> would bring the front of <paramref name="box"/> onto the hero.</summary>
+    public static bool Blocks(Collider? box, PlayerControl hero, float step)
+    {
+        if (box == null || hero.camnotRun) return false;
+        var (min, max) = box.WorldBounds;
+        var h = hero.postP;
+        // Only a hero on the actor's level is in its way: one on top of it, or jumping over, is not.
+        if (h.Y > max.Y || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return false;
+        return h.X < max.X && min.X - step < h.X + Room;
+    }
+}
