@@ -1,4 +1,5 @@
 using Riverline.Desktop.Hosting;
+using Riverline.Desktop.Platform;
 
 namespace Riverline.Desktop;
 
@@ -8,6 +9,7 @@ public static class Program
     {
         var timings = new StartupTimings();
         timings.Mark("program");
+        ParentConsole.Attach();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (LaunchOptionsException ex)
