@@ -58,9 +58,10 @@ public sealed record LaunchOptions
                                           content, scene, first frame) in ms since the process started
           --help                          show this text
 
-        Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline).
+        Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline);
+        on Windows %APPDATA%\Riverline; on macOS ~/Library/Application Support/Riverline.
         Log, analytics events (analytics.jsonl) and saved records: $XDG_DATA_HOME/riverline
-        (else ~/.local/share/riverline).
+        (else ~/.local/share/riverline); on Windows %LOCALAPPDATA%\Riverline; on macOS as above.
         """;
 
     /// <summary>

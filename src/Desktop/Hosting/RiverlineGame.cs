@@ -103,7 +103,10 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         var log = new Logger();
         var resources = SceneFactory.CreateResources();
         string dataFolder = DataFolder.Resolve(), configFolder = ConfigFolder.Resolve();
-        string? moved = ConfigFolder.MoveOldSettings(dataFolder, configFolder);
+        var moved = new List<string>();
+        if (ConfigFolder.MoveOldSettings(dataFolder, configFolder) is { } fromData) moved.Add(fromData);
+        // Earlier Windows and macOS versions kept the player's files in the Linux places under the home folder.
+        if (HostSystems.Current != HostSystem.Linux) moved.AddRange(ConfigFolder.MoveFromLinuxPlaces(configFolder));
         var audio = MonoGameAudioDevice.Create(log);
         var services = new SceneServices
         {
@@ -118,7 +121,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         };
         _scene = SceneFactory.Build(services, mark: _timings.Mark).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
-        if (moved != null) _scene.Log.Info(moved);
+        foreach (var line in moved) _scene.Log.Info(line);
         _loop = new FrameLoop(_scene);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
