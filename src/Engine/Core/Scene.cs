@@ -36,6 +36,13 @@ public sealed class Scene
     public IApplicationServices App { get; }
     /// <summary>The camera the host draws the world with.</summary>
     public Camera? MainCamera { get; set; }
+    /// <summary>The game's own per-game object (its hero, director, services...), hung here so every component of
+    /// this scene finds it; the engine never reads it.</summary>
+    public object? Context { get; set; }
+
+    [ThreadStatic] static Scene? t_running;
+    /// <summary>The scene whose frame (or pause report) is running on this thread; null between frames.</summary>
+    public static Scene? Running => t_running;
     public IReadOnlyList<Canvas> Canvases => _canvases;
     /// <summary>Most fixed steps run in one frame; the rest of a long stall is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
@@ -165,6 +172,14 @@ public sealed class Scene
     /// <summary>Runs one frame of the given real duration in seconds.</summary>
     public void Step(float frameTime)
     {
+        var outer = t_running;
+        t_running = this;
+        try { RunFrame(frameTime); }
+        finally { t_running = outer; }
+    }
+
+    void RunFrame(float frameTime)
+    {
         Clock.BeginFrame(frameTime);
         Input.Latch();
         for (int i = 0; i < _canvases.Count; i++)
@@ -281,11 +296,17 @@ public sealed class Scene
     {
         if (paused == IsApplicationPaused) return;
         IsApplicationPaused = paused;
-        // Rare: a plain walk over a snapshot, so a handler may add or destroy components.
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.Destroyed && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
-        ApplicationPauseChanged?.Invoke(paused);
+        var outer = t_running;
+        t_running = this;
+        try
+        {
+            // Rare: a plain walk over a snapshot, so a handler may add or destroy components.
+            var snapshot = _components.ToArray();
+            foreach (var c in snapshot)
+                if (!c.Destroyed && c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+            ApplicationPauseChanged?.Invoke(paused);
+        }
+        finally { t_running = outer; }
     }
 
     /// <summary>Number of live components (for figures and tests).</summary>

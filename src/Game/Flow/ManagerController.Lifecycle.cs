@@ -12,11 +12,14 @@ public sealed partial class ManagerController
 
     protected override void OnCreate()
     {
-        Single.Set(this);
+        this.Game.Manager = this;
         CanMove = true;
     }
 
-    protected override void OnDestroyed() => Single.Clear(this);
+    protected override void OnDestroyed()
+    {
+        if (this.Game.Manager == this) this.Game.Manager = null;
+    }
 
     protected override void OnStart()
     {

@@ -5,11 +5,10 @@ namespace Riverline.Game;
 /// <summary>The game's director: the current mission, the menus and panels, the actor templates and the level data.</summary>
 public sealed partial class ManagerController : Component
 {
-    static readonly GameSingle<ManagerController> Single = new();
-    /// <summary>The game manager of this game; null before it is built and after it is destroyed.</summary>
-    public static ManagerController? Ins => Single.Value;
+    /// <summary>The game manager of the current game (see <see cref="GameContext.Current"/>); null before it is built and after it is destroyed.</summary>
+    public static ManagerController? Ins => GameContext.Current?.Manager;
     /// <summary>The game manager, where a game without one is a fault.</summary>
-    public static ManagerController Required => Single.Required;
+    public static ManagerController Required => GameContext.Current?.Manager ?? throw GameContext.Missing(nameof(ManagerController));
 
     #region Authored settings: wired by the scene builder, not changed by play
 

@@ -5,11 +5,10 @@ namespace Riverline.Game;
 /// <summary>Plays the music and every sound effect on a growing set of reusable audio sources.</summary>
 public sealed partial class SoundManagerController : Component
 {
-    static readonly GameSingle<SoundManagerController> Single = new();
-    /// <summary>The sound manager of this game; null before it is built and after it is destroyed.</summary>
-    public static SoundManagerController? Instance => Single.Value;
+    /// <summary>The sound manager of the current game (see <see cref="GameContext.Current"/>); null before it is built and after it is destroyed.</summary>
+    public static SoundManagerController? Instance => GameContext.Current?.Sound;
     /// <summary>The sound manager, where a game without one is a fault.</summary>
-    public static SoundManagerController Required => Single.Required;
+    public static SoundManagerController Required => GameContext.Current?.Sound ?? throw GameContext.Missing(nameof(SoundManagerController));
 
     /// <summary>The effect players; grown when every one of them is busy, never shrunk.</summary>
     public List<AudioSource> AudioSources = new();
@@ -23,13 +22,16 @@ public sealed partial class SoundManagerController : Component
     protected override void OnCreate()
     {
         // A manager from an earlier scene of this run keeps playing; the newcomer goes.
-        if (!Single.Claim(this)) return;
+        var game = this.Game;
+        if (!GameContext.Claim(game.Sound, this)) return;
+        game.Sound = this;
         if (SoundOff) StopBackgoundSound(); else PlayBackgoundSound();
     }
 
     protected override void OnDestroyed()
     {
-        Single.Clear(this);
+        var game = this.Game;
+        if (game.Sound == this) game.Sound = null;
     }
 
     bool SoundOff => Scene.Settings.GetInt(ManagerController.SoundKey) != 0;

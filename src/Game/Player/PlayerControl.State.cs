@@ -113,7 +113,7 @@ public sealed partial class PlayerControl
     /// </summary>
     protected override void OnCreate()
     {
-        Single.Set(this);
+        this.Game.Hero = this;
         _enemyHits = new List<Collider>(8);
         _animator3 = ChanP;
         _animator2 = ThanP3.GetRequiredComponent<Animator>();
@@ -137,7 +137,10 @@ public sealed partial class PlayerControl
         PlayerLooksRight = true;
     }
 
-    protected override void OnDestroyed() => Single.Clear(this);
+    protected override void OnDestroyed()
+    {
+        if (this.Game.Hero == this) this.Game.Hero = null;
+    }
 
     static Entity AimPoint(Transform root, string name) =>
         root.Find(name)?.Entity ?? throw new InvalidOperationException($"the hero's '{root.Entity.Name}' has no aim point '{name}'");

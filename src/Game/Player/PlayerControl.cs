@@ -6,11 +6,10 @@ namespace Riverline.Game;
 /// <summary>The hero: state, HUD, movement, weapons, death and revival (split by concern into partial files).</summary>
 public sealed partial class PlayerControl : Component
 {
-    static readonly GameSingle<PlayerControl> Single = new();
-    /// <summary>The hero of this game; null before it is built and after it is destroyed.</summary>
-    public static PlayerControl? Instance => Single.Value;
+    /// <summary>The hero of the current game (see <see cref="GameContext.Current"/>); null before it is built and after it is destroyed.</summary>
+    public static PlayerControl? Instance => GameContext.Current?.Hero;
     /// <summary>The hero, where a game without one is a fault.</summary>
-    public static PlayerControl Required => Single.Required;
+    public static PlayerControl Required => GameContext.Current?.Hero ?? throw GameContext.Missing(nameof(PlayerControl));
 
     /// <summary>Mirror of the hero's position that other actors read.</summary>
     public Vector2 postP;

@@ -15,6 +15,7 @@ public static class GameSceneBuilder
     public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
     {
         services ??= GameServicesChoice.For(scene.App.Platform);
+        var context = GameContext.Of(scene);
         var options = new GameOptions(scene.OptionsStore, scene.Log);
         var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
         var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
@@ -35,6 +36,7 @@ public static class GameSceneBuilder
         camera.BackgroundColor = new Color(0.33f, 0.55f, 0.66f);
         scene.MainCamera = camera;
         var rig = cameraEntity.AddComponent<cameraMove>();
+        context.CameraRig = rig;
         var background = BuildBackdrop(scene, cameraEntity, camera);
         var posGiu2 = scene.CreateEntity("posGiu2", cameraEntity.Transform);
         // Aircraft come in just past the right edge of the view.
@@ -60,6 +62,8 @@ public static class GameSceneBuilder
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         manager.Bindings = bindings;
         manager.Options = options;
+        context.Bindings = bindings;
+        context.Options = options;
         sound.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
@@ -112,7 +116,7 @@ public static class GameSceneBuilder
         api.Data.IsModeTest = scene.Settings.GetInt(LocalAdSettings.TestModeKey) != 0;
         e.SetActive(true);
         // A front from an earlier scene stays; this one has just removed itself.
-        return API.Instance ?? api;
+        return scene.Game.Api ?? api;
     }
 
     /// <summary>The local ads draw over the game's canvas, show the game's own pages, and open the store page when clicked.</summary>
@@ -127,7 +131,7 @@ public static class GameSceneBuilder
         {
             if (scene.App.OpenUrl(manager.Links.StorePage)) return;
             // Nothing left the game, so the next return to the foreground is a real one.
-            API.IsPauseSystem = false;
+            scene.Game.IsPauseSystem = false;
             scene.Log.Warning($"could not open {manager.Links.StorePage}");
             manager.ShowLinkNotice(manager.Links.StorePage);
         };
@@ -150,7 +154,7 @@ public static class GameSceneBuilder
             manager.SetClip(type, clip);
         }
         e.SetActive(true);
-        return SoundManagerController.Instance ?? manager;
+        return scene.Game.Sound ?? manager;
     }
 
     /// <summary>Missions with no map file at all; what is wrong inside a map is logged when it is read, on first choice.</summary>

@@ -8,20 +8,18 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class API : Component
 {
-    static readonly GameSingle<API> Single = new();
-    /// <summary>The ads front of this game; null before it is built and after it is destroyed.</summary>
-    public static API? Instance => Single.Value;
+    /// <summary>The ads front of the current game (see <see cref="GameContext.Current"/>); null before it is built and after it is destroyed.</summary>
+    public static API? Instance => GameContext.Current?.Api;
     /// <summary>The ads front, where a game without one is a fault.</summary>
-    public static API Required => Single.Required;
-    static readonly AsyncLocal<bool> PauseSystem = new();
+    public static API Required => GameContext.Current?.Api ?? throw GameContext.Missing(nameof(API));
     /// <summary>
     /// Set when the game itself sends the application to the background (store page, policy, video, banner
-    /// click). Kept per game, as the singletons are, so games side by side never see each other's flag.
+    /// click): the current game's <see cref="GameContext.IsPauseSystem"/>, so games side by side never see each other's flag.
     /// </summary>
     public static bool IsPauseSystem
     {
-        get => PauseSystem.Value;
-        set => PauseSystem.Value = value;
+        get => GameContext.Current?.IsPauseSystem ?? false;
+        set { if (GameContext.Current is { } game) game.IsPauseSystem = value; }
     }
 
     // Analytics names of the predefined sign-up property and login event.
@@ -47,8 +45,10 @@ public sealed class API : Component
 
     protected override void OnCreate()
     {
-        if (!Single.Claim(this)) return;
-        IsPauseSystem = false;
+        var game = this.Game;
+        if (!GameContext.Claim(game.Api, this)) return;
+        game.Api = this;
+        game.IsPauseSystem = false;
         StartAnalytics();
         Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);
     }
@@ -94,7 +94,8 @@ public sealed class API : Component
 
     protected override void OnDestroyed()
     {
-        Single.Clear(this);
+        var game = this.Game;
+        if (game.Api == this) game.Api = null;
     }
 
     /// <summary>The ad settings for a platform: the test ones in test mode, else the platform's own (Android's elsewhere).</summary>
