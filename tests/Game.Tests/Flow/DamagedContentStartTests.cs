@@ -48,7 +48,7 @@ public sealed class DamagedContentStartTests
     };
 
     [Theory]
-    [MemberData(nameof(Damage))]
+    [MemberData(nameof(Damage), DisableDiscoveryEnumeration = true)]
     public void A_damaged_file_is_named_in_a_warning_and_the_game_starts_to_its_menu(string kind, string path, byte[] damaged)
     {
         var resources = new ResourceLibrary(ResourceLibrary.FindContentRoot(AppContext.BaseDirectory));
