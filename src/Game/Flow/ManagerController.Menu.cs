@@ -22,6 +22,7 @@ public sealed partial class ManagerController
         Hide(PanelOptions);
         Hide(PanelControls);
         Hide(PanelPause);
+        Hide(PanelQuit);
         pause = false;
         RemoveAll();
         SetTimeScale(1);
@@ -91,9 +92,17 @@ public sealed partial class ManagerController
     public void btnReSum()
     {
         PlayClick();
+        Hide(PanelQuit);
         Hide(PanelPause);
         SetTimeScale(1);
         pause = false;
+    }
+
+    /// <summary>From the pause panel (its MENU button, Escape, pad B): asks before the mission is given up.</summary>
+    public void AskQuit()
+    {
+        PlayClick();
+        Show(PanelQuit);
     }
 
     /// <summary>Freezes play; the pause panel comes after the full-screen ad (at once when there is none).</summary>

@@ -58,6 +58,8 @@ public sealed partial class ManagerController : Component
     public Entity? PanelNotice;
     /// <summary>The options panel and the controls panel over it (from the start menu and the pause panel).</summary>
     public Entity? PanelOptions, PanelControls;
+    /// <summary>"QUIT MISSION?" over the pause panel: the menu is reached from play only through it.</summary>
+    public Entity? PanelQuit;
     public UIText? NoticeText;
     /// <summary>The notice shown when a web address could not be opened, and its address line.</summary>
     public Entity? PanelLinkNotice;

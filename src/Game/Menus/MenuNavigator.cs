@@ -6,7 +6,7 @@ namespace Riverline.Game;
 /// <summary>
 /// Keyboard and pad for every menu and panel. The highest shown <see cref="FocusGroup"/> takes the keys: the
 /// arrows, the d-pad or the left stick move the focus to the nearest button that way, Enter, Space or pad A
-/// press it, Escape or pad B go back. In play (no panel shown) Escape is the game manager's back, as before.
+/// press it, Escape or pad B go back. In play (no panel shown) Escape pauses; while loading it goes to the menu.
 /// A frame of four bars shows the focus. The mouse goes on hovering and clicking as it did.
 /// </summary>
 public sealed class MenuNavigator : Component
@@ -107,10 +107,16 @@ public sealed class MenuNavigator : Component
         if (move != Vector2.Zero) Move(move);
     }
 
+    /// <summary>
+    /// A panel's own back first. With no panel up, back in play pauses (the pause panel then asks before the
+    /// mission is given up); anywhere else (loading) it goes to the menu.
+    /// </summary>
     void GoBack()
     {
-        if (_active?.Back != null) _active.Back();
-        else (Manager ?? ManagerController.Required).btnBack();
+        if (_active?.Back != null) { _active.Back(); return; }
+        var manager = Manager ?? ManagerController.Required;
+        if (_active == null && manager.IsPlaying && manager.InPlay) manager.btnPause();
+        else manager.btnBack();
     }
 
     /// <summary>This frame's step: an arrow or d-pad press, or the stick pushed past the edge (once per push).</summary>

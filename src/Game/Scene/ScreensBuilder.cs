@@ -34,6 +34,7 @@ public static partial class ScreensBuilder
         m.PanelClose = BuildHelpPanel(game, root);
         m.PanelOptions = BuildOptionsPanel(game, root);
         m.PanelControls = BuildControlsPanel(game, root);
+        m.PanelQuit = BuildQuitPanel(game, root);
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
@@ -80,7 +81,9 @@ public static partial class ScreensBuilder
         game.Navigator = nav;
 
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
-        Group(game, m.PanelPause, EndPanelPriority, null, game.Buttons["Resume"]);
+        Group(game, m.PanelPause, EndPanelPriority, m.AskQuit, game.Buttons["Resume"]);
+        // NO first: the safe answer is the one a second stray press gives.
+        Group(game, m.PanelQuit!, QuitPriority, () => game.Buttons["QuitNo"].Click(), game.Buttons["QuitNo"]);
         // The end panels open under the player's thumbs: a jump or a grenade pressed as they appear is no choice.
         Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]).PressGuard = EndPanelPressGuard;
         Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]).PressGuard = EndPanelPressGuard;
@@ -230,7 +233,7 @@ public static partial class ScreensBuilder
         Keep(game, ui.Button(frame.Transform, "PauseOptions", UiKit.Look.Blue, Center, new Vector2(0, -20), new Vector2(168, 34),
             () => { PlayUiClick(); m.PanelOptions!.SetActive(true); }, "OPTIONS", "ui_icon_options"));
         Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -62), new Vector2(168, 34),
-            m.btnBack, "MENU", "ui_icon_home"));
+            m.AskQuit, "MENU", "ui_icon_home"));
         return panel;
     }
 

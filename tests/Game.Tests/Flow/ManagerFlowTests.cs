@@ -96,7 +96,7 @@ public sealed class ManagerFlowTests
     }
 
     [Fact]
-    public void Back_key_while_paused_returns_to_the_menu_with_time_running()
+    public void Back_key_while_paused_returns_to_the_menu_with_time_running_once_the_quit_is_confirmed()
     {
         var h = GameHarness.Playing();
         h.FillSlots();
@@ -105,6 +105,9 @@ public sealed class ManagerFlowTests
         Assert.Equal(0f, h.Scene.Clock.TimeScale);
 
         h.Host.TapKey(Key.Escape);
+        h.Host.Step();
+        Assert.True(h.Manager.PanelQuit!.ActiveSelf);
+        h.Click("QuitYes");
 
         var m = h.Manager;
         Assert.True(m.PanelStart.ActiveSelf);

@@ -60,7 +60,12 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Key(h, Riverline.Engine.Key.J);                 // no longer fire
         Assert.Equal(1, shots);
         Assert.Equal(0f, h.Game.Controls.Shown.Alpha);  // no touch controls for a keyboard player
-        Key(h, Riverline.Engine.Key.Escape);            // back to the menu
+        Key(h, Riverline.Engine.Key.Escape);            // pause
+        Assert.True(h.Manager.PanelPause.ActiveSelf);
+        Key(h, Riverline.Engine.Key.Escape);            // QUIT MISSION?
+        Key(h, Riverline.Engine.Key.Left);              // NO -> YES
+        Key(h, Riverline.Engine.Key.Enter);             // back to the menu
+        Assert.True(h.Manager.PanelStart.ActiveSelf);
         Key(h, Riverline.Engine.Key.Right, 4);          // Play now -> More -> Rate -> Policy -> Exit
         Assert.Equal("Exit", h.Game.Navigator.Focused!.Entity.Name);
         Key(h, Riverline.Engine.Key.Enter);
@@ -98,6 +103,9 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Pad(h, PadButtons.Start);                       // pause
         Assert.True(h.Manager.PanelPause.ActiveSelf);
         Pad(h, PadButtons.DPadDown, 2);                 // -> MENU
+        Pad(h, PadButtons.South);
+        Assert.True(h.Manager.PanelQuit!.ActiveSelf);   // QUIT MISSION?
+        Pad(h, PadButtons.DPadLeft);                    // NO -> YES
         Pad(h, PadButtons.South);
         Assert.True(h.Manager.PanelStart.ActiveSelf);
         Pad(h, PadButtons.DPadRight, 4);                // Play now -> More -> Rate -> Policy -> Exit
