@@ -130,7 +130,7 @@ public sealed partial class ManagerController
             var frame = PanelVictory.Transform.GetChild(0);
             Scene.Tweens.Kill(frame);
             frame.LocalScale = Vector2.Zero;
-            Scene.Tweens.Scale(frame, Vector2.One, 0.3f, delay: 0.3f, ease: Ease.OutBack);
+            Scene.Tweens.Scale(frame, Vector2.One, ScreensBuilder.EndPanelOpenSeconds, delay: ScreensBuilder.EndPanelOpenDelay, ease: Ease.OutBack);
         }
         DestroyMaps();
     }

@@ -21,11 +21,16 @@ public sealed class FocusGroup : Component
     /// <summary>Whether the panel remembers its last focus when it opens again (menus do; end panels start over).</summary>
     public bool Remember;
     /// <summary>
-    /// Seconds after the panel opens in which it takes no press and no back: for the panels that open by
-    /// themselves in play (victory, lose), while the player may still be pressing jump (Space, pad A) or
-    /// throwing (pad B).
+    /// Seconds after the panel opens in which it takes no key at all (no move, no press, no back): for the
+    /// panels that open by themselves in play (victory, lose), while the player may still be running,
+    /// jumping or throwing. Only presses that begin after it count; a stick still pushed must come back first.
     /// </summary>
     public float PressGuard;
+    /// <summary>
+    /// The player's jump keys do not press buttons here (Enter does): on a panel whose buttons end the
+    /// mission, a jump meant for the hero must never choose for the player.
+    /// </summary>
+    public bool JumpNeverConfirms;
 
     #endregion
 

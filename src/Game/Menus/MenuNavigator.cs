@@ -87,24 +87,39 @@ public sealed class MenuNavigator : Component
     void ReadKeys()
     {
         var input = Input;
-        // Right after an end panel opens, presses and back are the player's last jump or grenade: only moves count.
-        bool guarded = _guard > 0;
+        // Right after an end panel opens, every key is still the player's run, jump or throw: none counts.
+        // A stick pushed now is latched, so it must come back to rest before it moves the focus.
+        if (_guard > 0)
+        {
+            Direction(input);
+            return;
+        }
         bool back = input.BackPressed || (_active != null && input.GetPadDown(PadButtons.East));
         if (back)
         {
-            if (!guarded) GoBack();
+            GoBack();
             return;
         }
         if (_active == null) return;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButtons.South))
+        if (ConfirmKey(input, Key.Enter) || ConfirmKey(input, Key.Space) || input.GetPadDown(PadButtons.South))
         {
-            if (guarded) return;
             if (Focused != null) Focused.Click();
             else _active.Back?.Invoke();
             return;
         }
         var move = Direction(input);
         if (move != Vector2.Zero) Move(move);
+    }
+
+    /// <summary>Enter and Space confirm, except on a panel that ends the mission while the key is one of the jump keys.</summary>
+    bool ConfirmKey(InputState input, Key key)
+    {
+        if (!input.GetKeyDown(key)) return false;
+        if (_active == null || !_active.JumpNeverConfirms) return true;
+        var bindings = (Manager ?? ManagerController.Required).Bindings;
+        for (int slot = 0; slot < Bindings.KeySlots; slot++)
+            if (InputKeys.Canonical(bindings.KeyAt(InputAction.Jump, slot)) == InputKeys.Canonical(key)) return false;
+        return true;
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public sealed partial class PlayerControl
             {
                 var frame = PanelLose.Transform.GetChild(0);
                 frame.LocalScale = Vector2.Zero;
-                Scene.Tweens.Scale(frame, Vector2.One, 0.3f, 0.3f, Ease.OutBack);
+                Scene.Tweens.Scale(frame, Vector2.One, ScreensBuilder.EndPanelOpenSeconds, ScreensBuilder.EndPanelOpenDelay, Ease.OutBack);
             }
             PlaySound(SoundTypes.lose);
             if (txtDiemLose != null) txtDiemLose.Text = Number(diem);

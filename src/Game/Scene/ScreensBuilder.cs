@@ -48,8 +48,14 @@ public static partial class ScreensBuilder
         closer.Watched.Add(m.PanelLoading);
     }
 
+    /// <summary>The end panels' frame scales in after a short wait; keys count only once it stands.</summary>
+    public const float EndPanelOpenDelay = 0.3f, EndPanelOpenSeconds = 0.3f;
+    /// <summary>The shortest time an end panel takes no key, however fast it opens.</summary>
+    public const float FreshPressMinimum = 0.5f;
+    public const float EndPanelPressGuard = EndPanelOpenDelay + EndPanelOpenSeconds > FreshPressMinimum
+        ? EndPanelOpenDelay + EndPanelOpenSeconds : FreshPressMinimum;
+
     /// <summary>Panel priorities for the keys: the highest shown panel takes them.</summary>
-    public const float EndPanelPressGuard = 0.6f;
 
     public const int StartPriority = 0, EndPanelPriority = 10, HelpPriority = 20, OptionsPriority = 30,
         ControlsPriority = 40, NoticePriority = 50;
@@ -83,10 +89,12 @@ public static partial class ScreensBuilder
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
         Group(game, m.PanelPause, EndPanelPriority, m.AskQuit, game.Buttons["Resume"]);
         // NO first: the safe answer is the one a second stray press gives.
-        Group(game, m.PanelQuit!, QuitPriority, () => game.Buttons["QuitNo"].Click(), game.Buttons["QuitNo"]);
+        Group(game, m.PanelQuit!, QuitPriority, () => game.Buttons["QuitNo"].Click(), game.Buttons["QuitNo"]).JumpNeverConfirms = true;
         // The end panels open under the player's thumbs: a jump or a grenade pressed as they appear is no choice.
         Group(game, m.PanelVictory, EndPanelPriority, null, game.Buttons["Next"]).PressGuard = EndPanelPressGuard;
-        Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]).PressGuard = EndPanelPressGuard;
+        var lose = Group(game, game.LosePanel, EndPanelPriority, null, game.Buttons["Continue"]);
+        lose.PressGuard = EndPanelPressGuard;
+        lose.JumpNeverConfirms = true;
         Group(game, m.PanelClose, HelpPriority, () => game.Buttons["HelpClose"].Click(), game.Buttons["HelpClose"]);
         Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
         Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);

@@ -35,6 +35,7 @@ public sealed class FocusOrderTests
                 h.Button("PlayNow").Click();
                 h.Host.StepSeconds(1.5f);
                 h.Game.LosePanel.SetActive(true);
+                h.Host.StepSeconds(ScreensBuilder.EndPanelPressGuard); // it takes no key until it has opened
                 break;
             default: throw new ArgumentException(panel);
         }
@@ -204,7 +205,7 @@ public sealed class FocusOrderTests
     /// Space, Enter, pad A and pad B press nothing there (the one continue is not spent by a jump), then they do.
     /// </summary>
     [Theory]
-    [InlineData("lose", "Space")]
+    [InlineData("lose", "Enter")]
     [InlineData("lose", "pad-a")]
     [InlineData("lose", "pad-b")]
     [InlineData("victory", "Enter")]

@@ -47,6 +47,7 @@ public sealed class PauseAndQuitTests
     [InlineData("Escape", "Escape", "pause")]
     [InlineData("Escape", "Enter", "pause")]          // NO is focused first
     [InlineData("Escape", "Left Enter", "menu")]
+    [InlineData("Escape", "Left Space", "asked")]     // Space is the jump key: it never gives a mission up
     [InlineData("pad-b", "pad-b", "pause")]
     [InlineData("pad-b", "pad-left pad-a", "menu")]
     [InlineData("menu-button", "Left Enter", "menu")]
