@@ -6,12 +6,14 @@ namespace Riverline.Game;
 /// The HUD belongs to play: it is drawn and catches pointers only while a mission is under way, so the
 /// start menu, the loading panel, the pause panel and the victory and lose panels show nothing of it (no
 /// counters, no pause button to click, no stick knob moving behind a panel). It is faded, not deactivated:
-/// the pause key and the on-screen controls' keys live on it and must go on working.
+/// the pause key and the on-screen controls' keys live on it and must go on working. Play coming back (by
+/// any way) also takes the ad banner away.
 /// </summary>
 public sealed class HudVisibility : Component
 {
     public ManagerController? Manager;
     CanvasGroup? _group;
+    bool _wasPlaying;
 
     protected override void OnCreate() => _group = GetComponent<CanvasGroup>() ?? Entity.AddComponent<CanvasGroup>();
 
@@ -27,6 +29,9 @@ public sealed class HudVisibility : Component
         var m = Manager ?? ManagerController.Ins;
         bool playing = m != null && m.IsPlaying && m.InPlay && !Showing(m.PanelVictory) && !Showing(m.PanelPause)
             && !Showing(PlayerControl.Instance?.PanelLose);
+        // Play shows no banner: whatever way play came back (loading ended, resumed, continued), it goes.
+        if (playing && !_wasPlaying) API.Instance?.HideBanner();
+        _wasPlaying = playing;
         _group.Alpha = playing ? 1 : 0;
         _group.BlocksRaycasts = playing;
     }
