@@ -13,7 +13,7 @@ public static class LogFile
         StreamWriter writer;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            UserFolder.Create(dataFolder);
             string path = Path.Combine(dataFolder, Name);
             // The log starts afresh each run. Removing the old entry first means a pipe or a link left in its place
             // is neither waited on (opening a pipe to write blocks until a reader comes) nor followed.

@@ -133,31 +133,114 @@ public static class UserFile
     /// <summary>
     /// Writes a file so that a crash or a power cut leaves either the old file or the new one, never an empty or
     /// half one: the bytes go to a temporary file that is flushed to the disk, renamed over the file, and the
-    /// folder is flushed too so the rename itself is on the disk.
+    /// folder is flushed too so the rename itself is on the disk. A symbolic link (a dotfiles repository) is
+    /// written through: its target is replaced, atomically there, and the link stays. Every writer uses a temporary
+    /// name of its own, so copies of the game sharing the folder never take each other's half-written file.
     /// </summary>
-    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes) => WriteAtomic(path, bytes, TempNameFor);
+
+    /// <summary>As <see cref="WriteAtomic(string, ReadOnlySpan{byte})"/>, with the temporary name chosen by the caller (tests).</summary>
+    internal static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, Func<string, string> tempName)
+    {
+        string full = WriteTarget(path);
+        string folder = Path.GetDirectoryName(full)!;
+        UserFolder.Create(folder);
+        string tmp = tempName(full);
+        WriteTemp(tmp, bytes);
+        Commit(tmp, full, overwrite: true);
+        FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// Writes a new file beside <paramref name="path"/> that replaces nothing: the name is <paramref name="path"/>,
+    /// else it with "-2", "-3", ... added. Returns the name written. Two writers in the same second get two files.
+    /// </summary>
+    public static string WriteAtomicNew(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        string tmp = full + ".tmp";
+        UserFolder.Create(Path.GetDirectoryName(full)!);
+        string tmp = TempNameFor(full);
+        WriteTemp(tmp, bytes);
+        try { return MoveToNewName(tmp, full); }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Moves a file to <paramref name="name"/>, or, when that is taken, to it with "-2", "-3", ... added, never
+    /// replacing anything (a damaged file set aside in the same second as another). Returns the name used.
+    /// </summary>
+    public static string MoveToNewName(string from, string name)
+    {
+        string full = Path.GetFullPath(name);
+        for (int n = 1; ; n++)
+        {
+            string candidate = n == 1 ? full : full + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                // Without overwrite the move fails if another copy of the game took the name in the same instant.
+                File.Move(from, candidate, overwrite: false);
+                FlushFolder(Path.GetDirectoryName(full)!);
+                return candidate;
+            }
+            catch (IOException) when (n < 1000 && (File.Exists(candidate) || Directory.Exists(candidate))) { }
+        }
+    }
+
+    /// <summary>The file a write really replaces: the final target of a chain of links, else the path itself.</summary>
+    static string WriteTarget(string path)
+    {
+        string full = Path.GetFullPath(path);
+        var info = new FileInfo(full);
+        if (info.LinkTarget == null) return full;
+        var target = info.ResolveLinkTarget(returnFinalTarget: true);
+        // A link that points nowhere, or only at more links (a loop), is replaced as a plain file would be.
+        return target == null || target.LinkTarget != null ? full : Path.GetFullPath(target.FullName);
+    }
+
+    /// <summary>"NAME.PID-RANDOM.tmp" beside the file: no two writers, in this process or another, share one.</summary>
+    static string TempNameFor(string full) =>
+        $"{full}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TempSuffix}";
+
+    /// <summary>Ends every temporary name, so what a killed writer left can be recognised and cleared.</summary>
+    public const string TempSuffix = ".tmp";
+
+    static void WriteTemp(string tmp, ReadOnlySpan<byte> bytes)
+    {
+        // CreateNew: whatever is at the name (a pipe would block the write, a link send it elsewhere) fails it instead.
+        var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
-            // Whatever was left at the temporary name goes first: a pipe there would block the write, a link send it elsewhere.
-            File.Delete(tmp);
-            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (file)
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
-            File.Move(tmp, full, overwrite: true);
         }
         catch
         {
-            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            TryDelete(tmp); // ours: it was made above
             throw;
         }
-        FlushFolder(folder);
+    }
+
+    static void Commit(string tmp, string full, bool overwrite)
+    {
+        try { File.Move(tmp, full, overwrite); }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     const int O_DIRECTORY = 0x10000, O_WRONLY = 1, O_CREAT = 0x40, O_APPEND = 0x400, ENXIO = 6;

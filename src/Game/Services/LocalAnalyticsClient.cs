@@ -47,7 +47,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     {
         try
         {
-            Directory.CreateDirectory(_folder);
+            UserFolder.Create(_folder);
             return !File.Exists(FilePath) || IsRegularFile(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
@@ -100,7 +100,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
     {
         try
         {
-            Directory.CreateDirectory(_folder);
+            UserFolder.Create(_folder);
             var path = FilePath;
             if (File.Exists(path))
             {

@@ -133,12 +133,14 @@ public sealed class UserFileTests : IDisposable
     {
         UserFile.WriteAtomic(SettingsPath, "a=1\n"u8);
         Assert.Equal("a=1\n", File.ReadAllText(SettingsPath));
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         // A folder where the temporary file would go makes the write fail; the file stays as it was.
-        Directory.CreateDirectory(SettingsPath + ".tmp");
-        Assert.ThrowsAny<Exception>(() => UserFile.WriteAtomic(SettingsPath, "a=2\n"u8));
+        string taken = SettingsPath + ".taken.tmp";
+        Directory.CreateDirectory(taken);
+        Assert.ThrowsAny<Exception>(() => UserFile.WriteAtomic(SettingsPath, "a=2\n"u8, _ => taken));
         Assert.Equal("a=1\n", File.ReadAllText(SettingsPath));
+        Assert.True(Directory.Exists(taken)); // and what was there is not removed
     }
 
     [Fact]

@@ -59,6 +59,19 @@ public sealed class DataFilesTests : IDisposable
         Assert.Equal(text, File.ReadAllText(aside));
     }
 
+    [Fact]
+    public void Two_damaged_records_set_aside_in_the_same_second_are_both_kept()
+    {
+        var files = Files();
+        Directory.CreateDirectory(files.DataFolder);
+        File.WriteAllText(files.PathOf("scores"), "first damage");
+        Assert.Null(files.Read<Score>("scores"));
+        File.WriteAllText(files.PathOf("scores"), "second damage");
+        Assert.Null(files.Read<Score>("scores"));
+        var asides = Directory.GetFiles(files.DataFolder, "scores.sk.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first damage", "second damage"], asides);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]
@@ -80,11 +93,16 @@ public sealed class DataFilesTests : IDisposable
     {
         var files = Files();
         files.Save(new Score { Points = 5 }, "scores");
-        // A folder in the way of the temporary file makes the write fail before the old file is touched.
-        Directory.CreateDirectory(files.PathOf("scores") + ".tmp");
-        Assert.False(files.Save(new Score { Points = 9 }, "scores"));
+        // A folder no new file can be made in makes the write fail before the old file is touched.
+        if (!FolderFreezer.Freeze(files.DataFolder)) return; // neither chattr nor permissions hold here
+        try
+        {
+            Assert.False(files.Save(new Score { Points = 9 }, "scores"));
+        }
+        finally { FolderFreezer.Thaw(files.DataFolder); }
         Assert.Equal(5, files.Read<Score>("scores")!.Points);
         Assert.Contains(_log.Recent, l => l.Contains(ReadWriteFile.ErrorPrefix, StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(files.DataFolder));
     }
 
     [Fact]

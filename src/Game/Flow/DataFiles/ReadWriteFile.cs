@@ -144,7 +144,6 @@ public sealed class ReadWriteFile
 
     bool Write<T>(string path, T data, JsonTypeInfo<T> type)
     {
-        string tmp = path + ".tmp";
         try
         {
             var envelope = new JsonObject
@@ -160,8 +159,8 @@ public sealed class ReadWriteFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or JsonException)
         {
+            // The write cleans up its own temporary file; the old file is intact either way.
             _log.Warning(ErrorPrefix + ex.Message);
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* the old file is intact either way */ }
             return false;
         }
     }
@@ -192,8 +191,8 @@ public sealed class ReadWriteFile
         string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside, overwrite: true);
-            return aside;
+            // Two files damaged in the same second keep a name each.
+            return UserFile.MoveToNewName(path, aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return "(could not move it aside: " + ex.Message + ")"; }
     }
