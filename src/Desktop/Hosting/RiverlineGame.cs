@@ -112,9 +112,9 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         {
             Seed = Environment.TickCount,
             Resources = resources,
-            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile)),
-            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt")),
-            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt")),
+            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile), keys: Riverline.Game.SettingsFileKeys.Settings),
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.SettingsFileKeys.Options),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt"), keys: Riverline.Game.SettingsFileKeys.Bindings),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,

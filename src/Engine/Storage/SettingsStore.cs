@@ -10,8 +10,10 @@ namespace Riverline.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
-    readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Keys are matched whatever their case ("MAXLV" is the player's "Maxlv"); the game's spelling is written back.
+    readonly Dictionary<string, int> _values = new(StringComparer.OrdinalIgnoreCase);
     readonly string? _path;
+    readonly SettingsKeys? _keys;
     Logger? _log;
     /// <summary>Attaching a log replays warnings raised while opening the file.</summary>
     internal Logger? Log
@@ -24,19 +26,27 @@ public sealed class SettingsStore
     /// <summary>Set when the file is there but not ours to replace (unreadable, a pipe, a device, too large).</summary>
     bool _leaveFileAlone;
 
-    SettingsStore(string? path) => _path = path;
+    SettingsStore(string? path, SettingsKeys? keys = null)
+    {
+        _path = path;
+        _keys = keys;
+    }
 
     public string? FilePath => _path;
 
     public static SettingsStore InMemory() => new(null);
 
-    /// <summary>Opens (or starts) the settings file at <paramref name="path"/>.</summary>
-    public static SettingsStore Open(string path, Logger? log = null) => Open(path, log, p => UserFile.Read(p));
+    /// <summary>
+    /// Opens (or starts) the settings file at <paramref name="path"/>. With <paramref name="keys"/>, a key the game
+    /// does not use is warned about (with its line) and values that only grow are never lowered by the file.
+    /// </summary>
+    public static SettingsStore Open(string path, Logger? log = null, SettingsKeys? keys = null) =>
+        Open(path, log, p => UserFile.Read(p), keys);
 
     /// <summary>Opens with another file reader (tests stand in for files root may always read).</summary>
-    internal static SettingsStore Open(string path, Logger? log, Func<string, UserFileResult> read)
+    internal static SettingsStore Open(string path, Logger? log, Func<string, UserFileResult> read, SettingsKeys? keys = null)
     {
-        var store = new SettingsStore(path);
+        var store = new SettingsStore(path, keys);
         store.Load(read);
         store.Log = log;
         return store;
@@ -49,6 +59,8 @@ public sealed class SettingsStore
     {
         ValidateKey(key);
         if (_values.TryGetValue(key, out var old) && old == value) return;
+        // Removed first, so the game's spelling of the key replaces a hand-edited one.
+        _values.Remove(key);
         _values[key] = value;
         Save();
     }
@@ -75,10 +87,14 @@ public sealed class SettingsStore
     /// <summary>Longest key kept; longer lines are damage, not settings.</summary>
     public const int MaxKeyLength = 200;
 
+    /// <summary>How often a read that looks cut short (another copy is writing the file) is tried again.</summary>
+    const int HalfWriteRetries = 10;
+    const int HalfWriteRetryMs = 15;
+
     void Load(Func<string, UserFileResult> reader)
     {
         if (_path == null) return;
-        var read = reader(_path);
+        var read = ReadWhole(reader);
         switch (read.Status)
         {
             case UserFileStatus.Missing:
@@ -94,15 +110,36 @@ public sealed class SettingsStore
         }
 
         var bad = new List<(int Line, string Text)>();
+        var firstLine = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        var notices = new List<string>();
+        string text = read.Text;
+        // An editor's byte-order mark is not part of the first key.
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         int lineNo = 0;
-        foreach (var raw in read.Text.Split('\n'))
+        foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.TrimEnd('\r');
-            if (line.Length == 0 || line[0] == '#') continue;
-            if (TryParseLine(line, out var key, out int value)) _values[key] = value;
-            else bad.Add((lineNo, line));
+            if (IsBlankOrComment(line)) continue;
+            if (!TryParseLine(line, out var key, out int value))
+            {
+                bad.Add((lineNo, line));
+                continue;
+            }
+            if (firstLine.TryGetValue(key, out int earlier))
+            {
+                bool keepsHighest = _keys?.OnlyGrows(key) == true;
+                int kept = keepsHighest ? Math.Max(_values[key], value) : value;
+                notices.Add($"settings file {_path} line {lineNo} gives '{LogText.Quote(key, 60)}' again (first at line {earlier}); {(keepsHighest ? "the highest" : "the last")} value, {kept}, is used");
+                _values[key] = kept;
+                continue;
+            }
+            firstLine[key] = lineNo;
+            _values[key] = value;
+            if (_keys != null && !_keys.IsKnown(key))
+                notices.Add($"settings file {_path} line {lineNo}: '{LogText.Quote(key, 60)}' is not a setting the game uses; it is kept as it is");
         }
+        foreach (var notice in notices) Warn(notice);
         if (bad.Count == 0) return;
 
         string aside = SetAside(bad);
@@ -113,16 +150,47 @@ public sealed class SettingsStore
         Save();
     }
 
-    static bool TryParseLine(string line, out string key, out int value)
+    static bool IsBlankOrComment(string line)
+    {
+        var t = line.AsSpan().TrimStart();
+        return t.IsEmpty || t[0] == '#';
+    }
+
+    /// <summary>
+    /// Reads the file; a read that looks cut short (empty, or without the final line break every write ends with)
+    /// is tried again for a moment: an older copy of the game, or another program, may be writing it in place.
+    /// </summary>
+    UserFileResult ReadWhole(Func<string, UserFileResult> reader)
+    {
+        var read = reader(_path!);
+        for (int i = 0; i < HalfWriteRetries && read.Status == UserFileStatus.Read && LooksCutShort(read.Bytes!); i++)
+        {
+            Thread.Sleep(HalfWriteRetryMs);
+            read = reader(_path!);
+        }
+        return read;
+    }
+
+    static bool LooksCutShort(byte[] bytes) => bytes.Length == 0 || bytes[^1] != (byte)'\n';
+
+    /// <summary>
+    /// One "key=integer" line, read as a person editing it means it: spaces around the key, the '=' and the value,
+    /// and a "# note" after the value, are allowed. Control characters and undecodable bytes in a key are damage.
+    /// </summary>
+    internal static bool TryParseLine(string line, out string key, out int value)
     {
         key = "";
         value = 0;
         int eq = line.IndexOf('=');
-        if (eq <= 0 || eq > MaxKeyLength) return false;
-        key = line[..eq];
+        if (eq < 0) return false;
+        key = line[..eq].Trim();
+        if (key.Length == 0 || key.Length > MaxKeyLength) return false;
         // Bytes that were not UTF-8 decode to U+FFFD; control characters are damage too.
         foreach (char c in key) if (char.IsControl(c) || c == '\uFFFD') return false;
-        return int.TryParse(line.AsSpan(eq + 1), System.Globalization.NumberStyles.AllowLeadingSign | System.Globalization.NumberStyles.AllowLeadingWhite | System.Globalization.NumberStyles.AllowTrailingWhite,
+        var number = line.AsSpan(eq + 1);
+        int note = number.IndexOf('#');
+        if (note >= 0) number = number[..note];
+        return int.TryParse(number.Trim(), System.Globalization.NumberStyles.AllowLeadingSign,
             System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
@@ -134,8 +202,8 @@ public sealed class SettingsStore
         foreach (var (line, text) in bad) sb.Append(line).Append(": ").Append(text).Append('\n');
         try
         {
-            UserFile.WriteAtomic(aside, new UTF8Encoding(false).GetBytes(sb.ToString()));
-            return aside;
+            // Never over another file set aside in the same second (by this copy of the game or another).
+            return UserFile.WriteAtomicNew(aside, new UTF8Encoding(false).GetBytes(sb.ToString()));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -158,5 +226,24 @@ public sealed class SettingsStore
             // Play goes on; the value stays in memory for this run.
             Warn($"settings could not be saved to {_path}: {ex.Message}");
         }
+    }
+}
+
+/// <summary>
+/// What the game knows about the keys of one settings file: which it uses (others are warned about once, with
+/// their line) and which only ever grow (the missions reached), so a repeated line can never lower them.
+/// </summary>
+public sealed class SettingsKeys(Func<string, bool> isKnown, params string[] onlyGrow)
+{
+    readonly HashSet<string> _onlyGrow = new(onlyGrow, StringComparer.OrdinalIgnoreCase);
+
+    public bool IsKnown(string key) => isKnown(key);
+    public bool OnlyGrows(string key) => _onlyGrow.Contains(key);
+
+    /// <summary>Keys from a fixed list, matched whatever their case.</summary>
+    public static SettingsKeys Of(IEnumerable<string> known, params string[] onlyGrow)
+    {
+        var set = new HashSet<string>(known, StringComparer.OrdinalIgnoreCase);
+        return new SettingsKeys(set.Contains, onlyGrow);
     }
 }

@@ -34,6 +34,9 @@ public sealed class GameOptions
         (AutoFireKey, 0, 0, 1),
     ];
 
+    /// <summary>Every option's key, as the options file holds it.</summary>
+    public static IEnumerable<string> Keys => Table.Select(r => r.Key);
+
     readonly SettingsStore _store;
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 

@@ -1,0 +1,24 @@
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The keys the game uses in each of its settings files, so a hand edit with a mistyped key is warned about
+/// (file and line) instead of being ignored in silence, and the missions reached can only grow.
+/// </summary>
+public static class SettingsFileKeys
+{
+    /// <summary>settings.txt: the sound switch, the missions reached and the local ad provider's figures.</summary>
+    public static SettingsKeys Settings { get; } = SettingsKeys.Of(
+        [ManagerController.SoundKey, ManagerController.MaxLevelKey,
+         LocalAdSettings.FillKey, LocalAdSettings.LoadDelayKey, LocalAdSettings.TestModeKey, LocalAdSettings.FullIntervalKey],
+        ManagerController.MaxLevelKey);
+
+    /// <summary>options.txt: every option of the options panel.</summary>
+    public static SettingsKeys Options { get; } = SettingsKeys.Of(GameOptions.Keys);
+
+    /// <summary>bindings.txt: a key per action and slot, a pad button set per action.</summary>
+    public static SettingsKeys Bindings { get; } = SettingsKeys.Of(
+        ActionTable.Rows.SelectMany(r => Enumerable.Range(0, Game.Bindings.KeySlots)
+            .Select(s => Game.Bindings.KeyName(r.Action, s)).Append(Game.Bindings.PadName(r.Action))));
+}
