@@ -157,6 +157,7 @@ public sealed class Bindings
     {
         const int allPad = (int)PadButtons.RightTrigger * 2 - 1;
         var saved = new bool[_keys.Length];
+        var savedPad = new bool[_pad.Length];
         foreach (var row in ActionTable.Rows)
         {
             for (int s = 0; s < KeySlots; s++)
@@ -174,10 +175,30 @@ public sealed class Bindings
             string pad = PadName(row.Action);
             if (!_store.HasKey(pad) || row.IsSteering) continue;
             int value = _store.GetInt(pad);
-            if (value >= 0 && value <= allPad) _pad[(int)row.Action] = (PadButtons)value;
+            if (value >= 0 && value <= allPad)
+            {
+                _pad[(int)row.Action] = (PadButtons)value;
+                savedPad[(int)row.Action] = true;
+            }
             else _log?.Warning($"bindings: {pad}={value} names no pad button; keeping {InputKeys.Names(Pad(row.Action))}");
         }
         DropDuplicates(saved);
+        DropPadDuplicates(savedPad);
+    }
+
+    // The same for pad buttons: a button saved for one action leaves the action that has it by default,
+    // else the action first in the table keeps it.
+    void DropPadDuplicates(bool[] saved)
+    {
+        for (int i = 0; i < _pad.Length; i++)
+            for (int j = i + 1; j < _pad.Length; j++)
+            {
+                var shared = _pad[i] & _pad[j];
+                if (shared == PadButtons.None) continue;
+                int keep = saved[j] && !saved[i] ? j : i, drop = keep == i ? j : i;
+                _log?.Warning($"bindings: {InputKeys.Names(shared)} was bound twice; {ActionTable.Of((InputAction)keep).Label} keeps it");
+                _pad[drop] &= ~shared;
+            }
     }
 
     // A hand-edited file can give a key to a second action: the saved binding keeps it over a default,

@@ -141,4 +141,43 @@ public sealed class BindingStoreTests : IDisposable
         Assert.Equal(Key.None, b.KeyAt(InputAction.Grenade, 0));
         Assert.True(log.Contains("bound twice"));
     }
+
+    [Theory]
+    // South is jump's by default: a saved fire=South takes it from jump.
+    [InlineData("pad.fire=" + nameof(PadButtons.South), InputAction.Fire, InputAction.Jump, "FIRE keeps it")]
+    // Both saved with the same button: the action first in the table keeps it.
+    [InlineData("pad.jump=" + nameof(PadButtons.North) + "\npad.pause=" + nameof(PadButtons.North), InputAction.Jump, InputAction.Pause, "JUMP keeps it")]
+    public void A_pad_button_bound_to_two_actions_is_warned_about_and_kept_by_one(string lines, InputAction keeper, InputAction loser, string warning)
+    {
+        Directory.CreateDirectory(_dir);
+        foreach (var name in Enum.GetNames<PadButtons>()) lines = lines.Replace("=" + name, "=" + (int)Enum.Parse<PadButtons>(name));
+        File.WriteAllText(FilePath, lines + "\n");
+        var log = new Logger();
+        var b = Open(log);
+        var button = InputKeys.Each(b.Pad(keeper)).First();
+        Assert.Equal(PadButtons.None, b.Pad(loser) & button);
+        Assert.True(log.Contains("bound twice; " + warning), string.Join("\n", log.Recent));
+    }
+
+    [Fact]
+    public void Every_key_the_game_writes_is_one_its_files_know()
+    {
+        Directory.CreateDirectory(_dir);
+        string options = Path.Combine(_dir, "options.txt"), settings = Path.Combine(_dir, "settings.txt");
+        var opts = new GameOptions(SettingsStore.Open(options));
+        foreach (var key in GameOptions.Keys) opts.Set(key, GameOptions.DefaultOf(key) == 0 ? 1 : 0);
+        var b = Open(new Logger());
+        foreach (var row in ActionTable.Rows) { b.BindKey(row.Action, 1, Key.F1 + (int)row.Action); if (!row.IsSteering) b.BindPad(row.Action, PadButtons.North); }
+        var s = SettingsStore.Open(settings);
+        s.SetInt(ManagerController.MaxLevelKey, 3);
+        s.SetInt(ManagerController.SoundKey, 1);
+        var log = new Logger();
+        SettingsStore.Open(options, log, SettingsFileKeys.Options);
+        SettingsStore.Open(FilePath, log, SettingsFileKeys.Bindings);
+        SettingsStore.Open(settings, log, SettingsFileKeys.Settings);
+        Assert.Empty(log.Recent);
+        File.AppendAllText(settings, "maxlevel=9\n");
+        SettingsStore.Open(settings, log, SettingsFileKeys.Settings);
+        Assert.True(log.Contains("line 4: 'maxlevel' is not a setting the game uses"), string.Join("\n", log.Recent));
+    }
 }
