@@ -16,7 +16,7 @@ public sealed partial class RiverlineGame
     /// <summary>The size to open at: the last windowed size, within reason, else the first size.</summary>
     Point RememberedWindowSize()
     {
-        _gameOptions = ManagerController.Ins?.Options;
+        _gameOptions = GameContext.Of(_scene).Options;
         if (_options.WindowSize is { } asked) return new Point(asked.Width, asked.Height);
         if (!RemembersWindow) return new Point(StartWidth, StartHeight);
         int w = _gameOptions!.WindowWidth, h = _gameOptions.WindowHeight;

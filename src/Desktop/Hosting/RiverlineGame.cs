@@ -126,7 +126,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
-        if (_options.Cheats) Riverline.Game.PlayerControl.Required.TesterKeys = true;
+        if (_options.Cheats) Riverline.Game.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);

@@ -41,11 +41,11 @@ public static partial class ScreensBuilder
         controls.Notice = ui.Text(frame.Transform, "Notice", "", Bottom, new Vector2(0, 50), new Vector2(440, 12), 1, UiKit.Gold);
 
         Keep(game, ui.Button(frame.Transform, "ResetKeys", UiKit.Look.Blue, Bottom, new Vector2(-144, 22), new Vector2(124, 28),
-            () => { PlayUiClick(); controls.Reset(keyboard: true, pad: false); }, "RESET KEYS", null, 1));
+            () => { PlayUiClick(game); controls.Reset(keyboard: true, pad: false); }, "RESET KEYS", null, 1));
         Keep(game, ui.Button(frame.Transform, "ResetPad", UiKit.Look.Blue, Bottom, new Vector2(0, 22), new Vector2(124, 28),
-            () => { PlayUiClick(); controls.Reset(keyboard: false, pad: true); }, "RESET PAD", null, 1));
+            () => { PlayUiClick(game); controls.Reset(keyboard: false, pad: true); }, "RESET PAD", null, 1));
         Keep(game, ui.Button(frame.Transform, "ControlsBack", UiKit.Look.Gold, Bottom, new Vector2(144, 22), new Vector2(124, 28),
-            () => { PlayUiClick(); panel.SetActive(false); }, "BACK", "ui_icon_close", 1));
+            () => { PlayUiClick(game); panel.SetActive(false); }, "BACK", "ui_icon_close", 1));
         return panel;
     }
 

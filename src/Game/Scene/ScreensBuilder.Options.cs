@@ -35,13 +35,13 @@ public static partial class ScreensBuilder
         o.Changed += _ => { foreach (var r in rows) r.Refresh(); };
 
         Keep(game, ui.Button(frame.Transform, "OptionsControls", UiKit.Look.Blue, Bottom, new Vector2(-70, 22), new Vector2(124, 28),
-            () => { PlayUiClick(); game.Manager.PanelControls!.SetActive(true); }, "CONTROLS", "ui_icon_controls", 1));
+            () => { PlayUiClick(game); game.Manager.PanelControls!.SetActive(true); }, "CONTROLS", "ui_icon_controls", 1));
         Keep(game, ui.Button(frame.Transform, "OptionsBack", UiKit.Look.Gold, Bottom, new Vector2(70, 22), new Vector2(124, 28),
-            () => { PlayUiClick(); panel.SetActive(false); }, "BACK", "ui_icon_close", 1));
+            () => { PlayUiClick(game); panel.SetActive(false); }, "BACK", "ui_icon_close", 1));
         return panel;
     }
 
-    static void PlayUiClick() => SoundManagerController.Required.PlaySound(SoundTypes.anItemDan);
+    static void PlayUiClick(GameScene game) => game.Sound.PlaySound(SoundTypes.anItemDan);
 
     /// <summary>A ribbon with a title in the pixel font (for panels without a baked title picture).</summary>
     static void TextRibbon(GameScene game, Transform frame, string title)

@@ -18,7 +18,7 @@ public static partial class ScreensBuilder
         Keep(game, ui.Button(frame.Transform, "QuitYes", UiKit.Look.Blue, Bottom, new Vector2(-56, 24), new Vector2(96, 30),
             m.btnBack, "YES", "ui_icon_home"));
         Keep(game, ui.Button(frame.Transform, "QuitNo", UiKit.Look.Gold, Bottom, new Vector2(56, 24), new Vector2(96, 30),
-            () => { PlayUiClick(); panel.SetActive(false); }, "NO", "ui_icon_play"));
+            () => { PlayUiClick(game); panel.SetActive(false); }, "NO", "ui_icon_play"));
         return panel;
     }
 }

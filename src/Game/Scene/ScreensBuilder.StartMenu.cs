@@ -103,14 +103,14 @@ public static partial class ScreensBuilder
 
         var help = Keep(game, ui.Button(panel, "Help", UiKit.Look.Square, new Vector2(0, 0), new Vector2(72, 34), new Vector2(34, 34), () =>
         {
-            PlayUiClick();
+            PlayUiClick(game);
             m.PanelClose.SetActive(true);
         }, "?"));
         ui.Caption(help.Transform, "KEYS");
 
         var options = Keep(game, ui.Button(panel, "Options", UiKit.Look.Square, new Vector2(0, 0), new Vector2(118, 34), new Vector2(34, 34), () =>
         {
-            PlayUiClick();
+            PlayUiClick(game);
             m.PanelOptions!.SetActive(true);
         }, icon: "ui_icon_options"));
         ui.Caption(options.Transform, "OPTIONS");

@@ -224,7 +224,7 @@ public static partial class ScreensBuilder
             for (int i = 0; i < texts.Length && i < now.Length; i++) texts[i].Text = now[i];
         };
         Keep(game, ui.Button(frame.Transform, "HelpClose", UiKit.Look.Gold, Bottom, new Vector2(0, 26), new Vector2(120, 30),
-            () => { PlayUiClick(); panel.SetActive(false); }, "OK"));
+            () => { PlayUiClick(game); panel.SetActive(false); }, "OK"));
         return panel;
     }
 
@@ -239,7 +239,7 @@ public static partial class ScreensBuilder
         Keep(game, ui.Button(frame.Transform, "Resume", UiKit.Look.Gold, Center, new Vector2(0, 22), new Vector2(168, 34),
             m.btnReSum, "RESUME", "ui_icon_play"));
         Keep(game, ui.Button(frame.Transform, "PauseOptions", UiKit.Look.Blue, Center, new Vector2(0, -20), new Vector2(168, 34),
-            () => { PlayUiClick(); m.PanelOptions!.SetActive(true); }, "OPTIONS", "ui_icon_options"));
+            () => { PlayUiClick(game); m.PanelOptions!.SetActive(true); }, "OPTIONS", "ui_icon_options"));
         Keep(game, ui.Button(frame.Transform, "PauseMenu", UiKit.Look.Blue, Center, new Vector2(0, -62), new Vector2(168, 34),
             m.AskQuit, "MENU", "ui_icon_home"));
         return panel;

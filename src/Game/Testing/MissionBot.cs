@@ -73,7 +73,7 @@ public sealed partial class MissionBot : IFrameDriver
         _scene = scene;
         _mission = mission;
         // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
-        var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
+        var keys = scene.Game.Bindings ?? new Bindings();
         _usePad = usePad;
         PadFire = FirstButton(keys.Pad(InputAction.Fire));
         PadGrenade = FirstButton(keys.Pad(InputAction.Grenade));
@@ -145,8 +145,8 @@ public sealed partial class MissionBot : IFrameDriver
     void ThinkLoading()
     {
         // A scene with no game in it is a result the bot reports (no mission), not a fault.
-        var hero = PlayerControl.Instance;
-        var manager = ManagerController.Ins;
+        var hero = _scene.Game.Hero;
+        var manager = _scene.Game.Manager;
         if (hero == null || manager == null) { if (_phaseFrame > 600) Finish(BotOutcome.NoMission); return; }
         bool loading = manager.PanelLoading != null && manager.PanelLoading.ActiveInHierarchy;
         // Back on the start menu: the mission could not be loaded (no map).
@@ -177,7 +177,7 @@ public sealed partial class MissionBot : IFrameDriver
 
     void ThinkPlaying()
     {
-        var hero = PlayerControl.Required;
+        var hero = _scene.Game.RequiredHero;
         if (!FollowLife(hero)) return;
         if (hero.Be is { IsDestroyed: false } raft)
         {
@@ -342,7 +342,7 @@ public sealed partial class MissionBot : IFrameDriver
             SoldierAbove = soldierAbove, ShotAtBody = shotAtBody, ShotOverhead = shotOverhead,
             HeavyAhead = heavyAhead, PlantAhead = plantAhead,
             LobLanding = lobLanding, LobComing = !float.IsNaN(lobLanding), MissileAbove = missileAbove, MissileBehind = missileBehind, MissileLow = missileLow,
-            LeftLimit = PlayerControl.Required.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
+            LeftLimit = _scene.Game.RequiredHero.posGiuP?.Transform.Position.X ?? float.NegativeInfinity,
         };
     }
 
@@ -543,7 +543,7 @@ public sealed partial class MissionBot : IFrameDriver
         double total = wall.Elapsed.TotalSeconds;
         long later = Math.Max(0, frames - WarmUpFrames);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
-        var hero = PlayerControl.Instance; // none where the bot found no mission to play
+        var hero = host.Scene.Game.Hero; // none where the bot found no mission to play
         return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
             hero?.postP.X ?? 0, frames, frames * (double)HeadlessHost.FrameTime, total,
             later * (double)HeadlessHost.FrameTime, later > 0 ? total - warmWall : 0);

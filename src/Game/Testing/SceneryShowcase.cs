@@ -30,7 +30,7 @@ public sealed class SceneryShowcase : IFrameDriver
     {
         _scene = scene;
         // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
-        var keys = ManagerController.Ins?.Scene == scene ? ManagerController.Ins.Bindings : new Bindings();
+        var keys = scene.Game.Bindings ?? new Bindings();
         _fire = keys.FirstKey(InputAction.Fire);
         _right = keys.FirstKey(InputAction.Right);
     }
@@ -45,8 +45,8 @@ public sealed class SceneryShowcase : IFrameDriver
     {
         _frames++;
         // Like the bot, the showcase waits quietly on a scene with no game in it.
-        var manager = ManagerController.Ins;
-        var hero = PlayerControl.Instance;
+        var manager = _scene.Game.Manager;
+        var hero = _scene.Game.Hero;
         if (manager == null || hero == null) return;
         _scene.Input.SetKey(_fire, false);
         _scene.Input.SetKey(_right, false);
@@ -80,7 +80,7 @@ public sealed class SceneryShowcase : IFrameDriver
         hero.Transform.Position = HeroSpot;
         hero.postP = HeroSpot;
         // The hero is held inside the view: the view comes along at once.
-        ManagerController.Required.CameraMove?.StartAt(HeroSpot);
+        _scene.Game.RequiredManager.CameraMove?.StartAt(HeroSpot);
         foreach (var e in _scene.Pool.Spawned)
         {
             if (e.GetComponent<trongControll>() is { } drum && (Drum == null || Near(drum, HeroSpot) < Near(Drum, HeroSpot))) Drum = drum;

@@ -43,7 +43,7 @@ public static class Soak
             }
             BackToMenu(host);
             var figures = new SoakLoop(loop, won, lost, other, ManagedAfterFullCollection(),
-                SoundManagerController.Required.AudioSources.Count, ManagerController.Required.LstBackGround.Count,
+                host.Scene.Game.RequiredSound.AudioSources.Count, host.Scene.Game.RequiredManager.LstBackGround.Count,
                 errors, clock.Elapsed.TotalSeconds);
             results.Add(figures);
             report?.Invoke(figures);
@@ -54,7 +54,7 @@ public static class Soak
     /// <summary>The start menu, as the player gets there with the back key, from wherever the last mission ended.</summary>
     static void BackToMenu(HeadlessHost host)
     {
-        ManagerController.Required.btnBack();
+        host.Scene.Game.RequiredManager.btnBack();
         host.Step(10);
     }
 
