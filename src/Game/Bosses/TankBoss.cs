@@ -107,14 +107,14 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     {
         if (other.Entity.Tag != Tags.Activation) return;
         active = true;
-        var manager = ManagerController.Required;
+        var manager = this.Game.RequiredManager;
         manager.CanMove = false;
     }
 
     protected override void OnFrame()
     {
         if (!active) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         var cam = _camera ?? Scene.MainCamera;
         if (cam == null) return;
         var p = Transform.Position;
@@ -164,19 +164,19 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
             if (health <= WornHealth)
             {
                 PlayWorn();
-                var manager = ManagerController.Required;
+                var manager = this.Game.RequiredManager;
                 manager.CanMove = true;
             }
             _flash?.Restart();
             health--;
             return;
         }
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
         SpawnAt(hero.EffectNo, BlastAt);
         SpawnAt(hero.EffectNo, BlastAt2);
         // A tank that wakes already worn down holds the view with no hit left to free it: its end does.
-        if (active) ManagerController.Required.CanMove = true;
+        if (active) this.Game.RequiredManager.CanMove = true;
         Pool.Despawn(Entity);
     }
 

@@ -74,7 +74,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
 
     protected override void OnFrame()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (_camera == null) return;
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
@@ -90,7 +90,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Entity.Tag != Tags.Activation) return;
-        ManagerController.Required.CanMove = false;
+        this.Game.RequiredManager.CanMove = false;
         CancelInvoke(nameof(Bandan));
         InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
     }
@@ -117,14 +117,14 @@ public sealed class TruckControll : ItemBase, IAnimationEvents
             health -= 1;
             return;
         }
-        ManagerController.Required.CanMove = true;
-        var hero = PlayerControl.Required;
+        this.Game.RequiredManager.CanMove = true;
+        var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
         CancelInvoke(nameof(Bandan));
         Vector2 at = Transform.Position;
         Pool.Despawn(Entity);
         if (hero.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
         // The builder has checked the list for its twelve drops.
-        DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
+        DropList.SpawnOne(Pool, Random, this.Game.RequiredManager.Item, at);
     }
 }

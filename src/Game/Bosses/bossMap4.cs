@@ -115,10 +115,10 @@ public sealed class bossMap4 : ItemBase
             _homeKnown = true;
             _home = Transform.Position.X;
         }
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (!check && Transform.Position.X - hero.postP.X < LockDistance)
         {
-            ManagerController.Required.CanMove = false;
+            this.Game.RequiredManager.CanMove = false;
             check = true;
         }
         Drift();
@@ -129,7 +129,7 @@ public sealed class bossMap4 : ItemBase
         float x = Transform.Position.X, step = DriftSpeed * Time.FrameTime;
         if (left)
         {
-            if (HeroAhead.Blocks(_hitBox, PlayerControl.Required, step)) left = false;
+            if (HeroAhead.Blocks(_hitBox, this.Game.RequiredHero, step)) left = false;
             else if (x > _home - DriftReach) Transform.Translate(new Vector2(-MathF.Min(step, x - (_home - DriftReach)), 0));
             else left = false;
         }
@@ -177,7 +177,7 @@ public sealed class bossMap4 : ItemBase
         if (danTank == null) return;
         var shell = Pool.Spawn(danTank, at);
         var body = shell.GetComponent<Rigidbody>();
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (body != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
     }
 
@@ -215,7 +215,7 @@ public sealed class bossMap4 : ItemBase
             return;
         }
         CancelInvoke(nameof(Random));
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
         Vector2 at = Transform.Position;
         if (hero.EffectNo != null)
@@ -224,7 +224,7 @@ public sealed class bossMap4 : ItemBase
             Pool.Spawn(hero.EffectNo, at + new Vector2(-0.5f, 0));
         }
         Pool.Despawn(Entity);
-        ManagerController.Required.CanMove = true;
+        this.Game.RequiredManager.CanMove = true;
     }
 
     /// <summary>One salvo as a reusable sequence: four shots, 0.5 s apart, the first after 0.5 s.</summary>

@@ -84,7 +84,7 @@ public sealed class maybaycontroll : Component
     protected override void OnStart()
     {
         _camera = Scene.MainCamera;
-        _playerTrans = PlayerControl.Required.Transform;
+        _playerTrans = this.Game.RequiredHero.Transform;
     }
 
     protected override void OnFrame()
@@ -127,7 +127,7 @@ public sealed class maybaycontroll : Component
         _flash?.Restart();
         if (healthBay > 0) return;
         // Hits on the falling aircraft flash it but pay nothing more.
-        if (!_shotDown) PlayerControl.Required.anDiem(Points);
+        if (!_shotDown) this.Game.RequiredHero.anDiem(Points);
         _shotDown = true;
         StopSequence(_thaBom);
         if (_body != null) _body.GravityScale = 1;
@@ -142,19 +142,19 @@ public sealed class maybaycontroll : Component
         Transform.Rotation = 0;
         var at = Transform.Position;
         Pool.Despawn(Entity);
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.EffectNo != null)
         {
             Pool.Spawn(hero.EffectNo, at + CrashAt);
             Pool.Spawn(hero.EffectNo, at + CrashAt2);
         }
-        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
+        this.Game.RequiredSound.PlaySound(SoundTypes.NoMaybay);
         FreeView();
     }
 
-    static void FreeView()
+    void FreeView()
     {
-        ManagerController.Required.CanMove = true;
+        this.Game.RequiredManager.CanMove = true;
     }
 
     int BombsPerBurst => id == 1 ? BombsForId1 : slgbom;
@@ -183,7 +183,7 @@ public sealed class maybaycontroll : Component
             if (!_started) { _started = true; return true; }
             if (_count >= plane.BombsPerBurst) { Busy = false; return false; }
             if (plane.bomBay != null) plane.Pool.Spawn(plane.bomBay, plane.Transform.Position + BombAt);
-            SoundManagerController.Required.PlaySound(SoundTypes.bomMBay);
+            plane.Game.RequiredSound.PlaySound(SoundTypes.bomMBay);
             _count++;
             return true;
         }

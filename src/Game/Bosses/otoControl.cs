@@ -61,7 +61,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
         }
         // A wreck burns where it stopped.
         if (!active || !Driving || _wrecked) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position;
         float step = DriveSpeed * Time.FrameTime;
         if (Vector2.Distance(me, hero.postP) < DriveDistance && hero.postP.X < me.X && !HeroAhead.Blocks(_hitBox, hero, step))
@@ -91,7 +91,7 @@ public sealed class otoControl : ItemBase, IAnimationEvents
             return;
         }
         _wrecked = true;
-        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
+        this.Game.RequiredSound.PlaySound(SoundTypes.NoMaybay);
         ani.Play("otoDie");
     }
 

@@ -20,8 +20,8 @@ public sealed class AutoFire : Component
     protected override void OnFrame()
     {
         // Controls built on their own (the controls tests) have no hero or manager: nothing to press then.
-        var hero = PlayerControl.Instance;
-        bool held = Options.AutoFire && Button != null && IsHeld(Button) && hero != null && (ManagerController.Ins?.IsPlaying ?? true);
+        var hero = this.Game.Hero;
+        bool held = Options.AutoFire && Button != null && IsHeld(Button) && hero != null && (this.Game.Manager?.IsPlaying ?? true);
         if (!held)
         {
             _wasHeld = false;

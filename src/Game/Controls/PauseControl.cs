@@ -15,7 +15,7 @@ public sealed class PauseControl : Component
     {
         if (!Bindings.Pressed(Input, InputAction.Pause)) return;
         // Controls built on their own (the controls tests) have no manager to pause.
-        var manager = ManagerController.Ins;
+        var manager = this.Game.Manager;
         if (manager == null) return;
         // The options and controls panels over the pause panel keep it: P may be the key being bound.
         if (Shown(manager.PanelOptions) || Shown(manager.PanelControls)) return;

@@ -35,7 +35,7 @@ public sealed partial class Enemy1
     /// <summary>The knife: kills the hero if any of the hero's colliders is within reach.</summary>
     public void eChem()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (Physics.OverlapCircle(Transform.Position, KnifeRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }

@@ -18,7 +18,7 @@ public sealed partial class Enemy1
             _idleChosen = true;
             if (Id >= 1 && Id <= 13 && !_isDie) PlayState(IdleState(Id));
         }
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position;
         Vector2 target = hero.postP;
         float d = Vector2.Distance(me, target);
@@ -211,5 +211,5 @@ public sealed partial class Enemy1
         public void Dispose() { }
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
+    void PlaySound(SoundTypes type) => this.Game.RequiredSound.PlaySound(type);
 }

@@ -28,7 +28,7 @@ public sealed partial class Enemy1
             case Tags.DeathZone:
             case Tags.DeathZone2:
                 PlaySound(SoundTypes.eChet2);
-                var hero = PlayerControl.Required;
+                var hero = this.Game.RequiredHero;
                 if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
                 if (!_isDie) KillEnemy();
                 break;
@@ -40,7 +40,7 @@ public sealed partial class Enemy1
     {
         // Only the aircraft's destruction releases the view: without an aircraft to call, holding it would
         // leave the hero stuck at the view's edge for the rest of the mission.
-        var manager = ManagerController.Required;
+        var manager = this.Game.RequiredManager;
         int slot = Id == 13 ? ManagerController.Aircraft2Slot : ManagerController.AircraftSlot;
         if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) return;
         manager.CanMove = false;
@@ -75,15 +75,15 @@ public sealed partial class Enemy1
 
     void CallAircraft()
     {
-        if (Id == 13) ManagerController.Required.SpawnMayBay2();
-        else if (Id == 6) ManagerController.Required.SpawnMayBay();
+        if (Id == 13) this.Game.RequiredManager.SpawnMayBay2();
+        else if (Id == 6) this.Game.RequiredManager.SpawnMayBay();
     }
 
     /// <summary>Maybe leaves something, pays the points, flickers for 1.5 s and goes back to the pool.</summary>
     IEnumerator<Wait> EnemyDie()
     {
         Drop();
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
         hero.ShowMenu();
         // Alphas 1, 0.8, 1, 0.4, 0.7, 0.3 s each.
@@ -104,7 +104,7 @@ public sealed partial class Enemy1
     void Drop()
     {
         int r = Random.Range(0, 20);
-        if (r == 3) ManagerController.Required.SpawnVatPham();
-        else if (r == 0) DropList.SpawnOne(Pool, Random, PlayerControl.Required.item, Transform.Position);
+        if (r == 3) this.Game.RequiredManager.SpawnVatPham();
+        else if (r == 0) DropList.SpawnOne(Pool, Random, this.Game.RequiredHero.item, Transform.Position);
     }
 }

@@ -56,7 +56,7 @@ public sealed class FishControl : Component
         switch (other.Entity.Tag)
         {
             case Tags.HeroBody:
-                var hero = PlayerControl.Required;
+                var hero = this.Game.RequiredHero;
                 if (hero.playerDie || feeddie) break;
                 hero.PlayerDie();
                 Pool.Despawn(Entity);
@@ -75,7 +75,7 @@ public sealed class FishControl : Component
     public void FishDie()
     {
         if (feeddie) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
         Body.Velocity = Vector2.Zero;
         Body.AddForce(DeathPush);

@@ -14,10 +14,10 @@ public sealed class ThungE52 : ItemBase
         if (!Entity.ActiveInHierarchy) return;
         var at = Transform.Position;
         Pool.Despawn(Entity);
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         var fx = Id == RecordIds.BarrelEffect2 ? hero.EffectNo2 : Id == RecordIds.BarrelEffect3 ? hero.EffectNo3 : hero.EffectNo;
         if (fx != null) Pool.Spawn(fx, at);
-        DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
-        SoundManagerController.Required.PlaySound(SoundTypes.NoMaybay);
+        DropList.SpawnOne(Pool, Random, this.Game.RequiredManager.Item, at);
+        this.Game.RequiredSound.PlaySound(SoundTypes.NoMaybay);
     }
 }

@@ -56,13 +56,13 @@ public sealed class trongControll : ItemBase
         if (!Entity.ActiveInHierarchy) return;
         if (healthy <= 0)
         {
-            var hero = PlayerControl.Required;
+            var hero = this.Game.RequiredHero;
             hero.anDiem(Points);
             var at = Transform.Position;
             Pool.Despawn(Entity);
             if (hero.EffectTrong != null) Pool.Spawn(hero.EffectTrong, at);
-            SoundManagerController.Required.PlaySound(SoundTypes.eNo);
-            DropList.SpawnOne(Pool, Random, ManagerController.Required.Item, at);
+            this.Game.RequiredSound.PlaySound(SoundTypes.eNo);
+            DropList.SpawnOne(Pool, Random, this.Game.RequiredManager.Item, at);
             return;
         }
         if (healthy <= DamagedAt)

@@ -38,7 +38,7 @@ public sealed class ItemControll : Component
     /// <summary>The effect of this pickup's <see cref="id"/> on the hero.</summary>
     void Apply()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         switch (id)
         {
             case 0: case 7: case 11: Score(hero, 100, "100"); break;
@@ -65,7 +65,7 @@ public sealed class ItemControll : Component
     /// <summary>Shows <paramref name="a"/> as floating text just above the pickup.</summary>
     public void TruyenText(string a)
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.txtShow == null) return;
         var p = Transform.Position;
         textSh = Pool.Spawn(hero.txtShow, new Vector2(p.X, p.Y + 1));
@@ -78,5 +78,5 @@ public sealed class ItemControll : Component
         textSh.Transform.LocalScale = Vector2.One;
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
+    void PlaySound(SoundTypes type) => this.Game.RequiredSound.PlaySound(type);
 }

@@ -25,7 +25,7 @@ public sealed partial class ManagerController
     {
         ReSetGame();
         ShowSoundState(Scene.Settings.GetInt(SoundKey) != 0);
-        API.Required.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner(false);
     }
 
     /// <summary>
@@ -38,7 +38,7 @@ public sealed partial class ManagerController
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);
-        API.Required.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner(false);
     }
 
     /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
@@ -47,7 +47,7 @@ public sealed partial class ManagerController
         get
         {
             if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
-            var hero = PlayerControl.Required;
+            var hero = this.Game.RequiredHero;
             return !hero.isWin && !hero.isLose;
         }
     }
@@ -70,7 +70,7 @@ public sealed partial class ManagerController
     /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>
     public void RemoveAll() => Pool.DespawnAll();
 
-    void PlayClick() => SoundManagerController.Required.PlaySound(SoundTypes.anItemDan);
+    void PlayClick() => this.Game.RequiredSound.PlaySound(SoundTypes.anItemDan);
 
     void SetTimeScale(float scale) => Scene.Clock.TimeScale = scale;
 
@@ -90,7 +90,7 @@ public sealed partial class ManagerController
             var icon = imgSound[soundOff ? 0 : 1];
             if (icon != null) img.Sprite = icon;
         }
-        var sound = SoundManagerController.Required;
+        var sound = this.Game.RequiredSound;
         if (soundOff) sound.StopBackgoundSound(); else sound.PlayBackgoundSound();
     }
 

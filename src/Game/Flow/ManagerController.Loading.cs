@@ -51,7 +51,7 @@ public sealed partial class ManagerController
         }
         yield return Wait.Seconds(SpawnedBoardSeconds);
 
-        if (StartPossPlayer != null) PlayerControl.Required.PlaceAt(StartPossPlayer.Transform.Position);
+        if (StartPossPlayer != null) this.Game.RequiredHero.PlaceAt(StartPossPlayer.Transform.Position);
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ public sealed partial class ManagerController
         // The view first: the hero's limit markers ride on it, and must not clamp him off the start point.
         if (CameraMove != null) CameraMove.StartAt(start);
         else if (Scene.MainCamera is { } cam) cam.Transform.Position = start;
-        PlayerControl.Required.PlaceAt(start);
+        this.Game.RequiredHero.PlaceAt(start);
     }
 
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>

@@ -10,7 +10,7 @@ public sealed partial class ManagerController
     public void btnBack()
     {
         PlayClick();
-        PlayerControl.Required.isLose = false;
+        this.Game.RequiredHero.isLose = false;
         // Leaving the play-now game ends its continue offer: a mission picked from the menu offers none.
         ShowAdsContinueGame = false;
         // A mission still loading would otherwise go on filling the world behind the menu.
@@ -48,7 +48,7 @@ public sealed partial class ManagerController
         Hide(PanelControls);
         Hide(PanelVictory);
         // The reset parks the hero by the old view; the loader then puts him on the new map's start point.
-        PlayerControl.Required.ResetPlayer();
+        this.Game.RequiredHero.ResetPlayer();
         StartLoading(lv);
     }
 
@@ -57,7 +57,7 @@ public sealed partial class ManagerController
     {
         PlayClick();
         RemoveAll();
-        PlayerControl.Required.isLose = false;
+        this.Game.RequiredHero.isLose = false;
         Hide(PanelClose);
         Hide(PanelOptions);
         Hide(PanelControls);
@@ -70,7 +70,7 @@ public sealed partial class ManagerController
     {
         PlayClick();
         CameraToMissionStart();
-        PlayerControl.Required.ResetNextMiss();
+        this.Game.RequiredHero.ResetNextMiss();
         Level += 1;
         if (Level < LastMission + 1) API.ShowFullOrRun(StartNextMission);
         else StartNextMission();
@@ -109,9 +109,9 @@ public sealed partial class ManagerController
     public void btnPause()
     {
         PlayClick();
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.isWin || hero.isLose) return;
-        API.Required.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner(false);
         pause = true;
         SetTimeScale(0);
         API.ShowFullOrRun(() => Show(PanelPause));
@@ -124,7 +124,7 @@ public sealed partial class ManagerController
         if (Level + 1 > settings.GetInt(MaxLevelKey)) settings.SetInt(MaxLevelKey, Level + 1);
         Show(PanelVictory);
         RemoveAll();
-        API.Required.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner(false);
         if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)
         {
             var frame = PanelVictory.Transform.GetChild(0);
@@ -152,11 +152,11 @@ public sealed partial class ManagerController
     void OpenLink(string url)
     {
         PlayClick();
-        API.IsPauseSystem = true;
+        this.Game.IsPauseSystem = true;
         if (!Scene.App.OpenUrl(url))
         {
             // Nothing left the game, so the next return to the foreground is a real one.
-            API.IsPauseSystem = false;
+            this.Game.IsPauseSystem = false;
             Log.Warning($"could not open {url}");
             ShowLinkNotice(url);
         }
@@ -179,22 +179,22 @@ public sealed partial class ManagerController
     /// <summary>The lose panel's continue offer: a rewarded video, then the same mission from its start.</summary>
     public void ContinueAds()
     {
-        var api = API.Required;
+        var api = this.Game.RequiredApi;
         api.HideBanner();
-        API.IsPauseSystem = true;
+        this.Game.IsPauseSystem = true;
         if (api.Admob != null && api.Admob.IsVideoLoaded)
         {
             api.ShowVideo(() =>
             {
                 PlayClick();
-                PlayerControl.Required.isLose = false;
+                this.Game.RequiredHero.isLose = false;
                 ChonMiss(Level);
             });
         }
         else
         {
             // No video left the game, so the flag must not swallow the next real return to the foreground.
-            API.IsPauseSystem = false;
+            this.Game.IsPauseSystem = false;
             Hide(PanelNoWifi);
             Show(PanelNoWifi);
             api.Admob?.RequestVideo();

@@ -9,6 +9,6 @@ public sealed class PanelLoadingController : Component
     public void EnAnimation()
     {
         Entity.SetActive(false);
-        API.Required.HideBanner();
+        this.Game.RequiredApi.HideBanner();
     }
 }

@@ -13,7 +13,7 @@ public sealed class PanelLoseController : Component
 
     protected override void OnActivated()
     {
-        var manager = ManagerController.Required;
+        var manager = this.Game.RequiredManager;
         bool offer = manager.ShowAdsContinueGame;
         if (offer) manager.ShowAdsContinueGame = false;
         ButtonAdsContinue?.SetActive(offer);

@@ -59,7 +59,7 @@ public sealed class MenuNavigator : Component
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
-        var api = Api ?? API.Required;
+        var api = Api ?? this.Game.RequiredApi;
         bool adUp = api.IsAdOnScreen;
         if (!Suspended && !adUp) ReadKeys();
         // Over a card the frame marks its CLOSE button once it shows: that is what Enter and pad A press.
@@ -116,7 +116,7 @@ public sealed class MenuNavigator : Component
     {
         if (!input.GetKeyDown(key)) return false;
         if (_active == null || !_active.JumpNeverConfirms) return true;
-        var bindings = (Manager ?? ManagerController.Required).Bindings;
+        var bindings = (Manager ?? this.Game.RequiredManager).Bindings;
         for (int slot = 0; slot < Bindings.KeySlots; slot++)
             if (InputKeys.Canonical(bindings.KeyAt(InputAction.Jump, slot)) == InputKeys.Canonical(key)) return false;
         return true;
@@ -129,7 +129,7 @@ public sealed class MenuNavigator : Component
     void GoBack()
     {
         if (_active?.Back != null) { _active.Back(); return; }
-        var manager = Manager ?? ManagerController.Required;
+        var manager = Manager ?? this.Game.RequiredManager;
         if (_active == null && manager.IsPlaying && manager.InPlay) manager.btnPause();
         else manager.btnBack();
     }

@@ -31,7 +31,7 @@ public sealed partial class PlayerControl
                 if (!isLose && !playerDie)
                 {
                     if (txtVictory != null) txtVictory.Text = Number(diem);
-                    ManagerController.Required.Victory();
+                    this.Game.RequiredManager.Victory();
                     isWin = true;
                 }
                 break;
@@ -81,10 +81,10 @@ public sealed partial class PlayerControl
         }
         else
         {
-            var manager = ManagerController.Required;
+            var manager = this.Game.RequiredManager;
             manager.RemoveAll();
             isLose = true;
-            API.Required.ShowBanner(false);
+            this.Game.RequiredApi.ShowBanner(false);
             PanelLose.SetActive(true);
             foreach (var map in manager.LstBackGround)
                 if (!map.IsDestroyed) map.Destroy();
@@ -187,7 +187,7 @@ public sealed partial class PlayerControl
         float count = 0;
         bool faded = false;
         var material = ChanP.GetComponent<SpriteRenderer>()?.Material;
-        float low = ManagerController.Required.Options.ReducedFlashing ? GentleFadedAlpha : FadedAlpha;
+        float low = this.Game.RequiredManager.Options.ReducedFlashing ? GentleFadedAlpha : FadedAlpha;
         while (true)
         {
             if (material != null) material.Color = new Color(1, 1, 1, faded ? low : 1f);

@@ -195,5 +195,5 @@ public sealed partial class PlayerControl
         ShowMenu();
     }
 
-    void PlaySound(SoundTypes sound) => SoundManagerController.Required.PlaySound(sound);
+    void PlaySound(SoundTypes sound) => this.Game.RequiredSound.PlaySound(sound);
 }

@@ -36,7 +36,7 @@ public sealed class OneShotEffect : Component
     {
         _age = 0;
         if (_renderer != null)
-            _renderer.Color = ManagerController.Required.Options.ReducedFlashing ? _authored.WithAlpha(_authored.A * GentleAlpha) : _authored;
+            _renderer.Color = this.Game.RequiredManager.Options.ReducedFlashing ? _authored.WithAlpha(_authored.A * GentleAlpha) : _authored;
         if (_animator?.Set != null && Clip.Length > 0) _animator.PlayFromStart(Clip);
     }
 

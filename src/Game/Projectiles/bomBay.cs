@@ -20,7 +20,7 @@ public sealed class bomBay : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         switch (other.Entity.Tag)
         {
             case Tags.Ground:
@@ -45,6 +45,6 @@ public sealed class bomBay : Component
     void Blast(PlayerControl hero)
     {
         if (hero.EffectBomP != null) Pool.Spawn(hero.EffectBomP, Transform.Position);
-        SoundManagerController.Required.PlaySound(SoundTypes.eNo);
+        this.Game.RequiredSound.PlaySound(SoundTypes.eNo);
     }
 }

@@ -226,7 +226,7 @@ public sealed class bomPControll : Component
 
     void SpawnBlast(Vector2 at)
     {
-        var blast = PlayerControl.Required.EffectBomP;
+        var blast = this.Game.RequiredHero.EffectBomP;
         if (blast != null) Pool.Spawn(blast, at);
     }
 
@@ -240,5 +240,5 @@ public sealed class bomPControll : Component
         SpawnBlast(last);
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
+    void PlaySound(SoundTypes type) => this.Game.RequiredSound.PlaySound(type);
 }

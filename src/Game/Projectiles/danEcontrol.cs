@@ -39,7 +39,7 @@ public sealed class danEcontrol : Component
 
     protected override void OnActivated()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (id == LobbedGrenade)
         {
             StopAllSequences();
@@ -68,7 +68,7 @@ public sealed class danEcontrol : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         string tag = other.Entity.Tag;
         if (tag == Tags.Destructible) { KnockOut(other.Entity); return; }
 
@@ -123,13 +123,13 @@ public sealed class danEcontrol : Component
         // An object placed with the map rather than spawned from the pool is switched off instead.
         if (target.IsSpawned) Pool.Despawn(target);
         else target.SetActive(false);
-        SpawnEffect(PlayerControl.Required.EffectNo, Transform.Position - new Vector2(0, 0.2f));
+        SpawnEffect(this.Game.RequiredHero.EffectNo, Transform.Position - new Vector2(0, 0.2f));
     }
 
     void Explode()
     {
-        SoundManagerController.Required.PlaySound(SoundTypes.eNo);
-        SpawnEffect(PlayerControl.Required.EffecteBom, Transform.Position);
+        this.Game.RequiredSound.PlaySound(SoundTypes.eNo);
+        SpawnEffect(this.Game.RequiredHero.EffecteBom, Transform.Position);
     }
 
     void SpawnEffect(Template? effect, Vector2 at)

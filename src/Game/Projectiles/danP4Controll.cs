@@ -36,12 +36,12 @@ public sealed class danP4Controll : Component, IAnimationEvents
 
     protected override void OnActivated()
     {
-        danPControll.TakeAim(Transform, PlayerControl.Required, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
+        danPControll.TakeAim(Transform, this.Game.RequiredHero, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
     }
 
     protected override void OnFrame()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.chong_bool) Transform.Position = new Vector2(hero.postP.X, Transform.Position.Y);
     }
 
@@ -58,18 +58,18 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 if (soldier == null || soldier._isDie) break;
                 PlaySound(SoundTypes.eChet3);
                 soldier.KillEnemy();
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 break;
             }
             case Tags.Hostage:
             {
                 var hostage = target.GetComponent<oldMan>();
-                if (hostage != null && !hostage.CuuoldMan()) Spawn(PlayerControl.Required.EffectDanP2);
+                if (hostage != null && !hostage.CuuoldMan()) Spawn(this.Game.RequiredHero.EffectDanP2);
                 break;
             }
             case Tags.Drum:
             {
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 var drum = target.GetComponent<trongControll>();
                 if (drum == null) break;
                 drum.healthy -= FlameDamageDrum;
@@ -77,25 +77,25 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 break;
             }
             case Tags.Barrel:
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 target.GetComponent<ThungE52>()?.thungDie();
                 break;
             case Tags.PlantTurret:
             {
                 var plant = target.GetComponent<FlowerControl>();
                 if (plant == null) break;
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 plant.healthy -= FlameDamageFlower;
                 plant.FlowerDie();
                 break;
             }
             case Tags.Fish:
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 target.GetComponent<FishControl>()?.FishDie();
                 break;
             case Tags.Bomber:
             {
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 var plane = target.GetComponent<maybaycontroll>();
                 if (plane == null) break;
                 plane.healthBay -= FlameDamageBomber;
@@ -104,7 +104,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             }
             case Tags.Tank:
             {
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 var tank = target.GetComponent<TankBoss>();
                 if (tank == null) break;
                 tank.health -= FlameDamageTank;
@@ -115,7 +115,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             {
                 var truck = target.GetComponent<TruckControll>();
                 if (truck == null) break;
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 truck.health -= FlameDamageLorry;
                 truck.TruckDie();
                 break;
@@ -124,7 +124,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
             {
                 var boss = target.GetComponent<bossMap4>();
                 if (boss == null) break;
-                Spawn(PlayerControl.Required.EffectDanP2);
+                Spawn(this.Game.RequiredHero.EffectDanP2);
                 boss.health -= FlameDamageBoss;
                 boss.bossDie();
                 break;
@@ -134,7 +134,7 @@ public sealed class danP4Controll : Component, IAnimationEvents
                 // The flame wrecks a car whatever is left of it.
                 var car = target.GetComponent<otoControl>();
                 if (car == null) break;
-                Spawn(PlayerControl.Required.EffectDanP);
+                Spawn(this.Game.RequiredHero.EffectDanP);
                 car.healthy = 0;
                 car.otoDie();
                 break;
@@ -142,21 +142,21 @@ public sealed class danP4Controll : Component, IAnimationEvents
             case Tags.Destructible:
                 // A shot that the flame knocks out of the air.
                 Pool.Despawn(target);
-                Spawn(PlayerControl.Required.EffectBomP);
+                Spawn(this.Game.RequiredHero.EffectBomP);
                 break;
             case Tags.FireShot:
                 Pool.Despawn(target);
-                Spawn(PlayerControl.Required.EffectDanP);
+                Spawn(this.Game.RequiredHero.EffectDanP);
                 break;
             case Tags.Barricade:
-                Spawn(PlayerControl.Required.EffectDanP);
+                Spawn(this.Game.RequiredHero.EffectDanP);
                 target.GetComponent<RaoChan>()?.RaoChanDie();
                 break;
             case Tags.Commander:
             {
                 var commander = target.GetComponent<MasterControl>();
                 if (commander == null) break;
-                Spawn(PlayerControl.Required.EffectDanP);
+                Spawn(this.Game.RequiredHero.EffectDanP);
                 commander.healthy -= FlameDamageMaster;
                 commander.MasterDie();
                 break;
@@ -172,5 +172,5 @@ public sealed class danP4Controll : Component, IAnimationEvents
         if (effect != null) Pool.Spawn(effect, Transform.Position);
     }
 
-    static void PlaySound(SoundTypes type) => SoundManagerController.Required.PlaySound(type);
+    void PlaySound(SoundTypes type) => this.Game.RequiredSound.PlaySound(type);
 }

@@ -31,7 +31,7 @@ public sealed class danPControll : Component
 
     protected override void OnActivated()
     {
-        TakeAim(Transform, PlayerControl.Required, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
+        TakeAim(Transform, this.Game.RequiredHero, out PlayerLookRight, out Btn_Chong_bool, out Btn_Ngoi_bool, out Btn_Jump_bool);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public sealed class danPControll : Component
     /// <summary>Spawns the impact: the large explosion for a heavy bullet, else the given effect.</summary>
     internal void Impact(Template? ordinary)
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         var fx = IsHeavy ? hero?.EffectBomP : ordinary;
         if (fx != null) Pool.Spawn(fx, Transform.Position);
     }

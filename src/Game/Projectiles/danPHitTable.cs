@@ -23,9 +23,9 @@ public static class danPHitTable
         {
             var soldier = t.GetComponent<Enemy1>();
             if (soldier == null || soldier._isDie) return;
-            SoundManagerController.Required.PlaySound(SoundTypes.eChet);
+            b.Game.RequiredSound.PlaySound(SoundTypes.eChet);
             soldier.KillEnemy();
-            b.Impact(PlayerControl.Required.EffectDanP2);
+            b.Impact(b.Game.RequiredHero.EffectDanP2);
             b.Consume();
         },
         // A hostage: the bullet that frees him is spent; one that finds him free already flies on.
@@ -33,7 +33,7 @@ public static class danPHitTable
         {
             var hostage = t.GetComponent<oldMan>();
             if (hostage == null || hostage.CuuoldMan()) return;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             b.Consume();
         },
         // A drum: a heavy bullet takes 18 on top of the drum's own 4, so it blows a fresh drum up at once.
@@ -41,14 +41,14 @@ public static class danPHitTable
         {
             var drum = t.GetComponent<trongControll>();
             if (b.IsHeavy && drum != null) drum.healthy -= HeavyDamageDrum;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             drum?.TrongDie();
             b.Consume();
         },
         // A barrel goes up at the first hit.
         [Tags.Barrel] = static (b, t) =>
         {
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             t.GetComponent<ThungE52>()?.thungDie();
             b.Consume();
         },
@@ -58,7 +58,7 @@ public static class danPHitTable
             var plant = t.GetComponent<FlowerControl>();
             if (plant == null) return;
             if (b.IsHeavy) plant.healthy -= HeavyDamageFlower;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             plant.FlowerDie();
             b.Consume();
         },
@@ -67,7 +67,7 @@ public static class danPHitTable
         {
             var commander = t.GetComponent<MasterControl>();
             if (commander == null) return;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             if (b.IsHeavy) commander.healthy -= HeavyDamageMaster;
             b.Consume();
             commander.MasterDie();
@@ -75,7 +75,7 @@ public static class danPHitTable
         // A leaping fish dies at once (a dead one takes the bullet too, as it still has its body).
         [Tags.Fish] = static (b, t) =>
         {
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             t.GetComponent<FishControl>()?.FishDie();
             b.Consume();
         },
@@ -85,10 +85,10 @@ public static class danPHitTable
             var plane = t.GetComponent<maybaycontroll>();
             if (b.IsHeavy)
             {
-                b.SpawnEffect(PlayerControl.Required.EffectBomP);
+                b.SpawnEffect(b.Game.RequiredHero.EffectBomP);
                 if (plane != null) plane.healthBay -= HeavyDamageBomber;
             }
-            else b.SpawnEffect(PlayerControl.Required.EffectDanP2);
+            else b.SpawnEffect(b.Game.RequiredHero.EffectDanP2);
             if (plane != null)
             {
                 plane.healthBay -= 1;
@@ -102,10 +102,10 @@ public static class danPHitTable
             var tank = t.GetComponent<TankBoss>();
             if (b.IsHeavy)
             {
-                b.SpawnEffect(PlayerControl.Required.EffectBomP);
+                b.SpawnEffect(b.Game.RequiredHero.EffectBomP);
                 if (tank != null) tank.health -= HeavyDamageTank;
             }
-            else b.SpawnEffect(PlayerControl.Required.EffectDanP);
+            else b.SpawnEffect(b.Game.RequiredHero.EffectDanP);
             tank?.tankDie();
             b.Consume();
         },
@@ -115,7 +115,7 @@ public static class danPHitTable
             var truck = t.GetComponent<TruckControll>();
             if (truck == null) return;
             if (b.IsHeavy) truck.health -= HeavyDamageLorry;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             truck.TruckDie();
             b.Consume();
         },
@@ -125,7 +125,7 @@ public static class danPHitTable
             var boss = t.GetComponent<bossMap4>();
             if (boss == null) return;
             if (b.IsHeavy) boss.health -= HeavyDamageBoss;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             boss.bossDie();
             b.Consume();
         },
@@ -134,7 +134,7 @@ public static class danPHitTable
         {
             var car = t.GetComponent<otoControl>();
             if (car == null) return;
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             car.otoDie();
             b.Consume();
         },
@@ -142,20 +142,20 @@ public static class danPHitTable
         [Tags.Destructible] = static (b, t) =>
         {
             b.Pool.Despawn(t);
-            b.SpawnEffect(PlayerControl.Required.EffectBomP);
+            b.SpawnEffect(b.Game.RequiredHero.EffectBomP);
             b.Consume();
         },
         // The plant turret's fireball is shot down.
         [Tags.FireShot] = static (b, t) =>
         {
             b.Pool.Despawn(t);
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             b.Consume();
         },
         // A barricade takes one per bullet, heavy or not.
         [Tags.Barricade] = static (b, t) =>
         {
-            b.Impact(PlayerControl.Required.EffectDanP);
+            b.Impact(b.Game.RequiredHero.EffectDanP);
             t.GetComponent<RaoChan>()?.RaoChanDie();
             b.Consume();
         },

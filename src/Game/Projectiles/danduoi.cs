@@ -47,7 +47,7 @@ public sealed class danduoi : Component
 
     protected override void OnStart()
     {
-        Target = PlayerControl.Required.Transform;
+        Target = this.Game.RequiredHero.Transform;
         // Once per missile, not per reuse: a reused missile starts where its last flight pointed.
         var draw = new Vector2(Random.Range(-3f, 3f), Random.Range(-3f, 3f));
         // A (0, 0) draw has no direction: it starts toward the target instead, or to the left.
@@ -57,7 +57,7 @@ public sealed class danduoi : Component
     protected override void OnFrame()
     {
         TruyDuoi();
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         float x = Transform.Position.X;
         if (hero.postP.X > x) Transform.LocalScale = new Vector2(-1, 1);
         else if (hero.postP.X < x) Transform.LocalScale = new Vector2(1, 1);
@@ -95,7 +95,7 @@ public sealed class danduoi : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         switch (other.Entity.Tag)
         {
             case Tags.Ground:

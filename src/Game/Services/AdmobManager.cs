@@ -101,7 +101,7 @@ public sealed class AdmobManager : Component
         BannerView = Sdk.CreateBanner(_infor.AdmobBannerId, Sdk.AdaptiveBannerSize(width), _infor.BannerPosition);
         BannerView.OnLoaded += () => IsLoadedBanner = true;
         BannerView.OnFailedToLoad += _ => IsLoadedBanner = false;
-        BannerView.OnClicked += () => API.IsPauseSystem = true;
+        BannerView.OnClicked += () => this.Game.IsPauseSystem = true;
         BannerView.LoadAd(GetAdRequest());
     }
 

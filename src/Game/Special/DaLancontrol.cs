@@ -64,7 +64,7 @@ public sealed class DaLancontrol : ItemBase
     /// <summary>The hero's feet on the stone's top move with it.</summary>
     void CarryRider(Vector2 step)
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (hero.playerDie && hero.camnotRun) return;
         var feet = hero.Transform.Position;
         var top = Transform.Position + new Vector2(0, radius);

@@ -77,7 +77,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     protected override void OnFrame()
     {
         if (hoadie) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position, target = hero.postP;
         if (target.X > me.X + FacingDeadZone)
         {
@@ -133,7 +133,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
     /// <summary>The bite, called by the biting clip: a hero inside the circle dies.</summary>
     public void FlowerDanh()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
@@ -156,7 +156,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents
             return;
         }
         if (hoadie) return;
-        PlayerControl.Required.anDiem(Points);
+        this.Game.RequiredHero.anDiem(Points);
         hoadie = true;
         ani.Play("FlowerDie");
         CancelInvoke(nameof(RandomAni));

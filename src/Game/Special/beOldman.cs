@@ -70,7 +70,7 @@ public sealed class beOldman : ItemBase
     {
         CancelInvoke(nameof(Sinhca));
         // Also runs while a scene is torn down, when the hero may already be gone.
-        var hero = PlayerControl.Instance;
+        var hero = this.Game.Hero;
         if (hero != null && hero.Be == Entity) hero.Be = null;
         var rider = Player ?? hero?.Entity;
         if (rider != null && rider.Transform.Parent == Transform) rider.Transform.SetParent(null, keepWorldPosition: true);
@@ -97,7 +97,7 @@ public sealed class beOldman : ItemBase
 
     void Board()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         hero.Be = Entity;
         speed = CarrySpeed;
         vacham = 0;
@@ -114,7 +114,7 @@ public sealed class beOldman : ItemBase
 
     void Land()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         hero.Be = null;
         var rider = Player ?? hero.Entity;
         if (rider?.Transform.Parent != null) rider.Transform.SetParent(null, keepWorldPosition: true);
@@ -129,7 +129,7 @@ public sealed class beOldman : ItemBase
         v2 = new Vector2(Random.Range(150, 200), 350);
         v1 = new Vector2(-Random.Range(50, 100), 350);
         bool fromRight = Random.Range(0, 3) <= 1;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         var side = fromRight ? Vector2.One : new Vector2(-1, 1);
         var at = Transform.Position;
         if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, at + SplashOffset * side);

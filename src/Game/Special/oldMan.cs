@@ -164,7 +164,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         }
         else if (!oldChayTron)
         {
-            var hero = PlayerControl.Required;
+            var hero = this.Game.RequiredHero;
             float x = Transform.Position.X;
             if (hero.postP.X > x + FacingBand) localScale = FacingRight;
             else if (hero.postP.X < x - FacingBand) localScale = FacingLeft;
@@ -182,7 +182,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     public void CuuThanhcong()
     {
         if (!cuu || chao) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         float hx = hero.postP.X;
         float x = hx >= Transform.Position.X ? hx - GreetDistance : hx + GreetDistance;
         Transform.Position = new Vector2(x, Transform.Position.Y);
@@ -194,7 +194,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
     /// <summary>Called by the greeting's animation at the bow: the pickup of his kind.</summary>
     public void oldChao()
     {
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         Template? pickup = null;
         switch (Id)
         {

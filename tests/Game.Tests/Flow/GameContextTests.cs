@@ -21,9 +21,71 @@ sealed class FacadeProbe : Component
     public static FacadeProbe AddTo(TestWorld world) => world.Scene.CreateEntity("probe").AddComponent<FacadeProbe>();
 }
 
+/// <summary>A world built inside asynchronous set-up: nothing set there flows back to the test.</summary>
+public sealed class GameBuiltInAsyncSetUpTests : IAsyncLifetime
+{
+    TestWorld _world = null!;
+
+    public async Task InitializeAsync()
+    {
+        await Task.Yield();
+        _world = await Task.Run(() => new TestWorld());
+    }
+
+    public Task DisposeAsync() => Task.CompletedTask;
+
+    [Fact]
+    public void Plays_a_mission_started_and_fired_from_the_test()
+    {
+        var w = _world;
+        w.Manager.btnChoiluon();
+        w.Host.StepSeconds(1.5f);
+        Assert.True(w.Manager.InPlay);
+        w.Hero.btnBan();
+        w.Host.StepSeconds(0.3f);
+
+        Assert.Equal(1, w.Manager.Level);
+        Assert.True(w.Played(nameof(SoundTypes.BanDan)) > 0, "the shot made no sound");
+        Assert.Same(w.Hero, w.Scene.Game.Hero);
+        Assert.Same(w.Manager, w.Scene.Game.Manager);
+    }
+}
+
 /// <summary>Each game's own objects, whatever thread or flow steps it and however many run at once.</summary>
 public sealed class GameContextTests
 {
+    [Fact]
+    public void Two_games_on_one_thread_each_see_their_own_inside_their_frames()
+    {
+        var a = new TestWorld();
+        var b = new TestWorld();
+        var probeA = FacadeProbe.AddTo(a);
+        var probeB = FacadeProbe.AddTo(b);
+
+        a.Manager.ChonMiss(2);
+        for (int i = 0; i < 90; i++)
+        {
+            a.Host.Step();
+            b.Host.Step();
+        }
+        a.Hero.btnBan();
+        a.Host.StepSeconds(0.3f);
+        b.Host.Step();
+
+        Assert.Same(a.Hero, probeA.SeenHero);
+        Assert.Same(a.Manager, probeA.SeenManager);
+        Assert.Same(a.Game.Sound, probeA.SeenSound);
+        Assert.Same(a.Game.Api, probeA.SeenApi);
+        Assert.Same(b.Hero, probeB.SeenHero);
+        Assert.Same(b.Manager, probeB.SeenManager);
+        Assert.Same(b.Game.Sound, probeB.SeenSound);
+        Assert.Equal(2, a.Manager.Level);
+        Assert.Equal(0, b.Manager.Level);
+        Assert.True(b.Manager.PanelStart.ActiveSelf, "the other game left its menu");
+        Assert.True(a.Played(nameof(SoundTypes.BanDan)) > 0);
+        Assert.Equal(0, b.Played(nameof(SoundTypes.BanDan)));
+    }
+
     [Fact]
     public async Task Games_stepped_from_tasks_that_hop_threads_stay_apart()
     {

@@ -14,7 +14,7 @@ public sealed class VatPhamRoi : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveInHierarchy || other.Entity.Tag != Tags.Ground) return;
-        var hero = PlayerControl.Required;
+        var hero = this.Game.RequiredHero;
         var weapon = Random.Range(0, 3) switch
         {
             0 => hero.danloai1,

@@ -26,11 +26,11 @@ public sealed class HudVisibility : Component
     public void Apply()
     {
         if (_group == null) return;
-        var m = Manager ?? ManagerController.Ins;
+        var m = Manager ?? this.Game.Manager;
         bool playing = m != null && m.IsPlaying && m.InPlay && !Showing(m.PanelVictory) && !Showing(m.PanelPause)
-            && !Showing(PlayerControl.Instance?.PanelLose);
+            && !Showing(this.Game.Hero?.PanelLose);
         // Play shows no banner: whatever way play came back (loading ended, resumed, continued), it goes.
-        if (playing && !_wasPlaying) API.Instance?.HideBanner();
+        if (playing && !_wasPlaying) this.Game.Api?.HideBanner();
         _wasPlaying = playing;
         _group.Alpha = playing ? 1 : 0;
         _group.BlocksRaycasts = playing;

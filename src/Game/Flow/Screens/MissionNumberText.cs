@@ -13,6 +13,6 @@ public sealed class MissionNumberText : Component
     protected override void OnActivated()
     {
         if (Target == null) return;
-        Target.Text = string.Format(CultureInfo.InvariantCulture, Format, ManagerController.Required.Level);
+        Target.Text = string.Format(CultureInfo.InvariantCulture, Format, this.Game.RequiredManager.Level);
     }
 }
