@@ -58,7 +58,8 @@ public sealed class SettingsStore
     public void SetInt(string key, int value)
     {
         ValidateKey(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        // An unchanged value still writes when an earlier write failed, so what is in memory reaches the disk.
+        if (_values.TryGetValue(key, out var old) && old == value && !HasUnsavedChanges) return;
         // Removed first, so the game's spelling of the key replaces a hand-edited one.
         _values.Remove(key);
         _values[key] = value;
@@ -219,14 +220,23 @@ public sealed class SettingsStore
             var sb = new StringBuilder("# Riverline settings\n");
             foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
                 sb.Append(kv.Key).Append('=').Append(kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
-            UserFile.WriteAtomic(_path, new UTF8Encoding(false).GetBytes(sb.ToString()));
+            UserFile.WriteAtomic(_path, new UTF8Encoding(false).GetBytes(sb.ToString()), Replacer);
+            HasUnsavedChanges = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Play goes on; the value stays in memory for this run.
-            Warn($"settings could not be saved to {_path}: {ex.Message}");
+            // Play goes on; the values stay in memory and every later change (the window size at exit among
+            // them) writes them all again.
+            HasUnsavedChanges = true;
+            Warn($"settings could not be saved to {_path}: {ex.Message}; the change is kept and written again at the next one");
         }
     }
+
+    /// <summary>True after a write failed, until one succeeds: the file is behind what the game holds.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>How the new file takes the old one's place; tests take the Windows way on any system.</summary>
+    internal FileReplacer Replacer { get; set; } = FileReplacer.ForThisSystem;
 }
 
 /// <summary>

@@ -137,18 +137,32 @@ public static class UserFile
     /// written through: its target is replaced, atomically there, and the link stays. Every writer uses a temporary
     /// name of its own, so copies of the game sharing the folder never take each other's half-written file.
     /// </summary>
-    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes) => WriteAtomic(path, bytes, TempNameFor);
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes) => WriteAtomic(path, bytes, TempNameFor, FileReplacer.ForThisSystem);
 
     /// <summary>As <see cref="WriteAtomic(string, ReadOnlySpan{byte})"/>, with the temporary name chosen by the caller (tests).</summary>
-    internal static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, Func<string, string> tempName)
+    internal static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, Func<string, string> tempName) =>
+        WriteAtomic(path, bytes, tempName, FileReplacer.ForThisSystem);
+
+    /// <summary>
+    /// As <see cref="WriteAtomic(string, ReadOnlySpan{byte})"/>, with the last step chosen by the caller: tests take
+    /// the Windows way on any system.
+    /// </summary>
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, FileReplacer replacer) =>
+        WriteAtomic(path, bytes, TempNameFor, replacer);
+
+    static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, Func<string, string> tempName, FileReplacer replacer)
     {
         string full = WriteTarget(path);
         string folder = Path.GetDirectoryName(full)!;
         UserFolder.Create(folder);
         string tmp = tempName(full);
         WriteTemp(tmp, bytes);
-        Commit(tmp, full, overwrite: true);
-        FlushFolder(folder);
+        try { replacer.Replace(tmp, full); }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
     }
 
     /// <summary>
@@ -228,16 +242,6 @@ public static class UserFile
         }
     }
 
-    static void Commit(string tmp, string full, bool overwrite)
-    {
-        try { File.Move(tmp, full, overwrite); }
-        catch
-        {
-            TryDelete(tmp);
-            throw;
-        }
-    }
-
     static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
@@ -281,7 +285,7 @@ public static class UserFile
     static extern int CloseNative(int fd);
 
     /// <summary>Flushes a folder's entries (a rename) to the disk; .NET cannot open a folder, so libc does it.</summary>
-    static void FlushFolder(string folder)
+    internal static void FlushFolder(string folder)
     {
         if (!OperatingSystem.IsLinux()) return; // The flags are Linux's; NTFS journals the rename itself.
         int fd = OpenNative(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC);
