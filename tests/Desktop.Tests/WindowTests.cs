@@ -65,8 +65,8 @@ public class WindowTests
             int top = white.Min(), bottom = white.Max();
             // The third option row (fullscreen) lies between the bars, and the bars hug one row (the panel sits
             // high enough to clear the banner).
-            Assert.InRange(top, 160, 190);
-            Assert.InRange(bottom, 205, 235);
+            Assert.InRange(top, 150, 190);
+            Assert.InRange(bottom, 198, 235);
             Assert.True(white.All(y => y <= top + 6 || y >= bottom - 6), "white inside the frame: " + string.Join(",", white));
         }
         finally { Directory.Delete(dir, recursive: true); }

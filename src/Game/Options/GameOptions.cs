@@ -14,7 +14,7 @@ public sealed class GameOptions
         FullscreenKey = "window.fullscreen", WindowWidthKey = "window.width", WindowHeightKey = "window.height",
         ScalingKey = "screen.scaling", StickModeKey = "controls.stick", ControlsShownKey = "controls.shown",
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
-        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto";
+        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -32,6 +32,7 @@ public sealed class GameOptions
         (AdsOffKey, 0, 0, 1),
         (AnalyticsOffKey, 0, 0, 1),
         (AutoFireKey, 0, 0, 1),
+        (StrictJumpKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -98,4 +99,6 @@ public sealed class GameOptions
     public bool AnalyticsOff { get => Get(AnalyticsOffKey) != 0; set => Set(AnalyticsOffKey, value ? 1 : 0); }
     /// <summary>A held fire key presses again at the weapon's cooldown (off: one press, one shot).</summary>
     public bool AutoFire { get => Get(AutoFireKey) != 0; set => Set(AutoFireKey, value ? 1 : 0); }
+    /// <summary>Jump only while standing on ground: no grace after an edge, no press kept for the landing.</summary>
+    public bool StrictJump { get => Get(StrictJumpKey) != 0; set => Set(StrictJumpKey, value ? 1 : 0); }
 }

@@ -92,10 +92,37 @@ public sealed partial class PlayerControl
         ClearSteering();
     }
 
-    /// <summary>Jump, from the ground only.</summary>
+    /// <summary>
+    /// How long after running off an edge a jump still leaves from it, and how long before landing a jump
+    /// press is kept for the landing: a jump a few frames late or early still jumps.
+    /// </summary>
+    public const float JumpGraceSeconds = 0.1f, JumpBufferSeconds = 0.1f;
+    /// <summary>For this long after a jump the feet may still touch the ground they leave: that is no landing.</summary>
+    const float JumpLeaveSeconds = 0.1f;
+    float _airSeconds, _bufferedJumpSeconds, _sinceJumpSeconds = float.MaxValue;
+
+    bool StrictJump => ManagerController.Required.Options.StrictJump;
+
+    /// <summary>Jump from the ground, or just after leaving it; a press just before landing jumps on landing (unless jumps are strict).</summary>
     public void btnNhay()
     {
-        if (!IsGrounded || InputBlocked) return;
+        if (InputBlocked) return;
+        bool strict = StrictJump;
+        bool fromEdge = !strict && !btnNhay_bool && _airSeconds <= JumpGraceSeconds;
+        if (!IsGrounded && !fromEdge)
+        {
+            if (!strict) _bufferedJumpSeconds = JumpBufferSeconds;
+            return;
+        }
+        Jump();
+    }
+
+    void Jump()
+    {
+        _bufferedJumpSeconds = 0;
+        _sinceJumpSeconds = 0;
+        // No second leave from the same edge.
+        _airSeconds = float.MaxValue;
         btnNhay_bool = true;
         IsGrounded = false;
         anithan = ngoi_bool ? UpperPose.CrouchJump : UpperPose.Jump;
@@ -120,11 +147,27 @@ public sealed partial class PlayerControl
         KeepWithinLimits();
         TestSides();
         IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;
+        KeepJumpTimers();
         DebugWeaponKey();
         if (camnotRun) return;
         var upper = loaidan switch { WeaponKind.FireGun or WeaponKind.Cannon => _animator2, WeaponKind.BurstGun => _animator1, _ => _animator };
         upper.SetInteger(UpperPose.Parameter, anithan);
         _animator3.SetInteger(LegsPose.Parameter, anichan);
+    }
+
+    /// <summary>The time since the feet left ground, and a kept jump press that jumps on landing.</summary>
+    void KeepJumpTimers()
+    {
+        float dt = Time.FrameTime;
+        if (_sinceJumpSeconds < float.MaxValue) _sinceJumpSeconds += dt;
+        if (!IsGrounded || _sinceJumpSeconds < JumpLeaveSeconds)
+        {
+            if (_airSeconds < float.MaxValue) _airSeconds += dt;
+            if (_bufferedJumpSeconds > 0) _bufferedJumpSeconds -= dt;
+            return;
+        }
+        _airSeconds = 0;
+        if (_bufferedJumpSeconds > 0 && !InputBlocked) Jump();
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Riverline.Game;
 // The options panel, reached from the start menu and the pause panel.
 public static partial class ScreensBuilder
 {
-    const float OptionRowHeight = 18, OptionRowGap = 2, OptionRowWidth = 360;
+    const float OptionRowHeight = 17, OptionRowGap = 1, OptionRowWidth = 360;
     const float TallPanelRaise = 4;
 
     /// <summary>An option: its name, its value in words, and how it steps (direction, wrap).</summary>
@@ -84,6 +84,7 @@ public static partial class ScreensBuilder
         new("Shown", "ON-SCREEN CONTROLS", () => o.ControlsShown.ToString().ToUpperInvariant(),
             (d, wrap) => o.ControlsShown = (ControlsShown)Cycle((int)o.ControlsShown, d, 3, wrap)),
         new("AutoFire", "AUTO-FIRE WHILE HELD", () => OnOff(o.AutoFire), (_, _) => o.AutoFire = !o.AutoFire),
+        new("StrictJump", "STRICT JUMP", () => OnOff(o.StrictJump), (_, _) => o.StrictJump = !o.StrictJump),
         new("Flashing", "REDUCED FLASHING", () => OnOff(o.ReducedFlashing), (_, _) => o.ReducedFlashing = !o.ReducedFlashing),
         new("FocusPause", "PAUSE WHEN UNFOCUSED", () => OnOff(o.PauseOnFocusLoss), (_, _) => o.PauseOnFocusLoss = !o.PauseOnFocusLoss),
         new("Ads", "ADS", () => OnOff(!o.AdsOff), (_, _) => o.AdsOff = !o.AdsOff),

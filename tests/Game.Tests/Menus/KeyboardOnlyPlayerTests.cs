@@ -43,7 +43,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Key(h, Riverline.Engine.Key.Left);              // Play now -> Options
         Key(h, Riverline.Engine.Key.Enter);
         Key(h, Riverline.Engine.Key.Left, 3);           // music 100 -> 70
-        Key(h, Riverline.Engine.Key.Down, 11);          // -> CONTROLS
+        Key(h, Riverline.Engine.Key.Down, 12);          // -> CONTROLS
         Key(h, Riverline.Engine.Key.Enter);
         Key(h, Riverline.Engine.Key.Enter);             // fire, first key
         Key(h, Riverline.Engine.Key.L);
@@ -85,7 +85,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Pad(h, PadButtons.South);                       // options
         Pad(h, PadButtons.DPadDown, 5);                 // -> on-screen controls
         Pad(h, PadButtons.DPadRight, 2);                // auto -> always -> never
-        Pad(h, PadButtons.DPadDown, 6);                 // -> CONTROLS
+        Pad(h, PadButtons.DPadDown, 7);                 // -> CONTROLS
         Pad(h, PadButtons.South);
         Pad(h, PadButtons.DPadRight, 2);                // fire, pad column
         Pad(h, PadButtons.South);
@@ -139,7 +139,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         host.Step(5);
         PadTap(PadButtons.DPadLeft);                    // Play now -> Options
         PadTap(PadButtons.South);
-        for (int i = 0; i < 11; i++) PadTap(PadButtons.DPadDown); // -> CONTROLS
+        for (int i = 0; i < 12; i++) PadTap(PadButtons.DPadDown); // -> CONTROLS
         PadTap(PadButtons.South);
         PadTap(PadButtons.DPadRight);
         PadTap(PadButtons.DPadRight);                   // fire, pad column

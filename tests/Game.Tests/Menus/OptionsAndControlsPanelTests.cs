@@ -72,7 +72,7 @@ public sealed class OptionsAndControlsPanelTests
     static GameHarness ControlsByKeys()
     {
         var h = OptionsByKeys();
-        for (int i = 0; i < 11; i++) Tap(h, Key.Down);
+        for (int i = 0; i < 12; i++) Tap(h, Key.Down);
         Assert.Equal("OptionsControls", Focus(h));
         Tap(h, Key.Enter);
         Assert.True(h.Manager.PanelControls!.ActiveSelf);
@@ -162,7 +162,7 @@ public sealed class OptionsAndControlsPanelTests
         Assert.True(h.Manager.PanelPause.ActiveSelf);
         Tap(h, Key.Down);
         Tap(h, Key.Enter); // options
-        for (int i = 0; i < 11; i++) Tap(h, Key.Down);
+        for (int i = 0; i < 12; i++) Tap(h, Key.Down);
         Tap(h, Key.Enter); // controls
         Tap(h, Key.Down);
         Tap(h, Key.Down);
