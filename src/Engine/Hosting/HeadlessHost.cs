@@ -19,7 +19,8 @@ public sealed class HeadlessHost
     public long Frames => _loop.Frames;
     /// <summary>Writes input before each frame (the mission bot), or null.</summary>
     public IFrameDriver? Driver { get => _loop.Driver; set => _loop.Driver = value; }
-    public double SimulatedSeconds => Frames * (double)FrameTime;
+    /// <summary>Seconds the frames covered (each cut to <see cref="FrameLoop.LongestFrame"/>, as the loop does).</summary>
+    public double SimulatedSeconds { get; private set; }
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
     public HeadlessHost(Scene scene)
@@ -32,11 +33,15 @@ public sealed class HeadlessHost
     public HeadlessHost(SceneServices? services = null) : this(new Scene(services)) { }
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
+    public void Step() => StepFrame(FrameTime);
+
+    /// <summary>Runs one frame of the given real seconds, as a busy machine's window would (uneven-frame runs).</summary>
+    public void StepFrame(float seconds)
     {
         _wall.Start();
-        _loop.Step(FrameTime);
+        _loop.Step(seconds);
         _wall.Stop();
+        SimulatedSeconds += Math.Clamp(seconds, 0f, FrameLoop.LongestFrame);
     }
 
     public void Step(int frames)
