@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Riverline.Engine;
 
@@ -17,6 +16,9 @@ public sealed record MissionBotResult(
 
     /// <summary>The same after the first <see cref="MissionBot.WarmUpFrames"/> frames, once the code is compiled and the map loaded.</summary>
     public double LaterRatio => LaterWallSeconds <= 0 ? double.PositiveInfinity : LaterSimulatedSeconds / LaterWallSeconds;
+
+    /// <summary>The rules the run broke, one line each (empty when they were not checked or all held).</summary>
+    public IReadOnlyList<string> BrokenRules { get; init; } = [];
 
     public override string ToString() => FormattableString.Invariant(
         $"mission {Mission}: {Outcome.ToString().ToLowerInvariant()}, score {Score}, lives left {Lives}, deaths {Deaths}, hero at x {HeroX:F1}, {Frames} frames, simulated {SimulatedSeconds:F1} s in {WallSeconds:F2} s of wall time, ratio {Ratio:F0}x ({LaterRatio:F0}x after the first {MissionBot.WarmUpFrames * (double)HeadlessHost.FrameTime:F0} s)");
@@ -518,34 +520,15 @@ public sealed partial class MissionBot : IFrameDriver
     /// <summary>
     /// Plays a mission from the start menu until it is won or lost or the time is up, driving the headless
     /// host frame by frame (so the scene and its audio step as in any host), and reports the outcome and the
-    /// speed of the run.
+    /// speed of the run. With <paramref name="jitter"/> the frames are a loaded machine's; with
+    /// <paramref name="invariants"/> every frame is checked against them.
     /// </summary>
-    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900, bool usePad = false)
+    public static MissionBotResult Play(HeadlessHost host, int mission, double maxSimulatedSeconds = 900, bool usePad = false,
+        FrameJitter? jitter = null, PlayInvariants? invariants = null)
     {
         var bot = new MissionBot(host.Scene, mission, usePad);
-        long maxFrames = (long)(maxSimulatedSeconds / HeadlessHost.FrameTime);
-        long frames = 0;
-        var wall = Stopwatch.StartNew();
-        double warmWall = 0;
-        var previous = host.Driver;
-        host.Driver = bot;
-        try
-        {
-            while (bot.Outcome == BotOutcome.Running && frames < maxFrames)
-            {
-                host.Step();
-                frames++;
-                if (frames == WarmUpFrames) warmWall = wall.Elapsed.TotalSeconds;
-            }
-        }
-        finally { host.Driver = previous; }
-        wall.Stop();
-        double total = wall.Elapsed.TotalSeconds;
-        long later = Math.Max(0, frames - WarmUpFrames);
+        var run = HeadlessPlay.Drive(host, bot, () => bot.Outcome == BotOutcome.Running, maxSimulatedSeconds, jitter, invariants);
         if (bot.Outcome == BotOutcome.Running) bot.Finish(BotOutcome.TimedOut);
-        var hero = host.Scene.Game.Hero; // none where the bot found no mission to play
-        return new MissionBotResult(mission, bot.Outcome, hero?.diem ?? 0, hero?.mang ?? 0, bot.Deaths,
-            hero?.postP.X ?? 0, frames, frames * (double)HeadlessHost.FrameTime, total,
-            later * (double)HeadlessHost.FrameTime, later > 0 ? total - warmWall : 0);
+        return HeadlessPlay.Result(host.Scene, mission, bot.Outcome, bot.Deaths, run, invariants);
     }
 }

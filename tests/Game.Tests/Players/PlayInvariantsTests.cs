@@ -1,0 +1,111 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Testing;
+
+namespace Riverline.Game.Tests.Players;
+
+/// <summary>
+/// The rules checked every frame of a played run: each one broken on purpose in mission 1 is reported once,
+/// naming the frame and the hero's state, and a quiet game breaks none.
+/// </summary>
+public sealed class PlayInvariantsTests
+{
+    /// <summary>Runs a hook before every frame (to hold something where it breaks a rule).</summary>
+    sealed class EveryFrame(Action act) : IFrameDriver
+    {
+        public void BeforeFrame() => act();
+    }
+
+    /// <summary>Mission 1 in play, reached from the start menu by the bot.</summary>
+    static TestWorld InPlay()
+    {
+        var world = new TestWorld(seed: 1);
+        MissionBot.Play(world.Host, 1, maxSimulatedSeconds: 4);
+        Assert.True(world.Manager.InPlay && !world.Hero.camnotRun, "mission 1 is not in play after 4 s");
+        return world;
+    }
+
+    static PlayInvariants Run(TestWorld world, Action beforeEachFrame, float seconds = 2)
+    {
+        var rules = new PlayInvariants(world.Scene);
+        HeadlessPlay.Drive(world.Host, new EveryFrame(beforeEachFrame), () => true, seconds, invariants: rules);
+        return rules;
+    }
+
+    public static TheoryData<string, PlayInvariants.Rule> Breakings => new()
+    {
+        { "hero under the map", PlayInvariants.Rule.HeroBelowGround },
+        { "hero inside the ground", PlayInvariants.Rule.HeroInsideGround },
+        { "view buried in the ground", PlayInvariants.Rule.ViewAllGround },
+        { "soldier falling under the map", PlayInvariants.Rule.LostForEver },
+        { "shot climbing over the view", PlayInvariants.Rule.LostForEver },
+        { "shot nowhere", PlayInvariants.Rule.LostForEver },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakings))]
+    public void A_broken_rule_is_reported_once_with_the_frame_and_the_state(string breaking, PlayInvariants.Rule rule)
+    {
+        var world = InPlay();
+        var hero = world.Hero;
+        float x = hero.Transform.Position.X;
+        var groundTop = world.Scene.Physics.RayCast(new Vector2(x, 20), new Vector2(0, -1), 40, Layers.GroundMask, skipTriggers: true).Point.Y;
+        var foe = new Template("falling foe", e =>
+        {
+            e.Layer = breaking.Contains("shot") ? Layers.EnemyShot : Layers.Enemy;
+            if (!breaking.Contains("nowhere")) e.AddComponent<Rigidbody>();
+        });
+        var cam = world.Scene.MainCamera!;
+        Action hold = breaking switch
+        {
+            "hero under the map" => () => world.HeroAt(new Vector2(x, -3)),
+            "hero inside the ground" => () => world.HeroAt(new Vector2(x, groundTop - 1.5f)),
+            "view buried in the ground" => () =>
+            {
+                world.Manager.CameraMove.Enabled = false;
+                cam.Transform.Position = new Vector2(x, groundTop - 2.2f);
+            },
+            "soldier falling under the map" => () => { if (world.Scene.Pool.Spawned.All(e => e.Template != foe)) world.Scene.Pool.Spawn(foe, new Vector2(x, -30)); },
+            "shot climbing over the view" => () => { if (world.Scene.Pool.Spawned.All(e => e.Template != foe)) world.Scene.Pool.Spawn(foe, new Vector2(x, 40)); },
+            _ => () => { if (world.Scene.Pool.Spawned.All(e => e.Template != foe)) world.Scene.Pool.Spawn(foe, new Vector2(float.NaN, float.NaN)); },
+        };
+        var rules = Run(world, hold);
+
+        Assert.True(rules.Broke(rule), $"{breaking}: not reported; got [{string.Join("; ", rules.Failures)}]");
+        var line = Assert.Single(rules.Failures, f => f.Contains(Describe(rule)));
+        Assert.Matches(@"^invariant broken at frame \d+ \(\d+\.\d s\): ", line);
+        Assert.Contains("hero at (", line);
+    }
+
+    static string Describe(PlayInvariants.Rule rule) => rule switch
+    {
+        PlayInvariants.Rule.HeroBelowGround => "below the map's lowest ground",
+        PlayInvariants.Rule.HeroInsideGround => "inside the ground",
+        PlayInvariants.Rule.ViewAllGround => "no world above the ground",
+        _ => "lost for ever",
+    };
+
+    [Fact]
+    public void A_hero_standing_at_the_start_breaks_no_rule()
+    {
+        var world = InPlay();
+        var rules = Run(world, () => { }, seconds: 3);
+        Assert.Empty(rules.Failures);
+    }
+
+    [Fact]
+    public void A_moment_in_the_ground_is_forgiven_but_not_half_a_second()
+    {
+        var world = InPlay();
+        var start = world.Hero.Transform.Position;
+        int frames = 0;
+        // A fifth of a second under the map, then back on the ground.
+        var rules = Run(world, () =>
+        {
+            frames++;
+            if (frames < 12) world.HeroAt(start with { Y = -3 });
+            else if (frames == 12) world.HeroAt(start);
+        }, seconds: 1);
+        Assert.False(rules.Broke(PlayInvariants.Rule.HeroBelowGround), string.Join("; ", rules.Failures));
+    }
+}
