@@ -1,0 +1,78 @@
+using Riverline.Game.Testing;
+
+namespace Riverline.Game.Tests.Players;
+
+/// <summary>The plain players' timing: seeded so a run repeats, and human in its spread.</summary>
+public sealed class HumanTimingTests
+{
+    [Fact]
+    public void A_seed_is_one_person_and_another_seed_another()
+    {
+        var a = new HumanHand(11);
+        var b = new HumanHand(11);
+        var c = new HumanHand(12);
+        var seqA = Enumerable.Range(0, 50).Select(_ => a.ReactionTime()).ToArray();
+        Assert.Equal(seqA, Enumerable.Range(0, 50).Select(_ => b.ReactionTime()).ToArray());
+        Assert.NotEqual(seqA, Enumerable.Range(0, 50).Select(_ => c.ReactionTime()).ToArray());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(99)]
+    public void Reactions_are_human_quick_sometimes_slow_never_instant(int seed)
+    {
+        var hand = new HumanHand(seed);
+        var times = Enumerable.Range(0, 2000).Select(_ => hand.ReactionTime()).ToArray();
+        Assert.All(times, t => Assert.InRange(t, 0.12f, 0.9f));
+        // Not one fixed delay: the slowest reactions are well behind the usual one.
+        Assert.True(times.Max() - times.Min() > 0.2f, $"reactions spread only from {times.Min()} to {times.Max()}");
+        Assert.InRange(hand.MissRate, 0.03f, 0.10f);
+    }
+
+    [Fact]
+    public void A_planned_press_comes_after_the_reaction_lasts_its_length_and_blocks_the_next()
+    {
+        var hand = new HumanHand(3);
+        int down = 0, missed = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            float now = i * 10f;
+            var key = new KeyPress();
+            Assert.True(key.Plan(hand, now, react: true, 0.1f, 0.2f));
+            // Nothing the moment it is meant: the person has not reacted yet.
+            Assert.False(key.Down(now));
+            Assert.False(key.Plan(hand, now + 0.05f, react: true, 0.1f, 0.2f));
+            bool wasDown = false;
+            float firstDown = float.NaN, lastDown = float.NaN;
+            for (float t = now; t < now + 2; t += 0.005f)
+                if (key.Down(t)) { wasDown = true; if (float.IsNaN(firstDown)) firstDown = t; lastDown = t; }
+            Assert.False(key.Busy(now + 2));
+            if (!wasDown) { missed++; continue; }
+            down++;
+            Assert.True(firstDown - now >= 0.12f - 0.006f, $"pressed {firstDown - now} s after it was meant");
+            Assert.InRange(lastDown - firstDown, 0.1f - 0.011f, 0.2f);
+        }
+        // Some presses are missed, most are not.
+        Assert.InRange(missed, 1, 80);
+        Assert.True(down > 300);
+    }
+
+    [Fact]
+    public void A_held_key_follows_the_mind_a_reaction_late()
+    {
+        var hand = new HumanHand(5);
+        var key = new KeyHold();
+        key.Want(true, hand, 0);
+        Assert.False(key.Down);
+        key.Want(true, hand, 0.11f);
+        Assert.False(key.Down);
+        key.Want(true, hand, 1f);
+        Assert.True(key.Down);
+        // A change of mind undone before the hand moved changes nothing.
+        key.Want(false, hand, 1.01f);
+        key.Want(true, hand, 1.05f);
+        key.Want(true, hand, 3f);
+        Assert.True(key.Down);
+    }
+}
