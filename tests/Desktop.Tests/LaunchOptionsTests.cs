@@ -1,5 +1,6 @@
 using Riverline.Desktop;
 using Riverline.Desktop.Hosting;
+using Riverline.Game.Testing;
 
 namespace Riverline.Desktop.Tests;
 
@@ -93,6 +94,34 @@ public class LaunchOptionsTests
     [InlineData("--bot --mission 14", "from 1 to 13, got '14'")]
     [InlineData("--bot --mission x", "got 'x'")]
     public void RejectsBadBotOptions(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--headless --player careful", LaunchMode.Headless, 1, PlayStyle.Careful, null, false)]
+    [InlineData("--headless --mission 5 --player run-and-gun --seed 7 --frame-jitter", LaunchMode.Headless, 5, PlayStyle.RunAndGun, 7, true)]
+    [InlineData("--player jumpy --mission 3", LaunchMode.Play, 3, PlayStyle.Jumpy, null, false)]
+    [InlineData("--headless --bot --frame-jitter --seed 0", LaunchMode.Headless, 1, null, 0, true)]
+    public void ParsesThePlainPlayers(string line, LaunchMode mode, int mission, PlayStyle? player, int? seed, bool jitter)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal((mode, mission, player, seed, jitter), (o.Mode, o.Mission, o.Player, o.Seed, o.FrameJitter));
+        Assert.Equal(player == null, o.Bot);
+    }
+
+    [Theory]
+    [InlineData("--headless --player sniper", "--player knows run-and-gun, careful and jumpy, got 'sniper'")]
+    [InlineData("--headless --player", "--player needs a value")]
+    [InlineData("--headless --bot --player careful", "--bot and --player cannot both play")]
+    [InlineData("--headless --seed 3", "--seed needs --bot or --player")]
+    [InlineData("--headless --bot --seed -1", "--seed needs a whole number of at least 0, got '-1'")]
+    [InlineData("--headless --bot --seed x", "--seed needs a whole number of at least 0, got 'x'")]
+    [InlineData("--headless --frame-jitter", "--frame-jitter needs --headless and --bot or --player")]
+    [InlineData("--bot --frame-jitter", "--frame-jitter needs --headless and --bot or --player")]
+    [InlineData("--player careful --keys Left", "--keys only goes with the window, without --bot or --player")]
+    public void RejectsBadPlayerOptions(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
         Assert.Contains(fragment, ex.Message);

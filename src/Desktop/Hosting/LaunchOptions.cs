@@ -19,6 +19,12 @@ public sealed record LaunchOptions
     public int Mission { get; init; } = 1;
     /// <summary>The mission bot plays <see cref="Mission"/>: headless it prints how it went, in the window it is watched.</summary>
     public bool Bot { get; init; }
+    /// <summary>A plain player of this style plays <see cref="Mission"/> instead of the bot, or none.</summary>
+    public Riverline.Game.Testing.PlayStyle? Player { get; init; }
+    /// <summary>The seed of a plain player's timing and of the game's random source (the game's usual one when not given).</summary>
+    public int? Seed { get; init; }
+    /// <summary>Headless frames of uneven, seeded lengths, with stalls, as on a loaded machine.</summary>
+    public bool FrameJitter { get; init; }
     /// <summary>The bot plays on the gamepad alone (d-pad and pad buttons, menus too) instead of keys and a touch.</summary>
     public bool Pad { get; init; }
     /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
@@ -49,6 +55,19 @@ public sealed record LaunchOptions
                                           (exit code 0 when the bot won)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --pad                           with --bot: the bot uses the gamepad alone, its menus too
+          --player STYLE [--mission N]    instead of the bot, a plain player who sees only the screen plays:
+                                          run-and-gun, careful or jumpy, with a person's timing; headless
+                                          it prints the same line as the bot (exit code 0 when it won)
+          --seed S                        with --bot or --player: the seed of the player's timing and of
+                                          the game's random source
+          --frame-jitter                  headless, with --bot or --player: frames of uneven seeded
+                                          lengths (1/240 s to the longest frame, and stalls), as on a
+                                          loaded machine
+                                          With --bot or --player headless, every frame is also checked:
+                                          the hero inside the map and above its lowest ground, the view
+                                          showing some world, nothing lost for ever, the end marker
+                                          winning, rafts carrying him; a broken rule prints a line
+                                          'invariant broken at frame ...' and the exit code is 3
           --cheats                        the tester's keys work (F9: the next weapon with its ammunition)
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
@@ -75,6 +94,10 @@ public sealed record LaunchOptions
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
         new(["--pad"], TakesValue: false, (d, _) => d.Pad = true),
+        new(["--player"], TakesValue: true, (d, v) => d.Player = Riverline.Game.Testing.PlainPlayer.Parse(v!)
+            ?? throw new LaunchOptionsException($"--player knows run-and-gun, careful and jumpy, got '{v}'")),
+        new(["--seed"], TakesValue: true, (d, v) => d.Seed = Number(v, 0, int.MaxValue, "--seed needs a whole number of at least 0")),
+        new(["--frame-jitter"], TakesValue: false, (d, _) => d.FrameJitter = true),
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
         new(["--timings"], TakesValue: false, (d, _) => d.Timings = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
@@ -102,10 +125,13 @@ public sealed record LaunchOptions
     static readonly (Func<Draft, bool> Broken, string Message)[] Rules =
     [
         (d => d.Frames.HasValue && d.Mode is not (LaunchMode.Screenshot or LaunchMode.Headless), "--frames only goes with --screenshot or --headless"),
-        (d => d.Mission.HasValue && !d.Bot, "--mission needs --bot"),
+        (d => d.Mission.HasValue && !d.Bot && d.Player == null, "--mission needs --bot or --player"),
+        (d => d.Bot && d.Player != null, "--bot and --player cannot both play"),
+        (d => d.Seed.HasValue && !d.Bot && d.Player == null, "--seed needs --bot or --player"),
+        (d => d.FrameJitter && (d.Mode != LaunchMode.Headless || !d.Bot && d.Player == null), "--frame-jitter needs --headless and --bot or --player"),
         (d => d.Pad && !d.Bot, "--pad needs --bot"),
-        (d => d.Keys.Count > 0 && (d.Bot || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot"),
-        (d => d.Showcase != null && (d.Bot || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
+        (d => d.Keys.Count > 0 && (d.Bot || d.Player != null || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot or --player"),
+        (d => d.Showcase != null && (d.Bot || d.Player != null || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
         (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
         (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
@@ -148,7 +174,9 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Pad, Cheats, Help, Timings;
+        public bool Bot, Pad, Cheats, Help, Timings, FrameJitter;
+        public Riverline.Game.Testing.PlayStyle? Player;
+        public int? Seed;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
         public (int, int)? WindowSize;
@@ -166,6 +194,9 @@ public sealed record LaunchOptions
             OutputPath = Path,
             Bot = Bot,
             Pad = Pad,
+            Player = Player,
+            Seed = Seed,
+            FrameJitter = FrameJitter,
             Cheats = Cheats,
             Timings = Timings,
             Keys = Keys,

@@ -110,7 +110,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         var audio = MonoGameAudioDevice.Create(log);
         var services = new SceneServices
         {
-            Seed = Environment.TickCount,
+            Seed = _options.Seed ?? Environment.TickCount,
             Resources = resources,
             Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile), keys: Riverline.Game.SettingsFileKeys.Settings),
             Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.SettingsFileKeys.Options),
@@ -124,6 +124,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         foreach (var line in moved) _scene.Log.Info(line);
         _loop = new FrameLoop(_scene);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
+        else if (_options.Player is { } style) _loop.Driver = new Riverline.Game.Testing.PlainPlayer(_scene, _options.Mission, style, _options.Seed ?? 0);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
         if (_options.Cheats) Riverline.Game.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
