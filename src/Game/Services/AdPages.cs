@@ -19,8 +19,8 @@ public sealed class AdPages
     {
         int i = Math.Max(0, index);
         var tips = LoadingTips.Tips;
-        string tip = tips[i % tips.Length].Replace("TIP: ", "", StringComparison.Ordinal);
         int mission = NextMission();
+        string tip = tips[LoadingTips.NextFitting(i, MissionBriefs.FeaturesOf(mission))].Replace("TIP: ", "", StringComparison.Ordinal);
         if (kind == LocalAdKind.Banner)
         {
             return (i % 3) switch
@@ -34,7 +34,7 @@ public sealed class AdPages
         var picture = pictures.Length > 0 ? pictures[i % pictures.Length] : null;
         return (i % 3) switch
         {
-            0 => new AdPage($"MISSION {mission}", "UP THE RIVER, PAST THE CAMPS.\nFREE THE HOSTAGES AND REACH THE FLAG.", picture),
+            0 => new AdPage($"MISSION {mission}", MissionBriefs.TextOf(mission), picture),
             1 => new AdPage("TIP", tip, picture),
             _ => new AdPage("CONTROLS", _controls().ToUpperInvariant()),
         };

@@ -2,7 +2,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-/// <summary>Shows one short tip each time the loading panel opens.</summary>
+/// <summary>Shows one short tip each time the loading panel opens, only tips that fit the mission being loaded.</summary>
 public sealed class LoadingTips : Component
 {
     public static readonly string[] Tips =
@@ -20,7 +20,20 @@ public sealed class LoadingTips : Component
     protected override void OnActivated()
     {
         if (Target == null) return;
-        Target.Text = Tips[_next];
-        _next = (_next + 1) % Tips.Length;
+        var features = MissionBriefs.FeaturesOf(ManagerController.Ins?.Level ?? 0);
+        int at = NextFitting(_next, features);
+        Target.Text = Tips[at];
+        _next = (at + 1) % Tips.Length;
+    }
+
+    /// <summary>The first tip from <paramref name="start"/> on (wrapping) whose promises the mission keeps.</summary>
+    public static int NextFitting(int start, MissionFeatures features)
+    {
+        for (int k = 0; k < Tips.Length; k++)
+        {
+            int i = (start + k) % Tips.Length;
+            if ((MissionBriefs.Promised(Tips[i]) & ~features) == 0) return i;
+        }
+        return start % Tips.Length;
     }
 }
