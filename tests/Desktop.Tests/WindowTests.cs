@@ -104,7 +104,7 @@ public class WindowTests
     }
 
     /// <param name="home">folder whose "config" and "data" stand in for the player's own (a private one when null).</param>
-    static (int Code, string Output) RunGame(string workDir, string? home, params string[] args)
+    internal static (int Code, string Output) RunGame(string workDir, string? home, params string[] args)
     {
         home ??= workDir;
         string program = Path.Combine(AppContext.BaseDirectory, "Riverline.dll");

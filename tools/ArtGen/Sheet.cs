@@ -53,6 +53,9 @@ public sealed class Sheet
 
     public IEnumerable<string> FrameNames => _frames.Select(f => f.Name);
 
+    /// <summary>The pixel corner a grid frame was placed at.</summary>
+    public (int X, int Y) PlacedAt(string name) => _fixed[name];
+
     public Pixmap Frame(string name) =>
         _frames.Find(f => f.Name == name).Pic ?? throw new KeyNotFoundException($"sheet {_name} has no frame '{name}'");
 

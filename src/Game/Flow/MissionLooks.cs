@@ -1,4 +1,21 @@
+using Riverline.Engine;
+
 namespace Riverline.Game;
+
+/// <summary>What falls or drifts in front of a mission's view.</summary>
+public enum Weather { None, Drizzle, Rain, Embers, Fireflies }
+
+/// <summary>
+/// How a mission's own ground and props are drawn: a colour every map layer is tinted with (night darkens and
+/// blues, sunset warms), optionally a repainted tile sheet of its own (same grid as the plain tiles, other
+/// colours and a few details: reeds, temple stone, burnt ruins), and the weather drawn in front of the view.
+/// </summary>
+public sealed record ForegroundLook(Color Tint, string? TileLook, Weather Weather)
+{
+    /// <summary>The repainted tiles' sheet, a content path; null when the plain tiles are used.</summary>
+    public string? TileSheet => TileLook == null ? null : $"sprites/tiles_{TileLook}.png";
+    public static readonly ForegroundLook Plain = new(Color.White, null, Weather.None);
+}
 
 /// <summary>
 /// What each mission looks like: its time of day, weather, the river's state and what stands on the far
@@ -7,10 +24,34 @@ namespace Riverline.Game;
 /// </summary>
 public static class MissionLooks
 {
-    public sealed record Look(int Mission, string Name, string Time, string Weather, string River, string Bank, string[] Backdrops);
+    public sealed record Look(int Mission, string Name, string Time, string Weather, string River, string Bank, string[] Backdrops)
+    {
+        public ForegroundLook Foreground { get; init; } = ForegroundLook.Plain;
+    }
 
     static Look L(int n, string key, string name, string time, string weather, string river, string bank) =>
-        new(n, name, time, weather, river, bank, [$"bg_{key}_a", $"bg_{key}_b"]);
+        new(n, name, time, weather, river, bank, [$"bg_{key}_a", $"bg_{key}_b"]) { Foreground = Foregrounds[n - 1] };
+
+    static ForegroundLook F(float r, float g, float b, string? tiles = null, Weather weather = Game.Weather.None) =>
+        new(new Color(r, g, b, 1), tiles, weather);
+
+    // Tints multiply the art: 1 keeps a channel, lower darkens it. Night keeps the blues, fire and sunset the reds.
+    static readonly ForegroundLook[] Foregrounds =
+    [
+        F(1f, 0.93f, 0.9f),                                  // 1 dawn: a pink morning light
+        ForegroundLook.Plain,                                // 2 noon: the tiles as painted
+        F(0.8f, 0.85f, 0.9f, weather: Game.Weather.Drizzle), // 3 overcast, drizzle
+        F(0.95f, 0.93f, 0.87f),                              // 4 haze
+        F(1f, 0.9f, 0.74f, "temple"),                        // 5 temple stone in the low sun
+        F(0.8f, 0.64f, 0.74f),                               // 6 dusk
+        F(0.44f, 0.5f, 0.74f, weather: Game.Weather.Fireflies), // 7 night
+        F(0.74f, 0.78f, 0.74f, "swamp"),                     // 8 swamp twilight: reeds and peat
+        F(1f, 0.97f, 0.88f, "dry"),                          // 9 dry season: straw grass, cracked earth
+        F(0.64f, 0.71f, 0.8f, weather: Game.Weather.Rain),   // 10 monsoon
+        F(1f, 0.76f, 0.62f),                                 // 11 sunset
+        F(0.84f, 0.88f, 0.97f),                              // 12 cold dawn mist
+        F(0.82f, 0.58f, 0.52f, "fire", Game.Weather.Embers), // 13 burning fortress at night
+    ];
 
     public static readonly Look[] All =
     [
@@ -28,6 +69,10 @@ public static class MissionLooks
         L(12, "m12_pass_dawn_mist", "mountain pass", "dawn", "thick mist", "cold, clear", "pines, snowy peaks"),
         L(13, "m13_burning_fortress", "burning fortress", "night", "smoke, fire glow", "dark, lit by fire", "fortress walls and towers"),
     ];
+
+    /// <summary>How a mission's foreground is drawn; plain for a mission outside 1 to 13.</summary>
+    public static ForegroundLook ForegroundOf(int mission) =>
+        mission >= 1 && mission <= All.Length ? All[mission - 1].Foreground : ForegroundLook.Plain;
 
     /// <summary>The backdrop frame names of a mission; none for a mission outside 1 to 13.</summary>
     public static IReadOnlyList<string> BackdropsOf(int mission) =>

@@ -13,8 +13,18 @@ public sealed class MapSprites
 {
     readonly TiledMap _map;
     readonly Dictionary<uint, Sprite> _sprites = new();
+    readonly string? _plainTilesInstead;
 
-    public MapSprites(TiledMap map) => _map = map;
+    /// <param name="plainTilesInstead">A picture drawn in place of the plain tiles' sheet (a mission's own repainted
+    /// tiles on the same grid); null keeps every tileset's own picture.</param>
+    public MapSprites(TiledMap map, string? plainTilesInstead = null)
+    {
+        _map = map;
+        _plainTilesInstead = plainTilesInstead;
+    }
+
+    /// <summary>The content path of the plain tiles' picture, which a mission's look may repaint.</summary>
+    public const string PlainTiles = "sprites/tiles.png";
 
     /// <summary>The sprite of a tile, or null when the id belongs to no tileset or its tileset has no image.</summary>
     public Sprite? Get(TileRef tile)
@@ -25,6 +35,7 @@ public sealed class MapSprites
         var (ts, local) = hit;
         var image = ts.ImageOf(local);
         if (image == null) return null;
+        if (_plainTilesInstead != null && image == PlainTiles) image = _plainTilesInstead;
         var (x, y, w, h) = ts.SourceRect(local);
         var name = ts.Name + ":" + local.ToString(CultureInfo.InvariantCulture);
         s = new Sprite(name, image, x, y, w, h, new Vector2(0, h), _map.PixelsPerUnit);

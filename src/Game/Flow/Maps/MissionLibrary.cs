@@ -98,7 +98,7 @@ public sealed class MissionLibrary
         var path = FilePath(n);
         if (!_resources.Exists(path)) return null;
         MissionRead read;
-        try { read = ReadMission(n, _resources.LoadBytes(path), _resources.LoadBytes); }
+        try { read = ReadMission(n, _resources.LoadBytes(path), _resources.LoadBytes, LookOf(n)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             read = new MissionRead(null, null, $"{ResourcePath(n)}.tmj: the file cannot be read ({ex.Message})", true, []);
@@ -110,6 +110,18 @@ public sealed class MissionLibrary
         lock (_problems) _problems.AddRange(found);
         foreach (var line in found) _log?.Warning("map: " + line);
         return read;
+    }
+
+    /// <summary>The mission's foreground look; without its own tile sheet in the content it keeps the plain tiles (warned).</summary>
+    ForegroundLook LookOf(int mission)
+    {
+        var look = MissionLooks.ForegroundOf(mission);
+        if (look.TileSheet is { } sheet && !_resources.Exists(sheet))
+        {
+            _log?.Warning($"map: {sheet}, the tiles of mission {mission}'s look, is missing; the plain tiles are drawn");
+            return look with { TileLook = null };
+        }
+        return look;
     }
 
     readonly HashSet<string> _picturesChecked = new(StringComparer.Ordinal);
@@ -163,7 +175,7 @@ public sealed class MissionLibrary
     /// Reads, checks and plans one mission's map from its bytes. Never throws for what a file holds: anything wrong
     /// with it comes back as the fault that refuses it or as problems to warn about.
     /// </summary>
-    public static MissionRead ReadMission(int mission, byte[] bytes, Func<string, byte[]> loadFile)
+    public static MissionRead ReadMission(int mission, byte[] bytes, Func<string, byte[]> loadFile, ForegroundLook? look = null)
     {
         MissionMap map;
         try { map = MissionMap.From(TiledMapReader.Read(FilePath(mission), bytes, loadFile)); }
@@ -177,7 +189,7 @@ public sealed class MissionLibrary
             return new MissionRead(map, null, fault, false, faults.Skip(1).ToList());
         }
         // The builder reads drawing properties (sort orders, waterfall speeds); a wrong one refuses the map too.
-        try { return new MissionRead(map, MissionMapBuilder.CreateTemplate(ResourcePath(mission), map), null, false, problems); }
+        try { return new MissionRead(map, MissionMapBuilder.CreateTemplate(ResourcePath(mission), map, look), null, false, problems); }
         catch (MapFormatException e) { return new MissionRead(map, null, e.Message, false, problems); }
     }
 

@@ -9,7 +9,7 @@ namespace Riverline.Game;
 /// template is made (<see cref="CreateTemplate"/>); building an instance only creates entities.
 /// <para>The entity's children: 0 "Scenery" (tile layers, decoration, waterfalls), 1 "CameraPath" (the
 /// camera path points in order), 2 "Physics" (ground, platforms, hazards, end marker), 3 "Markers"
-/// ("StartPoint" when the map has one).</para>
+/// ("StartPoint" when the map has one), and 4 "Weather" when the look has rain, embers or fireflies.</para>
 /// </summary>
 public static class MissionMapBuilder
 {
@@ -19,20 +19,24 @@ public static class MissionMapBuilder
 
     public const int SceneryChild = 0, CameraPathChild = 1, PhysicsChild = 2, MarkersChild = 3;
 
-    /// <summary>A template named <paramref name="name"/> that builds the map entity.</summary>
-    public static Template CreateTemplate(string name, MissionMap map)
+    /// <summary>
+    /// A template named <paramref name="name"/> that builds the map entity, drawn in <paramref name="look"/>: every
+    /// drawn layer tinted with its colour, and the plain tiles' picture swapped for the look's own sheet.
+    /// </summary>
+    public static Template CreateTemplate(string name, MissionMap map, ForegroundLook? look = null)
     {
-        var plan = Plan(map);
+        var plan = Plan(map, look ?? ForegroundLook.Plain);
         return new Template(name, root => Build(root, plan));
     }
 
     /// <summary>Builds the map's children under an existing entity.</summary>
-    public static void Build(Entity root, MissionMap map) => Build(root, Plan(map));
+    public static void Build(Entity root, MissionMap map) => Build(root, Plan(map, ForegroundLook.Plain));
 
     sealed record SpritePlan(string Name, int Group, Vector2 Position, float RotationZ, Vector2 Scale, Sprite Sprite, Vector2? TiledSize,
         bool FlipX, bool FlipY, int SortingOrder, (Sprite[] Frames, float[] Seconds)? Animation, float? WaterfallSpeed)
     {
         public float Alpha { get; init; } = 1;
+        public Color Tint { get; init; } = Color.White;
         /// <summary>Texture offset for a picture layer that repeats from its own corner.</summary>
         public Vector2? Offset { get; init; }
     }
@@ -45,12 +49,13 @@ public static class MissionMapBuilder
         public readonly List<BoxPlan> Boxes = new();
         public readonly List<(string Name, Vector2 Position)> CameraPoints = new();
         public Vector2? Start;
+        public Weather Weather;
     }
 
-    static MapPlan Plan(MissionMap map)
+    static MapPlan Plan(MissionMap map, ForegroundLook look)
     {
         var plan = new MapPlan();
-        var sprites = new MapSprites(map.Map);
+        var sprites = new MapSprites(map.Map, look.TileSheet);
         int order = FirstSortingOrder;
         foreach (var layer in map.Map.AllLayers)
         {
@@ -77,6 +82,8 @@ public static class MissionMapBuilder
             if (layer.Opacity < 1)
                 for (int k = first; k < plan.Sprites.Count; k++) plan.Sprites[k] = plan.Sprites[k] with { Alpha = layer.Opacity };
         }
+        if (look.Tint != Color.White)
+            for (int k = 0; k < plan.Sprites.Count; k++) plan.Sprites[k] = plan.Sprites[k] with { Tint = look.Tint };
 
         foreach (var a in map.Ground) plan.Boxes.Add(Box(a, 0, Layers.Ground, trigger: false, oneWay: false));
         foreach (var a in map.Platforms) plan.Boxes.Add(Box(a, 1, Layers.Platform, trigger: false, oneWay: true));
@@ -85,6 +92,7 @@ public static class MissionMapBuilder
         int n = 0;
         foreach (var p in map.CameraPath) plan.CameraPoints.Add((p.Name.Length > 0 ? p.Name : "Point" + n++, p.WorldAnchor));
         plan.Start = map.Start;
+        plan.Weather = look.Weather;
         return plan;
     }
 
@@ -190,7 +198,7 @@ public static class MissionMapBuilder
             r.FlipX = s.FlipX;
             r.FlipY = s.FlipY;
             r.SortingOrder = s.SortingOrder;
-            if (s.Alpha < 1) r.Color = Color.White.WithAlpha(s.Alpha);
+            if (s.Alpha < 1 || s.Tint != Color.White) r.Color = s.Tint.WithAlpha(s.Alpha);
             if (s.Offset is { } offset) r.Material = new Material(s.Name) { MainTextureOffset = offset };
             if (s.Animation is { } anim) e.AddComponent<TileAnimation>().SetFrames(anim.Frames, anim.Seconds);
             if (s.WaterfallSpeed is { } speed)
@@ -222,5 +230,8 @@ public static class MissionMapBuilder
 
         if (plan.Start is { } start)
             scene.CreateEntity("StartPoint", markers.Transform).Transform.LocalPosition = start;
+
+        if (plan.Weather != Weather.None)
+            scene.CreateEntity("Weather", root.Transform).AddComponent<WeatherLayer>().Make(plan.Weather, seed: 24);
     }
 }
