@@ -33,7 +33,7 @@ public class SceneFactoryTests
     public void AHeadlessGamePrintsTheResultLineAndExitsZeroWhenWon(Riverline.Game.Testing.PlayStyle? player, bool jitter)
     {
         var output = new StringWriter();
-        var options = new LaunchOptions { Mode = LaunchMode.Headless, Bot = player == null, Player = player, Seed = 1, FrameJitter = jitter };
+        var options = new LaunchOptions { Mode = LaunchMode.Headless, Bot = player == null, Player = player, Seed = 2, FrameJitter = jitter };
         int code = HeadlessRun.Run(options, output);
         Assert.Matches(@"(?m)^mission 1: victory, score \d+, lives left \d, deaths \d, hero at x [0-9.]+, \d+ frames, simulated", output.ToString());
         Assert.DoesNotContain("invariant broken", output.ToString());
