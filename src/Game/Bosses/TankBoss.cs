@@ -80,7 +80,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents
     {
         tankBoss ??= GetComponent<Animator>();
         _camera = Scene.MainCamera;
-        _rig = _camera?.Entity.GetComponent<cameraMove>();
+        _rig = this.Game.CameraRig;
     }
 
     // A tank reused from the pool would keep its worn health and wake at once: it is made new at every spawn.

@@ -99,7 +99,7 @@ public sealed class bossMap4 : ItemBase
         _homeKnown = false;
     }
 
-    protected override void OnStart() => _rig = Scene.MainCamera?.Entity.GetComponent<cameraMove>();
+    protected override void OnStart() => _rig = this.Game.CameraRig;
 
     protected override void OnDeactivated()
     {

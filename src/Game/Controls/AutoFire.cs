@@ -10,7 +10,7 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class AutoFire : Component
 {
-    public GameOptions Options = new();
+    GameOptions Options => this.Game.Options;
     /// <summary>The fire button: its keys, pad buttons and pressed look say whether fire is held.</summary>
     public ButtonControl? Button;
 

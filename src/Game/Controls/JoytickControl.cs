@@ -36,7 +36,7 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     public bool IsCustumnRadius;
     public JoytickMode JoytickMode = JoytickMode.Static;
     /// <summary>The player's bindings: the steering actions' keys drive the knob.</summary>
-    public Bindings Bindings = new();
+    Bindings Bindings => this.Game.Bindings;
     /// <summary>Whether the gamepad's d-pad and left stick drive this stick.</summary>
     public bool UseGamepad = true;
     /// <summary>Authored with the layout but not read: the steering keys always drive the stick.</summary>

@@ -19,8 +19,8 @@ public sealed class OnScreenControls : Component
     #region Authored settings: wired by ControlsBuilder, not changed by play
 
     public readonly List<CanvasGroup> Groups = new();
-    public GameOptions Options = new();
-    public Bindings Bindings = new();
+    GameOptions Options => this.Game.Options;
+    Bindings Bindings => this.Game.Bindings;
 
     #endregion
 

@@ -9,7 +9,7 @@ namespace Riverline.Game;
 public sealed class PauseControl : Component
 {
     /// <summary>The player's bindings; the pause action's keys and pad buttons press it.</summary>
-    public Bindings Bindings = new();
+    Bindings Bindings => this.Game.Bindings;
 
     protected override void OnFrame()
     {

@@ -50,9 +50,9 @@ public sealed class GameContext
     public AdmobManager? Ads => Api?.Admob;
     public IAnalyticsClient? Analytics => Api?.Analytics;
     /// <summary>The player's options, saved as they change.</summary>
-    public GameOptions? Options { get; internal set; }
+    public GameOptions Options { get; internal set; } = new();
     /// <summary>The player's keys and pad buttons.</summary>
-    public Bindings? Bindings { get; internal set; }
+    public Bindings Bindings { get; internal set; } = new();
     /// <summary>The random source the game's rules draw from (the scene's seeded one unless a run hands its own).</summary>
     public GameRandom Random { get; set; }
     /// <summary>Set when the game itself sends the application to the background (store page, policy, video, banner click).</summary>

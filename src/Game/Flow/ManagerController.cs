@@ -66,9 +66,9 @@ public sealed partial class ManagerController : Component
     public UIText? LinkText;
     public GameLinks Links = GameLinks.Defaults;
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
-    public Bindings Bindings = new();
+    public Bindings Bindings => this.Game.Bindings;
     /// <summary>The player's options.</summary>
-    public GameOptions Options = new();
+    public GameOptions Options => this.Game.Options;
 
     /// <summary>
     /// A mission is being played: neither the start menu nor the loading panel shows. The hero takes the

@@ -24,11 +24,12 @@ public sealed partial class cameraMove : Component
     public float speed = 5f;
     /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
     public Entity? KestroPlayer;
-    /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft), handed in by the scene builder.</summary>
-    public ManagerController? Manager;
-    public PlayerControl? Hero;
 
     #endregion
+
+    /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft) of this game.</summary>
+    ManagerController? Manager => this.Game.Manager;
+    PlayerControl? Hero => this.Game.Hero;
 
     #region Runtime state
 

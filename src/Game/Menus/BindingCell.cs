@@ -12,7 +12,7 @@ public sealed class BindingCell : Component
     /// <summary>0 or 1 for the two keys, <see cref="PadSlot"/> for the pad buttons.</summary>
     public int Slot;
     public UIText? Text;
-    public Bindings Bindings = null!;
+    Bindings Bindings => this.Game.Bindings;
 
     public bool IsPad => Slot == PadSlot;
 

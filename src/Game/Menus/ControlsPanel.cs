@@ -14,7 +14,7 @@ public sealed class ControlsPanel : Component
 
     #region Authored settings: wired by ScreensBuilder, not changed by play
 
-    public Bindings Bindings = null!;
+    Bindings Bindings => this.Game.Bindings;
     public MenuNavigator? Navigator;
     public UIText? Notice;
     public readonly List<BindingCell> Cells = new();

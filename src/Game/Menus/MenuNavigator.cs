@@ -20,9 +20,6 @@ public sealed class MenuNavigator : Component
 
     /// <summary>The frame drawn round the focused button (four bars under it).</summary>
     public UIElement? Frame;
-    public ManagerController? Manager;
-    /// <summary>The ads front, whose card over the game takes the keys while it shows.</summary>
-    public API? Api;
 
     #endregion
 
@@ -59,11 +56,11 @@ public sealed class MenuNavigator : Component
         else if (Focused != null && top != null && !top.CanFocus(Focused)) Focused = top.Opening();
 
         // An ad card over the game takes the keys for itself (its close button answers Enter and Escape).
-        var api = Api ?? this.Game.RequiredApi;
-        bool adUp = api.IsAdOnScreen;
+        var api = this.Game.Api;
+        bool adUp = api != null && api.IsAdOnScreen;
         if (!Suspended && !adUp) ReadKeys();
         // Over a card the frame marks its CLOSE button once it shows: that is what Enter and pad A press.
-        var adClose = adUp ? AdCloseButton(api) : null;
+        var adClose = adUp ? AdCloseButton(api!) : null;
         // The cards are drawn over every panel, the frame then goes over them.
         if (adClose != null && Frame != null && Frame.Entity.Transform is { Parent: { } p } t && t.SiblingIndex != p.ChildCount - 1)
             t.SetAsLastSibling();
@@ -116,7 +113,7 @@ public sealed class MenuNavigator : Component
     {
         if (!input.GetKeyDown(key)) return false;
         if (_active == null || !_active.JumpNeverConfirms) return true;
-        var bindings = (Manager ?? this.Game.RequiredManager).Bindings;
+        var bindings = this.Game.Bindings;
         for (int slot = 0; slot < Bindings.KeySlots; slot++)
             if (InputKeys.Canonical(bindings.KeyAt(InputAction.Jump, slot)) == InputKeys.Canonical(key)) return false;
         return true;
@@ -129,7 +126,7 @@ public sealed class MenuNavigator : Component
     void GoBack()
     {
         if (_active?.Back != null) { _active.Back(); return; }
-        var manager = Manager ?? this.Game.RequiredManager;
+        var manager = this.Game.RequiredManager;
         if (_active == null && manager.IsPlaying && manager.InPlay) manager.btnPause();
         else manager.btnBack();
     }

@@ -36,10 +36,13 @@ public static class ControlsBuilder
     /// </summary>
     public static Built Build(Scene scene, GameContent content, Entity hud, Bindings? bindings = null, GameOptions? options = null)
     {
-        bindings ??= new Bindings();
+        // The controls read the game's own bindings and options; those handed in become the game's.
+        var game = scene.Game;
+        if (bindings != null) game.Bindings = bindings;
+        else bindings = game.Bindings;
+        if (options != null) game.Options = options;
         var parent = hud.Transform;
         var stick = BuildStick(scene, content, parent);
-        stick.Bindings = bindings;
         var fire = BuildButton(scene, content, parent, "btnBan", "fire", FireAt);
         var grenade = BuildButton(scene, content, parent, "btnNem", "grenade", GrenadeAt);
         var jump = BuildButton(scene, content, parent, "btnNhay", "jump", JumpAt);
@@ -53,13 +56,9 @@ public static class ControlsBuilder
         bindings.Changed += Apply;
         var auto = fire.Entity.AddComponent<AutoFire>();
         auto.Button = fire;
-        if (options != null) auto.Options = options;
         var pause = hud.AddComponent<PauseControl>();
-        pause.Bindings = bindings;
         // The stick and the buttons fade as one each; the options say when they show.
         var shown = hud.AddComponent<OnScreenControls>();
-        shown.Bindings = bindings;
-        if (options != null) shown.Options = options;
         foreach (var e in new[] { stick.Entity, fire.Entity, grenade.Entity, jump.Entity }) shown.Groups.Add(e.AddComponent<CanvasGroup>());
         return new Built(stick, fire, grenade, jump, pause, shown);
     }

@@ -17,6 +17,9 @@ public static class GameSceneBuilder
         services ??= GameServicesChoice.For(scene.App.Platform);
         var context = GameContext.Of(scene);
         var options = new GameOptions(scene.OptionsStore, scene.Log);
+        var bindings = new Bindings(scene.BindingsStore, scene.Log);
+        context.Options = options;
+        context.Bindings = bindings;
         var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
         var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
         // Switching ads or analytics off in the options takes effect at once.
@@ -59,11 +62,6 @@ public static class GameSceneBuilder
         manager.background = BackdropPictures(content);
         manager.MissionBackdrops = MissionBackdropSets(content);
         manager.Links = GameLinks.Load(scene.App.DataFolder, scene.Log);
-        var bindings = new Bindings(scene.BindingsStore, scene.Log);
-        manager.Bindings = bindings;
-        manager.Options = options;
-        context.Bindings = bindings;
-        context.Options = options;
         sound.Options = options;
         var ui = new UiKit(scene, content);
         manager.imgSound = [ui.Sprite("ui_sound_off")!, ui.Sprite("ui_sound_on")!];
@@ -79,8 +77,6 @@ public static class GameSceneBuilder
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         game.Hero = PlayerBuilder.Build(game);
         ControlsBuilder.WireTo(game.Controls, game.Hero);
-        rig.Manager = manager;
-        rig.Hero = game.Hero;
         game.Enemies = EnemyBuilder.Install(game);
         game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         game.Bosses = BossBuilder.Install(game);

@@ -19,7 +19,6 @@ public static partial class ScreensBuilder
         var (panel, frame) = FramedPanel(game, root, "PanelControls", new Vector2(470, 296), "ui_panel_dark", raise: TallPanelRaise + (310 - 296) / 2f);
         TextRibbon(game, frame.Transform, "CONTROLS");
         var controls = panel.AddComponent<ControlsPanel>();
-        controls.Bindings = game.Bindings;
 
         for (int c = 0; c < ControlColumns.Length; c++)
         {
@@ -61,7 +60,6 @@ public static partial class ScreensBuilder
         cell.Action = action;
         cell.Slot = slot;
         cell.Text = text;
-        cell.Bindings = game.Bindings;
         var button = e.AddComponent<UIButton>();
         // The pad never rebinds steering: the stick and the d-pad always steer, so focus passes those cells by.
         button.Interactable = !(slot == BindingCell.PadSlot && ActionTable.Of(action).IsSteering);

@@ -21,7 +21,7 @@ public static partial class ScreensBuilder
         ui.Blocker(cover, new Color(0.33f, 0.55f, 0.66f));
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
         ui.Image(backdrop, null, new Color(0.33f, 0.55f, 0.66f)).RaycastTarget = false;
-        backdrop.AddComponent<MenuBackdrop>().Manager = m;
+        backdrop.AddComponent<MenuBackdrop>();
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.05f, 0.08f, 0.35f));
 

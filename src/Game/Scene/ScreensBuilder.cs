@@ -82,8 +82,6 @@ public static partial class ScreensBuilder
         }
         var nav = root.Entity.AddComponent<MenuNavigator>();
         nav.Frame = frame.GetComponent<UIElement>();
-        nav.Manager = m;
-        nav.Api = game.Api;
         game.Navigator = nav;
 
         Group(game, m.PanelStart, StartPriority, null, game.Buttons["PlayNow"], remember: true);
@@ -142,7 +140,6 @@ public static partial class ScreensBuilder
         else ui.Text(pause.Transform, "Label", "II", Center, new Vector2(0, 1), new Vector2(34, 34), 2);
         game.PauseButton = pause;
         var shown = hud.AddComponent<HudVisibility>();
-        shown.Manager = game.Manager;
         game.HudShown = shown;
     }
 
@@ -251,7 +248,7 @@ public static partial class ScreensBuilder
         var panel = ui.Stretch(root, "PanelLoading", active: false);
         var backdrop = ui.Node(panel.Transform, "Backdrop", Center, Vector2.Zero, new Vector2(1280, 360));
         ui.Blocker(backdrop, UiKit.Cream).RaycastTarget = true;
-        backdrop.AddComponent<MenuBackdrop>().Manager = game.Manager;
+        backdrop.AddComponent<MenuBackdrop>();
         var shade = ui.Stretch(panel.Transform, "Shade");
         ui.Image(shade, null, new Color(0.02f, 0.04f, 0.07f, 0.72f));
 

@@ -75,7 +75,7 @@ public sealed partial class MissionBot : IFrameDriver
         _scene = scene;
         _mission = mission;
         // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
-        var keys = scene.Game.Bindings ?? new Bindings();
+        var keys = scene.Game.Bindings;
         _usePad = usePad;
         PadFire = FirstButton(keys.Pad(InputAction.Fire));
         PadGrenade = FirstButton(keys.Pad(InputAction.Grenade));

@@ -30,7 +30,7 @@ public sealed class SceneryShowcase : IFrameDriver
     {
         _scene = scene;
         // The game's own bindings when it is this scene's game; a bare scene gets the default keys.
-        var keys = scene.Game.Bindings ?? new Bindings();
+        var keys = scene.Game.Bindings;
         _fire = keys.FirstKey(InputAction.Fire);
         _right = keys.FirstKey(InputAction.Right);
     }

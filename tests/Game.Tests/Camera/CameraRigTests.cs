@@ -3,7 +3,7 @@ using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Camera;
 
-/// <summary>The rig with a bare game manager and hero handed to it; one 0.02 s frame is one physics step.</summary>
+/// <summary>The rig with a bare game manager and hero as its game's; one 0.02 s frame is one physics step.</summary>
 public sealed class CameraRigTests
 {
     const float Step = Clock.FixedStep;
@@ -18,8 +18,8 @@ public sealed class CameraRigTests
         _player = _scene.CreateEntity("PlayerControl");
         _rig = _scene.CreateEntity("Main Camera").AddComponent<cameraMove>();
         _rig.KestroPlayer = _player;
-        _rig.Manager = _manager;
-        _rig.Hero = _hero;
+        _scene.Game.Manager = _manager;
+        _scene.Game.Hero = _hero;
     }
 
     Vector2 View => _rig.Transform.Position;

@@ -11,7 +11,6 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class HudVisibility : Component
 {
-    public ManagerController? Manager;
     CanvasGroup? _group;
     bool _wasPlaying;
 
@@ -26,7 +25,7 @@ public sealed class HudVisibility : Component
     public void Apply()
     {
         if (_group == null) return;
-        var m = Manager ?? this.Game.Manager;
+        var m = this.Game.Manager;
         bool playing = m != null && m.IsPlaying && m.InPlay && !Showing(m.PanelVictory) && !Showing(m.PanelPause)
             && !Showing(this.Game.Hero?.PanelLose);
         // Play shows no banner: whatever way play came back (loading ended, resumed, continued), it goes.

@@ -9,8 +9,6 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class MenuBackdrop : Component
 {
-    /// <summary>The manager whose chosen backdrop this shows.</summary>
-    public ManagerController Manager = null!;
     UIImage? _image;
     UIElement? _element;
 
@@ -22,7 +20,8 @@ public sealed class MenuBackdrop : Component
 
     protected override void OnFrame()
     {
-        var sprite = Manager.Background?.Sprite;
+        // The manager's chosen backdrop; none once the manager is gone.
+        var sprite = this.Game.Manager?.Background?.Sprite;
         if (_image != null && sprite != null && _image.Sprite != sprite)
         {
             _image.Sprite = sprite;
