@@ -39,6 +39,8 @@ public sealed partial class cameraMove : Component
     public float camerapY;
     /// <summary>Where the view's centre may go on the loaded map, so the view never shows past its ground.</summary>
     public CameraLimits Limits = CameraLimits.None;
+    /// <summary>How far the loaded map's ground reaches.</summary>
+    public GroundExtent Ground = GroundExtent.None;
     /// <summary>Position of the followed entity in the latest step.</summary>
     public Vector2 pos;
     /// <summary>A height that must stay inside the view, or NaN when none is asked for.</summary>
@@ -70,7 +72,11 @@ public sealed partial class cameraMove : Component
     }
 
     /// <summary>Takes the limits of a newly loaded map from its ground (every mission, before the view is placed).</summary>
-    public void LoadLimits(Entity map) => Limits = CameraLimits.Of(map);
+    public void LoadLimits(Entity map)
+    {
+        Limits = CameraLimits.Of(map);
+        Ground = GroundExtent.Of(map);
+    }
 
     /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
     public void LoadCameraPath(int level, Entity map)

@@ -77,6 +77,9 @@ public static class GameSceneBuilder
         if (adSdk != null) ConnectLocalAds(game, adSdk);
         game.Hero = PlayerBuilder.Build(game);
         ControlsBuilder.WireTo(game.Controls, game.Hero);
+        var guard = game.Hero.Entity.AddComponent<HeroGroundGuard>();
+        guard.Hero = game.Hero;
+        guard.Rig = rig;
         game.Enemies = EnemyBuilder.Install(game);
         game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
         game.Bosses = BossBuilder.Install(game);

@@ -33,11 +33,14 @@ public readonly record struct CameraLimits(float MinX, float MaxX, float MinY)
     public static CameraLimits Of(MissionMap map) => Of(map.Ground.Select(g => (g.Min, g.Max)));
 
     /// <summary>The limits for the ground boxes of a built map entity ("Physics/Ground").</summary>
-    public static CameraLimits Of(Entity map)
+    public static CameraLimits Of(Entity map) => Of(GroundBoxes(map));
+
+    /// <summary>The ground boxes (min and max corners) of a built map entity ("Physics/Ground").</summary>
+    public static List<(Vector2 Min, Vector2 Max)> GroundBoxes(Entity map)
     {
-        var ground = map.Transform.Find("Physics/Ground");
-        if (ground == null) return None;
         var boxes = new List<(Vector2, Vector2)>();
+        var ground = map.Transform.Find("Physics/Ground");
+        if (ground == null) return boxes;
         for (int i = 0; i < ground.ChildCount; i++)
         {
             var child = ground.GetChild(i);
@@ -45,7 +48,7 @@ public readonly record struct CameraLimits(float MinX, float MaxX, float MinY)
             var centre = child.Position + box.Offset;
             boxes.Add((centre - box.Size / 2, centre + box.Size / 2));
         }
-        return Of(boxes);
+        return boxes;
     }
 
     /// <summary>The map is at least a view wide, so some centre shows only ground.</summary>
