@@ -27,15 +27,26 @@ public sealed partial class PlayerControl
             case Tags.DeathZone: PlayerDie2(); break;
             case Tags.DeathZone2: PlayerDie3(); break;
             case Tags.Laser: PlayerDie(); break;
-            case Tags.End:
-                if (!isLose && !playerDie)
-                {
-                    if (txtVictory != null) txtVictory.Text = Number(diem);
-                    this.Game.RequiredManager.Victory();
-                    isWin = true;
-                }
-                break;
+            case Tags.End: ReachEnd(); break;
         }
+    }
+
+    /// <summary>
+    /// A hero who stays on the end marker wins as soon as he may: one revived on it, or whose protection
+    /// blink ends on it, does not have to step off and on again.
+    /// </summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.Entity.Tag == Tags.End) ReachEnd();
+    }
+
+    /// <summary>The end marker wins the mission for a living hero who is not protected.</summary>
+    void ReachEnd()
+    {
+        if (isWin || isLose || playerDie || camnotRun) return;
+        if (txtVictory != null) txtVictory.Text = Number(diem);
+        this.Game.RequiredManager.Victory();
+        isWin = true;
     }
 
     /// <summary>Death by a hit; nothing happens while the hero is dead or protected.</summary>

@@ -129,20 +129,15 @@ public class DeathTests
     }
 
     [Fact]
-    public void End_during_the_blink_does_not_win_and_the_hero_must_enter_again_after_it()
+    public void End_during_the_blink_does_not_win_until_the_blink_ends_on_it()
     {
         var rig = new HeroRig();
         rig.Hero.anDiem(300);
-        var end = rig.Zone("end", rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
+        rig.Zone("end", rig.Position + new Vector2(0, 0.3f), new Vector2(1, 1));
         rig.Host.Step(3);
         Assert.False(rig.Hero.isWin);
+        // Standing on the marker, he wins when the blink ends: he need not step off and on again.
         rig.WaitUnprotected();
-        rig.Host.Step(3);
-        Assert.False(rig.Hero.isWin);
-
-        end.Transform.Position += new Vector2(0, 5);
-        rig.Host.Step(3);
-        end.Transform.Position -= new Vector2(0, 5);
         rig.Host.Step(3);
         Assert.True(rig.Hero.isWin);
         Assert.True(rig.Manager.PanelVictory.ActiveSelf);
@@ -170,6 +165,22 @@ public class DeathTests
         rig.Hero.Be = null;
         rig.Hero.PlayerDie2();
         Assert.Null(rig.Hero.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_hero_revived_on_the_end_marker_wins_once_his_blink_ends()
+    {
+        var rig = Unprotected();
+        // The marker covers the whole view, so wherever the revival lands him he is on it.
+        var view = rig.Camera.Transform.Position;
+        var end = rig.Zone("end", view, new Vector2(20, 12));
+        end.SetActive(false);
+        rig.Hero.PlayerDie();
+        end.SetActive(true);
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        Assert.False(rig.Hero.isWin);
+        Assert.True(rig.Host.StepUntil(() => rig.Hero.isWin, 600), "the revived hero standing on the marker wins");
+        Assert.True(rig.Manager.PanelVictory.ActiveSelf);
     }
 
     [Theory]
