@@ -173,9 +173,12 @@ public sealed partial class PlayerControl
         {
             var (min, max) = c.WorldBounds;
             if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y) continue;
+            // He lands on the top: a surface whose top is above the view, or too near its top for him to
+            // stand there whole, would put him out of sight.
+            if (max.Y > viewMax.Y - StandingColliderSize.Y) continue;
             float gap = centre.X < min.X ? min.X - centre.X : centre.X > max.X ? centre.X - max.X : 0;
-            float top = MathF.Min(max.Y, viewMax.Y);
-            // Nearest in x; under the camera, the highest surface that is not above the view.
+            float top = max.Y;
+            // Nearest in x; under the camera, the highest surface in view.
             if (gap < bestGap - 1e-4f || (MathF.Abs(gap - bestGap) <= 1e-4f && top > bestTop))
             {
                 best = c;

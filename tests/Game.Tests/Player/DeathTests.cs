@@ -167,6 +167,29 @@ public class DeathTests
         Assert.Null(rig.Hero.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData(0f, 3f)]      // a cliff under the camera reaching above the view
+    [InlineData(0f, 2.5f)]    // its top inside the view, too near the top for the hero to stand there whole
+    [InlineData(-1.5f, 6f)]   // a taller one beside the camera
+    public void The_revived_hero_lands_on_ground_he_can_be_seen_on_not_on_a_top_above_the_view(float dx, float height)
+    {
+        var rig = Unprotected();
+        var view = rig.Camera.Transform.Position;
+        float floor = HeroRig.GroundTop;
+        // Taller than the view, from the floor up: its top is above or at the view's top.
+        float top = view.Y + rig.Camera.OrthographicSize + height - 3f;
+        rig.Ground(new Vector2(view.X + dx, (floor + top) / 2), new Vector2(0.8f, top - floor));
+        rig.Hero.PlayerDie();
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        var (min, max) = rig.Camera.ViewRect;
+        for (int i = 0; i < 10; i++)
+        {
+            var p = rig.Position;
+            Assert.True(p.Y + PlayerControl.StandingColliderSize.Y <= max.Y && p.Y >= min.Y, $"frame {i} after the revival: the hero at {p}, the view from {min} to {max}");
+            rig.Host.Step();
+        }
+    }
+
     [Fact]
     public void A_hero_revived_on_the_end_marker_wins_once_his_blink_ends()
     {
