@@ -56,6 +56,9 @@ public sealed class PlayInvariantsTests
             if (!breaking.Contains("nowhere")) e.AddComponent<Rigidbody>();
         });
         var cam = world.Scene.MainCamera!;
+        // The game puts a hero under or inside the ground back on it within the frame: to see the rules
+        // report him there, that keeper is switched off.
+        if (breaking.StartsWith("hero", StringComparison.Ordinal)) hero.GetComponent<HeroGroundGuard>()!.Enabled = false;
         Action hold = breaking switch
         {
             "hero under the map" => () => world.HeroAt(new Vector2(x, -3)),
