@@ -21,7 +21,7 @@ public sealed class AutoFire : Component
     {
         // Controls built on their own (the controls tests) have no hero or manager: nothing to press then.
         var hero = this.Game.Hero;
-        bool held = Options.AutoFire && Button != null && IsHeld(Button) && hero != null && (this.Game.Manager?.IsPlaying ?? true);
+        bool held = Options.AutoFire && Button != null && IsHeld(Button) && hero != null && (this.Game.Manager?.InPlay ?? true);
         if (!held)
         {
             _wasHeld = false;

@@ -60,7 +60,7 @@ public sealed class OnScreenControls : Component
         var input = Input;
         // Only a touch in play drives the hero; clicks on the menus say nothing about it. Controls built on
         // their own (the controls tests) have no manager: there every touch counts.
-        if (Touching(input) && (this.Game.Manager?.IsPlaying ?? true))
+        if (Touching(input) && (this.Game.Manager?.InPlay ?? true))
         {
             _shown = true;
             _keysSinceTouch = false;

@@ -24,14 +24,11 @@ public sealed class PauseControl : Component
             // While the full-screen ad before the panel is up, the press belongs to the ad.
             if (Shown(manager.PanelPause)) manager.btnReSum();
         }
-        else if (InPlay(manager))
+        else if (manager.InPlay)
         {
             manager.btnPause();
         }
     }
-
-    static bool InPlay(ManagerController m) =>
-        !Shown(m.PanelStart) && !Shown(m.PanelLoading) && !Shown(m.PanelVictory) && !Shown(m.PanelClose);
 
     static bool Shown(Entity? panel) => panel != null && panel.ActiveInHierarchy;
 }

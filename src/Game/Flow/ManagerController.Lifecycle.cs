@@ -34,22 +34,25 @@ public sealed partial class ManagerController
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || !Options.PauseOnFocusLoss || !IsPlaying) return;
+        if (paused) PauseForFocusLoss();
+    }
+
+    /// <summary>
+    /// Play has just begun (the loading panel closed). A window left during loading was not paused then, as
+    /// that would freeze the loader under its panel; it pauses now if it is still unfocused.
+    /// </summary>
+    public void PlayBegan()
+    {
+        if (Scene.IsApplicationPaused) PauseForFocusLoss();
+    }
+
+    void PauseForFocusLoss()
+    {
+        if (!Options.PauseOnFocusLoss || !InPlay) return;
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);
         this.Game.RequiredApi.ShowBanner(false);
-    }
-
-    /// <summary>A mission is under way: no menu, not paused, not won or lost.</summary>
-    public bool IsPlaying
-    {
-        get
-        {
-            if (pause || PanelStart == null || PanelStart.ActiveSelf) return false;
-            var hero = this.Game.RequiredHero;
-            return !hero.isWin && !hero.isLose;
-        }
     }
 
     /// <summary>

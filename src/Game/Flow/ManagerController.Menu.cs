@@ -109,8 +109,8 @@ public sealed partial class ManagerController
     public void btnPause()
     {
         PlayClick();
-        var hero = this.Game.RequiredHero;
-        if (hero.isWin || hero.isLose) return;
+        // Nothing to pause on the menu, while loading (the loader would freeze under its panel) or after the end.
+        if (!InPlay) return;
         this.Game.RequiredApi.ShowBanner(false);
         pause = true;
         SetTimeScale(0);

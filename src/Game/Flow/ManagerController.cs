@@ -71,10 +71,21 @@ public sealed partial class ManagerController : Component
     public GameOptions Options => this.Game.Options;
 
     /// <summary>
-    /// A mission is being played: neither the start menu nor the loading panel shows. The hero takes the
-    /// fire, grenade, jump and steering input only then, so keys pressed on the menus do nothing.
+    /// A mission is being played: no menu, no loading, not paused, not won or lost, no end panel up. The one
+    /// answer the hero's input, pausing (keys, button, focus loss), the HUD and auto-fire all follow.
     /// </summary>
-    public bool InPlay => !Showing(PanelStart) && !Showing(PanelLoading);
+    public bool InPlay
+    {
+        get
+        {
+            if (pause || Loading || Showing(PanelStart) || Showing(PanelVictory) || Showing(PanelClose)) return false;
+            // The lose panel outlives the lost flag: retry clears the flag but leaves the panel up.
+            return this.Game.Hero is not { } hero || (!hero.isWin && !hero.isLose && !Showing(hero.PanelLose));
+        }
+    }
+
+    /// <summary>The loading panel shows: a mission is being put in place.</summary>
+    public bool Loading => Showing(PanelLoading);
 
     static bool Showing(Entity? panel) => panel != null && panel.ActiveSelf;
 }

@@ -10,5 +10,6 @@ public sealed class PanelLoadingController : Component
     {
         Entity.SetActive(false);
         this.Game.RequiredApi.HideBanner();
+        this.Game.Manager?.PlayBegan();
     }
 }

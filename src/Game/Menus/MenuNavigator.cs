@@ -127,7 +127,7 @@ public sealed class MenuNavigator : Component
     {
         if (_active?.Back != null) { _active.Back(); return; }
         var manager = this.Game.RequiredManager;
-        if (_active == null && manager.IsPlaying && manager.InPlay) manager.btnPause();
+        if (_active == null && manager.InPlay) manager.btnPause();
         else manager.btnBack();
     }
 

@@ -21,7 +21,7 @@ public sealed partial class PlayerControl
     /// <summary>The ground test of the latest frame (tests and tools).</summary>
     internal bool Grounded => IsGrounded;
 
-    bool InputBlocked => isWin || this.Game.RequiredManager.pause || !this.Game.RequiredManager.InPlay;
+    bool InputBlocked => !this.Game.RequiredManager.InPlay;
 
     /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>
     public void OnJoytickMove(JoytickControl joytick) => Steer(joytick.Delta, closed: true);

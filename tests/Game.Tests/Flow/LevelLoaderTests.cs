@@ -22,7 +22,7 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void Pausing_during_loading_holds_the_waits()
+    public void A_stopped_clock_during_loading_holds_the_waits()
     {
         var h = new GameHarness();
         h.FillSlots();
@@ -30,14 +30,15 @@ public sealed class LevelLoaderTests
         h.Hero.Transform.Position = Far;
         h.Manager.ChonMiss(1);
         h.Host.StepSeconds(0.3f);
-        h.Manager.btnPause();
+        // The player cannot pause while loading; the loader's waits still run on game time.
+        h.Scene.Clock.TimeScale = 0;
         var parked = h.Hero.Transform.Position;
         h.Host.StepSeconds(3f);
         Assert.Equal(parked, h.Hero.Transform.Position);
         Assert.True(h.Manager.PanelLoading.ActiveSelf);
         Assert.Empty(h.Scene.Pool.Spawned);
-        h.Manager.btnReSum();
-        // The records come 0.5 s of play after the start: 0.3 s were played before the pause.
+        h.Scene.Clock.TimeScale = 1;
+        // The records come 0.5 s of play after the start: 0.3 s were played before the stop.
         h.Host.StepSeconds(0.15f);
         Assert.Empty(h.Scene.Pool.Spawned);
         h.Host.StepSeconds(0.1f);

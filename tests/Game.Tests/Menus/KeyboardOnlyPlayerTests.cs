@@ -53,7 +53,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Key(h, Riverline.Engine.Key.Right);             // -> Play now
         Key(h, Riverline.Engine.Key.Enter);
         h.Host.StepSeconds(1.5f);
-        Assert.True(h.Manager.IsPlaying);
+        Assert.True(h.Manager.InPlay);
         int shots = 0;
         h.Game.Controls.Fire.OnPointerDownEvent += () => shots++;
         Key(h, Riverline.Engine.Key.L);
@@ -94,7 +94,7 @@ public sealed class KeyboardOnlyPlayerTests : IDisposable
         Pad(h, PadButtons.DPadRight);
         Pad(h, PadButtons.South);                       // play now
         h.Host.StepSeconds(1.5f);
-        Assert.True(h.Manager.IsPlaying);
+        Assert.True(h.Manager.InPlay);
         int shots = 0;
         h.Game.Controls.Fire.OnPointerDownEvent += () => shots++;
         Pad(h, PadButtons.North);

@@ -145,6 +145,8 @@ public class HeroStateTests
         rig.Hero.PlayerDie();
         Assert.True(rig.Hero.isLose);
         rig.Hero.isLose = false;
+        // As the continue does: the lose panel goes, the hero is reset.
+        rig.Hero.PanelLose.SetActive(false);
         rig.Hero.ResetPlayer();
         Assert.True(rig.Hero.PlayerLooksRight);
         Assert.True(rig.Hero.KestroSprite.Transform.LocalScale.X > 0);

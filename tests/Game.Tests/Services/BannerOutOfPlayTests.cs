@@ -101,7 +101,7 @@ public sealed class BannerOutOfPlayTests
                 break;
         }
         h.Host.StepSeconds(2);
-        Assert.True(h.Manager.IsPlaying, $"not back in play {way}");
+        Assert.True(h.Manager.InPlay, $"not back in play {way}");
         Assert.False(Screens(h).BannerShowing, $"the banner shows in play {way}");
     }
 }

@@ -26,8 +26,7 @@ public sealed class HudVisibility : Component
     {
         if (_group == null) return;
         var m = this.Game.Manager;
-        bool playing = m != null && m.IsPlaying && m.InPlay && !Showing(m.PanelVictory) && !Showing(m.PanelPause)
-            && !Showing(this.Game.Hero?.PanelLose);
+        bool playing = m != null && m.InPlay;
         // Play shows no banner: whatever way play came back (loading ended, resumed, continued), it goes.
         if (playing && !_wasPlaying) this.Game.Api?.HideBanner();
         _wasPlaying = playing;
