@@ -22,6 +22,8 @@ public sealed class Scene
     public Clock Clock { get; } = new();
     public Logger Log { get; }
     public GameRandom Random { get; }
+    /// <summary>The seed <see cref="Random"/> started from: a replay keeps it, so the game it plays draws the same numbers.</summary>
+    public int Seed { get; }
     public InputState Input { get; } = new();
     public SequenceRunner Sequences { get; }
     public Scheduler Scheduler { get; }
@@ -53,6 +55,7 @@ public sealed class Scene
     {
         services ??= new SceneServices();
         Log = services.Log ?? new Logger();
+        Seed = services.Seed;
         Random = new GameRandom(services.Seed);
         Sequences = new SequenceRunner(this);
         Scheduler = new Scheduler(this);

@@ -20,7 +20,7 @@ public static class GameSceneBuilder
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         context.Options = options;
         context.Bindings = bindings;
-        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: Environment.TickCount) : null;
+        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: AdSeed(scene.Seed)) : null;
         var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
         // Switching ads or analytics off in the options takes effect at once.
         options.Changed += key =>
@@ -70,8 +70,9 @@ public static class GameSceneBuilder
         {
             Scene = scene, Content = content, Ui = ui, Manager = manager, CameraEntity = cameraEntity, Camera = camera,
             CameraRig = rig, StartPoint = start, Contain = contain, Background = background, Sound = sound, Api = api,
-            Missions = missions, Bindings = bindings, Options = options,
+            Missions = missions, Bindings = bindings, Options = options, LocalAds = adSdk, ServicesChoice = services,
         };
+        game.Register();
         ScreensBuilder.Build(game);
         FollowStickMode(game);
         if (adSdk != null) ConnectLocalAds(game, adSdk);
@@ -87,9 +88,45 @@ public static class GameSceneBuilder
         game.Scenery = SceneryBuilder.Install(game);
         game.Vehicles = VehicleBuilder.Install(game);
         game.Map4Boss = Map4BossBuilder.Install(game);
+        game.Runs = BuildRunTracker(game, records: null);
+        if (game.BoardRecords != null) game.BoardRecords.Runs = game.Runs;
         managerEntity.SetActive(true);
         return game;
     }
+
+    /// <summary>Follows the runs, with the victory panel's time line and the HUD's run timer (top right).</summary>
+    static RunTracker BuildRunTracker(GameScene game, RecordBook? records)
+    {
+        var scene = game.Scene;
+        var timerEntity = scene.CreateEntity("RunTimer", game.Hud.Transform);
+        var rect = timerEntity.AddComponent<UIElement>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(1, 1);
+        rect.AnchoredPosition = new Vector2(-8, -30);
+        rect.SizeDelta = new Vector2(90, 16);
+        var timer = timerEntity.AddComponent<UIText>();
+        timer.FontScale = 2;
+        timer.Align = TextAlign.Right;
+        timer.Color = new Color(1f, 0.95f, 0.8f);
+        timerEntity.SetActive(false);
+
+        var e = scene.CreateEntity("RunTracker", active: false);
+        var tracker = e.AddComponent<RunTracker>();
+        tracker.Manager = game.Manager;
+        tracker.Hero = game.Hero;
+        tracker.Records = records;
+        tracker.VictoryLine = game.VictoryRecordLine;
+        tracker.Timer = timer;
+        tracker.Options = game.Options;
+        e.SetActive(true);
+        return tracker;
+    }
+
+    /// <summary>
+    /// The ad network's stand-in draws from a stream of its own, seeded from the game's seed: the same game fills the
+    /// same loads, and a replay, which gives the recorded answers back without drawing, leaves the game's stream as it was.
+    /// </summary>
+    internal static int AdSeed(int gameSeed) => unchecked(gameSeed * -1640531535 + 0x5AD5);
 
     /// <summary>The stick moves as the options say, from the start and after every change.</summary>
     static void FollowStickMode(GameScene game)
