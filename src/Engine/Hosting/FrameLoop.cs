@@ -7,6 +7,18 @@ public interface IFrameDriver
 }
 
 /// <summary>
+/// Sees every frame from outside the game: the input and frame length just before the scene steps, and the
+/// world just after (the replay recorder, and the replay player checking what it plays).
+/// </summary>
+public interface IFrameRecorder
+{
+    void BeforeStep(float frameTime);
+    void AfterStep();
+    /// <summary>The frame threw; the exception goes on to the host after this.</summary>
+    void Failed(Exception fault);
+}
+
+/// <summary>
 /// The one way every host runs a frame, window or headless: the driver (if any) writes its input, the scene
 /// latches input and steps, then the audio device advances by the same time, so finished sounds free their
 /// voices. A host only decides how long its frames are and where raw input comes from.
@@ -22,6 +34,7 @@ public sealed class FrameLoop
 
     public Scene Scene { get; }
     public IFrameDriver? Driver { get; set; }
+    public IFrameRecorder? Recorder { get; set; }
     public long Frames { get; private set; }
 
     /// <summary>Runs one frame of the given real seconds (cut to <see cref="LongestFrame"/>).</summary>
@@ -29,8 +42,23 @@ public sealed class FrameLoop
     {
         float dt = Math.Clamp(seconds, 0f, LongestFrame);
         Driver?.BeforeFrame();
-        Scene.Step(dt);
+        var recorder = Recorder;
+        if (recorder == null)
+        {
+            Scene.Step(dt);
+        }
+        else
+        {
+            recorder.BeforeStep(dt);
+            try { Scene.Step(dt); }
+            catch (Exception ex)
+            {
+                recorder.Failed(ex);
+                throw;
+            }
+        }
         Scene.Audio.Update(dt);
         Frames++;
+        recorder?.AfterStep();
     }
 }

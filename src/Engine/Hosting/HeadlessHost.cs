@@ -19,6 +19,8 @@ public sealed class HeadlessHost
     public long Frames => _loop.Frames;
     /// <summary>Writes input before each frame (the mission bot), or null.</summary>
     public IFrameDriver? Driver { get => _loop.Driver; set => _loop.Driver = value; }
+    /// <summary>Sees every frame from outside (the replay recorder or player), or null.</summary>
+    public IFrameRecorder? Recorder { get => _loop.Recorder; set => _loop.Recorder = value; }
     /// <summary>Seconds the frames covered (each cut to <see cref="FrameLoop.LongestFrame"/>, as the loop does).</summary>
     public double SimulatedSeconds { get; private set; }
     public double WallSeconds => _wall.Elapsed.TotalSeconds;

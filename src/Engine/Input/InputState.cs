@@ -38,7 +38,10 @@ public enum PadButtons
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.F12 + 1;
+    /// <summary>Every key the game reads has a code below this.</summary>
+    public const int KeyCount = (int)Key.F12 + 1;
+    /// <summary>Every pad button the game reads.</summary>
+    public const PadButtons AllPadButtons = (PadButtons)((int)PadButtons.RightTrigger * 2 - 1);
     readonly bool[] _rawKeys = new bool[KeyCount];
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _down = new bool[KeyCount];
@@ -68,6 +71,14 @@ public sealed class InputState
     public bool GetPad(PadButtons b) => (_pad & b) != 0;
     public bool GetPadDown(PadButtons b) => (_pad & b) != 0 && (_padPrevious & b) == 0;
     public bool GetPadUp(PadButtons b) => (_pad & b) == 0 && (_padPrevious & b) != 0;
+
+    // The raw state the coming latch turns into this frame's input: what a replay records and plays back.
+    /// <summary>Whether the coming frame sees the key held (a tap since the last frame counts).</summary>
+    public bool KeyComing(Key key) => _rawKeys[(int)key] || _tapPending[(int)key];
+    public PadButtons RawPad => _rawPad;
+    public Vector2 RawStick => _rawStick;
+    public int RawTouchCount => _rawTouches.Count;
+    public Touch RawTouch(int index) => _rawTouches[index];
 
     // Raw state, written by the host or a test between frames.
     public void SetKey(Key key, bool down)
