@@ -1,5 +1,6 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game;
 
 namespace Riverline.Desktop.Hosting;
 
@@ -10,6 +11,7 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options, TextWriter output)
     {
+        if (options.Replay != null) return PlayReplay(options.Replay, output);
         var services = new SceneServices
         {
             Resources = SceneFactory.CreateResources(),
@@ -20,7 +22,7 @@ public static class HeadlessRun
         var (scene, content) = SceneFactory.Build(services, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
         var host = new HeadlessHost(scene);
-        if (options.Bot || options.Player.HasValue) return Play(host, options, output);
+        if (options.Bot || options.Player.HasValue) return Play(host, options, output, DataFolder.Resolve());
         // The first frames start every component; allocations are counted in steady play after them.
         int warmUp = Math.Min(WarmUpFrames, options.Frames);
         host.Step(warmUp);
@@ -43,18 +45,57 @@ public static class HeadlessRun
 
     /// <summary>
     /// The mission bot or a plain player plays from the start menu, every frame checked against the rules;
-    /// exit code 0 when it reached the end marker with every rule kept.
+    /// exit code 0 when it reached the end marker with every rule kept. The game is recorded like any other:
+    /// the run's replay goes to the replays folder of the data folder.
     /// </summary>
-    static int Play(HeadlessHost host, LaunchOptions options, TextWriter output)
+    static int Play(HeadlessHost host, LaunchOptions options, TextWriter output, string dataFolder)
     {
+        var game = GameScene.Of(host.Scene);
+        var recorder = game != null ? new RunRecorder(game) { Store = ReplayStore.In(dataFolder) } : null;
+        host.Recorder = recorder;
         var jitter = options.FrameJitter ? new FrameJitter(options.Seed ?? 0) : null;
         var rules = new PlayInvariants(host.Scene);
         var result = options.Player is { } style
             ? PlainPlayer.Play(host, options.Mission, style, options.Seed ?? 0, jitter: jitter, invariants: rules)
             : MissionBot.Play(host, options.Mission, usePad: options.Pad, jitter: jitter, invariants: rules);
+        // The run ends on the frame the game sees the win or the last death; a few more frames let it.
+        for (int i = 0; i < 120 && recorder != null && recorder.LastFile == null && result.Outcome != BotOutcome.TimedOut; i++) host.Step();
         output.WriteLine(result.ToString());
         foreach (var line in result.BrokenRules) output.WriteLine(line);
+        if (recorder?.LastPath != null) output.WriteLine($"replay: {recorder.LastPath}");
         if (result.BrokenRules.Count > 0) return BrokenRuleExitCode;
         return result.Outcome == BotOutcome.Victory ? 0 : NotWonExitCode;
+    }
+
+    /// <summary>
+    /// Plays a replay with no window, in a game built from its header, and prints how the run came out. Exit
+    /// code 0 only when outcome, score, time and lives match the recording; 1 when they differ, 2 when the file is refused.
+    /// </summary>
+    static int PlayReplay(string path, TextWriter output)
+    {
+        Replay replay;
+        try { replay = ReplayStore.Load(path); }
+        catch (ReplayFormatException ex)
+        {
+            output.WriteLine($"replay refused: {ex.Message}");
+            return 2;
+        }
+        var log = new Logger();
+        var resources = SceneFactory.CreateResources();
+        var scene = new Scene(ReplayPlayback.Services(replay, resources, log: log));
+        var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
+        ReplayPlayer player;
+        try { player = ReplayPlayback.Build(replay, scene, content).Player; }
+        catch (ReplayFormatException ex)
+        {
+            output.WriteLine($"replay refused: {ex.Message}");
+            return 2;
+        }
+        var host = new HeadlessHost(scene);
+        var verdict = ReplayPlayback.PlayToEnd(host, player);
+        output.WriteLine(verdict.ToString());
+        output.WriteLine(FormattableString.Invariant(
+            $"played {player.Frame} frames ({host.SimulatedSeconds:F1} s of play) in {host.WallSeconds:F2} s: {host.SimulatedToWallRatio:F0}x real time"));
+        return verdict.Matches ? 0 : 1;
     }
 }

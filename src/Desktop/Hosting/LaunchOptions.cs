@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>A staged moment to look at in the window ("scenery"), instead of the bot or the player.</summary>
     public string? Showcase { get; init; }
 
+    /// <summary>A replay file to play (in the window, or headless to check it against its recording), or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Prints how long each step of the start-up took, once the first frame is on the screen.</summary>
     public bool Timings { get; init; }
 
@@ -53,6 +56,11 @@ public sealed record LaunchOptions
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
+                                          (the run's replay is written to the replays folder)
+          --headless --replay FILE        play a replay with no window; print the outcome, score, time and
+                                          lives (exit code 0 only when they match the recording)
+          --replay FILE                   in the window: watch a replay (P pause, 1 half, 2 normal, 3 twice
+                                          the speed, End skip to the end, Esc back to the game)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --pad                           with --bot: the bot uses the gamepad alone, its menus too
           --player STYLE [--mission N]    instead of the bot, a plain player who sees only the screen plays:
@@ -79,7 +87,8 @@ public sealed record LaunchOptions
 
         Settings, options and bindings: $XDG_CONFIG_HOME/riverline (else ~/.config/riverline);
         on Windows %APPDATA%\Riverline; on macOS ~/Library/Application Support/Riverline.
-        Log, analytics events (analytics.jsonl) and saved records: $XDG_DATA_HOME/riverline
+        Log, analytics events (analytics.jsonl), saved records (records.txt) and replays (replays/):
+        $XDG_DATA_HOME/riverline
         (else ~/.local/share/riverline); on Windows %LOCALAPPDATA%\Riverline; on macOS as above.
         """;
 
@@ -107,6 +116,7 @@ public sealed record LaunchOptions
             : throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'")),
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
         new(["--window"], TakesValue: true, (d, v) => d.WindowSize = Size(v)),
+        new(["--replay"], TakesValue: true, (d, v) => d.Replay = v),
     ];
 
     /// <summary>"WIDTHxHEIGHT", each from 320 to 8192 pixels.</summary>
@@ -135,6 +145,8 @@ public sealed record LaunchOptions
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
         (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
         (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
+        (d => d.Replay != null && (d.Bot || d.Keys.Count > 0 || d.Showcase != null || d.Mission.HasValue), "--replay plays a recorded run: without --bot, --keys, --showcase or --mission"),
+        (d => d.Replay != null && string.IsNullOrWhiteSpace(d.Replay), "the replay path is empty"),
     ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
@@ -179,6 +191,7 @@ public sealed record LaunchOptions
         public int? Seed;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
+        public string? Replay;
         public (int, int)? WindowSize;
 
         public void SetMode(LaunchMode mode, string option)
@@ -202,6 +215,7 @@ public sealed record LaunchOptions
             Keys = Keys,
             Showcase = Showcase,
             WindowSize = WindowSize,
+            Replay = Replay,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {

@@ -123,6 +123,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         LogFile.Attach(_scene.Log, dataFolder);
         foreach (var line in moved) _scene.Log.Info(line);
         _loop = new FrameLoop(_scene);
+        StartRecording(dataFolder);
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
         else if (_options.Player is { } style) _loop.Driver = new Riverline.Game.Testing.PlainPlayer(_scene, _options.Mission, style, _options.Seed ?? 0);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);

@@ -36,6 +36,17 @@ public sealed class SettingsStore
 
     public static SettingsStore InMemory() => new(null);
 
+    /// <summary>A store in memory holding these values (a replay's copy of the player's stores).</summary>
+    public static SettingsStore InMemory(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        var store = new SettingsStore(null);
+        foreach (var (key, value) in values) store._values[key] = value;
+        return store;
+    }
+
+    /// <summary>Every value, in key order.</summary>
+    public KeyValuePair<string, int>[] Snapshot() => _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
+
     /// <summary>
     /// Opens (or starts) the settings file at <paramref name="path"/>. With <paramref name="keys"/>, a key the game
     /// does not use is warned about (with its line) and values that only grow are never lowered by the file.

@@ -21,6 +21,7 @@ public sealed partial class ManagerController
     /// </summary>
     public IEnumerator<Wait> LoadLevel(int level)
     {
+        MissionLoading?.Invoke(level);
         Show(PanelLoading);
         CanMove = true;
         DestroyMaps();

@@ -53,6 +53,9 @@ public sealed partial class ManagerController : Component
 
     #endregion
 
+    /// <summary>A mission starts loading (chosen, retried or the next one): a new run begins. Replays and records follow it.</summary>
+    public event Action<int>? MissionLoading;
+
     // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
     /// <summary>Panel that tells the player why the game went back to the menu.</summary>
     public Entity? PanelNotice;

@@ -14,7 +14,8 @@ public sealed class GameOptions
         FullscreenKey = "window.fullscreen", WindowWidthKey = "window.width", WindowHeightKey = "window.height",
         ScalingKey = "screen.scaling", StickModeKey = "controls.stick", ControlsShownKey = "controls.shown",
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
-        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict";
+        AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
+        RunTimerKey = "hud.run.timer";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -33,6 +34,7 @@ public sealed class GameOptions
         (AnalyticsOffKey, 0, 0, 1),
         (AutoFireKey, 0, 0, 1),
         (StrictJumpKey, 0, 0, 1),
+        (RunTimerKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -101,4 +103,6 @@ public sealed class GameOptions
     public bool AutoFire { get => Get(AutoFireKey) != 0; set => Set(AutoFireKey, value ? 1 : 0); }
     /// <summary>Jump only while standing on ground: no grace after an edge, no press kept for the landing.</summary>
     public bool StrictJump { get => Get(StrictJumpKey) != 0; set => Set(StrictJumpKey, value ? 1 : 0); }
+    /// <summary>The HUD shows the run's time.</summary>
+    public bool RunTimer { get => Get(RunTimerKey) != 0; set => Set(RunTimerKey, value ? 1 : 0); }
 }

@@ -8,6 +8,13 @@ namespace Riverline.Game;
 /// </summary>
 public sealed class GameScene
 {
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, GameScene> s_built = new();
+
+    /// <summary>The game built on a scene (hosts that only kept the scene ask it), or null.</summary>
+    public static GameScene? Of(Scene scene) => s_built.TryGetValue(scene, out var game) ? game : null;
+
+    internal void Register() => s_built.AddOrUpdate(Scene, this);
+
     public required Scene Scene { get; init; }
     public required GameContent Content { get; init; }
     public required UiKit Ui { get; init; }
@@ -25,6 +32,20 @@ public sealed class GameScene
     public required Bindings Bindings { get; init; }
     /// <summary>The player's options, saved as they change.</summary>
     public required GameOptions Options { get; init; }
+
+    /// <summary>The desktop's local ad provider, when the game runs with it (its answers go into replays).</summary>
+    public LocalAdSdk? LocalAds { get; internal set; }
+    /// <summary>Which ad provider and analytics client this game was built with.</summary>
+    public GameServicesChoice ServicesChoice { get; internal set; } = GameServicesChoice.None;
+
+    /// <summary>The victory panel's line with the run's time (and NEW BEST).</summary>
+    public UIText? VictoryRecordLine { get; internal set; }
+
+    /// <summary>The mission board's best times and scores.</summary>
+    public MissionBoardRecords? BoardRecords { get; internal set; }
+
+    /// <summary>Follows each run of a mission (its time, its records, the HUD timer).</summary>
+    public RunTracker Runs { get; internal set; } = null!;
 
     /// <summary>The hero, built once with the scene and reset for every mission.</summary>
     public PlayerControl Hero { get; internal set; } = null!;

@@ -65,6 +65,8 @@ public static partial class ScreensBuilder
         ui.Image(board, "ui_panel_dark");
         ui.Ribbon(board.Transform, "ui_title_missions", "SELECT MISSION", 220);
         var marks = board.AddComponent<MissionBoardMarks>();
+        var records = board.AddComponent<MissionBoardRecords>();
+        game.BoardRecords = records;
 
         for (int n = 1; n <= ManagerController.LastMission; n++)
         {
@@ -81,6 +83,9 @@ public static partial class ScreensBuilder
             var mark = ui.Node(button.Transform, "Cleared", new Vector2(1, 1), new Vector2(-3, -3), new Vector2(14, 14), active: false);
             ui.Image(mark, "ui_badge_cleared", UiKit.Gold).RaycastTarget = false;
             marks.Marks.Add(mark);
+            // The best score along the top edge and the best time along the bottom, inside the button, once won.
+            records.Scores.Add(ui.Text(button.Transform, "BestScore", "", new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(MissionButton, 8), 1, UiKit.Cream));
+            records.Times.Add(ui.Text(button.Transform, "BestTime", "", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(MissionButton, 8), 1, UiKit.Gold));
         }
     }
 

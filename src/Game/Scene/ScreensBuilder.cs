@@ -194,6 +194,7 @@ public static partial class ScreensBuilder
         label.Format = "MISSION {0} CLEARED";
         label.Target = text;
         ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 20), new Vector2(260, 10), 1, UiKit.Gold);
+        game.VictoryRecordLine = ui.Text(frame.Transform, "RunRecord", "", Center, new Vector2(0, 0), new Vector2(280, 16), 2, UiKit.Cream);
         Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 30), new Vector2(116, 32),
             m.btnNextMiss, "NEXT", "ui_icon_next"));
         Keep(game, ui.Button(frame.Transform, "VictoryMenu", UiKit.Look.Blue, Bottom, new Vector2(-62, 30), new Vector2(116, 32),

@@ -119,6 +119,7 @@ public sealed class LocalAd : IBannerView, IFullScreenAd
     {
         Status = State.Idle;
         _sdk.CardGone(this);
+        _sdk.Finished(this);
         if (Kind == LocalAdKind.Rewarded) OnRewarded?.Invoke();
         OnClosed?.Invoke();
     }

@@ -32,6 +32,8 @@ public sealed class LocalAdSdk : IAdSdk
     public LocalAd? OpenCard { get; private set; }
     /// <summary>Opened when the player clicks the banner (the game's store page).</summary>
     public Action? OnBannerOpened { get; set; }
+    /// <summary>Records the provider's answers, or gives recorded ones back (replays); null plays on its own.</summary>
+    public IAdAnswers? Answers { get; set; }
 
     public LocalAdSdk(LocalAdSettings settings, int seed = 0)
     {
@@ -93,8 +95,9 @@ public sealed class LocalAdSdk : IAdSdk
     {
         float at = Clock + Settings.LoadDelaySeconds;
         if (Settings.Off) return (at, AdsOff);
-        if (Settings.FillPercent < 100 && _fill.Next(100) >= Settings.FillPercent) return (at, NoFill);
-        return (at, null);
+        bool filled = Answers?.Fill(kind) ?? (Settings.FillPercent >= 100 || _fill.Next(100) < Settings.FillPercent);
+        Answers?.Filled(kind, filled);
+        return (at, filled ? null : NoFill);
     }
 
     /// <summary>The network holds a full-screen fill until the shortest gap since the last card has passed.</summary>
@@ -105,6 +108,8 @@ public sealed class LocalAdSdk : IAdSdk
         if (ad.Kind == LocalAdKind.Interstitial) _lastFullShownAt = Clock;
         if (ad.Kind != LocalAdKind.Banner) OpenCard = ad;
     }
+
+    internal void Finished(LocalAd ad) => Answers?.Finished(ad.Kind, ad.Kind == LocalAdKind.Rewarded);
 
     internal void CardGone(LocalAd ad)
     {
