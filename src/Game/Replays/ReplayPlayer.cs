@@ -116,7 +116,8 @@ public sealed class ReplayPlayer : IFrameDriver, IFrameRecorder, IAdAnswers
     {
         var end = _replay.End;
         var run = _runs?.Last;
-        if (Fault != null && end.Outcome == RunOutcome.Fault && Divergence == null && Frame == end.Frames)
+        // A fault replay ends where the fault was seen: an exception thrown again, or a broken rule the last digest holds.
+        if (end.Outcome == RunOutcome.Fault && Divergence == null && Frame == end.Frames)
             run = new RunSummary(_replay.Header.Mission, RunOutcome.Fault, end.Score, end.Lives, end.MissionSeconds);
         var recorded = new RunSummary(_replay.Header.Mission, end.Outcome, end.Score, end.Lives, end.MissionSeconds);
         string? problem = Divergence;

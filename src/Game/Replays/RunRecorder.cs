@@ -224,14 +224,21 @@ public sealed class RunRecorder : IFrameRecorder, IAdAnswers
         if (LastPath != null) _scene.Log.Error($"mission {run.Mission} ended by a fault ({fault.GetType().Name}: {fault.Message}); its replay: {LastPath}");
     }
 
-    /// <summary>A check of the game's rules failed: the run ends here, and the log names its replay.</summary>
-    public void InvariantFailed(string what)
+    /// <summary>
+    /// A check of the game's rules failed in the frame just run: the run so far is kept as a replay that ends
+    /// here (a fault), the log names it, and the run goes on to its own end. Returns the replay's path, or null.
+    /// </summary>
+    public string? InvariantFailed(string what)
     {
-        var run = _game.Runs?.EndNow(RunOutcome.Fault);
-        _ended = null;
-        if (run == null) return;
+        var runs = _game.Runs;
+        if (runs == null || !runs.Running || _runStartFrame < 0) return null;
+        var hero = _game.Hero;
+        var run = new RunSummary(runs.Mission, RunOutcome.Fault, hero.diem, hero.mang, runs.Elapsed);
+        int start = _runStartFrame;
         Finish(run);
-        if (LastPath != null) _scene.Log.Error($"mission {run.Mission}: {what}; its replay: {LastPath}");
+        _runStartFrame = start;
+        if (LastPath != null) _scene.Log.Error($"mission {run.Mission}: {what}; the replay up to here: {LastPath}");
+        return LastPath;
     }
 
     void OnRunStarted(int mission)

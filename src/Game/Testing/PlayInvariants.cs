@@ -42,6 +42,9 @@ public sealed class PlayInvariants
 
     public PlayInvariants(Scene scene) => _scene = scene;
 
+    /// <summary>Raised with the report line when a rule breaks (the recorder keeps the run's replay up to there).</summary>
+    public event Action<string>? RuleBroken;
+
     /// <summary>One line per broken rule, in the order they broke.</summary>
     public IReadOnlyList<string> Failures => _failures;
     public bool Held => _failures.Count == 0;
@@ -194,5 +197,6 @@ public sealed class PlayInvariants
         var view = _scene.MainCamera?.Transform.Position ?? Vector2.Zero;
         _failures.Add(string.Create(CultureInfo.InvariantCulture,
             $"invariant broken at frame {frame} ({_scene.Clock.UnscaledTime:F1} s): {what}; hero at ({at.X:F2}, {at.Y:F2}), {(hero.camnotRun ? "dead" : hero.playerDie ? "protected" : "alive")}, lives {hero.mang}, view centre ({view.X:F2}, {view.Y:F2}), map x {_left:F1} to {_right:F1}, lowest ground {_bottom:F1}"));
+        RuleBroken?.Invoke(_failures[^1]);
     }
 }

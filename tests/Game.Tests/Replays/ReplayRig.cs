@@ -27,7 +27,7 @@ public static class ReplayRig
             world.Host.StepFrame(jitter == null ? FrameLoop.FrameTime : 0.01f + (float)jitter.NextDouble() * 0.03f);
         world.Host.Driver = null;
         // The run ends on the frame the tracker sees the win or the last death.
-        for (int i = 0; i < 120 && recorder.LastFile == null; i++) world.Host.Step();
+        for (int i = 0; i < 120 && world.Game.Runs.Running; i++) world.Host.Step();
         var hero = world.Hero;
         var result = new MissionBotResult(mission, bot.Outcome, hero.diem, hero.mang, bot.Deaths, hero.postP.X, frames, 0, 0, 0, 0);
         var file = recorder.LastFile ?? throw new InvalidOperationException($"mission {mission}: the run never ended ({bot.Outcome})");
