@@ -23,6 +23,9 @@ public sealed class HitFlash : IEnumerator<Wait>
     bool _check;
     int _count;
     bool _done = true;
+    double _lastRing = double.MinValue;
+    /// <summary>Shortest time between two rings of the armour-hit sound.</summary>
+    public const float RingSeconds = 0.12f;
 
     /// <summary>A flash on the owner's own renderer (the tank).</summary>
     public HitFlash(Component owner, SpriteRenderer renderer)
@@ -47,6 +50,13 @@ public sealed class HitFlash : IEnumerator<Wait>
     /// <summary>Stops the running flash where it stands and starts again with red.</summary>
     public void Restart()
     {
+        // A stream of hits (the fire gun) rings at most every so often, not once a frame.
+        double now = _owner.Time.GameTime;
+        if (now - _lastRing >= RingSeconds)
+        {
+            _lastRing = now;
+            _owner.Game.Sound?.PlaySound(SoundTypes.armourHit);
+        }
         _owner.StopSequence(SequenceName);
         _check = false;
         _count = Steps;

@@ -73,7 +73,7 @@ public sealed partial class ManagerController
     /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>
     public void RemoveAll() => Pool.DespawnAll();
 
-    void PlayClick() => this.Game.RequiredSound.PlaySound(SoundTypes.anItemDan);
+    void PlayClick() => this.Game.RequiredSound.PlaySound(SoundTypes.menuConfirm);
 
     void SetTimeScale(float scale) => Scene.Clock.TimeScale = scale;
 

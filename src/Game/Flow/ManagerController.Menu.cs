@@ -123,6 +123,7 @@ public sealed partial class ManagerController
         var settings = Scene.Settings;
         if (Level + 1 > settings.GetInt(MaxLevelKey)) settings.SetInt(MaxLevelKey, Level + 1);
         Show(PanelVictory);
+        this.Game.Sound?.PlaySound(SoundTypes.victory);
         RemoveAll();
         this.Game.RequiredApi.ShowBanner(false);
         if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)

@@ -17,7 +17,8 @@ public sealed partial class SoundManagerController : Component
 
     // One clip per sound effect, named like its SoundTypes value.
     public AudioClip? BanDan, BanDanLua, BanDanPhao, eBanDan, eHet, pDie, eChet, eChet2, eChet3,
-        pChao, eNo, anItem, bomP, anItemDan, NoMaybay, lose, eChem, bomMBay;
+        pChao, eNo, anItem, bomP, anItemDan, NoMaybay, lose, eChem, bomMBay,
+        victory, loseLife, jump, land, hostageFree, menuMove, menuConfirm, armourHit;
 
     protected override void OnCreate()
     {
@@ -66,6 +67,14 @@ public sealed partial class SoundManagerController : Component
         SoundTypes.lose => lose,
         SoundTypes.eChem => eChem,
         SoundTypes.bomMBay => bomMBay,
+        SoundTypes.victory => victory,
+        SoundTypes.loseLife => loseLife,
+        SoundTypes.jump => jump,
+        SoundTypes.land => land,
+        SoundTypes.hostageFree => hostageFree,
+        SoundTypes.menuMove => menuMove,
+        SoundTypes.menuConfirm => menuConfirm,
+        SoundTypes.armourHit => armourHit,
         _ => null,
     };
 
@@ -92,6 +101,14 @@ public sealed partial class SoundManagerController : Component
             case SoundTypes.lose: lose = clip; break;
             case SoundTypes.eChem: eChem = clip; break;
             case SoundTypes.bomMBay: bomMBay = clip; break;
+            case SoundTypes.victory: victory = clip; break;
+            case SoundTypes.loseLife: loseLife = clip; break;
+            case SoundTypes.jump: jump = clip; break;
+            case SoundTypes.land: land = clip; break;
+            case SoundTypes.hostageFree: hostageFree = clip; break;
+            case SoundTypes.menuMove: menuMove = clip; break;
+            case SoundTypes.menuConfirm: menuConfirm = clip; break;
+            case SoundTypes.armourHit: armourHit = clip; break;
         }
     }
 

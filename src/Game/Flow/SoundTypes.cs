@@ -21,4 +21,17 @@ public enum SoundTypes
     lose = 15,
     eChem = 16,
     bomMBay = 17,
+    /// <summary>Mission won: bugle fanfare.</summary>
+    victory = 18,
+    /// <summary>A life lost while more remain: a short falling sting.</summary>
+    loseLife = 19,
+    jump = 20,
+    land = 21,
+    hostageFree = 22,
+    /// <summary>The menus' focus moves.</summary>
+    menuMove = 23,
+    /// <summary>A menu choice confirmed (buttons); pickups keep their own sounds.</summary>
+    menuConfirm = 24,
+    /// <summary>A shot rings off a boss or a vehicle.</summary>
+    armourHit = 25,
 }

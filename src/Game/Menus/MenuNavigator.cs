@@ -156,7 +156,12 @@ public sealed class MenuNavigator : Component
         // A narrow cone first, so left from a button goes to its row before a nearer one up a row. Up and down
         // then look wider (a panel's last row leads somewhere); left and right stay in their row.
         foreach (float cone in direction.Y != 0 ? VerticalCones : HorizontalCones)
-            if (Nearest(direction, cone) is { } best) { Focused = best; return; }
+            if (Nearest(direction, cone) is { } best)
+            {
+                Focused = best;
+                this.Game.Sound?.PlaySound(SoundTypes.menuMove);
+                return;
+            }
     }
 
     static readonly float[] VerticalCones = [0.5f, 1f, float.MaxValue], HorizontalCones = [0.5f];

@@ -88,6 +88,7 @@ public sealed partial class PlayerControl
         if (mang > 0 || isWin)
         {
             mang -= 1;
+            if (!isWin) PlaySound(SoundTypes.loseLife);
             RestartSequence(nameof(Hoisinh), Hoisinh());
         }
         else

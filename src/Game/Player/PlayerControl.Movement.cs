@@ -99,6 +99,8 @@ public sealed partial class PlayerControl
     public const float JumpGraceSeconds = 0.1f, JumpBufferSeconds = 0.1f;
     /// <summary>For this long after a jump the feet may still touch the ground they leave: that is no landing.</summary>
     const float JumpLeaveSeconds = 0.1f;
+    /// <summary>Feet off the ground at least this long make a landing that is heard.</summary>
+    public const float LandingAfterSeconds = 0.25f;
     float _airSeconds, _bufferedJumpSeconds, _sinceJumpSeconds = float.MaxValue;
 
     bool StrictJump => ManagerController.Required.Options.StrictJump;
@@ -128,6 +130,7 @@ public sealed partial class PlayerControl
         anithan = ngoi_bool ? UpperPose.CrouchJump : UpperPose.Jump;
         anichan = LegsPose.Jump;
         _rigid.AddForce(_jumpForce);
+        PlaySound(SoundTypes.jump);
         _rigid.Velocity = Normalised(_rigid.Velocity);
         RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
     }
@@ -166,6 +169,9 @@ public sealed partial class PlayerControl
             if (_bufferedJumpSeconds > 0) _bufferedJumpSeconds -= dt;
             return;
         }
+        // A drop of a step or a bump is no landing; a jump or a fall is. (A jump stops the air timer, so its own clock counts.)
+        float air = _airSeconds == float.MaxValue ? _sinceJumpSeconds : _airSeconds;
+        if (air >= LandingAfterSeconds && air < float.MaxValue && !camnotRun) PlaySound(SoundTypes.land);
         _airSeconds = 0;
         if (_bufferedJumpSeconds > 0 && !InputBlocked) Jump();
     }

@@ -41,7 +41,7 @@ public static partial class ScreensBuilder
         return panel;
     }
 
-    static void PlayUiClick(GameScene game) => game.Sound.PlaySound(SoundTypes.anItemDan);
+    static void PlayUiClick(GameScene game) => game.Sound.PlaySound(SoundTypes.menuConfirm);
 
     /// <summary>A ribbon with a title in the pixel font (for panels without a baked title picture).</summary>
     static void TextRibbon(GameScene game, Transform frame, string title)

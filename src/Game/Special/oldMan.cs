@@ -135,6 +135,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
         CancelInvoke(nameof(InvokeSetInt));
         if (cuu) return true;
         cuu = true;
+        this.Game.Sound?.PlaySound(SoundTypes.hostageFree);
         var release = ReleaseState(Id);
         if (release != null && !oldchay)
         {

@@ -71,7 +71,7 @@ public sealed class GameHarness : TestWorld
     /// <summary>Map entities still in the scene.</summary>
     public List<Entity> LiveMaps() => Scene.Roots.Where(r => !r.IsDestroyed && r.Name.StartsWith("Mission", StringComparison.Ordinal)).ToList();
 
-    public int Clicks => Played("anItemDan");
+    public int Clicks => Played("menuConfirm");
 
     /// <summary>A game with a mission chosen from the menu and loaded: play is under way.</summary>
     public static GameHarness Playing(int mission = 1)

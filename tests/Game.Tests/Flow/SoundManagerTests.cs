@@ -77,7 +77,7 @@ public sealed class SoundManagerTests
     {
         var h = new GameHarness();
         int played = h.Audio.Played.Count;
-        h.Game.Sound.PlaySound((SoundTypes)18);
+        h.Game.Sound.PlaySound((SoundTypes)((int)Enum.GetValues<SoundTypes>().Max() + 1));
         h.Game.Sound.PlaySound((SoundTypes)(-1));
         Assert.Equal(played, h.Audio.Played.Count);
     }

@@ -1,7 +1,7 @@
 namespace Riverline.Tools.SoundGen.Effects;
 
 /// <summary>
-/// The game's eighteen sound effects in the order of its <c>SoundTypes</c> values (0 to 17).
+/// The game's sound effects in the order of its <c>SoundTypes</c> values (0 to 25).
 /// Each file is named exactly like its value, so the game finds a clip by the value's name.
 /// </summary>
 public static class EffectCatalog
@@ -28,5 +28,13 @@ public static class EffectCatalog
         ("lose", Jingles.Lose),             // 15 last life lost
         ("eChem", Blades.EnemySlash),       // 16 soldier's knife slash
         ("bomMBay", Guns.BombRelease),      // 17 aircraft drops a bomb
+        ("victory", Cues.Victory),          // 18 mission won
+        ("loseLife", Cues.LoseLife),        // 19 a life lost, more remain
+        ("jump", Cues.Jump),                // 20 hero jumps
+        ("land", Cues.Land),                // 21 hero lands
+        ("hostageFree", Cues.HostageFreed), // 22 a hostage set free
+        ("menuMove", Cues.MenuMove),        // 23 menu focus moves
+        ("menuConfirm", Cues.MenuConfirm),  // 24 menu choice confirmed
+        ("armourHit", Cues.ArmourHit),      // 25 shot rings off a boss or a vehicle
     ];
 }
