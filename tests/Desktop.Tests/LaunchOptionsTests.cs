@@ -50,6 +50,9 @@ public class LaunchOptionsTests
     [InlineData("--screenshot a.png --window 100x100", "got '100x100'")]
     [InlineData("--screenshot a.png --window 800x600x2", "got '800x600x2'")]
     [InlineData("--headless --window 800x600", "--window goes with the window")]
+    [InlineData("--headless --all-missions", "--all-missions goes with --headless --bot")]
+    [InlineData("--bot --all-missions", "--all-missions goes with --headless --bot")]
+    [InlineData("--headless --bot --all-missions --mission 3", "leave out --mission")]
     public void RejectsWithAClearMessage(string line, string fragment)
     {
         var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));

@@ -12,6 +12,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, TextWriter output)
     {
         if (options.Replay != null) return PlayReplay(options.Replay, output);
+        if (options.AllMissions) return CampaignRun.Run(output, options.Pad);
         var services = new SceneServices
         {
             Resources = SceneFactory.CreateResources(),

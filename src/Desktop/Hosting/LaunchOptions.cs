@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Headless frames of uneven, seeded lengths, with stalls, as on a loaded machine.</summary>
     public bool FrameJitter { get; init; }
+    /// <summary>With the headless bot: all thirteen missions at once, as games side by side, and a table of them.</summary>
+    public bool AllMissions { get; init; }
     /// <summary>The bot plays on the gamepad alone (d-pad and pad buttons, menus too) instead of keys and a touch.</summary>
     public bool Pad { get; init; }
     /// <summary>The tester's keys (F9: the next weapon) work; without it they do nothing.</summary>
@@ -61,6 +63,8 @@ public sealed record LaunchOptions
                                           lives (exit code 0 only when they match the recording)
           --replay FILE                   in the window: watch a replay (P pause, 1 half, 2 normal, 3 twice
                                           the speed, End skip to the end, Esc back to the game)
+          --headless --bot --all-missions the bot plays all 13 missions at once, one game per core, and
+                                          prints a table (exit code 0 when it won them all)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
           --pad                           with --bot: the bot uses the gamepad alone, its menus too
           --player STYLE [--mission N]    instead of the bot, a plain player who sees only the screen plays:
@@ -102,6 +106,7 @@ public sealed record LaunchOptions
         new(["--screenshot"], TakesValue: true, (d, v) => { d.SetMode(LaunchMode.Screenshot, "--screenshot"); d.Path = v; }),
         new(["--headless"], TakesValue: false, (d, _) => d.SetMode(LaunchMode.Headless, "--headless")),
         new(["--bot"], TakesValue: false, (d, _) => d.Bot = true),
+        new(["--all-missions"], TakesValue: false, (d, _) => d.AllMissions = true),
         new(["--pad"], TakesValue: false, (d, _) => d.Pad = true),
         new(["--player"], TakesValue: true, (d, v) => d.Player = Riverline.Game.Testing.PlainPlayer.Parse(v!)
             ?? throw new LaunchOptionsException($"--player knows run-and-gun, careful and jumpy, got '{v}'")),
@@ -140,6 +145,9 @@ public sealed record LaunchOptions
         (d => d.Seed.HasValue && !d.Bot && d.Player == null, "--seed needs --bot or --player"),
         (d => d.FrameJitter && (d.Mode != LaunchMode.Headless || !d.Bot && d.Player == null), "--frame-jitter needs --headless and --bot or --player"),
         (d => d.Pad && !d.Bot, "--pad needs --bot"),
+        (d => d.AllMissions && (!d.Bot || d.Mode != LaunchMode.Headless), "--all-missions goes with --headless --bot"),
+        (d => d.AllMissions && d.Mission.HasValue, "--all-missions plays every mission; leave out --mission"),
+        (d => d.AllMissions && (d.FrameJitter || d.Seed.HasValue), "--all-missions plays the usual games; leave out --frame-jitter and --seed"),
         (d => d.Keys.Count > 0 && (d.Bot || d.Player != null || d.Mode is not (LaunchMode.Play or LaunchMode.Screenshot)), "--keys only goes with the window, without --bot or --player"),
         (d => d.Showcase != null && (d.Bot || d.Player != null || d.Keys.Count > 0 || d.Mode == LaunchMode.Headless), "--showcase is watched in the window, without --bot, --keys or --headless"),
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
@@ -186,7 +194,7 @@ public sealed record LaunchOptions
         public LaunchMode Mode = LaunchMode.Play;
         public string? Path;
         public int? Frames, Mission;
-        public bool Bot, Pad, Cheats, Help, Timings, FrameJitter;
+        public bool Bot, Pad, Cheats, Help, Timings, FrameJitter, AllMissions;
         public Riverline.Game.Testing.PlayStyle? Player;
         public int? Seed;
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
@@ -206,6 +214,7 @@ public sealed record LaunchOptions
             Mode = Mode,
             OutputPath = Path,
             Bot = Bot,
+            AllMissions = AllMissions,
             Pad = Pad,
             Player = Player,
             Seed = Seed,
