@@ -100,8 +100,8 @@ public sealed partial class ManagerController
     static void Show(Entity? panel) => panel?.SetActive(true);
     static void Hide(Entity? panel) => panel?.SetActive(false);
 
-    /// <summary>Destroys the maps of earlier missions that still exist.</summary>
-    void DestroyMaps()
+    /// <summary>Destroys the maps of earlier missions that still exist: at the next load, at victory and on the last death.</summary>
+    public void DestroyMaps()
     {
         foreach (var map in LstBackGround)
             if (!map.IsDestroyed) map.Destroy();

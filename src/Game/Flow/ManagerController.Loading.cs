@@ -76,13 +76,7 @@ public sealed partial class ManagerController
     /// <summary>A mission without a map: say so and go back to the menu instead of leaving the player on a blank screen.</summary>
     void ReturnToMenuWithout(int level)
     {
-        Hide(PanelLoading);
-        Show(PanelStart);
-        Hide(PanelVictory);
-        Hide(PanelPause);
-        pause = false;
-        RemoveAll();
-        SetTimeScale(1);
+        ToMenu();
         if (level > LastMission)
         {
             Log.Info($"mission {level}: every mission is cleared; back to the menu");

@@ -10,7 +10,17 @@ public sealed partial class ManagerController
     public void btnBack()
     {
         PlayClick();
-        this.Game.RequiredHero.isLose = false;
+        ToMenu();
+    }
+
+    /// <summary>
+    /// The one way to the start menu (the back button and key, quitting a mission, a mission that cannot be
+    /// loaded, the end of the campaign). The map of an abandoned mission stays until the next load replaces it.
+    /// </summary>
+    void ToMenu()
+    {
+        var hero = this.Game.RequiredHero;
+        hero.isLose = false;
         // Leaving the play-now game ends its continue offer: a mission picked from the menu offers none.
         ShowAdsContinueGame = false;
         // A mission still loading would otherwise go on filling the world behind the menu.
@@ -23,6 +33,7 @@ public sealed partial class ManagerController
         Hide(PanelControls);
         Hide(PanelPause);
         Hide(PanelQuit);
+        Hide(hero.PanelLose);
         pause = false;
         RemoveAll();
         SetTimeScale(1);

@@ -98,9 +98,7 @@ public sealed partial class PlayerControl
             isLose = true;
             this.Game.RequiredApi.ShowBanner(false);
             PanelLose.SetActive(true);
-            foreach (var map in manager.LstBackGround)
-                if (!map.IsDestroyed) map.Destroy();
-            manager.LstBackGround.Clear();
+            manager.DestroyMaps();
             if (PanelLose.Transform.ChildCount > 0)
             {
                 var frame = PanelLose.Transform.GetChild(0);
