@@ -66,8 +66,9 @@ public sealed class PlayInvariants
         bool living = !hero.camnotRun && hero.Entity.ActiveInHierarchy;
         if (living)
         {
-            Hold(Rule.HeroOutsideMap, at.X < _left - 0.5f || at.X > _right + 0.5f, dt, frame, hero, "a living hero is outside the map's ends");
-            Hold(Rule.HeroBelowGround, at.Y < _bottom, dt, frame, hero, "a living hero is below the map's lowest ground");
+            // Written so that a position that is not a number breaks them too.
+            Hold(Rule.HeroOutsideMap, !(at.X >= _left - 0.5f && at.X <= _right + 0.5f), dt, frame, hero, "a living hero is outside the map's ends");
+            Hold(Rule.HeroBelowGround, !(at.Y >= _bottom), dt, frame, hero, "a living hero is below the map's lowest ground");
             Hold(Rule.HeroInsideGround, _scene.Physics.OverlapPoint(at + new Vector2(0, 0.45f), SolidGround, skipTriggers: true) != null,
                 dt, frame, hero, "a living hero is inside the ground");
             CheckEndMarker(hero, at, dt, frame);

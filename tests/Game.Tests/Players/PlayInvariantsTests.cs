@@ -36,6 +36,7 @@ public sealed class PlayInvariantsTests
     {
         { "hero under the map", PlayInvariants.Rule.HeroBelowGround },
         { "hero inside the ground", PlayInvariants.Rule.HeroInsideGround },
+        { "hero nowhere", PlayInvariants.Rule.HeroOutsideMap },
         { "view buried in the ground", PlayInvariants.Rule.ViewAllGround },
         { "soldier falling under the map", PlayInvariants.Rule.LostForEver },
         { "shot climbing over the view", PlayInvariants.Rule.LostForEver },
@@ -63,6 +64,7 @@ public sealed class PlayInvariantsTests
         {
             "hero under the map" => () => world.HeroAt(new Vector2(x, -3)),
             "hero inside the ground" => () => world.HeroAt(new Vector2(x, groundTop - 1.5f)),
+            "hero nowhere" => () => world.HeroAt(new Vector2(float.NaN, float.NaN)),
             "view buried in the ground" => () =>
             {
                 world.Manager.CameraMove.Enabled = false;
@@ -84,6 +86,7 @@ public sealed class PlayInvariantsTests
     {
         PlayInvariants.Rule.HeroBelowGround => "below the map's lowest ground",
         PlayInvariants.Rule.HeroInsideGround => "inside the ground",
+        PlayInvariants.Rule.HeroOutsideMap => "outside the map's ends",
         PlayInvariants.Rule.ViewAllGround => "no world above the ground",
         _ => "lost for ever",
     };
