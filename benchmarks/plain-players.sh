@@ -75,5 +75,13 @@ echo
 echo "broken rules (runs):"
 grep -h '^invariant broken' "$out"/runs/*.txt | sed -E 's/^invariant broken at frame [0-9]+ \([0-9.]+ s\): //; s/;.*//; s/'"'"'[^'"'"']*'"'"' \(tag ([^)]*)\)/tag \1/; s/ at \([^)]*\)//' \
     | sort | uniq -c | sort -rn || true
+# What the plain players' screens showed when they died or gave up: the nearest thing, per mission.
+echo
+echo "plain players' deaths and give-ups by mission and the nearest thing on the screen (runs x times):"
+for m in $missions; do
+    grep -hE '^(died|gave up): nearest' "$out"/runs/"$m"-{run-and-gun,careful,jumpy}-*.txt 2>/dev/null \
+        | sed -E 's/^(died|gave up): nearest ([^;]*);.*/\1 \2/' | sort | uniq -c | sort -rn | head -6 \
+        | awk -v m="$m" '{ printf "%s%s %s x%s", (NR == 1 ? "  mission " m ": " : ", "), $2 == "gave" ? "gave up near" : "died near", $NF, $1 } END { if (NR) printf "\n" }'
+done
 echo
 echo "$(ls "$out"/runs/*.txt | wc -l) games in ${took} s with $jobs at a time; runs in $out/runs"

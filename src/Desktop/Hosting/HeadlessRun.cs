@@ -58,12 +58,14 @@ public static class HeadlessRun
         var rules = new PlayInvariants(host.Scene);
         var faultReplays = new List<string>();
         rules.RuleBroken += line => { if (recorder?.InvariantFailed(line) is { } path) faultReplays.Add(path); };
+        var screens = new List<string>();
         var result = options.Player is { } style
-            ? PlainPlayer.Play(host, options.Mission, style, options.Seed ?? 0, jitter: jitter, invariants: rules)
+            ? PlainPlayer.Play(host, options.Mission, style, options.Seed ?? 0, jitter: jitter, invariants: rules, screens: screens.Add)
             : MissionBot.Play(host, options.Mission, usePad: options.Pad, jitter: jitter, invariants: rules);
         // The run ends on the frame the game sees the win or the last death; a few more frames let it.
         for (int i = 0; i < 120 && game != null && game.Runs.Running && result.Outcome != BotOutcome.TimedOut; i++) host.Step();
         output.WriteLine(result.ToString());
+        foreach (var line in screens) output.WriteLine(line);
         foreach (var line in result.BrokenRules) output.WriteLine(line);
         foreach (var path in faultReplays) output.WriteLine($"replay up to a broken rule: {path}");
         if (recorder?.LastPath != null) output.WriteLine($"replay: {recorder.LastPath}");

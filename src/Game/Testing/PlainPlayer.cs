@@ -66,6 +66,8 @@ public sealed class PlainPlayer : IFrameDriver
     public BotOutcome Outcome { get; private set; } = BotOutcome.Running;
     public int Deaths { get; private set; }
     public HumanHand Hand => _hand;
+    /// <summary>What the screen showed at each death and when the player gave up, in words (for finding what stopped it).</summary>
+    public List<string> Screens { get; } = new();
 
     /// <summary>The names the command line knows the styles by.</summary>
     public static string Name(PlayStyle style) => style switch
@@ -163,6 +165,8 @@ public sealed class PlainPlayer : IFrameDriver
         if (hero.isWin) { Finish(BotOutcome.Victory); return; }
         if (hero.isLose) { Finish(BotOutcome.Defeat); return; }
         if (hero.mang < _lastLives) Deaths += _lastLives - hero.mang;
+        // The moment of a death, before the lose panel covers the last one.
+        if (hero.camnotRun && _wasShown) Screens.Add("died: " + PlayerEyes.Describe(_scene, hero));
         _lastLives = hero.mang;
 
         float now = Now;
@@ -184,7 +188,12 @@ public sealed class PlainPlayer : IFrameDriver
         if (now < _backFromDeathAt) { Press(false, false, false, false, false, false, false); return; }
 
         if (see.Hero.X > _bestX + 0.1f) { _bestX = see.Hero.X; _bestAt = now; _stuckSince = now; }
-        if (now - _bestAt > GiveUpAfter) { Finish(BotOutcome.TimedOut); return; }
+        if (now - _bestAt > GiveUpAfter)
+        {
+            Screens.Add("gave up: " + PlayerEyes.Describe(_scene, hero));
+            Finish(BotOutcome.TimedOut);
+            return;
+        }
 
         switch (Style)
         {
@@ -296,13 +305,17 @@ public sealed class PlainPlayer : IFrameDriver
         Input.SetKey(_grenade, grenade);
     }
 
-    /// <summary>Plays a mission from the start menu until it is won, lost or given up, and reports it in the bot's words.</summary>
+    /// <summary>
+    /// Plays a mission from the start menu until it is won, lost or given up, and reports it in the bot's words;
+    /// <paramref name="screens"/> hears what the screen showed at each death and on giving up.
+    /// </summary>
     public static MissionBotResult Play(HeadlessHost host, int mission, PlayStyle style, int seed, double maxSimulatedSeconds = 600,
-        FrameJitter? jitter = null, PlayInvariants? invariants = null)
+        FrameJitter? jitter = null, PlayInvariants? invariants = null, Action<string>? screens = null)
     {
         var player = new PlainPlayer(host.Scene, mission, style, seed);
         var run = HeadlessPlay.Drive(host, player, () => player.Outcome == BotOutcome.Running, maxSimulatedSeconds, jitter, invariants);
         if (player.Outcome == BotOutcome.Running) player.Finish(BotOutcome.TimedOut);
+        if (screens != null) foreach (var line in player.Screens) screens(line);
         return HeadlessPlay.Result(host.Scene, mission, player.Outcome, player.Deaths, run, invariants);
     }
 }

@@ -109,4 +109,39 @@ public static class PlayerEyes
         if (arrives > -0.2f && arrives < 0.45f) sight.ShotLow = true;
         else if (arrives >= 0.45f && arrives < 1.1f) sight.ShotHigh = true;
     }
+
+    /// <summary>Everything on the screen, in words: the hero and each active thing in the view with its offset from him.</summary>
+    public static string Describe(Scene scene, PlayerControl hero)
+    {
+        var me = hero.Transform.Position;
+        var text = new System.Text.StringBuilder();
+        text.Append(System.FormattableString.Invariant($"hero at ({me.X:F2}, {me.Y:F2}) {(hero.camnotRun ? "dying" : hero.playerDie ? "blinking" : "alive")}, facing {(hero.PlayerLooksRight ? "right" : "left")}"));
+        if (scene.MainCamera is not { } cam) return text.ToString();
+        var (min, max) = cam.ViewRect;
+        text.Append(System.FormattableString.Invariant($", view x {min.X:F1}..{max.X:F1} y {min.Y:F1}..{max.Y:F1}; on screen:"));
+        var spawned = scene.Pool.Spawned;
+        int shown = 0;
+        for (int i = 0; i < spawned.Count; i++)
+        {
+            var e = spawned[i];
+            var p = e.Transform.Position;
+            if (!e.ActiveInHierarchy || !(p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y)) continue;
+            if (e.Layer is Layers.PlayerShot or Layers.Effect or Layers.Trigger) continue;
+            text.Append(System.FormattableString.Invariant($" {e.Name}[{e.Tag}] {p.X - me.X:+0.0;-0.0},{p.Y - me.Y:+0.0;-0.0}"));
+            if (++shown >= 24) { text.Append(" ..."); break; }
+        }
+        if (shown == 0) text.Append(" nothing");
+        // The nearest thing that is not the hero's own death: most often what killed him.
+        string nearest = "nothing";
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < spawned.Count; i++)
+        {
+            var e = spawned[i];
+            if (!e.ActiveInHierarchy || e.Layer == Layers.PlayerShot || e.Name == "EffectPDie") continue;
+            float d = Vector2.Distance(e.Transform.Position, me);
+            if (d < best) { best = d; nearest = e.Name; }
+        }
+        text.Insert(0, $"nearest {nearest}; ");
+        return text.ToString();
+    }
 }
