@@ -107,6 +107,13 @@ public class TestWorld
         Hero.postP = at;
     }
 
+    /// <summary>What an enemy shot of that tag carries to be shot down: a fireball, or a knocked-out shot.</summary>
+    public static void AddShotDownBehaviour(Entity e, string tag)
+    {
+        if (tag == Tags.FireShot) e.AddComponent<danhoa>();
+        else if (tag == Tags.Destructible) e.AddComponent<KnockedOutShot>();
+    }
+
     /// <summary>The template of one of the hero's shots.</summary>
     public Template ShotTemplate(HeroShot shot) => shot switch
     {

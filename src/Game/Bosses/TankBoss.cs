@@ -9,8 +9,18 @@ namespace Riverline.Game;
 /// it red; worn down to 20 or less it smokes and lets the view go; destroyed it pays 200 and blows up.
 /// Its animation calls <see cref="Bandan"/>; the smoke of a worn tank plays on a layer of its own.
 /// </summary>
-public sealed class TankBoss : ItemBase, IAnimationEvents
+public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
 {
+    public HitRow Row => HitTable.Tank;
+
+    /// <summary>The hit's damage comes off <see cref="health"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref health, in hit);
+        tankDie();
+        return true;
+    }
+
     /// <summary>The operation its animation clips call.</summary>
     public Action? AnimationEvent(string name) => name == nameof(Bandan) ? Bandan : null;
 

@@ -8,8 +8,18 @@ namespace Riverline.Game;
 /// the activation zone's touch, fires a shell straight left every second from 2 s after that touch, and,
 /// destroyed, pays 200 points, lets the view go and leaves one of the manager's drops.
 /// </summary>
-public sealed class TruckControll : ItemBase, IAnimationEvents
+public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
 {
+    public HitRow Row => HitTable.Lorry;
+
+    /// <summary>The hit's damage comes off <see cref="health"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref health, in hit);
+        TruckDie();
+        return true;
+    }
+
     /// <summary>The operation its animation clips call.</summary>
     public Action? AnimationEvent(string name) => name == nameof(Bandan) ? Bandan : null;
 

@@ -15,8 +15,18 @@ namespace Riverline.Game;
 /// every 27 s, with nothing in between, would leave the boss idle for most of the fight. The view's lock
 /// stays at 2 units; waking on the lock instead would let the hero shoot the boss down from 2.5 units away without it ever firing.
 /// </remarks>
-public sealed class bossMap4 : ItemBase
+public sealed class bossMap4 : ItemBase, IHittable
 {
+    public HitRow Row => HitTable.Boss;
+
+    /// <summary>The hit's damage comes off <see cref="health"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref health, in hit);
+        bossDie();
+        return true;
+    }
+
     public const int StartHealth = 80;
     public const int Points = 200;
     /// <summary>The view is held once the hero is less than this short of the boss (or past it).</summary>

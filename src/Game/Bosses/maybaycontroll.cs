@@ -10,8 +10,18 @@ namespace Riverline.Game;
 /// drops a burst of bombs every 2 s. Shot down it pays 200 once, frees the view, stops bombing and falls
 /// nose down; on the ground it blows up. One that falls out of the view (over a pit) is cleared there.
 /// </summary>
-public sealed class maybaycontroll : Component
+public sealed class maybaycontroll : Component, IHittable
 {
+    public HitRow Row => HitTable.Bomber;
+
+    /// <summary>Every hit's damage comes off <see cref="healthBay"/>: <see cref="MaybayDie"/> takes nothing itself.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthBay, in hit);
+        MaybayDie();
+        return true;
+    }
+
     public const int FullHealth = 40;
     public const int Points = 200;
     public const int BombsForId1 = 5, DefaultBombs = 4;

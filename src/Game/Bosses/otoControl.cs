@@ -8,8 +8,18 @@ namespace Riverline.Game;
 /// has touched it and the hero is near and to its left. Four hits leave it at 0, the next one wrecks it:
 /// the explosion sound and the wreck animation, whose last frame calls <see cref="DespanObj"/>. No points.
 /// </summary>
-public sealed class otoControl : ItemBase, IAnimationEvents
+public sealed class otoControl : ItemBase, IAnimationEvents, IHittable
 {
+    public HitRow Row => HitTable.Car;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/> (the flame takes it all), then <see cref="otoDie"/> takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        otoDie();
+        return true;
+    }
+
     /// <summary>The operation its animation clips call.</summary>
     public Action? AnimationEvent(string name) => name == nameof(DespanObj) ? DespanObj : null;
 

@@ -4,8 +4,31 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 // Contacts, the two deaths, the drop, the points and the flicker out.
-public sealed partial class Enemy1
+public sealed partial class Enemy1 : IHittable
 {
+    public HitRow Row => HitTable.Soldier;
+
+    /// <summary>
+    /// A shot kills a living soldier and passes a dying one; a grenade goes off on any soldier, its blast
+    /// doing the killing; the close attack strikes him dying or not.
+    /// </summary>
+    public bool TakeHit(in Hit hit)
+    {
+        switch (hit.Kind)
+        {
+            case HitKind.GrenadeBlast:
+                return true;
+            case HitKind.CloseStrike:
+                KillEnemy();
+                return true;
+            default:
+                if (_isDie) return false;
+                PlaySound(hit.IsBullet ? SoundTypes.eChet : SoundTypes.eChet3);
+                KillEnemy();
+                return true;
+        }
+    }
+
     /// <summary>Points the hero earns for a soldier.</summary>
     public const int Points = 100;
     /// <summary>Each step of the dead body's fade.</summary>

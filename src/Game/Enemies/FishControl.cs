@@ -8,8 +8,17 @@ namespace Riverline.Game;
 /// lives it kills the hero on contact; a shot kills it, throws it up, tints it green and pays 100 points.
 /// It goes back to the pool on the ground, or when it falls back into the water.
 /// </summary>
-public sealed class FishControl : Component
+public sealed class FishControl : Component, IHittable
 {
+    public HitRow Row => HitTable.Fish;
+
+    /// <summary>A shot kills the fish; a dead one still takes the shot, as it still has its body.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        FishDie();
+        return true;
+    }
+
     /// <summary>Points the hero earns for a fish.</summary>
     public const int Points = 100;
     /// <summary>The push of a shot fish (a force over one physics step).</summary>

@@ -7,8 +7,18 @@ namespace Riverline.Game;
 /// stood, drawn as wreckage, with its collider off and its first child (the wire and the wall it holds
 /// across the path) gone, so the way is open.
 /// </summary>
-public sealed class RaoChan : ItemBase
+public sealed class RaoChan : ItemBase, IHittable
 {
+    public HitRow Row => HitTable.Barricade;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        RaoChanDie();
+        return true;
+    }
+
     public const int StartHealth = 10;
 
     #region Authored settings: wired by SceneryBuilder, not changed by play

@@ -6,8 +6,17 @@ namespace Riverline.Game;
 /// The powder barrel: any hit blows it up with a large bang and leaves a drop. Its record's Id picks the
 /// explosion: 205 the large one, 204 the small one.
 /// </summary>
-public sealed class ThungE52 : ItemBase
+public sealed class ThungE52 : ItemBase, IHittable
 {
+    public HitRow Row => HitTable.Barrel;
+
+    /// <summary>Any hit blows the barrel up.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        thungDie();
+        return true;
+    }
+
     public void thungDie()
     {
         // Blown up already (a second hit of the same moment): it dies once.

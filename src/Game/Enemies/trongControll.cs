@@ -8,8 +8,18 @@ namespace Riverline.Game;
 /// Each hit takes 4 (shots add their own extra first); the hit that finds it at 0 or below blows it up for
 /// 50 points and a drop.
 /// </summary>
-public sealed class trongControll : ItemBase
+public sealed class trongControll : ItemBase, IHittable
 {
+    public HitRow Row => HitTable.Drum;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/>, then <see cref="TrongDie"/> takes its own 4.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        TrongDie();
+        return true;
+    }
+
     public const int StartHealth = 18;
     public const int DamagePerHit = 4;
     /// <summary>At or below these the drum shows its damaged and its wrecked sprite.</summary>

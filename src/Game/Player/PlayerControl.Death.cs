@@ -23,7 +23,7 @@ public sealed partial class PlayerControl
     {
         switch (other.Entity.Tag)
         {
-            case Tags.Hostage: CloseRange.Greet(other.Entity); break;
+            case Tags.Hostage: other.Entity.GetComponent<oldMan>()?.CuuThanhcong(); break;
             case Tags.DeathZone: PlayerDie2(); break;
             case Tags.DeathZone2: PlayerDie3(); break;
             case Tags.Laser: PlayerDie(); break;

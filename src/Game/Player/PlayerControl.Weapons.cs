@@ -43,16 +43,17 @@ public sealed partial class PlayerControl
         {
             PlaySound(SoundTypes.pChao);
             anithan = StrikePose();
-            for (int i = 0; i < _enemyHits.Count; i++) CloseRange.Strike(_enemyHits[i].Entity);
-            if (drum != null) CloseRange.Strike(drum.Entity);
-            if (barrel != null) CloseRange.Strike(barrel.Entity);
+            // Something in reach that no hit reaches still takes the press: no shot is fired.
+            for (int i = 0; i < _enemyHits.Count; i++) HitTable.Deliver(Entity, _enemyHits[i].Entity, HitKind.CloseStrike);
+            if (drum != null) HitTable.Deliver(Entity, drum.Entity, HitKind.CloseStrike);
+            if (barrel != null) HitTable.Deliver(Entity, barrel.Entity, HitKind.CloseStrike);
             _enemyHits.Clear();
             return;
         }
-        if (hostage != null && CloseRange.CanRescue(hostage.Entity))
+        if (hostage?.Entity.GetComponent<oldMan>() is { cuu: false } bound)
         {
             anithan = StrikePose();
-            CloseRange.Rescue(hostage.Entity);
+            bound.CuuoldMan();
             return;
         }
 

@@ -20,15 +20,6 @@ public sealed class bomPControll : Component
     const float GroundReach = 0.05f;
     static readonly Vector2 Down = new(0, -1);
 
-    /// <summary>What a grenade takes from a lorry, the map-4 boss, a plant turret, the commander or the tank before their own die operation takes its 1.</summary>
-    public const int GrenadeDamage = 5;
-    /// <summary>A car loses 4 to a grenade (and its own 1 while any is left).</summary>
-    public const int GrenadeDamageCar = 4;
-    /// <summary>What a grenade takes from a drum before the drum's own 4: a whole drum.</summary>
-    public const int GrenadeDamageDrum = 18;
-    /// <summary>What a grenade takes from a bomber, which takes nothing itself.</summary>
-    public const int GrenadeDamageBomber = 4;
-
     /// <summary>Authored; no operation reads it.</summary>
     public int id;
 
@@ -63,144 +54,19 @@ public sealed class bomPControll : Component
         if (cam != null && Transform.Position.Y < cam.ViewRect.Min.Y - LostBelowView) Pool.Despawn(Entity);
     }
 
-    /// <summary>The grenade's hit table: the other entity's tag decides, the first matching row is handled.</summary>
+    /// <summary>
+    /// The ground lights the fuse of a falling grenade (it may bounce on); any target that takes the blast
+    /// sets it off at once. Soldiers are not hurt by the grenade itself: its blast kills them.
+    /// </summary>
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveInHierarchy) return;
-        var target = other.Entity;
-        switch (target.Tag)
+        if (other.Entity.Tag == Tags.Ground)
         {
-            case Tags.Enemy:
-                // The soldier is not called: the blast kills it.
-                PlaySound(SoundTypes.bomP);
-                Explode();
-                break;
-            case Tags.Hostage:
-            {
-                // A freed hostage lets the grenade fly on; the first one to reach a bound hostage frees him and goes off.
-                var hostage = target.GetComponent<oldMan>();
-                if (hostage == null || hostage.CuuoldMan()) break;
-                PlaySound(SoundTypes.bomP);
-                Explode();
-                break;
-            }
-            case Tags.Lorry:
-            {
-                var truck = target.GetComponent<TruckControll>();
-                if (truck == null) break;
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                truck.health -= GrenadeDamage;
-                truck.TruckDie();
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Drum:
-            {
-                var drum = target.GetComponent<trongControll>();
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                if (drum != null)
-                {
-                    drum.healthy -= GrenadeDamageDrum;
-                    drum.TrongDie();
-                }
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Barrel:
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                target.GetComponent<ThungE52>()?.thungDie();
-                Pool.Despawn(Entity);
-                break;
-            case Tags.Barricade:
-            {
-                var barricade = target.GetComponent<RaoChan>();
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                if (barricade != null)
-                {
-                    barricade.healthy -= GrenadeDamage;
-                    barricade.RaoChanDie();
-                }
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Ground:
-                if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
-                break;
-            case Tags.Tank:
-            {
-                var tank = target.GetComponent<TankBoss>();
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                if (tank != null)
-                {
-                    tank.health -= GrenadeDamage;
-                    tank.tankDie();
-                }
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Bomber:
-            {
-                // No sound from the grenade: the aircraft's fall and crash make their own.
-                var plane = target.GetComponent<maybaycontroll>();
-                SpawnBlast(Transform.Position);
-                if (plane != null)
-                {
-                    plane.healthBay -= GrenadeDamageBomber;
-                    plane.MaybayDie();
-                }
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.PlantTurret:
-            {
-                var plant = target.GetComponent<FlowerControl>();
-                if (plant == null) break;
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                plant.healthy -= GrenadeDamage;
-                plant.FlowerDie();
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Commander:
-            {
-                var commander = target.GetComponent<MasterControl>();
-                if (commander == null) break;
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                commander.healthy -= GrenadeDamage;
-                commander.MasterDie();
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Boss:
-            {
-                var boss = target.GetComponent<bossMap4>();
-                if (boss == null) break;
-                SpawnBlast(Transform.Position);
-                PlaySound(SoundTypes.bomP);
-                boss.health -= GrenadeDamage;
-                boss.bossDie();
-                Pool.Despawn(Entity);
-                break;
-            }
-            case Tags.Car:
-            {
-                // No sound of its own: the car's wreck bangs.
-                var car = target.GetComponent<otoControl>();
-                if (car == null) break;
-                SpawnBlast(Transform.Position);
-                car.healthy -= GrenadeDamageCar;
-                car.otoDie();
-                Pool.Despawn(Entity);
-                break;
-            }
+            if (_fallSpeed < 0) RestartSequence(nameof(DespawnBomP), DespawnBomP());
+            return;
         }
+        HitTable.Resolve(Entity, other.Entity, HitKind.GrenadeBlast);
     }
 
     /// <summary>
@@ -215,13 +81,6 @@ public sealed class bomPControll : Component
         // On the ground, not under a ledge it touched on the way up.
         if (!Physics.RayCast(Transform.Position, Down, DropsBuilder.SolidRadius + GroundReach, Layers.GroundMask)) return;
         StartSequence(nameof(DespawnBomP), DespawnBomP());
-    }
-
-    /// <summary>The large explosion where the grenade is, and the grenade back to the pool.</summary>
-    void Explode()
-    {
-        SpawnBlast(Transform.Position);
-        Pool.Despawn(Entity);
     }
 
     void SpawnBlast(Vector2 at)

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Riverline.Engine;
 
 namespace Riverline.Game;
 
 /// <summary>
 /// The hero's ordinary bullet: aims itself from the hero's stance when spawned, flies straight, leaves when
-/// it is out of the view, and resolves what it hits through <see cref="danPHitTable"/>.
+/// it is out of the view, and resolves what it hits through <see cref="HitTable"/>.
 /// A template whose <see cref="id"/> is 1 is a heavy bullet (large explosion, extra damage).
 /// </summary>
 public sealed class danPControll : Component
@@ -28,6 +29,9 @@ public sealed class danPControll : Component
     #endregion
 
     public bool IsHeavy => id == 1;
+
+    /// <summary>The kind of hit this bullet delivers.</summary>
+    public HitKind Kind => IsHeavy ? HitKind.HeavyBullet : HitKind.Bullet;
 
     protected override void OnActivated()
     {
@@ -76,22 +80,6 @@ public sealed class danPControll : Component
     {
         // Despawned by an earlier contact of the same physics step.
         if (!Entity.ActiveInHierarchy) return;
-        danPHitTable.Hit(this, other.Entity);
+        HitTable.Resolve(Entity, other.Entity, Kind);
     }
-
-    /// <summary>Spawns the impact: the large explosion for a heavy bullet, else the given effect.</summary>
-    internal void Impact(Template? ordinary)
-    {
-        var hero = this.Game.RequiredHero;
-        var fx = IsHeavy ? hero?.EffectBomP : ordinary;
-        if (fx != null) Pool.Spawn(fx, Transform.Position);
-    }
-
-    internal void SpawnEffect(Template? fx)
-    {
-        if (fx != null) Pool.Spawn(fx, Transform.Position);
-    }
-
-    /// <summary>The bullet is used up.</summary>
-    internal void Consume() => Pool.Despawn(Entity);
 }

@@ -9,8 +9,18 @@ namespace Riverline.Game;
 /// <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/> at their frames.
 /// Destroyed it pays 150 points, once.
 /// </summary>
-public sealed class FlowerControl : ItemBase, IAnimationEvents
+public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
 {
+    public HitRow Row => HitTable.PlantTurret;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        FlowerDie();
+        return true;
+    }
+
     /// <summary>The operations its animation clips call, by name.</summary>
     public Action? AnimationEvent(string name) => name switch
     {

@@ -7,8 +7,18 @@ namespace Riverline.Game;
 /// The commander: an officer who does not fight back. Beaten, he begs, after 2 s runs off to the right and
 /// 4 s after the last hit he is gone. Every hit on him while beaten starts both waits again. No points.
 /// </summary>
-public sealed class MasterControl : ItemBase
+public sealed class MasterControl : ItemBase, IHittable
 {
+    public HitRow Row => HitTable.Commander;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/>, then <see cref="MasterDie"/> takes its share; the commander stays where he is hit, as his own sequences take him away once he gives up.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        MasterDie();
+        return true;
+    }
+
     public const int StartHealth = 15;
     public const float RunAfter = 2f;
     public const float GoneAfter = 4f;

@@ -9,8 +9,13 @@ namespace Riverline.Game;
 /// greets him, leaves a weapon pickup, runs off to the left and fades out. Freeing him pays no points.
 /// His animation calls <see cref="Gravity"/>, <see cref="oldChao"/> and <see cref="oChay"/> during the greeting.
 /// </summary>
-public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents
+public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents, IHittable
 {
+    public HitRow Row => HitTable.Hostage;
+
+    /// <summary>The hit that frees him is taken; one that finds him free already flies on.</summary>
+    public bool TakeHit(in Hit hit) => !CuuoldMan();
+
     /// <summary>The operations its animation clips call, by name.</summary>
     public Action? AnimationEvent(string name) => name switch
     {

@@ -84,6 +84,7 @@ public sealed class FlameTests
         var box = e.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(0.2f, 0.2f);
+        TestWorld.AddShotDownBehaviour(e, tag);
     });
 
     [Theory]

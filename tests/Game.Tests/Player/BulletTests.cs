@@ -88,6 +88,7 @@ public class BulletTests
             var box = e.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector2(0.3f, 0.3f);
+        TestWorld.AddShotDownBehaviour(e, tag);
         });
         return rig.Scene.Pool.Spawn(t, at);
     }
