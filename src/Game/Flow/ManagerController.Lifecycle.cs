@@ -60,10 +60,12 @@ public sealed partial class ManagerController
     /// the player is up to), so each mission keeps its own time of day and weather; any picture when the
     /// mission has no set.
     /// </summary>
-    public void ReSetGame()
+    public void ReSetGame() => PickBackdrop(Level);
+
+    void PickBackdrop(int level)
     {
         if (Background == null) return;
-        int mission = Level >= 1 && Level <= LastMission ? Level : Math.Clamp(Scene.Settings.GetInt(MaxLevelKey), 1, LastMission);
+        int mission = level >= 1 && level <= LastMission ? level : Math.Clamp(Scene.Settings.GetInt(MaxLevelKey), 1, LastMission);
         var set = mission - 1 < MissionBackdrops.Length ? MissionBackdrops[mission - 1] : [];
         if (set.Length == 0) set = background;
         if (set.Length == 0) return;

@@ -16,18 +16,19 @@ public sealed partial class ManagerController
     const float ClearedBoardSeconds = 0.5f, SpawnedBoardSeconds = 0.3f;
 
     /// <summary>
-    /// The loading sequence of a mission. Start it on the manager; its first step (loading panel, map,
-    /// clearing the board) runs at once. Waits are in game time, so pausing holds it.
+    /// The loading sequence of mission <paramref name="level"/>, which becomes the mission played; nothing
+    /// else says which mission it loads. Start it on the manager; its first step (loading panel, map,
+    /// clearing the board) runs at once. Waits are in game time.
     /// </summary>
     public IEnumerator<Wait> LoadLevel(int level)
     {
+        Level = level;
         MissionLoading?.Invoke(level);
         Show(PanelLoading);
         CanMove = true;
         DestroyMaps();
 
-        string path = "Mission" + Level.ToString(CultureInfo.InvariantCulture);
-        if (!Scene.Resources.TryLoadTemplate(path, out var mapTemplate))
+        if (!Scene.Resources.TryLoadTemplate(MissionLibrary.ResourcePath(level), out var mapTemplate))
         {
             ReturnToMenuWithout(level);
             yield break;
@@ -39,7 +40,7 @@ public sealed partial class ManagerController
         // Every mission has its own sky, the path missions too: it rides with the view along the path.
         if (level >= cameraMove.FirstPathLevel) CameraMove?.LoadCameraPath(level, map);
         Background?.Entity.SetActive(true);
-        ReSetGame();
+        PickBackdrop(level);
         PlaceHeroAtStart(map);
 
         RemoveAll();

@@ -22,7 +22,7 @@ public sealed class GameHarness : TestWorld
             {
                 var t = StandInMap(n);
                 Maps[n] = t;
-                Scene.Resources.RegisterTemplate("Mission" + n, t);
+                Scene.Resources.RegisterTemplate(MissionLibrary.ResourcePath(n), t);
             }
         Host.Step();
     }

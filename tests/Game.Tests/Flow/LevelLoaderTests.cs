@@ -7,6 +7,26 @@ public sealed class LevelLoaderTests
 {
     static readonly Vector2 Far = new(40, 40);
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(9, 3)]
+    [InlineData(2, 8)]
+    public void The_loader_loads_the_mission_it_is_given_whatever_the_manager_last_played(int lastPlayed, int asked)
+    {
+        var h = new GameHarness();
+        h.FillSlots();
+        h.SetRecords(lastPlayed, GameHarness.Record(RecordIds.Drum, 1, 0));
+        h.SetRecords(asked, GameHarness.Record(RecordIds.Drum, 2, 0), GameHarness.Record(RecordIds.Drum, 3, 0));
+        h.Manager.Level = lastPlayed;
+        h.Manager.StartSequence(nameof(ManagerController.LoadLevel), h.Manager.LoadLevel(asked));
+        h.Host.StepSeconds(1f);
+
+        Assert.Equal("Mission" + asked, Assert.Single(h.LiveMaps()).Name);
+        Assert.Equal(2, h.Scene.Pool.Spawned.Count);
+        Assert.Equal(asked, h.Manager.Level);
+        Assert.Equal(asked >= cameraMove.FirstPathLevel, h.Manager.CameraMove.Path.Count > 0);
+    }
+
     [Fact]
     public void The_hero_stands_on_the_start_point_from_the_map_s_first_frame_to_the_end_of_loading()
     {
