@@ -24,6 +24,9 @@ public static class ReplayFile
         WriteStore(head, header.Settings);
         WriteStore(head, header.Options);
         WriteStore(head, header.Bindings);
+        int answers = Math.Min(header.FirstAdAnswers.Count, LocalAdSdk.MaxEarlyAnswers);
+        head.Byte(answers);
+        for (int i = 0; i < answers; i++) head.Byte(((int)header.FirstAdAnswers[i].Kind << 1) | (header.FirstAdAnswers[i].Filled ? 1 : 0));
 
         var file = new ByteBuffer(head.Length + stream.Length + 128);
         file.Bytes(ReplayFormat.Magic);
@@ -144,6 +147,7 @@ public static class ReplayFile
             GameVersion = version, Mission = mission, MapHash = hash, Seed = seed, LocalAds = (flags & 1) != 0, Cheats = (flags & 2) != 0,
             ScreenWidth = w, ScreenHeight = h, RecordedAt = at,
             Settings = ReadStore(ref r, file, "settings"), Options = ReadStore(ref r, file, "options"), Bindings = ReadStore(ref r, file, "bindings"),
+            FirstAdAnswers = ReadAnswers(ref r, file),
         };
         if (r.Left != 0) throw new ReplayFormatException($"replay {file} has {r.Left} unknown bytes in its header");
         return header;
@@ -165,6 +169,20 @@ public static class ReplayFile
             entries[i] = new(key, r.Int(what));
         }
         return entries;
+    }
+
+    static (LocalAdKind, bool)[] ReadAnswers(ref ByteReader r, string file)
+    {
+        int count = r.Byte("the first ad answers");
+        if (count > LocalAdSdk.MaxEarlyAnswers) throw new ReplayFormatException($"replay {file} has {count} first ad answers; at most {LocalAdSdk.MaxEarlyAnswers}");
+        var answers = new (LocalAdKind, bool)[count];
+        for (int i = 0; i < count; i++)
+        {
+            int b = r.Byte("the first ad answers");
+            if (b >> 1 > (int)LocalAdKind.Rewarded) throw new ReplayFormatException($"replay {file} has an unknown ad answer at the start");
+            answers[i] = ((LocalAdKind)(b >> 1), (b & 1) != 0);
+        }
+        return answers;
     }
 
     static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);

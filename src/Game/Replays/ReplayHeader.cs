@@ -20,6 +20,8 @@ public sealed record ReplayHeader
     public IReadOnlyList<KeyValuePair<string, int>> Settings { get; init; } = [];
     public IReadOnlyList<KeyValuePair<string, int>> Options { get; init; } = [];
     public IReadOnlyList<KeyValuePair<string, int>> Bindings { get; init; } = [];
+    /// <summary>The ad provider's answers to the loads asked for while the game was built, before the first frame.</summary>
+    public IReadOnlyList<(LocalAdKind Kind, bool Filled)> FirstAdAnswers { get; init; } = [];
 }
 
 /// <summary>How the recorded run ended.</summary>

@@ -27,7 +27,7 @@ public static class ReplayPlayback
         ReplayFile.CheckMap(replay, RunRecorder.MapHashOf(scene, replay.Header.Mission));
         scene.Input.ScreenSize = new System.Numerics.Vector2(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
         // The ads as recorded; analytics stay off, so watching reports nothing.
-        var game = GameSceneBuilder.Build(scene, content, new GameServicesChoice(replay.Header.LocalAds, false));
+        var game = GameSceneBuilder.Build(scene, content, new GameServicesChoice(replay.Header.LocalAds, false) { FirstAdAnswers = replay.Header.FirstAdAnswers });
         if (replay.Header.Cheats) game.Hero.TesterKeys = true;
         return (game, new ReplayPlayer(replay, game));
     }

@@ -5,7 +5,7 @@ using Riverline.Engine;
 namespace Riverline.Game;
 
 /// <summary>One kept replay, as its file name describes it (the list needs no file opened).</summary>
-public sealed record KeptReplay(string Path, DateTimeOffset RecordedAt, int Mission, RunOutcome Outcome, int Milliseconds)
+public sealed record KeptReplay(string Path, DateTimeOffset RecordedAt, int Mission, RunOutcome Outcome, int Milliseconds, int Copy = 0)
 {
     public double Seconds => Milliseconds / 1000.0;
 }
@@ -68,7 +68,8 @@ public sealed partial class ReplayStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return list; }
         foreach (var path in files)
             if (Describe(path) is { } kept) list.Add(kept);
-        list.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(b.Path), Path.GetFileName(a.Path)));
+        list.Sort((a, b) => a.RecordedAt != b.RecordedAt ? b.RecordedAt.CompareTo(a.RecordedAt)
+            : a.Copy != b.Copy ? b.Copy.CompareTo(a.Copy) : string.CompareOrdinal(Path.GetFileName(b.Path), Path.GetFileName(a.Path)));
         return list;
     }
 
@@ -83,7 +84,8 @@ public sealed partial class ReplayStore
         if (mission is < 1 or > MissionLibrary.MissionCount) return null;
         if (!long.TryParse(m.Groups[4].Value, NumberStyles.None, CultureInfo.InvariantCulture, out long ms) || ms > int.MaxValue) return null;
         var outcome = Enum.Parse<RunOutcome>(m.Groups[3].Value, ignoreCase: true);
-        return new KeptReplay(path, at, mission, outcome, (int)ms);
+        int copy = m.Groups[5].Success ? int.Parse(m.Groups[5].Value[1..], CultureInfo.InvariantCulture) : 0;
+        return new KeptReplay(path, at, mission, outcome, (int)ms, copy);
     }
 
     /// <summary>Removes every replay but the newest <see cref="KeepRecent"/> and each mission's fastest victory.</summary>

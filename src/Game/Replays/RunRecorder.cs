@@ -74,6 +74,7 @@ public sealed class RunRecorder : IFrameRecorder, IAdAnswers
             Settings = _scene.Settings.Snapshot(),
             Options = _scene.OptionsStore.Snapshot(),
             Bindings = _scene.BindingsStore.Snapshot(),
+            FirstAdAnswers = game.LocalAds?.EarlyAnswers.ToArray() ?? [],
         };
         _screenW = _start.ScreenWidth;
         _screenH = _start.ScreenHeight;

@@ -20,7 +20,7 @@ public static class GameSceneBuilder
         var bindings = new Bindings(scene.BindingsStore, scene.Log);
         context.Options = options;
         context.Bindings = bindings;
-        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: AdSeed(scene.Seed)) : null;
+        var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: AdSeed(scene.Seed), services.FirstAdAnswers) : null;
         var analytics = services.LocalAnalytics ? new LocalAnalyticsClient(scene.App.DataFolder, scene.Log, allowed: !options.AnalyticsOff) : null;
         // Switching ads or analytics off in the options takes effect at once.
         options.Changed += key =>

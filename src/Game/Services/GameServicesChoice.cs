@@ -8,6 +8,9 @@ namespace Riverline.Game;
 /// </summary>
 public sealed record GameServicesChoice(bool LocalAds, bool LocalAnalytics)
 {
+    /// <summary>The local provider's answers to its first loads (a replay's), or none: it draws its own.</summary>
+    public IReadOnlyList<(LocalAdKind Kind, bool Filled)>? FirstAdAnswers { get; init; }
+
     public static readonly GameServicesChoice None = new(false, false);
     public static readonly GameServicesChoice Local = new(true, true);
 

@@ -35,11 +35,22 @@ public sealed class LocalAdSdk : IAdSdk
     /// <summary>Records the provider's answers, or gives recorded ones back (replays); null plays on its own.</summary>
     public IAdAnswers? Answers { get; set; }
 
-    public LocalAdSdk(LocalAdSettings settings, int seed = 0)
+    /// <param name="firstAnswers">answers for the first loads, given back in order (a replay's, asked for as the game is built).</param>
+    public LocalAdSdk(LocalAdSettings settings, int seed = 0, IReadOnlyList<(LocalAdKind Kind, bool Filled)>? firstAnswers = null)
     {
         Settings = settings;
         _fill = new Random(seed);
+        _firstAnswers = firstAnswers ?? [];
     }
+
+    readonly IReadOnlyList<(LocalAdKind Kind, bool Filled)> _firstAnswers;
+    int _firstUsed;
+    readonly List<(LocalAdKind Kind, bool Filled)> _beforeAnswers = new();
+    /// <summary>Most loads answered before anything records them (the game asks for its ads as it is built).</summary>
+    public const int MaxEarlyAnswers = 32;
+
+    /// <summary>The loads answered before <see cref="Answers"/> was set, in order: a recording keeps them with the game's start.</summary>
+    public IReadOnlyList<(LocalAdKind Kind, bool Filled)> EarlyAnswers => _beforeAnswers;
 
     public float DeviceScale => Screens?.Scale ?? 1f;
 
@@ -95,8 +106,11 @@ public sealed class LocalAdSdk : IAdSdk
     {
         float at = Clock + Settings.LoadDelaySeconds;
         if (Settings.Off) return (at, AdsOff);
-        bool filled = Answers?.Fill(kind) ?? (Settings.FillPercent >= 100 || _fill.Next(100) < Settings.FillPercent);
-        Answers?.Filled(kind, filled);
+        bool? given = Answers?.Fill(kind);
+        if (given == null && Answers == null && _firstUsed < _firstAnswers.Count && _firstAnswers[_firstUsed].Kind == kind) given = _firstAnswers[_firstUsed++].Filled;
+        bool filled = given ?? (Settings.FillPercent >= 100 || _fill.Next(100) < Settings.FillPercent);
+        if (Answers != null) Answers.Filled(kind, filled);
+        else if (_beforeAnswers.Count < MaxEarlyAnswers) _beforeAnswers.Add((kind, filled));
         return (at, filled ? null : NoFill);
     }
 
