@@ -37,6 +37,12 @@ public static class TiledMapReader
     /// <summary>Largest map side in tiles, and largest tile side in pixels.</summary>
     public const int MaxMapTiles = 100_000, MaxTilePixels = 4096;
 
+    /// <summary>
+    /// Most objects one map may hold, over all its object layers: the shipped missions hold under 100, so this
+    /// is far above any real map, and a map at it still loads in well under a second.
+    /// </summary>
+    public const int MaxObjects = 20_000;
+
     static TiledMap ReadMap(string path, byte[] json, Func<string, byte[]> loadFile, MapPlace place)
     {
         using var doc = Parse(json, place);
@@ -73,7 +79,7 @@ public static class TiledMapReader
 
         var all = new List<TiledLayer>();
         var layers = root.TryGetProperty("layers", out var la)
-            ? ReadLayers(la, path, place, "", null, all)
+            ? ReadLayers(la, path, place, "", null, all, new ObjectCount())
             : new List<TiledLayer>();
 
         var map = new TiledMap
@@ -101,7 +107,10 @@ public static class TiledMapReader
 
     // ---- layers ----
 
-    static List<TiledLayer> ReadLayers(JsonElement array, string path, MapPlace place, string prefix, TiledLayer? parent, List<TiledLayer> all)
+    /// <summary>Objects read so far, over every layer of the map.</summary>
+    sealed class ObjectCount { public int Read; }
+
+    static List<TiledLayer> ReadLayers(JsonElement array, string path, MapPlace place, string prefix, TiledLayer? parent, List<TiledLayer> all, ObjectCount count)
     {
         if (array.ValueKind != JsonValueKind.Array) throw place.Error($"'layers' must be a list{(prefix.Length > 0 ? " in group " + prefix.TrimEnd('/') : "")}");
         var list = new List<TiledLayer>();
@@ -118,7 +127,7 @@ public static class TiledMapReader
             TiledLayer layer = kind switch
             {
                 "tilelayer" => ReadTileLayer(e, lp),
-                "objectgroup" => ReadObjectLayer(e, lp),
+                "objectgroup" => ReadObjectLayer(e, lp, count),
                 "group" => new TiledGroupLayer(),
                 "imagelayer" => ReadImageLayer(e, path, lp),
                 _ => throw lp.Error($"unknown layer type '{kind}'"),
@@ -134,18 +143,21 @@ public static class TiledMapReader
             layer.Properties = ReadProperties(e, lp);
             all.Add(layer);
             if (layer is TiledGroupLayer group && e.TryGetProperty("layers", out var gl))
-                group.Layers = ReadLayers(gl, path, place, full + "/", group, all);
+                group.Layers = ReadLayers(gl, path, place, full + "/", group, all, count);
             list.Add(layer);
         }
         return list;
     }
 
-    static TiledObjectLayer ReadObjectLayer(JsonElement e, MapPlace lp)
+    static TiledObjectLayer ReadObjectLayer(JsonElement e, MapPlace lp, ObjectCount count)
     {
         var objects = new List<TiledObject>();
         if (e.TryGetProperty("objects", out var objs))
         {
             if (objs.ValueKind != JsonValueKind.Array) throw lp.Error("'objects' must be a list");
+            count.Read += objs.GetArrayLength();
+            if (count.Read > MaxObjects)
+                throw lp.Error($"the map holds more than {MaxObjects} objects (this layer brings it to {count.Read}); no real map needs that many, split the mission");
             int oi = 0;
             foreach (var o in objs.EnumerateArray()) objects.Add(ReadObject(o, lp, oi++));
         }

@@ -82,7 +82,8 @@ public static class MapValidator
                 $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
         new Terrain(map, reach).Check(faults);
         CheckEdges(map, problems);
-        foreach (var fault in faults) if (!problems.Contains(fault)) problems.Add(fault);
+        var listed = new HashSet<string>(problems, StringComparer.Ordinal);
+        foreach (var fault in faults) if (listed.Add(fault)) problems.Add(fault);
         return (problems, faults);
     }
 
@@ -213,14 +214,23 @@ public static class MapValidator
             _map = map;
             _reach = reach;
             var platforms = new HashSet<MapArea>(map.Platforms, ReferenceEqualityComparer.Instance);
+            var ground = map.Ground;
+            var groundAcross = new IntervalIndex(ground.Select(g => (g.Min.X, g.Max.X)).ToList());
+            var beside = new List<int>();
             foreach (var s in map.Ground.Concat(map.Platforms))
             {
                 float y = s.Max.Y;
                 var pieces = new List<(float A, float B)> { (s.Min.X, s.Max.X) };
-                // Ground standing on this box's top hides that part of it.
-                foreach (var t in map.Ground)
+                // Ground standing on this box's top hides that part of it (only ground across the box can).
+                beside.Clear();
+                groundAcross.Overlapping(s.Min.X, s.Max.X, beside);
+                beside.Sort();
+                foreach (int i in beside)
+                {
+                    var t = ground[i];
                     if (!ReferenceEquals(t, s) && t.Min.Y < y + 0.02f && t.Max.Y > y + 0.02f)
                         pieces = Subtract(pieces, t.Min.X, t.Max.X);
+                }
                 foreach (var (a, b) in pieces)
                     if (b - a > Join) _surfaces.Add(new Surface(a, b, y, s, platforms.Contains(s)));
             }
@@ -246,13 +256,23 @@ public static class MapValidator
         void CheckHoles(List<string> problems)
         {
             var (bmin, bmax) = _map.Map.WorldBounds;
-            var open = new List<(float A, float B)> { (bmin.X, bmax.X) };
-            foreach (var s in _map.Ground) open = Subtract(open, s.Min.X, s.Max.X);
-            foreach (var (a, b) in _deathX) open = Subtract(open, a, b);
-            foreach (var (a, b) in open)
-                if (b - a > Join)
-                    problems.Add(MapFormatException.Format(_map.Map.File, MissionLayers.Ground, null,
-                        $"from x = {Show(a)} to {Show(b)} there is no ground, platform or death zone (\"boxdie\" in \"{MissionLayers.Hazards}\"); the hero would fall out of the map"));
+            // One sweep along x over everything that catches the hero, sorted by where it starts.
+            var cover = _map.Ground.Select(s => (A: s.Min.X, B: s.Max.X)).Concat(_deathX).OrderBy(c => c.A).ToList();
+            float from = bmin.X;
+            foreach (var (a, b) in cover)
+            {
+                if (from >= bmax.X) break;
+                if (a > from) ReportHole(problems, from, MathF.Min(a, bmax.X));
+                from = MathF.Max(from, b);
+            }
+            if (from < bmax.X) ReportHole(problems, from, bmax.X);
+        }
+
+        void ReportHole(List<string> problems, float a, float b)
+        {
+            if (b - a > Join)
+                problems.Add(MapFormatException.Format(_map.Map.File, MissionLayers.Ground, null,
+                    $"from x = {Show(a)} to {Show(b)} there is no ground, platform or death zone (\"boxdie\" in \"{MissionLayers.Hazards}\"); the hero would fall out of the map"));
         }
 
         /// <summary>The hero must be able to walk and jump from the start point to the end marker.</summary>
@@ -275,11 +295,23 @@ public static class MapValidator
             var reached = new HashSet<Surface> { first };
             var queue = new Queue<Surface>();
             queue.Enqueue(first);
+            // A surface further than the longest jump (off the highest surface down to the lowest) or the
+            // widest ferry crossing cannot be the next one, so only the surfaces within that are tried.
+            float lowest = _surfaces.Min(s => s.Y), highest = _surfaces.Max(s => s.Y);
+            float farthest = MathF.Max(ReachFor(lowest - highest), _ferryX.Count == 0 ? 0 : _ferryX.Max(x => x.B - x.A)) + 2 * Join;
+            var across = new IntervalIndex(_surfaces.Select(s => (s.X0, s.X1)).ToList());
+            var near = new List<int>();
             while (queue.Count > 0)
             {
                 var a = queue.Dequeue();
-                foreach (var b in _surfaces)
+                near.Clear();
+                across.Overlapping(a.X0 - farthest, a.X1 + farthest, near);
+                near.Sort();
+                foreach (int i in near)
+                {
+                    var b = _surfaces[i];
                     if (!reached.Contains(b) && CanGo(a, b)) { reached.Add(b); queue.Enqueue(b); }
+                }
             }
             foreach (var end in _map.EndMarkers)
                 if (reached.Any(s => s.X0 < end.Max.X && end.Min.X < s.X1 && s.Y <= end.Max.Y + Join && s.Y + HeroHeight >= end.Min.Y))

@@ -168,8 +168,21 @@ public sealed partial class MissionMap
         return (a.Length - i).CompareTo(b.Length - j);
     }
 
+    /// <summary>
+    /// Most level records one map may hold: each spawns an actor, and the shipped missions hold under 30, so this is
+    /// far above any real map while a map at it still loads in well under a second.
+    /// </summary>
+    public const int MaxRecords = 5_000;
+
     void ReadRecords()
     {
+        int count = Map.LayersNamed<TiledObjectLayer>(MissionLayers.Records).Sum(l => l.Objects.Count);
+        if (count > MaxRecords)
+        {
+            RecordProblem(MapFormatException.Format(Map.File, MissionLayers.Records, null,
+                $"the map holds {count} level records, more than the {MaxRecords} a map may hold; no real map needs that many, split the mission"));
+            return;
+        }
         foreach (var l in Map.LayersNamed<TiledObjectLayer>(MissionLayers.Records))
             foreach (var o in l.Objects)
             {
