@@ -101,7 +101,10 @@ public static class TiledMapReader
     {
         // Text that is not UTF-8 would fail only later, when a name is read, with an exception of another kind.
         if (!System.Text.Unicode.Utf8.IsValid(json)) throw place.Error("the file is not UTF-8 text (damaged, or saved in another encoding)");
-        try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
+        // Some editors start a UTF-8 file with a byte-order mark; the JSON after it is the map.
+        var text = json.AsMemory();
+        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
+        try { return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw place.Error("not valid JSON: " + e.Message, e); }
     }
 
@@ -454,8 +457,9 @@ public static class TiledMapReader
     static float FloatOf(JsonElement v, string name, MapPlace place)
     {
         // 1e400 is no double and 1e39 no float: both would turn into infinity.
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
-        throw place.Error($"'{name}' must be a number, found {Show(v)}");
+        if (v.ValueKind != JsonValueKind.Number) throw place.Error($"'{name}' must be a number, found {Show(v)}");
+        if (v.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+        throw place.Error($"'{name}' must be a number from {-float.MaxValue:G3} to {float.MaxValue:G3}, found {Show(v)}, which is out of range");
     }
 
     static string ReqString(JsonElement e, string name, MapPlace place) =>

@@ -45,6 +45,7 @@ public sealed class MapChecksAtLoadTests
         { "SpeedRun 500", "SpeedRun 500 is above 50" },
         { "record x 1e39", "'x' must be a number" },
         { "record x 1e400", "'x' must be a number" },
+        { "record x 1e308", "'x' must be a number from -3.4E+38 to 3.4E+38, found 1E+308, which is out of range" },
         { "record without Id", "needs the int property 'Id'" },
         { "gap too wide", "the hero cannot get past" },
         { "hole", "the hero would fall out of the map" },
@@ -66,6 +67,7 @@ public sealed class MapChecksAtLoadTests
             case "SpeedRun 1e400": SetRecordProperty(f, "SpeedRun", 123456.5); return f.Json.Replace("123456.5", "1e400");
             case "record x 1e39": Record(f)["x"] = 1e39; break;
             case "record x 1e400": Record(f)["x"] = 123456.5; return f.Json.Replace("123456.5", "1e400");
+            case "record x 1e308": Record(f)["x"] = 1e308; break;
             case "record without Id": Record(f)["properties"]!.AsArray().RemoveAt(0); break;
             case "gap too wide": f.SetGround((0, 3, 2), (8, 10, 2)); f.AddHazard("boxdie", 3, 8); break;
             case "hole": f.SetGround((0, 4, 2), (4.5f, 10, 2)); break;
@@ -94,6 +96,14 @@ public sealed class MapChecksAtLoadTests
         var lib = MissionLibrary.Read(With(new MapFixture().Json));
         Assert.NotNull(lib.Map(2));
         Assert.Null(lib.Fault(2));
+    }
+
+    [Fact]
+    public void A_map_saved_with_a_byte_order_mark_is_played()
+    {
+        var lib = MissionLibrary.Read(With("\uFEFF" + new MapFixture().Json));
+        Assert.Null(lib.Fault(2));
+        Assert.NotNull(lib.Map(2));
     }
 
     [Theory]
