@@ -15,6 +15,29 @@ public sealed class OutputFileTests
         Assert.Contains("is a folder", OutputFile.Problem(tmp));
     }
 
+    [Fact]
+    public void A_pipe_socket_or_device_at_the_name_is_refused_and_a_link_to_a_file_taken()
+    {
+        string root = Directory.CreateTempSubdirectory("riverline-out-").FullName;
+        try
+        {
+            string fifo = Path.Combine(root, "shot.png");
+            using (var p = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { fifo } })!) p.WaitForExit();
+            Assert.Contains("exists and is not a regular file", OutputFile.Problem(fifo));
+            Assert.Contains("exists and is not a regular file", OutputFile.Problem("/dev/null"));
+            string link = Path.Combine(root, "to-stdout.png");
+            File.CreateSymbolicLink(link, "/dev/null");
+            Assert.Contains("exists and is not a regular file", OutputFile.Problem(link));
+            string plain = Path.Combine(root, "old.png");
+            File.WriteAllText(plain, "old");
+            Assert.Null(OutputFile.Problem(plain));
+            string toPlain = Path.Combine(root, "link.png");
+            File.CreateSymbolicLink(toPlain, plain);
+            Assert.Null(OutputFile.Problem(toPlain));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
     [Theory]
     [InlineData("--screenshot")]
     public async Task A_missing_folder_is_refused_and_not_created(string option)

@@ -10,6 +10,8 @@ public sealed record LaunchOptions
 {
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultHeadlessFrames = 600;
+    /// <summary>Most frames a run may be asked for: 1,000,000 frames is over four hours of play at 60 a second.</summary>
+    public const int MaxFrames = 1_000_000;
 
     public LaunchMode Mode { get; init; } = LaunchMode.Play;
     /// <summary>Output file for a screenshot.</summary>
@@ -54,7 +56,9 @@ public sealed record LaunchOptions
 
           (no options)                    play
           --screenshot PATH [--frames N]  run N frames (default 60) in the window, save the last as PNG, exit
+                                          (PATH: a new or a regular file, not a pipe or a device)
           --headless [--frames N]         run N frames (default 600) with no window and print figures
+                                          (N at most 1000000, for both)
           --headless --mission N --bot    let the bot play mission N (default 1) from the start menu; print
                                           the outcome, score, lives left and simulated-to-wall ratio
                                           (exit code 0 when the bot won)
@@ -119,7 +123,7 @@ public sealed record LaunchOptions
         new(["--showcase"], TakesValue: true, (d, v) => d.Showcase = Array.IndexOf(Showcases, v) >= 0
             ? v
             : throw new LaunchOptionsException($"--showcase knows {string.Join(", ", Showcases)}, got '{v}'")),
-        new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, int.MaxValue, "--frames needs a whole number of at least 1")),
+        new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, MaxFrames, $"--frames needs a whole number of at least 1 and at most {MaxFrames}")),
         new(["--window"], TakesValue: true, (d, v) => d.WindowSize = Size(v)),
         new(["--replay"], TakesValue: true, (d, v) => d.Replay = v),
     ];

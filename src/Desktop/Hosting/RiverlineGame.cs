@@ -259,8 +259,12 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         string path = Path.GetFullPath(_options.OutputPath!);
         try
         {
-            using var file = File.Create(path);
-            shot.SaveAsPng(file, shot.Width, shot.Height);
+            // Checked again: something may have taken the name since the start. The picture then goes in whole
+            // or not at all, never into a pipe that something else put there.
+            if (OutputFile.Problem(path) is { } problem) throw new IOException(problem);
+            using var png = new MemoryStream();
+            shot.SaveAsPng(png, shot.Width, shot.Height);
+            UserFile.WriteAtomic(path, png.GetBuffer().AsSpan(0, (int)png.Length));
             string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");
             Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames{steady}: {path}");
         }

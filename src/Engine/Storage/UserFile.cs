@@ -278,6 +278,32 @@ public static class UserFile
         return stream;
     }
 
+    /// <summary>
+    /// What is at <paramref name="path"/> (links followed): null when nothing is there, else whether it is a regular
+    /// file, as opposed to a pipe, a socket, a device or a folder, which a picture or a settings file must never be
+    /// written into (writing to a pipe waits for a reader; renaming over a device replaces the device).
+    /// </summary>
+    public static bool? IsRegularFile(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return Directory.Exists(path) ? false : File.Exists(path) ? true : null;
+        var buffer = new byte[256];
+        if (StatxNative(AT_FDCWD, path, 0, STATX_TYPE, buffer) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            // A dangling link or a missing folder on the way: nothing is there.
+            return errno is ENOENT or ENOTDIR ? null : false;
+        }
+        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
+        return (mode & S_IFMT) == S_IFREG;
+    }
+
+    // statx(2): its buffer's layout is the same on every Linux architecture, unlike stat(2)'s.
+    const int AT_FDCWD = -100, STATX_TYPE = 1, StatxModeOffset = 28, S_IFMT = 0xF000, S_IFREG = 0x8000, ENOTDIR = 20;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    static extern int StatxNative(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mask, byte[] buffer);
+
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int FsyncNative(int fd);
 
