@@ -13,12 +13,17 @@ public static class HeadlessRun
     {
         if (options.Replay != null) return PlayReplay(options.Replay, output);
         if (options.AllMissions) return CampaignRun.Run(output, options.Pad);
+        // Chosen first: with no usable temporary folder the run says so in one line and writes nothing.
+        var app = new HeadlessApplicationServices();
+        _ = app.DataFolder;
+        if (app.DataFolderProblem != null) output.WriteLine($"Riverline: {app.DataFolderProblem}");
         var services = new SceneServices
         {
             Resources = SceneFactory.CreateResources(),
             // A headless run never touches the player's settings.
             Settings = SettingsStore.InMemory(),
             Seed = options.Seed ?? new SceneServices().Seed,
+            App = app,
         };
         var (scene, content) = SceneFactory.Build(services, logToConsole: false);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);

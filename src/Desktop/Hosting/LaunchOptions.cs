@@ -98,6 +98,10 @@ public sealed record LaunchOptions
         Log, analytics events (analytics.jsonl), saved records (records.txt) and replays (replays/):
         $XDG_DATA_HOME/riverline
         (else ~/.local/share/riverline); on Windows %LOCALAPPDATA%\Riverline; on macOS as above.
+        Headless runs never read or write the config folder: they start from the defaults (no missions
+        reached, the default keys and options) and keep every change in memory only. Their replays go
+        to the data folder's replays/; the rest they write goes to $XDG_DATA_HOME/riverline when that
+        is set, else to a folder of their own in the temporary folder, removed when the run ends.
         """;
 
     /// <summary>

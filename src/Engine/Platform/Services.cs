@@ -25,27 +25,36 @@ public sealed class HeadlessApplicationServices : IApplicationServices
 
     /// <summary>
     /// $XDG_DATA_HOME/riverline when that is set; else a folder of this run's own, made on first use and removed
-    /// when the process ends, so runs side by side never share (or race on) one fixed folder.
+    /// when the process ends, so runs side by side never share (or race on) one fixed folder. With no usable
+    /// temporary folder it is a place nothing can be written, and <see cref="DataFolderProblem"/> says why.
     /// </summary>
     public string DataFolder
     {
-        get => _dataFolder ??= PrivateDataFolder(Environment.GetEnvironmentVariable);
+        get
+        {
+            if (_dataFolder == null) (_dataFolder, DataFolderProblem) = PrivateDataFolder(Environment.GetEnvironmentVariable);
+            return _dataFolder;
+        }
         init => _dataFolder = value;
     }
 
+    /// <summary>Why the data folder is not the first choice (a temporary folder that could not be used), or null.</summary>
+    public string? DataFolderProblem { get; private set; }
+
     static readonly List<string> s_madeFolders = new();
 
-    internal static string PrivateDataFolder(Func<string, string?> getEnv)
+    internal static HeadlessDataFolder.Choice PrivateDataFolder(Func<string, string?> getEnv)
     {
-        var xdg = getEnv("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "riverline");
-        var made = Directory.CreateTempSubdirectory("riverline-headless-").FullName;
-        lock (s_madeFolders)
+        var choice = HeadlessDataFolder.Choose(getEnv);
+        if (!choice.Folder.StartsWith(HeadlessDataFolder.Nowhere, StringComparison.Ordinal) && Path.GetFileName(choice.Folder).StartsWith(HeadlessDataFolder.Prefix, StringComparison.Ordinal))
         {
-            if (s_madeFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveMadeFolders();
-            s_madeFolders.Add(made);
+            lock (s_madeFolders)
+            {
+                if (s_madeFolders.Count == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveMadeFolders();
+                s_madeFolders.Add(choice.Folder);
+            }
         }
-        return made;
+        return choice;
     }
 
     static void RemoveMadeFolders()

@@ -104,12 +104,13 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void Headless_runs_get_a_data_folder_of_their_own_unless_xdg_names_one()
     {
-        var a = HeadlessApplicationServices.PrivateDataFolder(_ => null);
-        var b = HeadlessApplicationServices.PrivateDataFolder(_ => null);
+        string? Env(string k) => k == "TMPDIR" ? Path.GetTempPath() : null;
+        var a = HeadlessApplicationServices.PrivateDataFolder(Env).Folder;
+        var b = HeadlessApplicationServices.PrivateDataFolder(Env).Folder;
         Assert.NotEqual(a, b);
         Assert.True(Directory.Exists(a));
         Assert.StartsWith(Path.GetTempPath(), a);
-        Assert.Equal("/srv/xdg/riverline", HeadlessApplicationServices.PrivateDataFolder(k => k == "XDG_DATA_HOME" ? "/srv/xdg" : null));
+        Assert.Equal("/srv/xdg/riverline", HeadlessApplicationServices.PrivateDataFolder(k => k == "XDG_DATA_HOME" ? "/srv/xdg" : null).Folder);
         Assert.Equal("/given", new HeadlessApplicationServices { DataFolder = "/given" }.DataFolder);
     }
 
