@@ -54,7 +54,15 @@ public sealed partial class RiverlineGame
         if (_framesDrawn != 1 || _timingsReported) return;
         _timingsReported = true;
         _timings.Mark("first frame");
-        if (_options.Timings) Console.WriteLine(_timings.Report());
+        if (_options.Timings)
+        {
+            Console.WriteLine(_timings.Report());
+            Console.WriteLine($"first frame read {_textures.LoadOrder.Count} pictures, {_preload.Taken} of them decoded ahead: {string.Join(", ", _textures.LoadOrder)}");
+        }
+        // The start-up's decode buffers and file bytes are dead now: hand their memory back once, compacting the
+        // large-object heap where the big sheets' buffers sat.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The launch-to-menu time, for comparing a published build with a run from the source tree.</summary>

@@ -42,10 +42,14 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     /// <summary>Set when a screenshot could not be written; the program's exit code reports it.</summary>
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>The first frame's pictures, decoding on worker threads while the window opens.</summary>
+    readonly PicturePreload _preload;
+
     public RiverlineGame(LaunchOptions options, StartupTimings? timings = null)
     {
         _options = options;
         _timings = timings ?? new StartupTimings();
+        _preload = PicturePreload.Start(SceneFactory.FindContentRoot(), PicturePreload.FirstFrame);
         _graphics = new GraphicsDeviceManager(this)
         {
             // Borderless fullscreen: the desktop keeps its resolution.
@@ -131,7 +135,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         if (_options.Cheats) Riverline.Game.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
-        _textures = new TextureCache(GraphicsDevice, resources, _scene.Log);
+        _textures = new TextureCache(GraphicsDevice, resources, _scene.Log, _preload);
         var (fallback, rgba, w, h) = FallbackFont.Create();
         _textures.Add(FallbackFont.TexturePath, w, h, rgba);
         _world = new WorldRenderer(_textures);

@@ -19,11 +19,14 @@ public sealed class TextureCache : IDisposable
 
     public Texture2D White { get; }
 
-    public TextureCache(GraphicsDevice device, ResourceLibrary resources, Logger log)
+    readonly PicturePreload? _preload;
+
+    public TextureCache(GraphicsDevice device, ResourceLibrary resources, Logger log, PicturePreload? preload = null)
     {
         _device = device;
         _resources = resources;
         _log = log;
+        _preload = preload;
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
         _textures[WhitePath] = White;
@@ -53,8 +56,20 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    /// <summary>Pictures loaded so far, in the order they were first asked for.</summary>
+    public IReadOnlyList<string> LoadOrder => _loadOrder;
+    readonly List<string> _loadOrder = new();
+
     Texture2D? Load(string path)
     {
+        _loadOrder.Add(path);
+        if (_preload?.Take(path) is { } decoded)
+        {
+            _preload.CountTaken();
+            var texture = new Texture2D(_device, decoded.Width, decoded.Height);
+            texture.SetData(decoded.Rgba);
+            return texture;
+        }
         try
         {
             using var stream = new MemoryStream(_resources.LoadBytes(path), writable: false);
