@@ -103,7 +103,7 @@ public sealed partial class PlayerControl
     public const float LandingAfterSeconds = 0.25f;
     float _airSeconds, _bufferedJumpSeconds, _sinceJumpSeconds = float.MaxValue;
 
-    bool StrictJump => ManagerController.Required.Options.StrictJump;
+    bool StrictJump => this.Game.RequiredManager.Options.StrictJump;
 
     /// <summary>Jump from the ground, or just after leaving it; a press just before landing jumps on landing (unless jumps are strict).</summary>
     public void btnNhay()

@@ -28,8 +28,8 @@ public struct ReplayDigest : IEquatable<ReplayDigest>
     public static ReplayDigest Take(Scene scene)
     {
         var d = new ReplayDigest { GameTime = (float)scene.Clock.GameTime };
-        if (ManagerController.Ins is { } manager && manager.Scene == scene) d.Level = manager.Level;
-        if (PlayerControl.Instance is { } hero && hero.Scene == scene)
+        if (scene.Game.Manager is { } manager) d.Level = manager.Level;
+        if (scene.Game.Hero is { } hero)
         {
             var at = hero.Transform.Position;
             d.HeroX = at.X;

@@ -20,7 +20,7 @@ public sealed class LoadingTips : Component
     protected override void OnActivated()
     {
         if (Target == null) return;
-        var features = MissionBriefs.FeaturesOf(ManagerController.Ins?.Level ?? 0);
+        var features = MissionBriefs.FeaturesOf(this.Game.Manager?.Level ?? 0);
         int at = NextFitting(_next, features);
         Target.Text = Tips[at];
         _next = (at + 1) % Tips.Length;
