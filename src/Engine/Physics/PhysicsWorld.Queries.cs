@@ -176,6 +176,27 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>Adds every collider overlapping the box rotated by <paramref name="angle"/> degrees to <paramref name="results"/>; returns how many.</summary>
+    public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider> results, int layerMask = LayerMask.Everything, bool skipTriggers = false)
+    {
+        Span<Vector2> box = stackalloc Vector2[4];
+        ShapeMath.BoxCorners(center, size, angle, box);
+        Collect(Vector2.Min(Vector2.Min(box[0], box[1]), Vector2.Min(box[2], box[3])),
+                Vector2.Max(Vector2.Max(box[0], box[1]), Vector2.Max(box[2], box[3])), layerMask, skipTriggers);
+        Span<Vector2> poly = stackalloc Vector2[4];
+        int n = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            bool hit = WorldShape(c, poly, out var cc, out float r)
+                ? ShapeMath.DistanceSquared(cc, box, out _) <= r * r
+                : ShapeMath.PolygonsOverlap(box, poly);
+            if (hit) { results.Add(c); n++; }
+        }
+        _candidates.Clear();
+        return n;
+    }
+
     /// <summary>Adds every collider overlapping the circle to <paramref name="results"/>; returns how many.</summary>
     public int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool skipTriggers = false)
     {

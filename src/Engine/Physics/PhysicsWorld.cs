@@ -114,6 +114,13 @@ public sealed partial class PhysicsWorld
         return (_layerMatrix[layerA] & (1 << layerB)) != 0;
     }
 
+    /// <summary>The mask of every layer whose colliders touch colliders on <paramref name="layer"/>.</summary>
+    public int LayersTouching(int layer)
+    {
+        CheckLayer(layer);
+        return _layerMatrix[layer];
+    }
+
     static void CheckLayer(int layer)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "physics layers are 0 to 31");
