@@ -79,7 +79,7 @@ public sealed partial class PlayerControl
             CannonFlashPose.Apply(fx.Transform, CannonFlashPose.EulerYFor(stance == ShotStance.Up, stance == ShotStance.CrouchJump, PlayerLooksRight));
         }
         var bullet = weapon.Bullet(this);
-        if (bullet != null) Pool.Spawn(bullet, at);
+        if (bullet != null) Pool.Spawn(bullet, at).GetComponent<danPControll>()?.LeaveGun(Transform.Position);
         if (row.Flash != Aim.none) Flash(_aimPoints[(int)row.Flash]);
     }
 

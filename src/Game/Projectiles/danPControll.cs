@@ -30,8 +30,14 @@ public sealed class danPControll : Component
 
     public bool IsHeavy => id == 1;
 
+    // What the gun's barrel passes through as the bullet leaves it; kept so the check allocates nothing.
+    readonly List<Collider> _inBarrel = new(8);
+    BoxCollider? _box;
+
     /// <summary>The kind of hit this bullet delivers.</summary>
     public HitKind Kind => IsHeavy ? HitKind.HeavyBullet : HitKind.Bullet;
+
+    protected override void OnCreate() => _box = GetComponent<BoxCollider>();
 
     protected override void OnActivated()
     {
@@ -51,6 +57,33 @@ public sealed class danPControll : Component
         shot.LocalEulerX = 0;
         shot.LocalEulerY = 0;
         shot.LocalRotationZ = AimAngle(up, crouch, jump, lookRight);
+    }
+
+    /// <summary>
+    /// The bullet has just left the gun of a hero standing at <paramref name="heroAt"/>. A muzzle past the
+    /// view's edge (the hero inside a target or right beside it there) would have the bullet cleared before
+    /// any physics step saw it touch anything, so whatever the barrel passes through, from the hero's own
+    /// line to the muzzle, is hit now.
+    /// </summary>
+    public void LeaveGun(Vector2 heroAt)
+    {
+        if (!Entity.ActiveInHierarchy) return;
+        var at = Transform.Position;
+        // Inside the view the physics steps see what the bullet touches, as they always have.
+        var cam = Scene.MainCamera;
+        if (cam != null && !OutsideView(cam, at)) return;
+        var aim = Transform.Right;
+        float barrel = MathF.Max(0, Vector2.Dot(at - heroAt, aim));
+        var size = _box?.Size ?? Vector2.Zero;
+        _inBarrel.Clear();
+        Physics.OverlapBoxAll(at - aim * (barrel / 2), new Vector2(size.X + barrel, size.Y), Transform.Rotation,
+            _inBarrel, Physics.LayersTouching(Entity.Layer));
+        for (int i = 0; i < _inBarrel.Count && Entity.ActiveInHierarchy; i++)
+        {
+            var other = _inBarrel[i];
+            if (other.Entity != Entity) HitTable.Resolve(Entity, other.Entity, Kind);
+        }
+        _inBarrel.Clear();
     }
 
     /// <summary>Up wins, then down (crouched in a jump), then the facing.</summary>

@@ -225,4 +225,35 @@ public sealed class HitContractTests
         Assert.True(bullet.IsSpawned, "the bullet was spent");
         Assert.True(grenade.IsSpawned, "the grenade went off");
     }
+
+    /// <summary>
+    /// The hero inside a lorry, or right in front of it, at the view's right edge: his muzzle is past the
+    /// edge, so a bullet leaves the view before its first physics step. It hits what it leaves the gun in.
+    /// </summary>
+    [Theory]
+    [InlineData(3.5f, 4f)]    // inside the lorry
+    [InlineData(3.4f, 4.8f)]  // the lorry's front between the hero and his muzzle
+    [InlineData(3.4f, 2.3f)]  // the lorry's back end around the hero, the muzzle past it
+    public void A_bullet_fired_from_inside_or_beside_a_lorry_at_the_view_s_edge_hits_it(float heroX, float lorryX)
+    {
+        _w.PutHero(new Vector2(0, 0));
+        _w.Hero.Entity.Transform.Position = new Vector2(heroX, 0);
+        _w.Hero.postP = _w.Hero.Entity.Transform.Position;
+        _w.Hero.PlayerLooksRight = true;
+        var truck = _w.SpawnActor<TruckControll>(_w.Game.Vehicles.Truck, 105, new Vector2(lorryX, 0));
+        _w.Host.Step(2);
+        int before = truck.health;
+
+        // Six shots 13 frames apart, one at each moment of the physics step's cycle: some frames have no
+        // physics step, and a pooled bullet may fly its first frame before any.
+        const int Shots = 6;
+        for (int i = 0; i < Shots; i++)
+        {
+            _w.Host.TapKey(Key.J);
+            _w.Host.Step(12);
+        }
+
+        Assert.Equal(before - Shots, truck.health);
+        Assert.Empty(_w.Spawned(_w.Hero.danP!.Name));
+    }
 }
