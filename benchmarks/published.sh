@@ -10,6 +10,14 @@
 #   benchmarks/published.sh bot [RUNS]
 #       --headless --mission 1 --bot: the simulated-to-wall ratio the bot prints (its own play) and the simulated
 #       time over the whole process (start-up included); medians per build
+#   benchmarks/published.sh campaign [RUNS]
+#       --headless --bot --all-missions: the wall time of the whole campaign, 13 games side by side; medians
+#   benchmarks/published.sh all [RUNS]
+#       publish, then startup (under xvfb-run when there is no display), bot and campaign, and the README's
+#       table of the builds with the date and the machine's core count
+#
+# The peer uploads the PNGs the game's first menu frame reads (benchmarks/Riverline.StartupPeer/first-frame.txt)
+# unless RIVERLINE_PEER_PNGS names others; "--all" there uploads every sheet, as older figures did.
 #
 # RUNS defaults to 11. Builds go to $RIVERLINE_PUBLISHED (default /tmp/riverline-published); "publish" is
 # needed once, and again after a change. Settings and logs of the runs go to a scratch folder, not the player's.
@@ -70,6 +78,36 @@ case ${1:-} in
                 awk -v s="$sim" -v ns=$((end - start)) 'BEGIN { printf "%.0f\n", s / (ns / 1e9) }' >>"$scratch/whole"
             done
             echo "bot $b: mission 1 at $(median <"$scratch/own")x real time as the bot measures its play, $(median <"$scratch/whole")x over the whole process (medians of $runs fresh processes, $won won)"
+        done ;;
+    campaign)
+        for b in "${builds[@]}"; do
+            [ -x "$out/$b/game/Riverline" ] || { echo "no $b build in $out: run '$0 publish' first"; exit 1; }
+            : >"$scratch/wall"
+            won=0
+            for ((i = 0; i < runs; i++)); do
+                line=$("$out/$b/game/Riverline" --headless --bot --all-missions | tail -1)
+                case $line in "campaign: 13 of 13 won"*) won=$((won + 1)) ;; esac
+                echo "$line" | sed -n 's/.* in \([0-9.]*\) s of wall time.*/\1/p' >>"$scratch/wall"
+            done
+            echo "campaign $b: 13 missions side by side in $(median <"$scratch/wall") s of wall time (median of $runs runs, $won won all 13, $(nproc) cores)"
+        done ;;
+    all)
+        "$0" publish
+        if [ -n "${DISPLAY:-}" ]; then "$0" startup "$runs"; else xvfb-run -a -s "-screen 0 1280x720x24" "$0" startup "$runs"; fi | tee "$scratch/all-startup"
+        "$0" bot "$runs" | tee "$scratch/all-bot"
+        "$0" campaign "$runs" | tee "$scratch/all-campaign"
+        echo
+        echo "Measured $(date -u +%Y-%m-%d) on $(nproc) cores, medians of $runs fresh processes each, by 'benchmarks/published.sh all':"
+        echo
+        echo "| build | folder | start to menu (bare window, same pictures) | \`--headless --mission 1 --bot\`, whole process | 13 missions side by side |"
+        echo "|---|---|---|---|---|"
+        for b in "${builds[@]}"; do
+            size=$(du -sh --exclude='*.dbg' "$out/$b/game" | cut -f1)
+            st=$(sed -n "s/^startup $b: game \([0-9]*\) ms, bare window \([0-9]*\) ms.*ratio \([0-9.]*\)/\1 ms (\2 ms, \3x)/p" "$scratch/all-startup")
+            bt=$(sed -n "s/^bot $b: .*, \([0-9]*\)x over the whole process.*/\1x real time/p" "$scratch/all-bot")
+            cp=$(sed -n "s/^campaign $b: .* in \([0-9.]*\) s of wall time.*/\1 s/p" "$scratch/all-campaign")
+            name=$b; case $b in jit) name="\`dotnet run\` (JIT)" ;; r2r) name=ReadyToRun ;; esac
+            echo "| $name | $size | $st | $bt | $cp |"
         done ;;
     *) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 2 ;;
 esac

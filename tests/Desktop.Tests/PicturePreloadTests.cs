@@ -23,6 +23,17 @@ public sealed class PicturePreloadTests
     }
 
     [Fact]
+    public void The_start_up_peer_uploads_the_same_pictures_by_default()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Riverline.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var peer = File.ReadAllLines(Path.Combine(dir.FullName, "benchmarks", "Riverline.StartupPeer", "first-frame.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#');
+        Assert.Equal(PicturePreload.FirstFrame, peer);
+    }
+
+    [Fact]
     public void A_picture_is_premultiplied_and_one_that_fails_is_left_to_the_normal_load()
     {
         string dir = Path.Combine(Path.GetTempPath(), "riverline-preload-" + Guid.NewGuid().ToString("N"));
