@@ -58,6 +58,20 @@ public struct KeyPress
         return true;
     }
 
+    /// <summary>
+    /// Plans a press timed to something the person sees coming (the edge of a gap): down after
+    /// <paramref name="delay"/>, not a reaction, and still sometimes missed.
+    /// </summary>
+    public bool PlanIn(HumanHand hand, float now, float delay, float minLength, float maxLength)
+    {
+        if (Busy(now)) return false;
+        _planned = true;
+        float start = now + MathF.Max(0, delay);
+        _downAt = hand.Misses() ? float.PositiveInfinity : start;
+        _upAt = start + hand.Between(minLength, maxLength);
+        return true;
+    }
+
     public readonly bool Down(float now) => _planned && now >= _downAt && now < _upAt;
     /// <summary>A press is planned or held.</summary>
     public readonly bool Busy(float now) => _planned && now < _upAt + Gap;

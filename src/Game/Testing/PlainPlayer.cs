@@ -208,12 +208,21 @@ public sealed class PlainPlayer : IFrameDriver
     void JumpTheWay(in ViewSight see, float now, bool walking)
     {
         if (!see.Grounded) return;
-        // The edge is met a reaction later than it is seen: a person presses a little before it.
-        bool edge = walking && see.EdgeAhead < 0.5f + 2f * _hand.Reaction;
+        // A gap is seen coming: the jump is timed to its edge, as a person judges it (a little off, and more
+        // often late than early), not reacted to.
+        if (walking && see.EdgeAhead < EdgeTiming)
+        {
+            float judged = see.EdgeAhead - PlayerEyes.EdgeStep / 2 + _hand.Between(-0.1f, 0.1f);
+            _jumpKey.PlanIn(_hand, now, (judged - 0.1f) / FeltRunSpeed + _hand.Between(-0.05f, 0.07f), 0.08f, 0.3f);
+            return;
+        }
         bool stuck = walking && now - _stuckSince > 1.5f;
-        if (edge || see.Wall && walking) _jumpKey.Plan(_hand, now, react: true, 0.08f, 0.3f);
+        if (see.Wall && walking) _jumpKey.Plan(_hand, now, react: true, 0.08f, 0.3f);
         else if (stuck && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.35f)) _stuckSince = now;
     }
+
+    /// <summary>How near a seen edge is when the person times the jump to it, and how fast the hero runs, as felt.</summary>
+    const float EdgeTiming = 1.2f, FeltRunSpeed = 2f;
 
     /// <summary>Fires at its own uneven rhythm: a tap every so often, each of its own length.</summary>
     void Mash(float now, float minEvery, float maxEvery)

@@ -38,7 +38,7 @@ public static class PlayerEyes
     static readonly int FoeLayers = LayerMask.Of(Layers.Enemy, Layers.Vehicle, Layers.Boss, Layers.Special, Layers.Aircraft, Layers.Fish);
     static readonly int BigLayers = LayerMask.Of(Layers.Vehicle, Layers.Boss, Layers.Aircraft);
     /// <summary>How far ahead the ground is looked at, and in what steps.</summary>
-    const float EdgeLook = 2.4f, EdgeStep = 0.2f;
+    public const float EdgeLook = 2.4f, EdgeStep = 0.2f;
     /// <summary>Shots that will arrive within this are noticed.</summary>
     const float ShotNotice = 0.6f;
 

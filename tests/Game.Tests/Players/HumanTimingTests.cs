@@ -75,4 +75,25 @@ public sealed class HumanTimingTests
         key.Want(true, hand, 3f);
         Assert.True(key.Down);
     }
+
+    /// <summary>A jump timed to an edge seen coming is pressed when the edge is due, however slow the person reacts.</summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    public void A_press_timed_to_what_is_seen_coming_needs_no_reaction(float delay)
+    {
+        var hand = new HumanHand(8);
+        int pressed = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var key = new KeyPress();
+            float now = i * 5f;
+            Assert.True(key.PlanIn(hand, now, delay, 0.1f, 0.2f));
+            Assert.False(key.PlanIn(hand, now, 0, 0.1f, 0.2f));
+            if (key.Down(now + delay + 0.001f)) pressed++;
+            Assert.False(key.Down(now + delay - 0.001f));
+        }
+        // Missed now and then, like any press.
+        Assert.InRange(pressed, 160, 199);
+    }
 }

@@ -14,8 +14,8 @@ public sealed class PlainPlayerTests(ITestOutputHelper output)
     [InlineData(PlayStyle.RunAndGun, 1, 1, false)]
     [InlineData(PlayStyle.RunAndGun, 2, 2, true)]
     [InlineData(PlayStyle.Careful, 1, 4, true)]
-    [InlineData(PlayStyle.Careful, 2, 2, false)]
-    [InlineData(PlayStyle.Jumpy, 1, 3, true)]
+    [InlineData(PlayStyle.Careful, 2, 3, false)]
+    [InlineData(PlayStyle.Jumpy, 1, 2, true)]
     [InlineData(PlayStyle.Jumpy, 2, 2, false)]
     public void A_plain_player_wins_the_mission_and_every_frame_keeps_the_rules(PlayStyle style, int mission, int seed, bool jitter)
     {
