@@ -62,7 +62,7 @@ public sealed partial class ManagerController
     /// </summary>
     public void ReSetGame() => PickBackdrop(Level);
 
-    void PickBackdrop(int level)
+    internal void PickBackdrop(int level)
     {
         if (Background == null) return;
         int mission = level >= 1 && level <= LastMission ? level : Math.Clamp(Scene.Settings.GetInt(MaxLevelKey), 1, LastMission);
@@ -103,13 +103,7 @@ public sealed partial class ManagerController
     static void Hide(Entity? panel) => panel?.SetActive(false);
 
     /// <summary>Destroys the maps of earlier missions that still exist: at the next load, at victory and on the last death.</summary>
-    public void DestroyMaps()
-    {
-        foreach (var map in LstBackGround)
-            if (!map.IsDestroyed) map.Destroy();
-        // Destroyed maps are not kept: the list held every map of the run (72 KB a mission).
-        LstBackGround.Clear();
-    }
+    public void DestroyMaps() => Loader.DestroyMaps();
 
     /// <summary>Shows a short message over the menu (a mission that cannot be played, the end of the campaign).</summary>
     public void ShowNotice(string message)

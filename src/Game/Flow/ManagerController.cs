@@ -10,6 +10,11 @@ public sealed partial class ManagerController : Component
     /// <summary>The game manager, where a game without one is a fault.</summary>
     public static ManagerController Required => GameContext.Current?.Manager ?? throw GameContext.Missing(nameof(ManagerController));
 
+    public ManagerController() => Loader = new LevelLoader(this);
+
+    /// <summary>The level loader: the part that puts a mission in the scene.</summary>
+    public LevelLoader Loader { get; }
+
     #region Authored settings: wired by the scene builder, not changed by play
 
     /// <summary>Actor templates by slot (at least 18).</summary>
@@ -45,8 +50,8 @@ public sealed partial class ManagerController : Component
     public int Level;
     /// <summary>False while an arena fight holds the view.</summary>
     public bool CanMove = true;
-    /// <summary>The live map instances (one, once a mission has loaded).</summary>
-    public List<Entity> LstBackGround = new();
+    /// <summary>The live map instances (one, once a mission has loaded); the level loader keeps them.</summary>
+    public List<Entity> LstBackGround => Loader.Maps;
     /// <summary>The lose panel offers a continue (armed by "play now").</summary>
     public bool ShowAdsContinueGame;
     public bool pause;
