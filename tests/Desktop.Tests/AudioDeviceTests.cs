@@ -71,7 +71,7 @@ public class AudioDeviceTests(ITestOutputHelper output)
         var log = new Logger();
         var device = MonoGameAudioDevice.Create(log);
         Assert.False(device.IsSilent);
-        var whole = SceneFactory.CreateResources().LoadBytes("sounds/music.wav");
+        var whole = ImaAdpcmWav.Decode(SceneFactory.CreateResources().LoadBytes("music/menu.wav"), out _)!;
         var cut = whole[..(whole.Length / 2)];
         var report = WavInfo.Read(cut);
         Assert.Contains("cut short", report.Problem);

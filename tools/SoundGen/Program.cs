@@ -14,10 +14,16 @@ foreach (var (name, make) in EffectCatalog.All)
     Wav.Write(Path.Combine(sounds, name + ".wav"), clip);
     Console.WriteLine($"{name,-12} {clip.Seconds,5:0.00} s");
 }
-var music = JungleMarch.Render();
-Wav.Write(Path.Combine(sounds, "music.wav"), music);
-Console.WriteLine($"{"music",-12} {music.Seconds,5:0.00} s (loop)");
-Console.WriteLine($"sounds written to {sounds}");
+// The music is kept apart from the effects (content/music), so it is only read when a track is first played.
+string musicFolder = Path.Combine(root, "music");
+foreach (var (name, render) in Tracks.All)
+{
+    var track = render();
+    string path = Path.Combine(musicFolder, name + ".wav");
+    ImaAdpcm.Write(path, track);
+    Console.WriteLine($"{name,-12} {track.Seconds,6:0.00} s loop, {track.Rate} Hz mono IMA ADPCM, {new FileInfo(path).Length / 1024} KiB");
+}
+Console.WriteLine($"sounds written to {sounds}, music to {musicFolder}");
 
 static string FindContentFolder()
 {

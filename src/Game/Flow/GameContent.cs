@@ -11,6 +11,9 @@ public sealed class GameContent
 {
     readonly Dictionary<string, AnimationSet> _animations = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip?> _music = new(StringComparer.Ordinal);
+    IAudioDevice? _audio;
+    Logger _log = new();
 
     public SpriteLibrary Sprites { get; }
     public ResourceLibrary Resources { get; }
@@ -35,7 +38,7 @@ public sealed class GameContent
     public static GameContent Load(ResourceLibrary resources, IAudioDevice audio, Logger? log = null)
     {
         log ??= new Logger();
-        var content = new GameContent(resources, SpriteLibrary.Load(resources, log: log), log);
+        var content = new GameContent(resources, SpriteLibrary.Load(resources, log: log), log) { _audio = audio, _log = log };
         foreach (var path in resources.List("animations", "*.json"))
         {
             string name = Path.GetFileNameWithoutExtension(path);
@@ -74,4 +77,45 @@ public sealed class GameContent
         _animations.TryGetValue(name, out var a) ? a : throw new ResourceNotFoundException("animations/" + name + ".json", Resources.ContentRoot);
 
     public AudioClip? Sound(string name) => _sounds.TryGetValue(name, out var c) ? c : null;
+
+    /// <summary>
+    /// A music track (music/NAME.wav), read and decoded the first time it is asked for and kept after: the menu
+    /// does not wait for every track at start-up. Null, with a warning once, when it is missing or unreadable.
+    /// </summary>
+    public AudioClip? Music(string name)
+    {
+        lock (_music)
+        {
+            if (_music.TryGetValue(name, out var known)) return known;
+            var clip = ReadMusic(name);
+            _music[name] = clip;
+            return clip;
+        }
+    }
+
+    AudioClip? ReadMusic(string name)
+    {
+        string path = "music/" + name + ".wav";
+        if (_audio == null || !Resources.Exists(path))
+        {
+            _log.Warning($"music {path} is missing; that track plays nothing");
+            return null;
+        }
+        byte[] bytes;
+        try { bytes = Resources.LoadBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"music {path} could not be read ({ex.Message}); that track plays nothing");
+            return null;
+        }
+        if (ImaAdpcmWav.IsAdpcm(bytes))
+        {
+            var pcm = ImaAdpcmWav.Decode(bytes, out var problem);
+            if (pcm == null) { _log.Warning($"music {path}: {problem}; that track plays nothing"); return null; }
+            bytes = pcm;
+        }
+        var wav = WavInfo.Read(bytes);
+        if (wav.Problem != null) _log.Warning($"music {path}: {wav.Problem}");
+        return wav.Playable != null ? _audio.LoadClip(name, wav.Playable) : null;
+    }
 }

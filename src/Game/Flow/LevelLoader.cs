@@ -34,6 +34,7 @@ public sealed class LevelLoader
         m.RaiseMissionLoading(level);
         m.PanelLoading?.SetActive(true);
         m.CanMove = true;
+        scene.Game.Sound?.PlayMusic(MissionLooks.MusicOf(level));
         DestroyMaps();
 
         if (!scene.Resources.TryLoadTemplate(MissionLibrary.ResourcePath(level), out var mapTemplate))

@@ -37,6 +37,7 @@ public sealed partial class ManagerController
         pause = false;
         RemoveAll();
         SetTimeScale(1);
+        this.Game.Sound?.PlayMusic(MusicTrack.Menu);
     }
 
     /// <summary>Play now: mission 1 with the continue offer armed.</summary>

@@ -48,8 +48,19 @@ public sealed partial class ManagerController : Component
 
     /// <summary>The mission being played, or last played.</summary>
     public int Level;
-    /// <summary>False while an arena fight holds the view.</summary>
-    public bool CanMove = true;
+    /// <summary>False while an arena fight holds the view; the music turns to the arena's track and back with it.</summary>
+    public bool CanMove
+    {
+        get => _canMove;
+        set
+        {
+            if (_canMove == value) return;
+            _canMove = value;
+            // A manager made on its own (no scene yet) has no music to change.
+            if (Entity is not null) this.Game.Sound?.PlayMusic(value ? MissionLooks.MusicOf(Level) : MusicTrack.Arena);
+        }
+    }
+    bool _canMove = true;
     /// <summary>The live map instances (one, once a mission has loaded); the level loader keeps them.</summary>
     public List<Entity> LstBackGround => Loader.Maps;
     /// <summary>The lose panel offers a continue (armed by "play now").</summary>

@@ -74,6 +74,15 @@ public static class MissionLooks
     public static ForegroundLook ForegroundOf(int mission) =>
         mission >= 1 && mission <= All.Length ? All[mission - 1].Foreground : ForegroundLook.Plain;
 
+    /// <summary>The music of a mission: the slow night groove under night, dusk, rain, swamp and fire, else the jungle march.</summary>
+    public static MusicTrack MusicOf(int mission)
+    {
+        var f = ForegroundOf(mission);
+        bool dark = f.Weather is Weather.Rain or Weather.Drizzle or Weather.Embers or Weather.Fireflies || f.TileLook is "swamp"
+            || (f.Tint.R + f.Tint.G + f.Tint.B) / 3 < 0.75f;
+        return dark ? MusicTrack.Night : MusicTrack.Jungle;
+    }
+
     /// <summary>The backdrop frame names of a mission; none for a mission outside 1 to 13.</summary>
     public static IReadOnlyList<string> BackdropsOf(int mission) =>
         mission >= 1 && mission <= All.Length ? All[mission - 1].Backdrops : [];

@@ -4,7 +4,6 @@ namespace Riverline.Game;
 public sealed partial class SoundManagerController
 {
     GameOptions? _options;
-    float _musicBase = -1;
 
     /// <summary>The player's options; the volumes follow them as they change.</summary>
     public GameOptions? Options
@@ -27,11 +26,13 @@ public sealed partial class SoundManagerController
         if (key == GameOptions.MusicVolumeKey) ApplyMusicVolume();
     }
 
-    /// <summary>The music plays at its authored loudness times the music volume.</summary>
+    /// <summary>The music's loudness now: its authored level times the player's music volume.</summary>
+    public float MusicVolumeNow => MusicLevel * (_options?.MusicVolume ?? 100) / 100f;
+
+    /// <summary>Both music voices follow the music volume at once, in the proportions of a crossfade under way.</summary>
     void ApplyMusicVolume()
     {
-        if (BackgroundSound == null) return;
-        if (_musicBase < 0) _musicBase = BackgroundSound.Volume;
-        BackgroundSound.Volume = _musicBase * (_options?.MusicVolume ?? 100) / 100f;
+        if (BackgroundSound != null) BackgroundSound.Volume = MusicVolumeNow * _fade;
+        if (FadingMusic != null) FadingMusic.Volume = MusicVolumeNow * (1 - _fade);
     }
 }

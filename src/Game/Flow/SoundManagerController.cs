@@ -12,7 +12,7 @@ public sealed partial class SoundManagerController : Component
 
     /// <summary>The effect players; grown when every one of them is busy, never shrunk.</summary>
     public List<AudioSource> AudioSources = new();
-    /// <summary>The music player.</summary>
+    /// <summary>The music voice that plays the current track.</summary>
     public AudioSource BackgroundSound = null!;
 
     // One clip per sound effect, named like its SoundTypes value.
@@ -148,8 +148,4 @@ public sealed partial class SoundManagerController : Component
         added.Play();
         AudioSources.Add(added);
     }
-
-    public void PlayBackgoundSound() => BackgroundSound?.Play();
-
-    public void StopBackgoundSound() => BackgroundSound?.Pause();
 }

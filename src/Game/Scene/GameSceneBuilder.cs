@@ -177,11 +177,9 @@ public static class GameSceneBuilder
     {
         var e = scene.CreateEntity("SoundManager", active: false);
         var manager = e.AddComponent<SoundManagerController>();
-        var music = e.AddComponent<AudioSource>();
-        music.Clip = content.Sound("music");
-        music.Loop = true;
-        music.Volume = 0.55f;
-        manager.BackgroundSound = music;
+        manager.BackgroundSound = e.AddComponent<AudioSource>();
+        manager.FadingMusic = e.AddComponent<AudioSource>();
+        manager.MusicClips = track => content.Music(track.ToString().ToLowerInvariant());
         manager.AudioSources.Add(e.AddComponent<AudioSource>());
         foreach (SoundTypes type in Enum.GetValues<SoundTypes>())
         {

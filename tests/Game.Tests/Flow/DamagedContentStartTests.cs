@@ -14,7 +14,7 @@ public sealed class DamagedContentStartTests
 
     static byte[] HugeFormatChunk()
     {
-        var wav = Shipped("sounds/music.wav");
+        var wav = Shipped("sounds/lose.wav");
         BitConverter.TryWriteBytes(wav.AsSpan(16), 0x7FFFFFF0);
         return wav;
     }
@@ -40,7 +40,9 @@ public sealed class DamagedContentStartTests
         { "PNG", "sprites/backdrops.png", Text("not a picture") },
         { "PNG", "sprites/tiles.png", Cut("sprites/tiles.png", 40) },
         { "PNG", "sprites/tiles.png", SmallPng() },
-        { "WAV", "sounds/music.wav", HugeFormatChunk() },
+        { "WAV", "sounds/lose.wav", HugeFormatChunk() },
+        { "music", "music/menu.wav", Cut("music/menu.wav", 60) },
+        { "mission music", "music/jungle.wav", Text("RIFF....WAVEfmt ") },
         { "WAV", "sounds/BanDan.wav", Cut("sounds/BanDan.wav", 100) },
         { "tileset", "missions/tiles.tsj", Cut("missions/tiles.tsj", 50) },
         { "map", "missions/Mission1.tmj", Cut("missions/Mission1.tmj", 500) },
@@ -64,8 +66,8 @@ public sealed class DamagedContentStartTests
         host.Step(10);
         Assert.True(game.Manager.PanelStart.ActiveInHierarchy, "the start menu is not showing");
 
-        // Maps (and their tileset) are read when their mission is chosen, so that is when they are named.
-        bool readOnChoice = kind is "map" or "tileset";
+        // Maps (and their tileset) and a mission's music are read when their mission is chosen, so that is when they are named.
+        bool readOnChoice = kind is "map" or "tileset" or "mission music";
         if (!readOnChoice) AssertNamed(scene, kind, path);
 
         // And a mission still starts and runs.

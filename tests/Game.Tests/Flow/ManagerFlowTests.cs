@@ -186,6 +186,7 @@ public sealed class ManagerFlowTests
     public void Toggling_sound_twice_restores_the_setting_the_icon_and_the_music()
     {
         var h = new GameHarness();
+        h.Host.Step();
         var icon = h.Manager.btnSound.GetComponent<UIImage>()!;
         var music = h.Game.Sound.BackgroundSound;
         Assert.Same(h.Manager.imgSound[1], icon.Sprite);

@@ -11,9 +11,10 @@ public sealed class SoundLevelsTests
     }
 
     /// <summary>Samples of a 16-bit PCM WAV as -1..1, with its rate and channel count.</summary>
-    internal static (float[] Samples, int Rate, int Channels) Read(string path)
+    internal static (float[] Samples, int Rate, int Channels) Read(string path) => Read(File.ReadAllBytes(path), path);
+
+    internal static (float[] Samples, int Rate, int Channels) Read(byte[] bytes, string path)
     {
-        var bytes = File.ReadAllBytes(path);
         int pos = 12, rate = 0, channels = 0, bits = 0, format = 0;
         while (pos + 8 <= bytes.Length)
         {

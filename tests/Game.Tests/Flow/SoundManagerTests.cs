@@ -7,10 +7,12 @@ public sealed class SoundManagerTests
     [Fact]
     public void Every_effect_has_its_clip_from_the_content()
     {
-        var sound = new GameHarness().Game.Sound;
+        var h = new GameHarness();
+        var sound = h.Game.Sound;
         foreach (var type in Enum.GetValues<SoundTypes>())
             Assert.Equal(type.ToString(), sound.ClipOf(type)?.Name);
-        Assert.Equal("music", sound.BackgroundSound.Clip?.Name);
+        h.Host.Step();
+        Assert.Equal("menu", sound.BackgroundSound.Clip?.Name);
         Assert.True(sound.BackgroundSound.Loop);
     }
 
@@ -86,10 +88,12 @@ public sealed class SoundManagerTests
     public void Music_starts_unless_sound_is_off()
     {
         var on = new GameHarness();
+        on.Host.Step();
         Assert.True(on.Game.Sound.BackgroundSound.IsPlaying);
         var settings = SettingsStore.InMemory();
         settings.SetInt("sound", 1);
         var off = new GameHarness(settings: settings);
+        off.Host.Step(5);
         Assert.False(off.Game.Sound.BackgroundSound.IsPlaying);
     }
 

@@ -98,4 +98,38 @@ public sealed class Instruments
             return velocity * lp.LowPass(s / chord.Length, 2200, 0.7) * Env.Gate(t, 0.09, 0.002, 0.04);
         });
     }
+
+    /// <summary>A soft pad: detuned saws per chord note behind a slow low-pass swell, for the quiet tracks.</summary>
+    public Clip Pad(int[] chord, double seconds, double velocity)
+    {
+        var oscs = chord.SelectMany(_ => new[] { new Osc(_rate, _rng.Next()), new Osc(_rate, _rng.Next()) }).ToArray();
+        var lp = new Svf(_rate);
+        return new Clip(_rate, seconds + 0.4).Render(t =>
+        {
+            double s = 0;
+            for (int i = 0; i < chord.Length; i++)
+            {
+                double f = Notes.Frequency(chord[i]);
+                s += oscs[2 * i].Saw(f * 0.997) + oscs[2 * i + 1].Saw(f * 1.003);
+            }
+            double cutoff = 500 + 900 * Math.Min(1, t / (seconds * 0.6));
+            return velocity * lp.LowPass(s / (2 * chord.Length), cutoff, 0.7) * Env.Gate(t, seconds + 0.4, 0.35, 0.4);
+        });
+    }
+
+    /// <summary>A plucked string or marimba: a triangle and a sine an octave up, dying away.</summary>
+    public Clip Pluck(int midi, double seconds, double velocity)
+    {
+        double f = Notes.Frequency(midi);
+        var a = new Osc(_rate); var b = new Osc(_rate);
+        return new Clip(_rate, seconds + 0.25).Render(t =>
+            velocity * (0.8 * a.Triangle(f) + 0.3 * b.Sine(2 * f) * Math.Exp(-t / 0.05)) * Env.Decay(t, 0.22, 0.002) * Env.Gate(t, seconds + 0.25, 0, 0.05));
+    }
+
+    /// <summary>A shaker: a short burst of high noise, for the hand-drum grooves.</summary>
+    public Clip Shaker(double velocity)
+    {
+        var bp = new Svf(_rate);
+        return new Clip(_rate, 0.06).Render(t => velocity * bp.BandPass(_rng.Noise(), 6500, 1.5) * Env.Hump(t, 0, 0.012, 0.06));
+    }
 }
