@@ -3,8 +3,13 @@ using Riverline.Engine;
 
 namespace Riverline.Game;
 
-// Steering, the per-frame limits and tests, the animation push, the physics step and the jump.
-public sealed partial class PlayerControl
+/// <summary>
+/// The hero's movement: steering requests from the stick and keys, the stance they set, the jump with its
+/// grace and buffer, the per-frame tests (limits, sides, ground) and the physics step that runs the body.
+/// The stance it sets (<c>chong_bool</c>, <c>ngoi_bool</c>, <c>btnNhay_bool</c>, the facing) lives on the
+/// hero, where the shots read it.
+/// </summary>
+internal sealed class HeroMovement(PlayerControl hero)
 {
     /// <summary>Size and turn of the box under the feet that tells whether the hero stands on ground.</summary>
     static readonly Vector2 GroundBoxSize = new(0.04f, 0.005f);
@@ -16,20 +21,30 @@ public sealed partial class PlayerControl
     static readonly Vector2 SideTestRaise = new(0, 0.3f);
     /// <summary>Radius of the side test around that point: a soldier or a vehicle this close stops the hero.</summary>
     const float SideTestRadius = 0.05f;
+    /// <summary>For this long after a jump the feet may still touch the ground they leave: that is no landing.</summary>
+    const float JumpLeaveSeconds = 0.1f;
+
     readonly List<Collider> _sideHits = new(8);
+    readonly Vector2 _jumpForce = new(0, 365);
+    Rigidbody _rigid = null!;
 
-    /// <summary>The ground test of the latest frame (tests and tools).</summary>
-    internal bool Grounded => IsGrounded;
+    // Movement requests of the stick and keys, and what the per-frame tests found.
+    bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
+    bool IsGrounded;
+    bool _canmoveLeft = true;
+    bool _canmoveRight = true;
+    Vector2 _velocity;
+    float _airSeconds, _bufferedJumpSeconds, _sinceJumpSeconds = float.MaxValue;
 
-    bool InputBlocked => !this.Game.RequiredManager.InPlay;
+    public bool Grounded => IsGrounded;
+    /// <summary>Running or walking crouched, by a request of the stick or keys.</summary>
+    public bool Moving => Btn_Left_bool || Btn_Right_bool;
 
-    /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>
-    public void OnJoytickMove(JoytickControl joytick) => Steer(joytick.Delta, closed: true);
+    bool InputBlocked => hero.InputBlocked;
 
-    /// <summary>Steering by any stick that reports a direction vector; sector bounds excluded.</summary>
-    public void OnMove(Vector2 move) => Steer(move, closed: false);
+    public void Create() => _rigid = hero.Entity.GetRequiredComponent<Rigidbody>();
 
-    void Steer(Vector2 v, bool closed)
+    public void Steer(Vector2 v, bool closed)
     {
         if (InputBlocked) return;
         var sector = SteeringSectors.Classify(v, closed);
@@ -56,64 +71,62 @@ public sealed partial class PlayerControl
 
     void Stance(bool up, bool crouch)
     {
-        chong_bool = up;
-        ngoi_bool = crouch;
+        hero.chong_bool = up;
+        hero.ngoi_bool = crouch;
     }
+
+    bool ActionPose => hero.Weapons.Firing || hero.Weapons.Throwing;
 
     void RunPose()
     {
-        if (btnNhay_bool) return;
-        anichan = LegsPose.Run;
-        if (!btnBan_bool && !btnNem_bool) anithan = UpperPose.Run;
+        if (hero.btnNhay_bool) return;
+        hero.anichan = LegsPose.Run;
+        if (!ActionPose) hero.anithan = UpperPose.Run;
     }
 
     void AimUpPose(int legs)
     {
-        if (!btnNhay_bool) anichan = legs;
+        if (!hero.btnNhay_bool) hero.anichan = legs;
         // The upper body aims up also in the air.
-        if (!btnBan_bool && !btnNem_bool) anithan = UpperPose.AimUp;
+        if (!ActionPose) hero.anithan = UpperPose.AimUp;
     }
 
     void CrouchPose(int legs)
     {
-        if (btnNhay_bool || btnBan_bool || btnNem_bool) return;
-        anithan = UpperPose.Crouch;
-        anichan = legs;
+        if (hero.btnNhay_bool || ActionPose) return;
+        hero.anithan = UpperPose.Crouch;
+        hero.anichan = legs;
     }
 
     /// <summary>The stick was released.</summary>
     public void OnMoveEnd()
     {
-        if (!btnNhay_bool)
+        if (!hero.btnNhay_bool)
         {
-            anithan = UpperPose.Idle;
-            anichan = LegsPose.Stand;
+            hero.anithan = UpperPose.Idle;
+            hero.anichan = LegsPose.Stand;
         }
         ClearSteering();
     }
 
-    /// <summary>
-    /// How long after running off an edge a jump still leaves from it, and how long before landing a jump
-    /// press is kept for the landing: a jump a few frames late or early still jumps.
-    /// </summary>
-    public const float JumpGraceSeconds = 0.1f, JumpBufferSeconds = 0.1f;
-    /// <summary>For this long after a jump the feet may still touch the ground they leave: that is no landing.</summary>
-    const float JumpLeaveSeconds = 0.1f;
-    /// <summary>Feet off the ground at least this long make a landing that is heard.</summary>
-    public const float LandingAfterSeconds = 0.25f;
-    float _airSeconds, _bufferedJumpSeconds, _sinceJumpSeconds = float.MaxValue;
+    public void ClearSteering()
+    {
+        Btn_Left_bool = Btn_NgoiLeft_bool = Btn_Right_bool = Btn_NgoiRight_bool = false;
+        hero.chong_bool = false;
+        hero.ngoi_bool = false;
+    }
 
-    bool StrictJump => this.Game.RequiredManager.Options.StrictJump;
+    bool StrictJump => hero.Game.RequiredManager.Options.StrictJump;
 
     /// <summary>Jump from the ground, or just after leaving it; a press just before landing jumps on landing (unless jumps are strict).</summary>
     public void btnNhay()
     {
         if (InputBlocked) return;
         bool strict = StrictJump;
-        bool fromEdge = !strict && !btnNhay_bool && _airSeconds <= JumpGraceSeconds;
+        bool fromEdge = !strict && !hero.btnNhay_bool && _airSeconds <= PlayerControl.JumpGraceSeconds;
         if (!IsGrounded && !fromEdge)
         {
-            if (!strict) _bufferedJumpSeconds = JumpBufferSeconds;
+            if (!strict) _bufferedJumpSeconds = PlayerControl.JumpBufferSeconds;
             return;
         }
         Jump();
@@ -125,43 +138,39 @@ public sealed partial class PlayerControl
         _sinceJumpSeconds = 0;
         // No second leave from the same edge.
         _airSeconds = float.MaxValue;
-        btnNhay_bool = true;
+        hero.btnNhay_bool = true;
         IsGrounded = false;
-        anithan = ngoi_bool ? UpperPose.CrouchJump : UpperPose.Jump;
-        anichan = LegsPose.Jump;
+        hero.anithan = hero.ngoi_bool ? UpperPose.CrouchJump : UpperPose.Jump;
+        hero.anichan = LegsPose.Jump;
         _rigid.AddForce(_jumpForce);
-        PlaySound(SoundTypes.jump);
-        _rigid.Velocity = Normalised(_rigid.Velocity);
-        RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
+        hero.PlaySound(SoundTypes.jump);
+        _rigid.Velocity = PlayerControl.Normalised(_rigid.Velocity);
+        hero.RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
     }
 
     /// <summary>Ends the jump state 0.65 s after the last jump press.</summary>
     public IEnumerator<Wait> btnnhay_bool()
     {
         yield return Wait.Seconds(JumpSeconds);
-        anithan = UpperPose.Idle;
-        btnNhay_bool = false;
-        anichan = LegsPose.Stand;
+        hero.anithan = UpperPose.Idle;
+        hero.btnNhay_bool = false;
+        hero.anichan = LegsPose.Stand;
     }
 
-    protected override void OnFrame()
+    /// <summary>The per-frame tests: the position mirror, the limits, the sides, the ground and the jump timers.</summary>
+    public void Frame()
     {
-        postP = Transform.Position;
+        hero.postP = hero.Transform.Position;
         KeepWithinLimits();
         TestSides();
-        IsGrounded = Physics.OverlapBox(GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, check) != null;
+        IsGrounded = hero.Physics.OverlapBox(hero.GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, hero.check) != null;
         KeepJumpTimers();
-        DebugWeaponKey();
-        if (camnotRun) return;
-        var upper = loaidan switch { WeaponKind.FireGun or WeaponKind.Cannon => _animator2, WeaponKind.BurstGun => _animator1, _ => _animator };
-        upper.SetInteger(UpperPose.Parameter, anithan);
-        _animator3.SetInteger(LegsPose.Parameter, anichan);
     }
 
     /// <summary>The time since the feet left ground, and a kept jump press that jumps on landing.</summary>
     void KeepJumpTimers()
     {
-        float dt = Time.FrameTime;
+        float dt = hero.Time.FrameTime;
         if (_sinceJumpSeconds < float.MaxValue) _sinceJumpSeconds += dt;
         if (!IsGrounded || _sinceJumpSeconds < JumpLeaveSeconds)
         {
@@ -171,7 +180,7 @@ public sealed partial class PlayerControl
         }
         // A drop of a step or a bump is no landing; a jump or a fall is. (A jump stops the air timer, so its own clock counts.)
         float air = _airSeconds == float.MaxValue ? _sinceJumpSeconds : _airSeconds;
-        if (air >= LandingAfterSeconds && air < float.MaxValue && !camnotRun) PlaySound(SoundTypes.land);
+        if (air >= PlayerControl.LandingAfterSeconds && air < float.MaxValue && !hero.camnotRun) hero.PlaySound(SoundTypes.land);
         _airSeconds = 0;
         if (_bufferedJumpSeconds > 0 && !InputBlocked) Jump();
     }
@@ -184,11 +193,11 @@ public sealed partial class PlayerControl
     /// </summary>
     void TestSides()
     {
-        var waist = KestroSprite.Transform.Position + SideTestRaise;
+        var waist = hero.KestroSprite.Transform.Position + SideTestRaise;
         _canmoveLeft = true;
         _canmoveRight = true;
         _sideHits.Clear();
-        Physics.OverlapCircleAll(waist, SideTestRadius, _sideHits, blockCheck);
+        hero.Physics.OverlapCircleAll(waist, SideTestRadius, _sideHits, hero.blockCheck);
         foreach (var c in _sideHits)
         {
             // A wreck burns where it stopped; it is no longer in the way.
@@ -202,21 +211,23 @@ public sealed partial class PlayerControl
 
     void KeepWithinLimits()
     {
-        var p = Transform.Position;
-        float left = posGiuP.Transform.Position.X, right = posGiuP2.Transform.Position.X;
+        var t = hero.Transform;
+        var p = t.Position;
+        float left = hero.posGiuP.Transform.Position.X, right = hero.posGiuP2.Transform.Position.X;
         bool moved = false;
         if (p.X <= left) { p.X = left; moved = true; }
         if (p.X >= right) { p.X = right; moved = true; }
-        if (moved) Transform.Position = p;
+        if (moved) t.Position = p;
     }
 
-    protected override void OnPhysicsStep()
+    public void PhysicsStep()
     {
         _velocity = _rigid.Velocity;
-        if (Btn_Left_bool && _canmoveLeft) Run(-speedrun);
-        else if (Btn_Right_bool && _canmoveRight) Run(speedrun);
-        else if (Btn_NgoiLeft_bool && !btnBan_bool && _canmoveLeft) Run(-speedngoi);
-        else if (Btn_NgoiRight_bool && !btnBan_bool && _canmoveRight) Run(speedngoi);
+        bool firing = hero.Weapons.Firing;
+        if (Btn_Left_bool && _canmoveLeft) Run(-hero.speedrun);
+        else if (Btn_Right_bool && _canmoveRight) Run(hero.speedrun);
+        else if (Btn_NgoiLeft_bool && !firing && _canmoveLeft) Run(-hero.speedngoi);
+        else if (Btn_NgoiRight_bool && !firing && _canmoveRight) Run(hero.speedngoi);
         else if (IsGrounded)
         {
             // Standing still on ground: no gravity, so the hero does not slide down slopes.
@@ -240,20 +251,18 @@ public sealed partial class PlayerControl
 
     void FaceLeft()
     {
-        if (!PlayerLooksRight) return;
-        PlayerLooksRight = false;
-        KestroSprite.Transform.LocalScale = new Vector2(-KestroSpriteScale.X, KestroSpriteScale.Y);
+        if (!hero.PlayerLooksRight) return;
+        hero.PlayerLooksRight = false;
+        hero.KestroSprite.Transform.LocalScale = new Vector2(-hero.KestroSpriteScale.X, hero.KestroSpriteScale.Y);
     }
 
     void FaceRight()
     {
-        if (PlayerLooksRight) return;
-        PlayerLooksRight = true;
-        KestroSprite.Transform.LocalScale = KestroSpriteScale;
+        if (hero.PlayerLooksRight) return;
+        hero.PlayerLooksRight = true;
+        hero.KestroSprite.Transform.LocalScale = hero.KestroSpriteScale;
     }
 
     static float MoveTowards(float value, float target, float maxDelta) =>
         MathF.Abs(target - value) <= maxDelta ? target : value + MathF.Sign(target - value) * maxDelta;
-
-    static Vector2 Normalised(Vector2 v) => v == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(v);
 }

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Riverline.Engine;
+
+namespace Riverline.Game;
+
+/// <summary>
+/// The hero's life and death: death by a hit or a hazard, the revival on ground in view or on the raft,
+/// the protection blink, the lose panel, and the end marker's victory. The flags it keeps
+/// (<c>playerDie</c>, <c>camnotRun</c>, <c>isWin</c>, <c>isLose</c>) and the lives live on the hero,
+/// where the other actors read them.
+/// </summary>
+internal sealed class HeroLife(PlayerControl hero)
+{
+    const float ReviveAfter = 0.8f;
+    const float ProtectFor = 0.7f;
+    const float FadedAlpha = 0.6f;
+    /// <summary>How far inside the ground's and the view's ends a revived hero lands.</summary>
+    const float LandingMargin = 0.3f;
+
+    readonly List<Collider> _groundHits = new(16);
+    Rigidbody _rigid = null!;
+
+    public void Create() => _rigid = hero.Entity.GetRequiredComponent<Rigidbody>();
+
+    /// <summary>The end marker wins the mission for a living hero who is not protected.</summary>
+    public void ReachEnd()
+    {
+        if (hero.isWin || hero.isLose || hero.playerDie || hero.camnotRun) return;
+        hero.Hud.ShowVictoryScore();
+        hero.Game.RequiredManager.Victory();
+        hero.isWin = true;
+    }
+
+    /// <summary>Death by a hit; nothing happens while the hero is dead or protected.</summary>
+    public void PlayerDie()
+    {
+        if (hero.playerDie) return;
+        KestroDie();
+        if (hero.EffectPDie == null) return;
+        var fx = hero.Pool.Spawn(hero.EffectPDie, hero.Transform.Position);
+        // On a raft the effect rides on with it.
+        if (hero.Be != null) fx.Transform.SetParent(hero.Be.Transform, keepWorldPosition: true);
+    }
+
+    /// <summary>Death in a hazard: kills also during the protection blink, with the hazard's own effect.</summary>
+    public void DieIn(Template? effect)
+    {
+        KestroDie();
+        if (effect != null) hero.Pool.Spawn(effect, hero.Transform.Position - new Vector2(0, 0.3f));
+    }
+
+    /// <summary>The common death routine: a life is spent and the revival starts, or the game is lost.</summary>
+    public void KestroDie()
+    {
+        var legs = hero.ChanSprite.GetRequiredComponent<BoxCollider>();
+        legs.Size = PlayerControl.StandingColliderSize;
+        legs.Offset = PlayerControl.StandingColliderOffset;
+        var t = hero.Transform;
+        if (t.Parent != null) t.SetParent(null, keepWorldPosition: true);
+        hero.camnotRun = true;
+        hero.Weapons.DropToRifle();
+        if (hero.mang > 0 || hero.isWin)
+        {
+            hero.mang -= 1;
+            if (!hero.isWin) hero.PlaySound(SoundTypes.loseLife);
+            hero.RestartSequence(nameof(Hoisinh), Hoisinh());
+        }
+        else LoseGame();
+        _rigid.Velocity = Vector2.Zero;
+        hero.playerDie = true;
+        hero.PlaySound(SoundTypes.pDie);
+        hero.KestroSprite.SetActive(false);
+    }
+
+    void LoseGame()
+    {
+        var manager = hero.Game.RequiredManager;
+        manager.RemoveAll();
+        hero.isLose = true;
+        hero.Game.RequiredApi.ShowBanner(false);
+        var panel = hero.PanelLose;
+        panel.SetActive(true);
+        manager.DestroyMaps();
+        if (panel.Transform.ChildCount > 0)
+        {
+            var frame = panel.Transform.GetChild(0);
+            frame.LocalScale = Vector2.Zero;
+            hero.Scene.Tweens.Scale(frame, Vector2.One, ScreensBuilder.EndPanelOpenSeconds, ScreensBuilder.EndPanelOpenDelay, Ease.OutBack);
+        }
+        hero.PlaySound(SoundTypes.lose);
+        hero.Hud.ShowLoseScore();
+    }
+
+    /// <summary>Revives the hero 0.8 s of counted frame time after a death, on ground in view or on the raft.</summary>
+    IEnumerator<Wait> Hoisinh()
+    {
+        if (hero.Be != null) hero.Transform.SetParent(hero.Be.Transform, keepWorldPosition: true);
+        float count = 0;
+        yield return Wait.Seconds(hero.Time.FrameTime);
+        while (count < ReviveAfter)
+        {
+            count += hero.Time.FrameTime;
+            yield return Wait.Seconds(hero.Time.FrameTime);
+        }
+        Revive();
+    }
+
+    void Revive()
+    {
+        var t = hero.Transform;
+        var cam = hero.Scene.MainCamera;
+        var view = cam != null ? cam.Transform.Position : t.Position;
+        t.Position = new Vector2(view.X, view.Y + 1);
+        hero.KestroSprite.Transform.LocalScale = hero.KestroSpriteScale;
+        _rigid.Velocity = Vector2.Zero;
+        _rigid.GravityScale = 2;
+        if (hero.Be != null)
+        {
+            var raft = hero.Be.Transform.Position;
+            t.Position = new Vector2(raft.X, raft.Y + 1);
+        }
+        else if (cam != null && LandingInView(cam, out var landing))
+        {
+            t.Position = landing;
+        }
+        hero.KestroSprite.SetActive(true);
+        hero.PlayerLooksRight = true;
+        hero.anithan = UpperPose.Idle;
+        hero.anichan = LegsPose.Stand;
+        StartProtection();
+        hero.slbom = PlayerControl.StartGrenades;
+        hero.ShowMenu();
+        hero.camnotRun = false;
+    }
+
+    /// <summary>
+    /// Where a revived hero lands: on top of the ground in view nearest below the camera's centre, at the
+    /// camera's x (kept inside that ground and the view). Ground colliders are long strips whose origin may
+    /// lie far outside the view or inside the ground, so their origin is no landing place.
+    /// </summary>
+    bool LandingInView(Camera cam, out Vector2 landing)
+    {
+        var (viewMin, viewMax) = cam.ViewRect;
+        var centre = cam.Transform.Position;
+        _groundHits.Clear();
+        hero.Physics.OverlapCircleAll(centre, (viewMax - viewMin).Length() / 2, _groundHits, hero.check);
+        Collider? best = null;
+        float bestGap = float.MaxValue, bestTop = float.MinValue;
+        foreach (var c in _groundHits)
+        {
+            var (min, max) = c.WorldBounds;
+            if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y) continue;
+            // He lands on the top: a surface whose top is above the view, or too near its top for him to
+            // stand there whole, would put him out of sight.
+            if (max.Y > viewMax.Y - PlayerControl.StandingColliderSize.Y) continue;
+            float gap = centre.X < min.X ? min.X - centre.X : centre.X > max.X ? centre.X - max.X : 0;
+            float top = max.Y;
+            // Nearest in x; under the camera, the highest surface in view.
+            if (gap < bestGap - 1e-4f || (MathF.Abs(gap - bestGap) <= 1e-4f && top > bestTop))
+            {
+                best = c;
+                bestGap = gap;
+                bestTop = top;
+            }
+        }
+        _groundHits.Clear();
+        if (best == null) { landing = default; return false; }
+        var (bMin, bMax) = best.WorldBounds;
+        float lo = MathF.Max(bMin.X, viewMin.X) + LandingMargin, hi = MathF.Min(bMax.X, viewMax.X) - LandingMargin;
+        float x = lo <= hi ? Math.Clamp(centre.X, lo, hi) : (MathF.Max(bMin.X, viewMin.X) + MathF.Min(bMax.X, viewMax.X)) / 2;
+        landing = new Vector2(x, bMax.Y + 0.02f);
+        return true;
+    }
+
+    /// <summary>Starts (or starts again) the protection blink.</summary>
+    public void StartProtection() => hero.RestartSequence(nameof(ShowProtectState), ShowProtectState());
+
+    /// <summary>
+    /// A revival still pending from a death just before a reset would move the hero again after it, so the
+    /// reset drops it, and undoes what only the revival would have: the hidden hero, still riding its raft.
+    /// </summary>
+    public void DropPendingRevival()
+    {
+        hero.StopSequence(nameof(Hoisinh));
+        var t = hero.Transform;
+        if (t.Parent != null) t.SetParent(null, keepWorldPosition: true);
+        hero.KestroSprite.SetActive(true);
+    }
+
+    /// <summary>The protection blink: the hero's sprites fade every five frames until 0.7 s of frame time are counted.</summary>
+    public IEnumerator<Wait> ShowProtectState()
+    {
+        float count = 0;
+        bool faded = false;
+        var material = hero.ChanP.GetComponent<SpriteRenderer>()?.Material;
+        float low = hero.Game.RequiredManager.Options.ReducedFlashing ? PlayerControl.GentleFadedAlpha : FadedAlpha;
+        while (true)
+        {
+            if (material != null) material.Color = new Color(1, 1, 1, faded ? low : 1f);
+            faded = !faded;
+            count += hero.Time.FrameTime;
+            if (count >= ProtectFor)
+            {
+                if (material != null) material.Color = Color.White;
+                hero.playerDie = false;
+                yield break;
+            }
+            yield return Wait.Seconds(5 * hero.Time.FrameTime);
+        }
+    }
+}
