@@ -1,6 +1,7 @@
 namespace Riverline.Engine;
 
-public enum PlatformKind { Desktop, Android, IPhone, Headless }
+/// <summary>Where the game runs: a window on the desktop, or headless (tests, tools, the command line).</summary>
+public enum PlatformKind { Desktop, Headless }
 
 /// <summary>What the game asks of the operating system.</summary>
 public interface IApplicationServices

@@ -31,6 +31,8 @@ public sealed class API : Component
     #region Authored settings: wired by GameSceneBuilder, not changed by play
 
     public AdmobManager? Admob;
+    /// <summary>Whose ad settings apply; every host here shows the local ads under Android's.</summary>
+    public AdPlatform Platform = AdPlatform.Android;
     public ApiData Data = new();
     /// <summary>The analytics client, handed in by the scene builder; none means nothing is reported.</summary>
     public IAnalyticsClient? Analytics;
@@ -50,7 +52,7 @@ public sealed class API : Component
         game.Api = this;
         game.IsPauseSystem = false;
         StartAnalytics();
-        Admob?.Init(ChooseSettings(Data, Scene.App.Platform).Admob);
+        Admob?.Init(ChooseSettings(Data, Platform).Admob);
     }
 
     void StartAnalytics()
@@ -98,11 +100,11 @@ public sealed class API : Component
         if (game.Api == this) game.Api = null;
     }
 
-    /// <summary>The ad settings for a platform: the test ones in test mode, else the platform's own (Android's elsewhere).</summary>
-    public static AdsInfor ChooseSettings(ApiData data, PlatformKind platform)
+    /// <summary>The ad settings for a platform: the test ones in test mode, else the platform's own.</summary>
+    public static AdsInfor ChooseSettings(ApiData data, AdPlatform platform)
     {
         if (data.IsModeTest) return data.AdmobTestInfor;
-        return platform == PlatformKind.IPhone ? data.IosInfor : data.AndroidInfor;
+        return platform == AdPlatform.IPhone ? data.IosInfor : data.AndroidInfor;
     }
 
     /// <summary>Shows the banner; the argument is kept for the callers and not used.</summary>

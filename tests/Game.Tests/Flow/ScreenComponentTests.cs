@@ -111,12 +111,14 @@ public sealed class ScreenComponentTests
     }
 
     [Theory]
-    [InlineData(false, PlatformKind.IPhone, "ios")]
-    [InlineData(false, PlatformKind.Android, "android")]
-    [InlineData(false, PlatformKind.Desktop, "android")]
-    [InlineData(true, PlatformKind.IPhone, "test")]
-    public void Ad_settings_follow_the_platform_and_test_mode(bool testMode, PlatformKind platform, string expected)
+    [InlineData(false, AdPlatform.IPhone, "ios")]
+    [InlineData(false, AdPlatform.Android, "android")]
+    // The platform a game built here gets (the desktop, headless): Android's.
+    [InlineData(false, null, "android")]
+    [InlineData(true, AdPlatform.IPhone, "test")]
+    public void Ad_settings_follow_the_platform_and_test_mode(bool testMode, AdPlatform? asked, string expected)
     {
+        var platform = asked ?? new TestWorld().Game.Api.Platform;
         var data = new ApiData { IsModeTest = testMode };
         data.AndroidInfor.Admob.AdmobAppId = "android";
         data.IosInfor.Admob.AdmobAppId = "ios";
