@@ -51,14 +51,13 @@ public class TestWorld
             Seed = seed ?? new SceneServices().Seed,
             Resources = new ResourceLibrary(withContent ? ContentRoot : null),
             Settings = settings ?? SettingsStore.InMemory(),
-            Options = options,
-            Bindings = bindings,
             Audio = Audio,
             App = App,
         };
         var scene = new Scene(services);
         Host = new HeadlessHost(scene);
-        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics);
+        var stores = new PlayerStores { Options = options ?? SettingsStore.InMemory(), Bindings = bindings ?? SettingsStore.InMemory() };
+        Game = GameSceneBuilder.Build(scene, withContent ? Content : GameContent.Load(scene.Resources, Audio), adsAndAnalytics, stores);
         Hero = Game.Hero;
     }
 

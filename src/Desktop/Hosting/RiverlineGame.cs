@@ -117,13 +117,16 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
             Seed = _options.Seed ?? Environment.TickCount,
             Resources = resources,
             Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile), keys: Riverline.Game.SettingsFileKeys.Settings),
-            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.SettingsFileKeys.Options),
-            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt"), keys: Riverline.Game.SettingsFileKeys.Bindings),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,
         };
-        _scene = SceneFactory.Build(services, mark: _timings.Mark).Scene;
+        var stores = new Riverline.Game.PlayerStores
+        {
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.SettingsFileKeys.Options),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt"), keys: Riverline.Game.SettingsFileKeys.Bindings),
+        };
+        _scene = SceneFactory.Build(services, mark: _timings.Mark, stores: stores).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
         foreach (var line in moved) _scene.Log.Info(line);
         _loop = new FrameLoop(_scene);

@@ -23,7 +23,8 @@ public static class SceneFactory
 
     /// <summary>Loads the content and builds the scene to run. Returns the content too, for drawing.</summary>
     /// <param name="mark">told when the content is loaded and when the scene is built (start-up timings).</param>
-    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool logToConsole = true, Action<string>? mark = null)
+    /// <param name="stores">the player's options and bindings (in memory when null).</param>
+    public static (Scene Scene, GameContent Content) Build(SceneServices services, bool logToConsole = true, Action<string>? mark = null, PlayerStores? stores = null)
     {
         var scene = new Scene(services);
         // What the scene's set-up already logged (a damaged settings line) reaches the console too.
@@ -32,7 +33,7 @@ public static class SceneFactory
             scene.Log.Warning("no content folder found next to the program; drawing with placeholders");
         var content = GameContent.Load(scene.Resources, scene.Audio, scene.Log);
         mark?.Invoke("content");
-        GameSceneBuilder.Build(scene, content);
+        GameSceneBuilder.Build(scene, content, stores: stores);
         mark?.Invoke("scene");
         return (scene, content);
     }

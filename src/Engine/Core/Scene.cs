@@ -32,8 +32,6 @@ public sealed class Scene
     public Tweener Tweens { get; }
     public ResourceLibrary Resources { get; }
     public SettingsStore Settings { get; }
-    public SettingsStore OptionsStore { get; }
-    public SettingsStore BindingsStore { get; }
     public IAudioDevice Audio { get; }
     public IApplicationServices App { get; }
     /// <summary>The camera the host draws the world with.</summary>
@@ -66,11 +64,7 @@ public sealed class Scene
         Settings = services.Settings ?? SettingsStore.InMemory();
         Audio = services.Audio ?? new SilentAudioDevice();
         App = services.App ?? new HeadlessApplicationServices();
-        OptionsStore = services.Options ?? SettingsStore.InMemory();
-        BindingsStore = services.Bindings ?? SettingsStore.InMemory();
         Settings.Log = Log;
-        OptionsStore.Log = Log;
-        BindingsStore.Log = Log;
     }
 
     public Entity CreateEntity(string name, Transform? parent = null, bool active = true)
@@ -322,10 +316,6 @@ public sealed class SceneServices
     public int Seed { get; init; } = 12345;
     public ResourceLibrary? Resources { get; init; }
     public SettingsStore? Settings { get; init; }
-    /// <summary>The player's options (volumes, screen, controls shown...), kept apart from the game's settings.</summary>
-    public SettingsStore? Options { get; init; }
-    /// <summary>The player's key and pad bindings.</summary>
-    public SettingsStore? Bindings { get; init; }
     public IAudioDevice? Audio { get; init; }
     public IApplicationServices? App { get; init; }
     /// <summary>The host's log, when it logged before the scene existed (the sound device, say); else the scene makes one.</summary>

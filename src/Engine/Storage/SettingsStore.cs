@@ -16,7 +16,7 @@ public sealed class SettingsStore
     readonly SettingsKeys? _keys;
     Logger? _log;
     /// <summary>Attaching a log replays warnings raised while opening the file.</summary>
-    internal Logger? Log
+    public Logger? Log
     {
         get => _log;
         set { _log = value; if (value != null) foreach (var w in _pendingWarnings) value.Warning(w); }

@@ -49,6 +49,8 @@ public sealed class GameContext
     public API? Api { get; internal set; }
     public AdmobManager? Ads => Api?.Admob;
     public IAnalyticsClient? Analytics => Api?.Analytics;
+    /// <summary>The stores the player's options and bindings are kept in.</summary>
+    public PlayerStores Stores { get; internal set; } = new();
     /// <summary>The player's options, saved as they change.</summary>
     public GameOptions Options { get; internal set; } = new();
     /// <summary>The player's keys and pad buttons.</summary>

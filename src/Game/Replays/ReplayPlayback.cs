@@ -5,17 +5,22 @@ namespace Riverline.Game;
 /// <summary>Builds the game a replay was recorded in (same seed, stores, services and screen) and plays it.</summary>
 public static class ReplayPlayback
 {
-    /// <summary>The services a replayed game gets: copies of the recorded stores in memory, so watching changes no file.</summary>
+    /// <summary>The services a replayed game gets: copies of the recorded settings in memory, so watching changes no file.</summary>
     public static SceneServices Services(Replay replay, ResourceLibrary resources, IAudioDevice? audio = null, IApplicationServices? app = null, Logger? log = null) => new()
     {
         Seed = replay.Header.Seed,
         Resources = resources,
         Settings = SettingsStore.InMemory(replay.Header.Settings),
-        Options = SettingsStore.InMemory(replay.Header.Options),
-        Bindings = SettingsStore.InMemory(replay.Header.Bindings),
         Audio = audio,
         App = app,
         Log = log,
+    };
+
+    /// <summary>The player's stores of a replayed game: copies of the recorded ones, in memory.</summary>
+    public static PlayerStores Stores(Replay replay) => new()
+    {
+        Options = SettingsStore.InMemory(replay.Header.Options),
+        Bindings = SettingsStore.InMemory(replay.Header.Bindings),
     };
 
     /// <summary>
@@ -27,7 +32,7 @@ public static class ReplayPlayback
         ReplayFile.CheckMap(replay, RunRecorder.MapHashOf(scene, replay.Header.Mission));
         scene.Input.ScreenSize = new System.Numerics.Vector2(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
         // The ads as recorded; analytics stay off, so watching reports nothing.
-        var game = GameSceneBuilder.Build(scene, content, new GameServicesChoice(replay.Header.LocalAds, false) { FirstAdAnswers = replay.Header.FirstAdAnswers });
+        var game = GameSceneBuilder.Build(scene, content, new GameServicesChoice(replay.Header.LocalAds, false) { FirstAdAnswers = replay.Header.FirstAdAnswers }, Stores(replay));
         if (replay.Header.Cheats) game.Hero.TesterKeys = true;
         return (game, new ReplayPlayer(replay, game));
     }

@@ -72,8 +72,8 @@ public sealed class RunRecorder : IFrameRecorder, IAdAnswers
             ScreenWidth = Math.Clamp((int)screen.X, 1, ReplayFormat.MaxScreenSide),
             ScreenHeight = Math.Clamp((int)screen.Y, 1, ReplayFormat.MaxScreenSide),
             Settings = _scene.Settings.Snapshot(),
-            Options = _scene.OptionsStore.Snapshot(),
-            Bindings = _scene.BindingsStore.Snapshot(),
+            Options = _scene.Game.Stores.Options.Snapshot(),
+            Bindings = _scene.Game.Stores.Bindings.Snapshot(),
             FirstAdAnswers = game.LocalAds?.EarlyAnswers.ToArray() ?? [],
         };
         _screenW = _start.ScreenWidth;

@@ -12,12 +12,17 @@ public static class GameSceneBuilder
 {
     public static readonly Vector2 DefaultStart = new(-2.5f, 0f);
 
-    public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null)
+    public static GameScene Build(Scene scene, GameContent content, GameServicesChoice? services = null, PlayerStores? stores = null)
     {
         services ??= GameServicesChoice.For(scene.App.Platform);
         var context = GameContext.Of(scene);
-        var options = new GameOptions(scene.OptionsStore, scene.Log);
-        var bindings = new Bindings(scene.BindingsStore, scene.Log);
+        // A later scene of the same game keeps the stores it was given first.
+        if (stores != null) context.Stores = stores;
+        stores = context.Stores;
+        stores.Options.Log = scene.Log;
+        stores.Bindings.Log = scene.Log;
+        var options = new GameOptions(stores.Options, scene.Log);
+        var bindings = new Bindings(stores.Bindings, scene.Log);
         context.Options = options;
         context.Bindings = bindings;
         var adSdk = services.LocalAds ? new LocalAdSdk(LocalAdSettings.From(scene.Settings, options.AdsOff), seed: AdSeed(scene.Seed), services.FirstAdAnswers) : null;

@@ -39,7 +39,7 @@ public sealed class OptionsAndControlsPanelTests
         Tap(h, Key.Left);
         Tap(h, Key.Left);
         Assert.Equal(80, h.Game.Options.MusicVolume);
-        Assert.Equal(80, h.Scene.OptionsStore.GetInt(GameOptions.MusicVolumeKey));
+        Assert.Equal(80, h.Scene.Game.Stores.Options.GetInt(GameOptions.MusicVolumeKey));
         Assert.Equal("< 80% >", h.Scene.Find("OptionMusic")!.Transform.Find("Value")!.Entity.GetComponent<UIText>()!.Text);
         Tap(h, Key.Right);
         Assert.Equal(90, h.Game.Options.MusicVolume);
@@ -94,7 +94,7 @@ public sealed class OptionsAndControlsPanelTests
         Assert.Equal("L", Cell(h, "BindFireKey1"));
         Assert.Equal("FIRE: L", Notice(h));
         Assert.Equal(Key.L, h.Game.Controls.Fire.Key);
-        Assert.Equal(Key.L, (Key)h.Scene.BindingsStore.GetInt(Bindings.KeyName(InputAction.Fire, 0)));
+        Assert.Equal(Key.L, (Key)h.Scene.Game.Stores.Bindings.GetInt(Bindings.KeyName(InputAction.Fire, 0)));
         // The navigator has its keys back: down moves the focus again.
         Tap(h, Key.Down);
         Assert.Equal("BindGrenadeKey1", Focus(h));
