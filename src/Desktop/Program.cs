@@ -52,6 +52,7 @@ public static class Program
             game = new RiverlineGame(options, timings);
             game.Run();
             if (game.ScreenshotError != null) { Console.Error.WriteLine($"Riverline: {game.ScreenshotError}"); return 1; }
+            if (game.ReplayError != null) { Console.Error.WriteLine($"Riverline: {game.ReplayError}"); return 2; }
             return 0;
         }
         // Until the graphics device exists, a failure is the display's: say so in one line, not a stack trace.

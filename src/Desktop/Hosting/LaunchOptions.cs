@@ -40,6 +40,8 @@ public sealed record LaunchOptions
 
     /// <summary>A replay file to play (in the window, or headless to check it against its recording), or null.</summary>
     public string? Replay { get; init; }
+    /// <summary>The speed a replay starts at in the window: 0.5, 1 or 2.</summary>
+    public float ReplaySpeed { get; init; } = 1;
 
     /// <summary>Prints how long each step of the start-up took, once the first frame is on the screen.</summary>
     public bool Timings { get; init; }
@@ -67,6 +69,7 @@ public sealed record LaunchOptions
                                           lives (exit code 0 only when they match the recording)
           --replay FILE                   in the window: watch a replay (P pause, 1 half, 2 normal, 3 twice
                                           the speed, End skip to the end, Esc back to the game)
+          --speed 0.5|1|2                 with --replay in the window: the speed it starts at
           --headless --bot --all-missions the bot plays all 13 missions at once, one game per core, and
                                           prints a table (exit code 0 when it won them all)
           --bot [--mission N]             in the window (or with --screenshot): watch the bot play
@@ -130,6 +133,11 @@ public sealed record LaunchOptions
         new(["--frames"], TakesValue: true, (d, v) => d.Frames = Number(v, 1, MaxFrames, $"--frames needs a whole number of at least 1 and at most {MaxFrames}")),
         new(["--window"], TakesValue: true, (d, v) => d.WindowSize = Size(v)),
         new(["--replay"], TakesValue: true, (d, v) => d.Replay = v),
+        new(["--speed"], TakesValue: true, (d, v) => d.Speed = v switch
+        {
+            "0.5" => 0.5f, "1" => 1f, "2" => 2f,
+            _ => throw new LaunchOptionsException($"--speed is 0.5, 1 or 2, got '{v}'"),
+        }),
     ];
 
     /// <summary>"WIDTHxHEIGHT", each from 320 to 8192 pixels.</summary>
@@ -163,6 +171,7 @@ public sealed record LaunchOptions
         (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
         (d => d.Replay != null && (d.Bot || d.Keys.Count > 0 || d.Showcase != null || d.Mission.HasValue), "--replay plays a recorded run: without --bot, --keys, --showcase or --mission"),
         (d => d.Replay != null && string.IsNullOrWhiteSpace(d.Replay), "the replay path is empty"),
+        (d => d.Speed.HasValue && (d.Replay == null || d.Mode == LaunchMode.Headless), "--speed goes with --replay in the window"),
     ];
 
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
@@ -208,6 +217,7 @@ public sealed record LaunchOptions
         public IReadOnlyList<Riverline.Engine.Key> Keys = [];
         public string? Showcase;
         public string? Replay;
+        public float? Speed;
         public (int, int)? WindowSize;
 
         public void SetMode(LaunchMode mode, string option)
@@ -233,6 +243,7 @@ public sealed record LaunchOptions
             Showcase = Showcase,
             WindowSize = WindowSize,
             Replay = Replay,
+            ReplaySpeed = Speed ?? 1,
             Mission = Mission ?? 1,
             Frames = Frames ?? Mode switch
             {

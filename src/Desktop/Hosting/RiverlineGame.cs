@@ -131,6 +131,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         foreach (var line in moved) _scene.Log.Info(line);
         _loop = new FrameLoop(_scene);
         StartRecording(dataFolder);
+        if (_options.Replay != null && !StartReplay(_options.Replay)) Exit();
         if (_options.Bot) _loop.Driver = new Riverline.Game.Testing.MissionBot(_scene, _options.Mission, _options.Pad);
         else if (_options.Player is { } style) _loop.Driver = new Riverline.Game.Testing.PlainPlayer(_scene, _options.Mission, style, _options.Seed ?? 0);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
@@ -150,6 +151,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_player != null) Console.WriteLine($"replay left at frame {_player.Frame} of {_player.TotalFrames}");
         _textures.Dispose();
         _worldTarget.Dispose();
         _batch.Dispose();
@@ -157,6 +159,18 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_replayRequested is { } path)
+        {
+            _replayRequested = null;
+            StartReplay(path);
+        }
+        if (_player != null)
+        {
+            UpdateReplay();
+            if (_scene.App.QuitRequested) Exit();
+            base.Update(gameTime);
+            return;
+        }
         var pp = GraphicsDevice.PresentationParameters;
         _input.Feed(_scene.Input, Window, IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
         ReportFocus();

@@ -14,6 +14,9 @@ public sealed class RecordBook
 
     public RecordBook(SettingsStore store) => _store = store;
 
+    /// <summary>Where the records are kept.</summary>
+    public SettingsStore Store => _store;
+
     public static RecordBook Open(string dataFolder, Logger? log = null) => new(SettingsStore.Open(Path.Combine(dataFolder, FileName), log));
 
     /// <summary>Raised after a record changed.</summary>

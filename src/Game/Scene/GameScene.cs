@@ -41,6 +41,9 @@ public sealed class GameScene
     /// <summary>The victory panel's line with the run's time (and NEW BEST).</summary>
     public UIText? VictoryRecordLine { get; internal set; }
 
+    /// <summary>The REPLAYS panel (its folder and what plays a chosen replay come from the host).</summary>
+    public ReplaysPanel? ReplaysPanel { get; internal set; }
+
     /// <summary>The mission board's best times and scores.</summary>
     public MissionBoardRecords? BoardRecords { get; internal set; }
 

@@ -94,7 +94,11 @@ public static class GameSceneBuilder
         game.Vehicles = VehicleBuilder.Install(game);
         game.Map4Boss = Map4BossBuilder.Install(game);
         game.Runs = BuildRunTracker(game, records: null);
-        if (game.BoardRecords != null) game.BoardRecords.Runs = game.Runs;
+        if (game.BoardRecords != null)
+        {
+            game.BoardRecords.Runs = game.Runs;
+            game.BoardRecords.Navigator = game.Navigator;
+        }
         managerEntity.SetActive(true);
         return game;
     }

@@ -83,10 +83,11 @@ public static partial class ScreensBuilder
             var mark = ui.Node(button.Transform, "Cleared", new Vector2(1, 1), new Vector2(-3, -3), new Vector2(14, 14), active: false);
             ui.Image(mark, "ui_badge_cleared", UiKit.Gold).RaycastTarget = false;
             marks.Marks.Add(mark);
-            // The best score along the top edge and the best time along the bottom, inside the button, once won.
-            records.Scores.Add(ui.Text(button.Transform, "BestScore", "", new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(MissionButton, 8), 1, UiKit.Cream));
+            // The best time along the bottom of the button, once won.
+            records.Buttons.Add(button);
             records.Times.Add(ui.Text(button.Transform, "BestTime", "", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(MissionButton, 8), 1, UiKit.Gold));
         }
+        records.BestLine = ui.Text(board.Transform, "BestLine", "", Bottom, new Vector2(0, 8), new Vector2(gridWidth, 10), 1, UiKit.Cream);
     }
 
     static void BuildSoundSwitch(GameScene game, Transform panel)
@@ -119,5 +120,12 @@ public static partial class ScreensBuilder
             m.PanelOptions!.SetActive(true);
         }, icon: "ui_icon_options"));
         ui.Caption(options.Transform, "OPTIONS");
+
+        var replays = Keep(game, ui.Button(panel, "Replays", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-34, -30), new Vector2(34, 34), () =>
+        {
+            PlayUiClick(game);
+            game.ReplaysPanel!.Entity.SetActive(true);
+        }, "R"));
+        ui.Caption(replays.Transform, "REPLAYS");
     }
 }

@@ -35,6 +35,7 @@ public static partial class ScreensBuilder
         m.PanelOptions = BuildOptionsPanel(game, root);
         m.PanelControls = BuildControlsPanel(game, root);
         m.PanelQuit = BuildQuitPanel(game, root);
+        var replays = BuildReplaysPanel(game, root);
         m.PanelLoading = BuildLoadingPanel(game, root);
         m.PanelNoWifi = BuildNoVideoNotice(game, root);
         (m.PanelNotice, m.NoticeText) = BuildNotice(game, root);
@@ -97,6 +98,8 @@ public static partial class ScreensBuilder
         Group(game, m.PanelOptions!, OptionsPriority, () => game.Buttons["OptionsBack"].Click(), game.Buttons["OptionMusic"], remember: true);
         Group(game, m.PanelControls!, ControlsPriority, () => game.Buttons["ControlsBack"].Click(), game.Buttons["BindFireKey1"], remember: true);
         m.PanelControls!.GetComponent<ControlsPanel>()!.Navigator = nav;
+        var replays = game.ReplaysPanel!.Entity;
+        Group(game, replays, ReplaysPriority, () => game.Buttons["ReplaysBack"].Click(), game.Buttons["Replay1"]);
         foreach (var notice in new[] { m.PanelNoWifi, m.PanelNotice!, m.PanelLinkNotice! })
             Group(game, notice, NoticePriority, () => notice.SetActive(false), null);
     }

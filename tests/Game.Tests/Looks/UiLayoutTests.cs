@@ -18,7 +18,7 @@ public sealed class UiLayoutTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (800, 600), (1000, 700), (1280, 720), (1920, 1080), (2560, 1440) })
-            foreach (var panel in new[] { "start", "help", "options", "controls", "pause", "victory", "lose", "lose-continue", "loading", "hud", "link" })
+            foreach (var panel in new[] { "start", "help", "options", "controls", "pause", "victory", "lose", "lose-continue", "loading", "hud", "link", "replays", "hud-timer" })
                 data.Add(w, h, panel);
         return data;
     }
@@ -82,6 +82,17 @@ public sealed class UiLayoutTests
             case "lose-continue": Play("PlayNow"); h.Hero.mang = 0; h.Hero.KestroDie(); shown = h.Game.LosePanel; break;
             case "loading": h.Button("Mission1").Click(); h.Host.Step(2); return m.PanelLoading;
             case "hud": Play("Mission1"); shown = h.Game.Hud; break;
+            case "replays":
+            {
+                var store = new ReplayStore(Directory.CreateTempSubdirectory("riverline-layout-").FullName);
+                for (int i = 0; i < 9; i++)
+                    store.Save([1], new ReplayHeader { Mission = 13 - i, RecordedAt = 1_800_000_000 + i }, new ReplayEnd(RunOutcome.Victory, 0, 1, 3_599_999, 0, 1, 0));
+                h.Game.ReplaysPanel!.Store = store;
+                h.Button("Replays").Click();
+                shown = h.Game.ReplaysPanel.Entity;
+                break;
+            }
+            case "hud-timer": h.Game.Options.RunTimer = true; Play("Mission1"); shown = h.Game.Hud; break;
             case "link": h.App.NoBrowser = true; h.Button("Policy").Click(); h.Host.StepSeconds(0.4f); return m.PanelLinkNotice!;
             default: throw new ArgumentException(panel);
         }

@@ -54,8 +54,15 @@ public sealed class RecordsTests
             again.Game.Runs.Records = RecordBook.Open(folder);
             again.Host.Step(3);
             Assert.Equal(time, BoardLine(again, 1, "BestTime"));
-            Assert.Equal(run.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), BoardLine(again, 1, "BestScore"));
             Assert.Equal("", BoardLine(again, 2, "BestTime"));
+            // The focused mission's best time and score along the board's foot.
+            var line = again.Scene.Find("BestLine")!.GetComponent<UIText>()!;
+            again.Game.Navigator.Focus(again.Game.Buttons["Mission1"]);
+            again.Host.Step();
+            Assert.Equal($"MISSION 1 BEST: {time}   {run.Score} POINTS", line.Text);
+            again.Game.Navigator.Focus(again.Game.Buttons["Mission2"]);
+            again.Host.Step();
+            Assert.Equal("", line.Text);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -1,16 +1,25 @@
+using System.Globalization;
 using Riverline.Engine;
 
 namespace Riverline.Game;
 
-/// <summary>Each mission button's best time and best score, once the mission is won; refreshed when a record changes.</summary>
+/// <summary>
+/// Each mission button's best time once the mission is won, and along the board's foot the best time and score
+/// of the mission the focus is on; refreshed when a record changes or the focus moves.
+/// </summary>
 public sealed class MissionBoardRecords : Component
 {
-    /// <summary>Missions 1, 2, ... in order: the time line and the score line of each button.</summary>
-    public readonly List<UIText> Times = new(), Scores = new();
+    /// <summary>Missions 1, 2, ... in order: each button and the time line on it.</summary>
+    public readonly List<UIButton> Buttons = new();
+    public readonly List<UIText> Times = new();
+    /// <summary>The line under the board for the focused mission.</summary>
+    public UIText? BestLine;
+    public MenuNavigator? Navigator;
     /// <summary>The game's runs, whose record book the host sets (none: no records shown).</summary>
     public RunTracker? Runs;
     RecordBook? _book;
     bool _dirty = true;
+    int _lineFor = -1;
 
     protected override void OnActivated() => _dirty = true;
 
@@ -25,6 +34,8 @@ public sealed class MissionBoardRecords : Component
             _dirty = true;
         }
         if (_dirty) Refresh();
+        int focused = Navigator?.Focused is { } f ? Buttons.IndexOf(f) + 1 : 0;
+        if (focused != _lineFor) ShowLine(focused);
     }
 
     void MarkDirty() => _dirty = true;
@@ -33,11 +44,16 @@ public sealed class MissionBoardRecords : Component
     {
         _dirty = false;
         for (int i = 0; i < Times.Count; i++)
-        {
-            var time = _book?.BestSeconds(i + 1);
-            var score = _book?.BestScore(i + 1);
-            Times[i].Text = time is double s ? RunSummary.Clock(s) : "";
-            if (i < Scores.Count) Scores[i].Text = time != null && score is int p ? p.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-        }
+            Times[i].Text = _book?.BestSeconds(i + 1) is double s ? RunSummary.Clock(s) : "";
+        ShowLine(_lineFor);
+    }
+
+    void ShowLine(int mission)
+    {
+        _lineFor = mission;
+        if (BestLine == null) return;
+        BestLine.Text = mission > 0 && _book?.BestSeconds(mission) is double s
+            ? string.Create(CultureInfo.InvariantCulture, $"MISSION {mission} BEST: {RunSummary.Clock(s)}   {_book.BestScore(mission) ?? 0} POINTS")
+            : "";
     }
 }
