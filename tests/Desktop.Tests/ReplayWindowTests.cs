@@ -12,7 +12,7 @@ public sealed partial class ReplayWindowTests
     [GeneratedRegex(@"replay: (\S+\.rvlr)")]
     private static partial Regex ReplayLine();
 
-    [GeneratedRegex(@"replay left at frame (\d+) of (\d+)")]
+    [GeneratedRegex(@"replay left at frame (\d+) of (\d+); (\d+) frames in (\d+) window frames at speed 2")]
     private static partial Regex LeftAt();
 
     static bool Gold(uint c) => (c >> 24) > 220 && ((c >> 16) & 0xFF) is > 180 and < 235 && ((c >> 8) & 0xFF) < 130;
@@ -54,9 +54,10 @@ public sealed partial class ReplayWindowTests
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             var left = LeftAt().Match(output);
             Assert.True(left.Success, output);
-            int frame = int.Parse(left.Groups[1].Value);
+            int frames = int.Parse(left.Groups[3].Value), updates = int.Parse(left.Groups[4].Value);
             // Two replay frames a window frame once the (short) start before the mission is caught up.
-            Assert.InRange(frame, 2 * 300 - 40, 2 * 300 + 60);
+            Assert.True(updates > 200, output);
+            Assert.Equal(2 * updates, frames);
             var play = Png.Read(playShot);
             Assert.True(Count(play, 100, 655, 1080, 20, Gold) > 300, "no replay status line along the bottom");
             Assert.True(Count(play, 100, 682, 1080, 20, c => (c >> 24) > 220 && ((c >> 16) & 0xFF) > 200 && ((c >> 8) & 0xFF) > 160) > 300, "no keys line under it");

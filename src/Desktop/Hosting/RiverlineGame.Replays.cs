@@ -18,6 +18,8 @@ public sealed partial class RiverlineGame
     float _speed = 1;
     bool _replayPaused, _skipping;
     int _halfSpeedTick;
+    // Window frames played at the chosen speed and the replay frames they stepped (reported when the window closes).
+    int _speedUpdates, _speedFrames;
     KeyboardState _lastKeys;
 
     /// <summary>Set when the replay to watch could not be played; the program's exit code reports it.</summary>
@@ -124,7 +126,9 @@ public sealed partial class RiverlineGame
         else if (!_replayPaused)
         {
             int frames = _speed >= 2 ? 2 : _speed >= 1 ? 1 : (_halfSpeedTick++ & 1);
-            for (int i = 0; i < frames && PlayFrame(player); i++) { }
+            int stepped = 0;
+            while (stepped < frames && PlayFrame(player)) stepped++;
+            if (stepped == frames) { _speedUpdates++; _speedFrames += stepped; }
         }
         _overlay?.Show(player, _speed, _replayPaused, player.Frame < player.MissionStartFrame);
     }
