@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Riverline.Engine;
@@ -9,14 +10,13 @@ namespace Riverline.Engine;
 /// <see cref="OnPhysicsStep"/> every fixed step, and the contact hooks.
 /// Each hook runs over the components in registration order: the order they were added to the scene.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     bool _enabled = true;
     bool _created;
     internal bool Started;
     internal bool Destroyed;
-    /// <summary>Per-frame hooks whose base ran for this component (it does not override them).</summary>
-    internal byte BaseHooksRun;
 
     public Entity Entity { get; private set; } = null!;
     public Transform Transform => Entity.Transform;
@@ -69,10 +69,10 @@ public abstract class Component
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivated() { }
     protected internal virtual void OnDeactivated() { }
-    // An override of these three never calls the base: the base running tells the scene the hook is not overridden.
-    protected internal virtual void OnStart() => BaseHooksRun |= ComponentHooks.Start;
-    protected internal virtual void OnFrame() => BaseHooksRun |= ComponentHooks.Frame;
-    protected internal virtual void OnPhysicsStep() => BaseHooksRun |= ComponentHooks.PhysicsStep;
+    // The scene calls these three only on types that override them; an override may call the base or not.
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
     protected internal virtual void OnTriggerBegin(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerEnd(Collider other) { }

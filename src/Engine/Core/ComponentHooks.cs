@@ -1,22 +1,33 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 
 namespace Riverline.Engine;
 
 /// <summary>
-/// Which per-frame hooks a component type leaves to the base, learned without reflection: the base hooks of
-/// <see cref="Component"/> mark themselves when they run, and the scene then stops calling that hook for the
-/// component and remembers the type, so later instances are never walked for it. This only holds because no
-/// override calls the base hook (a test keeps it so).
+/// Which per-frame hooks a component type overrides, read once per type from its methods: the scene walks a
+/// component only for the hooks its type overrides. Whether an override calls the base or not makes no
+/// difference, as the base hooks do nothing.
 /// </summary>
 internal static class ComponentHooks
 {
     public const byte Start = 1, Frame = 2, PhysicsStep = 4;
 
-    static readonly ConcurrentDictionary<Type, byte> NotOverridden = new();
+    static readonly ConcurrentDictionary<Type, byte> ByType = new();
 
-    /// <summary>The hooks the type is already known to leave to the base.</summary>
-    public static byte KnownBase(Type type) => NotOverridden.TryGetValue(type, out var b) ? b : (byte)0;
+    /// <summary>The hooks among <see cref="Start"/>, <see cref="Frame"/> and <see cref="PhysicsStep"/> that the component's type overrides.</summary>
+    public static byte Overridden(Component component) =>
+        ByType.TryGetValue(component.GetType(), out var hooks) ? hooks : ByType.GetOrAdd(component.GetType(), Read(component.GetType()));
 
-    public static void Learn(Type type, byte baseHooks) =>
-        NotOverridden.AddOrUpdate(type, static (_, add) => add, static (_, old, add) => (byte)(old | add), baseHooks);
+    static byte Read([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
+    {
+        byte hooks = 0;
+        if (Overrides(type, nameof(Component.OnStart))) hooks |= Start;
+        if (Overrides(type, nameof(Component.OnFrame))) hooks |= Frame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= PhysicsStep;
+        return hooks;
+    }
+
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -96,11 +96,11 @@ public sealed class Scene
     internal void Register(Component c)
     {
         _components.Add(c);
-        // A type's first instances are walked for every hook until the base shows which ones it lacks.
-        byte known = ComponentHooks.KnownBase(c.GetType());
-        if ((known & ComponentHooks.Frame) == 0) _frameHooks.Add(c);
-        if ((known & ComponentHooks.PhysicsStep) == 0) _physicsHooks.Add(c);
-        if ((known & (ComponentHooks.Start | ComponentHooks.Frame)) != (ComponentHooks.Start | ComponentHooks.Frame)) _notStarted.Add(c);
+        // Walked only for the hooks its type overrides.
+        byte hooks = ComponentHooks.Overridden(c);
+        if ((hooks & ComponentHooks.Frame) != 0) _frameHooks.Add(c);
+        if ((hooks & ComponentHooks.PhysicsStep) != 0) _physicsHooks.Add(c);
+        if ((hooks & (ComponentHooks.Start | ComponentHooks.Frame)) != 0) _notStarted.Add(c);
         else c.Started = true;
         if (c is Canvas canvas) _canvases.Add(canvas);
     }
@@ -206,15 +206,12 @@ public sealed class Scene
             try
             {
                 int count = _physicsHooks.Count;
-                bool baseRan = false;
                 for (int i = 0; i < count; i++)
                 {
                     var c = _physicsHooks[i];
                     if (!c.IsActiveAndEnabled) continue;
                     c.OnPhysicsStep();
-                    baseRan |= (c.BaseHooksRun & ComponentHooks.PhysicsStep) != 0;
                 }
-                if (baseRan) DropBaseHooks(_physicsHooks, ComponentHooks.PhysicsStep);
                 Physics.Step(Clock.FixedStep);
                 Physics.DeliverContacts();
             }
@@ -233,7 +230,6 @@ public sealed class Scene
             c.Started = true;
             any = true;
             c.OnStart();
-            if ((c.BaseHooksRun & ComponentHooks.Start) != 0) ComponentHooks.Learn(c.GetType(), ComponentHooks.Start);
         }
         if (any) _notStarted.RemoveAll(static c => c.Started);
     }
@@ -241,26 +237,11 @@ public sealed class Scene
     void RunFrames()
     {
         int count = _frameHooks.Count;
-        bool baseRan = false;
         for (int i = 0; i < count; i++)
         {
             var c = _frameHooks[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             c.OnFrame();
-            baseRan |= (c.BaseHooksRun & ComponentHooks.Frame) != 0;
-        }
-        if (baseRan) DropBaseHooks(_frameHooks, ComponentHooks.Frame);
-    }
-
-    /// <summary>Stops walking components whose base hook ran, and remembers their types for later instances.</summary>
-    static void DropBaseHooks(List<Component> list, byte hook)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var c = list[i];
-            if ((c.BaseHooksRun & hook) == 0) continue;
-            ComponentHooks.Learn(c.GetType(), hook);
-            list.RemoveAt(i);
         }
     }
 

@@ -242,7 +242,7 @@ public class HookDiscoveryTests
     }
 
     [Fact]
-    public void Overridden_hooks_run_every_frame_and_the_base_ones_are_learned_per_type_after_their_first_run()
+    public void Overridden_hooks_run_every_frame_and_the_others_are_never_walked()
     {
         var scene = new Scene();
         var counter = scene.CreateEntity("c").AddComponent<Counter>();
@@ -253,9 +253,9 @@ public class HookDiscoveryTests
         Assert.Equal(10, counter.Frames);
         Assert.Equal(10, counter.Steps);
         Assert.Equal(1, start.Starts);
-        Assert.Equal(ComponentHooks.Start | ComponentHooks.Frame | ComponentHooks.PhysicsStep, ComponentHooks.KnownBase(typeof(Plain)));
-        Assert.Equal(ComponentHooks.Frame | ComponentHooks.PhysicsStep, ComponentHooks.KnownBase(typeof(StartOnly)));
-        Assert.Equal(ComponentHooks.Start, ComponentHooks.KnownBase(typeof(Counter)));
+        Assert.Equal(0, ComponentHooks.Overridden(scene.Find("p")!.GetComponent<Plain>()!));
+        Assert.Equal(ComponentHooks.Start, ComponentHooks.Overridden(start));
+        Assert.Equal(ComponentHooks.Frame | ComponentHooks.PhysicsStep, ComponentHooks.Overridden(counter));
 
         // A later instance of a learned type still starts (and is never walked for frames).
         var second = scene.CreateEntity("s2").AddComponent<StartOnly>();
@@ -263,23 +263,31 @@ public class HookDiscoveryTests
         Assert.Equal(1, second.Starts);
     }
 
-    [Fact]
-    public void No_override_of_a_per_frame_hook_calls_the_base()
+    /// <summary>Overrides that call the base hook, as a subclass of a component with hooks naturally would.</summary>
+    class Walker : Component
     {
-        // The base hooks mark a component as not overriding them; an override calling the base would stop its own calls.
-        var root = ResourceLibraryRoot();
-        var offenders = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .Where(f => System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(f), @"base\.On(Start|Frame|PhysicsStep)\s*\("))
-            .ToList();
-        Assert.Empty(offenders);
+        public int Frames, Steps, Starts;
+        protected internal override void OnStart() { base.OnStart(); Starts++; }
+        protected internal override void OnFrame() { base.OnFrame(); Frames++; }
+        protected internal override void OnPhysicsStep() { base.OnPhysicsStep(); Steps++; }
     }
 
-    static string ResourceLibraryRoot()
+    sealed class Runner : Walker
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Riverline.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no checkout above " + AppContext.BaseDirectory);
+        public int OwnFrames;
+        protected internal override void OnFrame() { base.OnFrame(); OwnFrames++; }
+    }
+
+    [Fact]
+    public void An_override_that_calls_the_base_hook_keeps_getting_its_calls()
+    {
+        var scene = new Scene();
+        var walker = scene.CreateEntity("w").AddComponent<Walker>();
+        var runner = scene.CreateEntity("r").AddComponent<Runner>();
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+
+        Assert.Equal((1, 10, 10), (walker.Starts, walker.Frames, walker.Steps));
+        Assert.Equal((1, 10, 10, 10), (runner.Starts, runner.Frames, runner.OwnFrames, runner.Steps));
     }
 }
 
