@@ -62,15 +62,7 @@ public sealed partial class ManagerController
     /// </summary>
     public void ReSetGame() => PickBackdrop(Level);
 
-    internal void PickBackdrop(int level)
-    {
-        if (Background == null) return;
-        int mission = level >= 1 && level <= LastMission ? level : Math.Clamp(Scene.Settings.GetInt(MaxLevelKey), 1, LastMission);
-        var set = mission - 1 < MissionBackdrops.Length ? MissionBackdrops[mission - 1] : [];
-        if (set.Length == 0) set = background;
-        if (set.Length == 0) return;
-        Background.Sprite = set[Random.Range(0, set.Length)];
-    }
+    internal void PickBackdrop(int level) => Backdrops.Pick(level);
 
     /// <summary>Returns every pooled entity: actors, shots, effects, pickups, floating texts.</summary>
     public void RemoveAll() => Pool.DespawnAll();
@@ -106,10 +98,5 @@ public sealed partial class ManagerController
     public void DestroyMaps() => Loader.DestroyMaps();
 
     /// <summary>Shows a short message over the menu (a mission that cannot be played, the end of the campaign).</summary>
-    public void ShowNotice(string message)
-    {
-        if (NoticeText != null) NoticeText.Text = message;
-        Hide(PanelNotice);
-        Show(PanelNotice);
-    }
+    public void ShowNotice(string message) => Notices.Show(message);
 }

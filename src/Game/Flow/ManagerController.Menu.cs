@@ -165,23 +165,11 @@ public sealed partial class ManagerController
     void OpenLink(string url)
     {
         PlayClick();
-        this.Game.IsPauseSystem = true;
-        if (!Scene.App.OpenUrl(url))
-        {
-            // Nothing left the game, so the next return to the foreground is a real one.
-            this.Game.IsPauseSystem = false;
-            Log.Warning($"could not open {url}");
-            ShowLinkNotice(url);
-        }
+        Notices.Open(url);
     }
 
     /// <summary>No browser opened: the player is told, with the address to type in by hand.</summary>
-    public void ShowLinkNotice(string url)
-    {
-        if (LinkText != null) LinkText.Text = url;
-        Hide(PanelLinkNotice);
-        Show(PanelLinkNotice);
-    }
+    public void ShowLinkNotice(string url) => Notices.ShowLink(url);
 
     public void Exit()
     {

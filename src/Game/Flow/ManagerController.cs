@@ -10,10 +10,19 @@ public sealed partial class ManagerController : Component
     /// <summary>The game manager, where a game without one is a fault.</summary>
     public static ManagerController Required => GameContext.Current?.Manager ?? throw GameContext.Missing(nameof(ManagerController));
 
-    public ManagerController() => Loader = new LevelLoader(this);
+    public ManagerController()
+    {
+        Loader = new LevelLoader(this);
+        Notices = new MenuNotices(this);
+        Backdrops = new BackdropChoice(this);
+    }
 
     /// <summary>The level loader: the part that puts a mission in the scene.</summary>
     public LevelLoader Loader { get; }
+    /// <summary>The notices over the menu and the web addresses.</summary>
+    public MenuNotices Notices { get; }
+    /// <summary>The backdrop picture behind a mission.</summary>
+    public BackdropChoice Backdrops { get; }
 
     #region Authored settings: wired by the scene builder, not changed by play
 
@@ -33,10 +42,10 @@ public sealed partial class ManagerController : Component
     public List<Template> Item = new();
     /// <summary>[0] shown while sound is off, [1] while sound is on.</summary>
     public Sprite[] imgSound = new Sprite[2];
-    public Sprite[] background = [];
+    public Sprite[] background { get => Backdrops.Pictures; set => Backdrops.Pictures = value; }
     /// <summary>Each mission's own backdrop pictures (mission 1 first), drawn from at random when it starts.</summary>
-    public Sprite[][] MissionBackdrops = [];
-    public SpriteRenderer Background = null!;
+    public Sprite[][] MissionBackdrops { get => Backdrops.MissionSets; set => Backdrops.MissionSets = value; }
+    public SpriteRenderer Background { get => Backdrops.Renderer; set => Backdrops.Renderer = value; }
     public List<DataInfo> LstDataInfo = new();
     /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>
     public Func<int, string?> MapFault = _ => null;
@@ -74,16 +83,16 @@ public sealed partial class ManagerController : Component
 
     // Beyond the authored set: the notice for a mission that cannot be played, and the web addresses.
     /// <summary>Panel that tells the player why the game went back to the menu.</summary>
-    public Entity? PanelNotice;
+    public Entity? PanelNotice { get => Notices.Panel; set => Notices.Panel = value; }
     /// <summary>The options panel and the controls panel over it (from the start menu and the pause panel).</summary>
     public Entity? PanelOptions, PanelControls;
     /// <summary>"QUIT MISSION?" over the pause panel: the menu is reached from play only through it.</summary>
     public Entity? PanelQuit;
-    public UIText? NoticeText;
+    public UIText? NoticeText { get => Notices.Text; set => Notices.Text = value; }
     /// <summary>The notice shown when a web address could not be opened, and its address line.</summary>
-    public Entity? PanelLinkNotice;
-    public UIText? LinkText;
-    public GameLinks Links = GameLinks.Defaults;
+    public Entity? PanelLinkNotice { get => Notices.LinkPanel; set => Notices.LinkPanel = value; }
+    public UIText? LinkText { get => Notices.LinkText; set => Notices.LinkText = value; }
+    public GameLinks Links { get => Notices.Links; set => Notices.Links = value; }
     /// <summary>The player's keys and pad buttons (the bot plays with them too).</summary>
     public Bindings Bindings => this.Game.Bindings;
     /// <summary>The player's options.</summary>
