@@ -1,6 +1,12 @@
 using System.Numerics;
 using Riverline.Engine;
-using Riverline.Game;
+using Riverline.Game.Actors;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Enemies;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Benchmarks;
 

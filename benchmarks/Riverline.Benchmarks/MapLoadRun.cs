@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Riverline.Engine;
 using Riverline.Engine.Maps;
-using Riverline.Game;
+using Riverline.Game.Maps;
 
 namespace Riverline.Benchmarks;
 

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Riverline.Engine;
-using Riverline.Game;
 using Riverline.Game.Testing;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
 
 namespace Riverline.Benchmarks;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Riverline.Engine;
-using Riverline.Game;
 using Riverline.Game.Testing;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
+using Riverline.Game.Sound;
 
 namespace Riverline.Benchmarks;
 

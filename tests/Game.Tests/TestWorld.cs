@@ -1,5 +1,13 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Options;
+using Riverline.Game.Player;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests;
 

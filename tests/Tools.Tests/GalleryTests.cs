@@ -1,7 +1,7 @@
 using Riverline.Engine;
-using Riverline.Game;
 using Riverline.Tools.ArtGen.Font;
 using Riverline.Tools.ArtGen.Gallery;
+using Riverline.Game.Core;
 
 namespace Riverline.Tools.Tests;
 

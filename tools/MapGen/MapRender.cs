@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
-using Riverline.Game;
+using Riverline.Game.Maps;
 
 namespace Riverline.Tools.MapGen;
 

@@ -20,7 +20,7 @@ switch (args.FirstOrDefault())
             if (wanted.Count == 0 || wanted.Contains(n)) Write(n, build());
         break;
     case "check":
-        var problems = Riverline.Game.MapValidator.ValidateShipped(new ResourceLibrary(content));
+        var problems = Riverline.Game.Maps.MapValidator.ValidateShipped(new ResourceLibrary(content));
         foreach (var p in problems) Console.WriteLine(p);
         Console.WriteLine(problems.Count == 0 ? "every map passes" : $"{problems.Count} problems");
         return problems.Count == 0 ? 0 : 2;

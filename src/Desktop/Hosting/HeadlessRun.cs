@@ -1,6 +1,8 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
-using Riverline.Game;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Replays;
 
 namespace Riverline.Desktop.Hosting;
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Input;
 using Riverline.Engine;
-using Riverline.Game;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Replays;
 
 namespace Riverline.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Riverline.Game;
+using Riverline.Game.Core;
+using Riverline.Game.Options;
 
 namespace Riverline.Desktop.Hosting;
 

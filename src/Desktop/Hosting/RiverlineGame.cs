@@ -116,15 +116,15 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         {
             Seed = _options.Seed ?? Environment.TickCount,
             Resources = resources,
-            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile), keys: Riverline.Game.SettingsFileKeys.Settings),
+            Settings = SettingsStore.Open(Path.Combine(configFolder, ConfigFolder.SettingsFile), keys: Riverline.Game.Options.SettingsFileKeys.Settings),
             Audio = audio,
             App = new DesktopApplicationServices(Exit, log, dataFolder),
             Log = log,
         };
-        var stores = new Riverline.Game.PlayerStores
+        var stores = new Riverline.Game.Options.PlayerStores
         {
-            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.SettingsFileKeys.Options),
-            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt"), keys: Riverline.Game.SettingsFileKeys.Bindings),
+            Options = SettingsStore.Open(Path.Combine(configFolder, "options.txt"), keys: Riverline.Game.Options.SettingsFileKeys.Options),
+            Bindings = SettingsStore.Open(Path.Combine(configFolder, "bindings.txt"), keys: Riverline.Game.Options.SettingsFileKeys.Bindings),
         };
         _scene = SceneFactory.Build(services, mark: _timings.Mark, stores: stores).Scene;
         LogFile.Attach(_scene.Log, dataFolder);
@@ -136,7 +136,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         else if (_options.Player is { } style) _loop.Driver = new Riverline.Game.Testing.PlainPlayer(_scene, _options.Mission, style, _options.Seed ?? 0);
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
-        if (_options.Cheats) Riverline.Game.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
+        if (_options.Cheats) Riverline.Game.Core.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice, resources, _scene.Log, _preload);
@@ -266,7 +266,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
 
         GraphicsDevice.SetRenderTarget(target);
         GraphicsDevice.Clear(Color.Black);
-        var layout = _gameOptions?.Scaling == Riverline.Game.ScreenScaling.Fill
+        var layout = _gameOptions?.Scaling == Riverline.Game.Options.ScreenScaling.Fill
             ? ScreenLayout.Fill(width, height, _worldTarget.Width, _worldTarget.Height)
             : ScreenLayout.Fit(width, height, _worldTarget.Width, _worldTarget.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);

@@ -1,5 +1,7 @@
 using Riverline.Engine;
-using Riverline.Game;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Options;
 
 namespace Riverline.Desktop.Hosting;
 

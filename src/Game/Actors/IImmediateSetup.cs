@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Actors;
 
 /// <summary>
 /// An actor whose first-frame set-up the level loader runs at once, right after spawning and before the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Actors;
 
 /// <summary>One level record: what to spawn (<see cref="Id"/>), where, and how fast it runs.</summary>
 public sealed class Info

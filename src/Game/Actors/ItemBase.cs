@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Actors;
 
 /// <summary>Base of every actor the level loader spawns: the copy of its level record.</summary>
 public class ItemBase : Component

@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Player;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Bosses;
 
 /// <summary>
 /// The stop rule of the vehicles and bosses that come at the hero from the right: the hero cannot walk into

@@ -1,6 +1,8 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Bosses;
 
 /// <summary>
 /// The bosses' and vehicles' hit flash, <c>DoimauGameObj</c>: red tint and white in turn every 0.1 s for

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Bosses;
 
 /// <summary>
 /// The tank boss. It waits at the right of its arena until the activation zone reaches it, then holds the

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Bosses;
 
 /// <summary>
 /// The map-4 boss, the temple guardian: 80 hit points, a four-shell salvo lobbed at the hero and a

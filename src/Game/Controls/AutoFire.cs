@@ -1,6 +1,9 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
+using Riverline.Game.Options;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>
 /// "Auto-fire while held": with the option on, a fire key, pad button or on-screen button that stays down

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Input;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>
 /// The game's on-screen push button: a normal and a pressed look on its "Animation" child, five pointer

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>
 /// The on-screen stick that steers the hero. A touch inside this element's rectangle moves the knob

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>Whether the stick's base stays put or is placed under the finger.</summary>
 public enum JoytickMode

@@ -1,6 +1,9 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
+using Riverline.Game.Options;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>
 /// Shows the on-screen stick and buttons only when they help. In "auto" they are hidden until the mouse or a

@@ -1,6 +1,8 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Controls;
 
 /// <summary>
 /// The pause bridge for keyboard and gamepad: P or Start pauses play through the game manager, and resumes

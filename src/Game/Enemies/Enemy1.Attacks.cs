@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Enemies;
 
 // The attacks. Nothing in code calls them: the attack clips call them at their firing frames.
 public sealed partial class Enemy1

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Enemies;
 
 // The per-frame decision: wake distance, facing, the slash, then the type's table.
 public sealed partial class Enemy1

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Drops;
+using Riverline.Game.Manager;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Enemies;
 
 // Contacts, the two deaths, the drop, the points and the flicker out.
 public sealed partial class Enemy1 : IHittable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Maps;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Enemies;
 
 /// <summary>
 /// The foot soldier. One template serves thirteen types: the level record's <see cref="ItemBase.Id"/> picks

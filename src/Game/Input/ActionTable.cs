@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Input;
 
 /// <summary>
 /// One row of the action table: the action, its name on the controls and help panels, its default keys

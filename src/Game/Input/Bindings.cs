@@ -1,7 +1,7 @@
 using System.Globalization;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Input;
 
 /// <summary>
 /// The player's current keys and pad buttons for every action: the action table's defaults with the player's

@@ -1,7 +1,7 @@
 using System.Text;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Input;
 
 /// <summary>
 /// The controls in words, made from the bindings: the help panel shows the player's current ones, and the

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Input;
 
 /// <summary>What a player can tell the hero to do. The values are saved in the bindings file: add new ones at the end.</summary>
 public enum InputAction

@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Input;
 
 /// <summary>
 /// Reads keys and pad buttons the way bindings mean them, and names them for the panels: a Ctrl, Shift or Alt

@@ -1,6 +1,8 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>One cell of the controls panel: a key slot or the pad buttons of an action, naming what is bound.</summary>
 public sealed class BindingCell : Component

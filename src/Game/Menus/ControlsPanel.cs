@@ -1,6 +1,8 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>
 /// The rebinding on the controls panel: a pressed cell waits for the next key (or pad button, in the pad

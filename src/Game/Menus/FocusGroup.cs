@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>
 /// Marks a panel that the keyboard and the pad can walk: its buttons, the one focused when it opens, what

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>A focused element that takes left and right itself (an option's value) instead of moving the focus.</summary>
 public interface IFocusAdjustable

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>
 /// Keyboard and pad for every menu and panel. The highest shown <see cref="FocusGroup"/> takes the keys: the

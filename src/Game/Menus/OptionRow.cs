@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>
 /// One line of the options panel: its name on the left, its value on the right. Left and right (keys, d-pad)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Riverline.Engine;
+using Riverline.Game.Options;
+using Riverline.Game.Replays;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Menus;
 
 /// <summary>
 /// The REPLAYS panel: the kept runs, newest first, a page at a time (mission, result, time, date), each one a

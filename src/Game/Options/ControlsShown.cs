@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Options;
 
 /// <summary>When the on-screen stick and buttons show. Saved by number.</summary>
 public enum ControlsShown

@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Controls;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Options;
 
 /// <summary>
 /// The player's options, each saved the moment it changes (one "key=number" line each in the options file).

@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Options;
 
 /// <summary>
 /// The player's own stores, kept apart from the game's settings: the options (volumes, screen, controls

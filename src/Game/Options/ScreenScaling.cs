@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Options;
 
 /// <summary>How the world picture fills the window. Saved by number.</summary>
 public enum ScreenScaling

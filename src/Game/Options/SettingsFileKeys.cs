@@ -1,6 +1,9 @@
 using Riverline.Engine;
+using Riverline.Game.Input;
+using Riverline.Game.Manager;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Options;
 
 /// <summary>
 /// The keys the game uses in each of its settings files, so a hand edit with a mistyped key is warned about
@@ -19,6 +22,6 @@ public static class SettingsFileKeys
 
     /// <summary>bindings.txt: a key per action and slot, a pad button set per action.</summary>
     public static SettingsKeys Bindings { get; } = SettingsKeys.Of(
-        ActionTable.Rows.SelectMany(r => Enumerable.Range(0, Game.Bindings.KeySlots)
-            .Select(s => Game.Bindings.KeyName(r.Action, s)).Append(Game.Bindings.PadName(r.Action))));
+        ActionTable.Rows.SelectMany(r => Enumerable.Range(0, Riverline.Game.Input.Bindings.KeySlots)
+            .Select(s => Riverline.Game.Input.Bindings.KeyName(r.Action, s)).Append(Riverline.Game.Input.Bindings.PadName(r.Action))));
 }

@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// How the cannon's muzzle flash is turned for each stance. The flash is kept in Euler angles about y

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// Keeps a living hero on the map. A body pressed into a corner of the ground, or a long frame that carries

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The hero's link to the heads-up display: the four counter texts, and the score on the victory and

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Screens;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The hero's life and death: death by a hit or a hazard, the revival on ground in view or on the raft,

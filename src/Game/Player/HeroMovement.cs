@@ -1,7 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Sound;
+using Riverline.Game.Vehicles;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The hero's movement: steering requests from the stick and keys, the stance they set, the jump with its

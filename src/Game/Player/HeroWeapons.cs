@@ -1,7 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Hostages;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The hero's weapons: the fire button (close attack, close rescue or a shot), the grenade, the four

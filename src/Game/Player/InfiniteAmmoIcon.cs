@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// Shows the "unlimited" icon in place of the ammunition counter while it reads "b" (the default gun),

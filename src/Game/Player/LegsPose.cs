@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>Values of the hero's legs parameter <c>anichan</c>, named after the states of the legs' animation table.</summary>
 public static class LegsPose

@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The flash on one of the hero's aim points. The hero switches the point off and on as a shot leaves it;

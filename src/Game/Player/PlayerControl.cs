@@ -1,7 +1,11 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Core;
+using Riverline.Game.Hostages;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// The hero. This component holds what the rest of the game reads and writes (the position mirror, the

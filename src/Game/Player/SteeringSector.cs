@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>The eight directions a stick report is sorted into, or none.</summary>
 public enum SteeringSector { None, Right, Left, Up, Down, UpRight, UpLeft, DownLeft, DownRight }

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>
 /// Values of the hero's upper-body parameter <c>anithan</c>; each is named after the state it plays in the

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Player;
 
 /// <summary>Values of the hero's weapon kind <c>loaidan</c>.</summary>
 public static class WeaponKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// Sizes the flame's box collider to the jet drawn in the current animation frame, so the flame burns only

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// Gives a thrown grenade its hop on hard ground: a fast landing sends it up again with part of its speed,

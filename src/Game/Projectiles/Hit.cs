@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>The ways the hero's weapons reach a target.</summary>
 public enum HitKind : byte

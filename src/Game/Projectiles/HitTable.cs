@@ -1,6 +1,8 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>Which impact a hit leaves where it lands.</summary>
 public enum Impact : byte

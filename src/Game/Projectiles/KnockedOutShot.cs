@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// A shot or object tagged "danB" that the hero's bullets and flame knock out of the air, always with the

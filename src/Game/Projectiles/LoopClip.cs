@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>Plays one clip of its animator's set for as long as the entity is active (a spinning shell, a flickering shot).</summary>
 public sealed class LoopClip : Component

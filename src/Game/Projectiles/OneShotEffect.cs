@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>A pooled effect (impact, explosion, splash, flash) that plays its clip once from the start and returns to the pool.</summary>
 public sealed class OneShotEffect : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// Where the fight ends for things that fly on their own: far enough beyond the view on any side that they

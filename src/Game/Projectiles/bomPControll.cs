@@ -1,7 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Drops;
+using Riverline.Game.Sound;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// The hero's hand grenade. The hero spawns it and gives its body the throw; it flies under gravity,

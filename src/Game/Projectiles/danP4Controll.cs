@@ -1,7 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// The fire gun's flame. It stays where it was fired (its reach comes from its animation), slides sideways

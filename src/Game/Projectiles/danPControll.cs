@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// The hero's ordinary bullet: aims itself from the hero's stance when spawned, flies straight, leaves when

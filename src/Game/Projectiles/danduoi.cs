@@ -1,7 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 #pragma warning disable CS8981 // the game names this component in lower case, like its other actors
 

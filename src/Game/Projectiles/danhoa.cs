@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Projectiles;
 
 #pragma warning disable CS8981 // the game names this component in lower case, like its other actors
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>A growing byte array written at its end; it doubles when full, so a long recording costs no garbage per frame.</summary>
 public sealed class ByteBuffer(int capacity = 64 * 1024)

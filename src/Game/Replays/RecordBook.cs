@@ -1,7 +1,8 @@
 using System.Globalization;
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// Each mission's best time and best score among its victories, in a file of their own in the data folder

@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Maps;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// Decodes a replay's frames one at a time, keeping the input state they build up (each frame stores only what

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// A short summary of the world at one frame: the hero, the actors, the shots, the score and the game time. A

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Riverline.Game.Maps;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>Writes replay files and reads them back, refusing with a clear message anything that is not a whole, sound replay of this format.</summary>
 public static class ReplayFile

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>Why a run ended, as a replay and the records keep it.</summary>
 public enum RunOutcome : byte { Victory = 1, Defeat = 2, Quit = 3, Fault = 4 }

@@ -1,4 +1,6 @@
-namespace Riverline.Game;
+using Riverline.Game.Services.LocalAds;
+
+namespace Riverline.Game.Replays;
 
 /// <summary>What a replay needs to build the same game again: the version, the mission and its map, the seed and what shapes play.</summary>
 public sealed record ReplayHeader

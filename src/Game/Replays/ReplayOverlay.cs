@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Screens;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// The strip over a replay being watched: what is played, how far, at what speed, and the keys that control

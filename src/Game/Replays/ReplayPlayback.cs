@@ -1,6 +1,10 @@
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Options;
+using Riverline.Game.Services;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>Builds the game a replay was recorded in (same seed, stores, services and screen) and plays it.</summary>
 public static class ReplayPlayback

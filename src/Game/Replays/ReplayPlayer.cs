@@ -1,7 +1,9 @@
 using System.Globalization;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// Plays a replay into a game built from its header: before each frame it writes the recorded input (and the

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>One kept replay, as its file name describes it (the list needs no file opened).</summary>
 public sealed record KeptReplay(string Path, DateTimeOffset RecordedAt, int Mission, RunOutcome Outcome, int Milliseconds, int Copy = 0)

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// Records the game from its first frame: each frame's length and the raw input that changed, the focus, the ad

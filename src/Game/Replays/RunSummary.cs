@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>One run of a mission as it ended: how, with what score and lives, in how many seconds of game time.</summary>
 public sealed record RunSummary(int Mission, RunOutcome Outcome, int Score, int Lives, double Seconds)

@@ -1,6 +1,10 @@
 using Riverline.Engine;
+using Riverline.Game.Manager;
+using Riverline.Game.Maps;
+using Riverline.Game.Options;
+using Riverline.Game.Player;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Replays;
 
 /// <summary>
 /// Follows each run of a mission, from the loader's start to the victory, the last death, or the way back to the

@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// The one door to the ads: banner, full-screen ad with a "closed" callback, rewarded video with a

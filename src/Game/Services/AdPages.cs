@@ -1,4 +1,8 @@
-namespace Riverline.Game;
+using Riverline.Game.Manager;
+using Riverline.Game.Screens;
+using Riverline.Game.Services.LocalAds;
+
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// The game's own content shown by the local ads, in turn: a preview of the next mission, a tip, the controls.

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 public enum BannerPosition { Top, Bottom }
 

@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// Drives the banner, the full-screen ad and the rewarded video over the advertising SDK. When nothing is

@@ -1,6 +1,4 @@
-using Riverline.Engine;
-
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>The ad settings per platform and the test mode.</summary>
 public sealed class ApiData

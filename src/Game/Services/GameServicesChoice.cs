@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Services.LocalAds;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// Which ad provider and analytics client the game runs with. The desktop window has the local ones; headless

@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>The analytics client, as the services front reaches it.</summary>
 public interface IAnalyticsClient

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// The desktop's analytics client: nothing leaves the machine. Every event, user property and user id the game

@@ -1,6 +1,4 @@
-using Riverline.Engine;
-
-namespace Riverline.Game;
+namespace Riverline.Game.Services;
 
 /// <summary>
 /// An advertising SDK that never fills a request: every load fails on the next update, nothing is ever

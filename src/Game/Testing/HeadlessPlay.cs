@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Riverline.Engine;
+using Riverline.Game.Core;
 
 namespace Riverline.Game.Testing;
 

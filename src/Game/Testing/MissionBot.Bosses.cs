@@ -1,5 +1,9 @@
-using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Vehicles;
 
 namespace Riverline.Game.Testing;
 

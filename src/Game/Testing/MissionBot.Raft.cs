@@ -1,5 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
+using Riverline.Game.Raft;
+using Riverline.Game.Scenery;
 
 namespace Riverline.Game.Testing;
 

@@ -1,4 +1,5 @@
-using Riverline.Engine;
+using Riverline.Game.Player;
+using Riverline.Game.Scenery;
 
 namespace Riverline.Game.Testing;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Enemies;
+using Riverline.Game.Input;
+using Riverline.Game.Player;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Testing;
 

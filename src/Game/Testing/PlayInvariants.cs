@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
+using Riverline.Game.Raft;
 
 namespace Riverline.Game.Testing;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Hostages;
+using Riverline.Game.Input;
+using Riverline.Game.Player;
+using Riverline.Game.Scenery;
 
 namespace Riverline.Game.Testing;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Testing;
 

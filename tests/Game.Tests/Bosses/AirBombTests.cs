@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Bosses;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Bosses;
+using Riverline.Game.Maps;
+using Riverline.Game.Sound;
+using Riverline.Game.Vehicles;
 
 namespace Riverline.Game.Tests.Bosses;
 

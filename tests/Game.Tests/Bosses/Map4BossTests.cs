@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Bosses;
 
 namespace Riverline.Game.Tests.Bosses;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Tests.Bosses;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
+using Riverline.Game.Scenery;
 
 namespace Riverline.Game.Tests.Bosses;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Bosses;
 

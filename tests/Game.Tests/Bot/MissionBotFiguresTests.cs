@@ -1,4 +1,3 @@
-using Riverline.Engine;
 using Riverline.Game.Testing;
 using Xunit.Abstractions;
 

@@ -1,6 +1,7 @@
-using Riverline.Engine;
 using Riverline.Game.Testing;
 using Xunit.Abstractions;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Bot;
 

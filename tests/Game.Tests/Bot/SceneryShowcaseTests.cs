@@ -1,5 +1,8 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Bot;
 

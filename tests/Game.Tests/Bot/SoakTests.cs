@@ -1,5 +1,6 @@
 using Riverline.Game.Testing;
 using Xunit.Abstractions;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Bot;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Camera;
 

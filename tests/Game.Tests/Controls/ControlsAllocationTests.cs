@@ -1,5 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Input;
 
 namespace Riverline.Game.Tests.Controls;
 

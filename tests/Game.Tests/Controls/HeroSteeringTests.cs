@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Player;
+using Riverline.Game.Controls;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Controls;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Controls;
 
 namespace Riverline.Game.Tests.Controls;
 

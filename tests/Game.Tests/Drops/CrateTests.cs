@@ -1,5 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Drops;
+using Riverline.Game.Manager;
 
 namespace Riverline.Game.Tests.Drops;
 

@@ -1,4 +1,4 @@
-using Riverline.Engine;
+using Riverline.Game.Drops;
 
 namespace Riverline.Game.Tests.Drops;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Enemies;
 
 namespace Riverline.Game.Tests.Drops;
 

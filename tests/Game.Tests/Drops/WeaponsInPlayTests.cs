@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Drops;
+using Riverline.Game.Manager;
 
 namespace Riverline.Game.Tests.Drops;
 

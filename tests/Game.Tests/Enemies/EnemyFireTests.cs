@@ -1,5 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Enemies;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Hostages;
 
 namespace Riverline.Game.Tests.Enemies;
 

@@ -1,4 +1,9 @@
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Enemies;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Enemies;
 

@@ -1,5 +1,7 @@
-using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Enemies;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Enemies;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Maps;
+using Riverline.Game.Scenery;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Enemies;
 

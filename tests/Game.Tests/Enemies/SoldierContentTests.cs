@@ -1,4 +1,5 @@
 using Riverline.Engine;
+using Riverline.Game.Enemies;
 
 namespace Riverline.Game.Tests.Enemies;
 

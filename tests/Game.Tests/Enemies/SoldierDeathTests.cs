@@ -1,5 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Enemies;
+using Riverline.Game.Manager;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Enemies;
 

@@ -1,3 +1,5 @@
+using Riverline.Game.Manager;
+
 namespace Riverline.Game.Tests.Flow;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
 
 namespace Riverline.Game.Tests.Flow;
 

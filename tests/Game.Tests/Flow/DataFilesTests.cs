@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Data;
 
 namespace Riverline.Game.Tests.Flow;
 

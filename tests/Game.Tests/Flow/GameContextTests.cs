@@ -1,4 +1,9 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
+using Riverline.Game.Services;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Flow;
 

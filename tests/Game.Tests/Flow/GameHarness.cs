@@ -1,5 +1,10 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Maps;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Flow;
 

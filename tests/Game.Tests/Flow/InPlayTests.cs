@@ -1,4 +1,4 @@
-using Riverline.Engine;
+using Riverline.Game.Input;
 
 namespace Riverline.Game.Tests.Flow;
 

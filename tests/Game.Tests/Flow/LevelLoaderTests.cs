@@ -1,5 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Manager;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Flow;
 

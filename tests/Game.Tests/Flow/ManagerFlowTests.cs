@@ -1,5 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Riverline.Engine;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Flow;
 

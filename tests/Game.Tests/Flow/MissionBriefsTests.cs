@@ -1,3 +1,5 @@
+using Riverline.Game.Screens;
+
 namespace Riverline.Game.Tests.Flow;
 
 /// <summary>What the briefing and the loading tips promise is in the map they speak of.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riverline.Engine;
+using Riverline.Game.Core;
 
 namespace Riverline.Game.Tests.Flow;
 

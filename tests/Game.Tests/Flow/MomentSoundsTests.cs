@@ -2,6 +2,9 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Tests.Player;
+using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
+using Riverline.Game.Hostages;
 
 namespace Riverline.Game.Tests.Flow;
 

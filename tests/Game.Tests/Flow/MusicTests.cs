@@ -1,4 +1,4 @@
-using Riverline.Engine;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Flow;
 

@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Flow;
 

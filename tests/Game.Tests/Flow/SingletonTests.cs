@@ -1,3 +1,8 @@
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
+using Riverline.Game.Services;
+using Riverline.Game.Sound;
+
 namespace Riverline.Game.Tests.Flow;
 
 /// <summary>The game-wide components are each game's own, and gone with their entity.</summary>

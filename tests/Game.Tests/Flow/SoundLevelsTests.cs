@@ -1,3 +1,5 @@
+using Riverline.Game.Sound;
+
 namespace Riverline.Game.Tests.Flow;
 
 /// <summary>Every effect the game plays is a 44.1 kHz mono clip as loud as its neighbours, never clipped, with no DC.</summary>

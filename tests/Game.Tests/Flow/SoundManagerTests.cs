@@ -1,4 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Services;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Flow;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Enemies;
+using Riverline.Game.Maps;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Scenery;
+using Riverline.Game.Vehicles;
 
 namespace Riverline.Game.Tests.Hits;
 

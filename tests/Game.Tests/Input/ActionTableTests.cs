@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Input;
 
 namespace Riverline.Game.Tests.Input;
 

@@ -1,5 +1,6 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Player;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Looks;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Looks;
 

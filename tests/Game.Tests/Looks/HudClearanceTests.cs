@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.CameraRig;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Looks;
 

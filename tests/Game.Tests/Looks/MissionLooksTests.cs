@@ -1,4 +1,5 @@
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Looks;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Controls;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Looks;
 

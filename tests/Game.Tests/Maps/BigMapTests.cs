@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json.Nodes;
-using Riverline.Engine;
 using Riverline.Engine.Maps;
 using Xunit.Abstractions;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

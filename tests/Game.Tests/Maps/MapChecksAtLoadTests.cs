@@ -1,6 +1,9 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Riverline.Engine;
 using Riverline.Engine.Maps;
 using Xunit.Abstractions;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Riverline.Engine;
 using Riverline.Engine.Maps;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

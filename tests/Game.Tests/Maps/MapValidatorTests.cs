@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

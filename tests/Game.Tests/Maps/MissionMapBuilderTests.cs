@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Riverline.Engine;
 using Riverline.Engine.Maps;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Riverline.Engine;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

@@ -1,4 +1,5 @@
 using Riverline.Engine;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
 

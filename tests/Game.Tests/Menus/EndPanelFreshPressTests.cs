@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Input;
+using Riverline.Game.Screens;
 
 namespace Riverline.Game.Tests.Menus;
 

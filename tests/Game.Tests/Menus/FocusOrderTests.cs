@@ -1,5 +1,6 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Screens;
 
 namespace Riverline.Game.Tests.Menus;
 

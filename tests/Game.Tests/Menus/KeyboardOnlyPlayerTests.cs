@@ -1,5 +1,7 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Input;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Menus;
 

@@ -1,5 +1,9 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Core;
+using Riverline.Game.Input;
+using Riverline.Game.Menus;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Menus;
 

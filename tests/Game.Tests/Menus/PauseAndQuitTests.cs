@@ -1,4 +1,3 @@
-using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Riverline.Engine;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Tests.Names;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Names;
 

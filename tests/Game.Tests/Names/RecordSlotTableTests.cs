@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Manager;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Names;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Reflection;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Names;
 

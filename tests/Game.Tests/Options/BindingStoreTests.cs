@@ -1,4 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Input;
+using Riverline.Game.Manager;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Options;
 

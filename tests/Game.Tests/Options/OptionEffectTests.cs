@@ -1,6 +1,11 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Controls;
+using Riverline.Game.Options;
+using Riverline.Game.Player;
+using Riverline.Game.Screens;
+using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Options;
 

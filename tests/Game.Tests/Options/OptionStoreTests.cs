@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Options;
 

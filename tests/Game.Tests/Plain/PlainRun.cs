@@ -1,6 +1,6 @@
-using System.Numerics;
-using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Input;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Plain;
 

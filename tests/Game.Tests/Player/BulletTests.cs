@@ -1,5 +1,9 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Tests.Player;
 

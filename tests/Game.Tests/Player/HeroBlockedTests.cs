@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
+using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
+using Riverline.Game.Controls;
 
 namespace Riverline.Game.Tests.Player;
 

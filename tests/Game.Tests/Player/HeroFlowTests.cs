@@ -1,5 +1,5 @@
-using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Player;
 

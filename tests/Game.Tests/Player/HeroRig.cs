@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Manager;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Options;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Controls;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Riverline.Game.Controls;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Controls;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Player;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game.Core;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Players;
 

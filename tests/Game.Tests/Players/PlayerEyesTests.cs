@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game.Core;
 
 namespace Riverline.Game.Tests.Players;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Riverline.Engine;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

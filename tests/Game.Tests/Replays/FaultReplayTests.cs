@@ -1,4 +1,6 @@
 using Riverline.Engine;
+using Riverline.Game.Manager;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

@@ -1,6 +1,6 @@
 using Riverline.Engine;
-using Riverline.Tests;
 using Xunit.Abstractions;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

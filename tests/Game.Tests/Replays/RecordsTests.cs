@@ -1,5 +1,6 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

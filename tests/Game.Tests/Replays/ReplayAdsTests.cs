@@ -1,6 +1,9 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
 using Xunit.Abstractions;
+using Riverline.Game.Replays;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
 
 namespace Riverline.Game.Tests.Replays;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

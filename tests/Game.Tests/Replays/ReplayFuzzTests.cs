@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using Riverline.Engine;
 using Xunit.Abstractions;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

@@ -1,5 +1,8 @@
 using Riverline.Engine;
 using Riverline.Game.Testing;
+using Riverline.Game.Building;
+using Riverline.Game.Replays;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Replays;
 

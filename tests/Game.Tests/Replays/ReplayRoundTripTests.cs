@@ -1,5 +1,6 @@
 using Riverline.Game.Testing;
 using Xunit.Abstractions;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

@@ -1,3 +1,5 @@
+using Riverline.Game.Replays;
+
 namespace Riverline.Game.Tests.Replays;
 
 /// <summary>The replays folder keeps the last twenty runs and each mission's fastest victory; the rest goes.</summary>

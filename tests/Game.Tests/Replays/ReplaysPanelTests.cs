@@ -1,4 +1,5 @@
 using Riverline.Engine;
+using Riverline.Game.Replays;
 
 namespace Riverline.Game.Tests.Replays;
 

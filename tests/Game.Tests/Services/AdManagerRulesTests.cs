@@ -1,4 +1,5 @@
 using Riverline.Engine;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Services;
 

@@ -1,5 +1,7 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
 
 namespace Riverline.Game.Tests.Services;
 

@@ -1,5 +1,8 @@
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Manager;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
 
 namespace Riverline.Game.Tests.Services;
 

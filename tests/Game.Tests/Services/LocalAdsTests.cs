@@ -1,4 +1,5 @@
-using Riverline.Engine;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
 
 namespace Riverline.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Riverline.Engine;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Services;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Services;
+using Riverline.Game.Services.LocalAds;
 
 namespace Riverline.Game.Tests.Services;
 

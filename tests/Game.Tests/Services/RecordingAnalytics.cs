@@ -1,4 +1,4 @@
-using Riverline.Engine;
+using Riverline.Game.Services;
 
 namespace Riverline.Game.Tests.Services;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Drops;
+using Riverline.Game.Enemies;
 
 namespace Riverline.Game.Tests.Special;
 

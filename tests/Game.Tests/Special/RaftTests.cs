@@ -1,5 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Raft;
 
 namespace Riverline.Game.Tests.Special;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Flow;
+using Riverline.Game.Actors;
+using Riverline.Game.Building;
+using Riverline.Game.Core;
+using Riverline.Game.Maps;
+using Riverline.Game.Player;
+using Riverline.Game.Raft;
 
 namespace Riverline.Game.Tests.Special;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Drops;
+using Riverline.Game.Enemies;
+using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Tests.Special;
 

@@ -1,6 +1,6 @@
 using Riverline.Engine;
-using Riverline.Game;
 using Riverline.Tools.ArtGen.Font;
+using Riverline.Game.Core;
 
 namespace Riverline.Tools.ArtGen.Gallery;
 

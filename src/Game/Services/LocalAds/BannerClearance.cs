@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>
 /// Keeps a bottom-anchored element of a panel clear of the banner: while a banner shows along the bottom edge,

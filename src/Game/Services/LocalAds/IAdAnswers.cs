@@ -1,4 +1,4 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>
 /// The local provider's answers that stand for the outside world (whether a load fills, how a card went): a

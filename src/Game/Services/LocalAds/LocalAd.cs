@@ -1,6 +1,4 @@
-using Riverline.Engine;
-
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>One ad of the local provider: the banner, a full-screen card or the rewarded card.</summary>
 public sealed class LocalAd : IBannerView, IFullScreenAd

@@ -1,3 +1,3 @@
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 public enum LocalAdKind { Banner, Interstitial, Rewarded }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Screens;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>
 /// Draws the local provider's ads in the game's art and font, above every panel of the game's canvas: the

@@ -1,6 +1,4 @@
-using Riverline.Engine;
-
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>
 /// The desktop's own ad provider. There is no network: a request "fills" or not by the settings' share after

@@ -1,6 +1,6 @@
 using Riverline.Engine;
 
-namespace Riverline.Game;
+namespace Riverline.Game.Services.LocalAds;
 
 /// <summary>
 /// How the local ad provider behaves: whether ads are off (the player's option), and from the settings file

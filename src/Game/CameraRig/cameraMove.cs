@@ -1,0 +1,192 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Manager;
+using Riverline.Game.Maps;
+using Riverline.Game.Player;
+
+namespace Riverline.Game.CameraRig;
+
+/// <summary>
+/// The camera rig, on the main camera's entity. Each physics step it eases the view after the hero (or the
+/// raft the hero rides). Missions 1 to 7 follow both ways; from mission 8 the view only scrolls forward and
+/// takes its height from the mission's camera path. The game manager's <c>CanMove</c> locks the scrolling
+/// while an arena fight holds the hero.
+/// </summary>
+public sealed partial class cameraMove : Component
+{
+    /// <summary>First mission whose view runs along a camera path.</summary>
+    public const int FirstPathLevel = 8;
+    /// <summary>How far ahead of the hero the view is centred.</summary>
+    const float FollowLead = 1f;
+    /// <summary>While scrolling is locked, the view still catches up until it is this far ahead of the hero.</summary>
+    const float LockedCatchUp = 1.5f;
+
+    #region Authored settings: wired by the scene builder, not changed by play
+
+    /// <summary>Easing rate per second: each step covers min(1, speed × step) of the way to the goal.</summary>
+    public float speed = 5f;
+    /// <summary>The hero's entity; found by the name "PlayerControl" when left empty.</summary>
+    public Entity? KestroPlayer;
+
+    #endregion
+
+    /// <summary>The game manager (mission, scroll lock) and the hero (down, riding a raft) of this game.</summary>
+    ManagerController? Manager => this.Game.Manager;
+    PlayerControl? Hero => this.Game.Hero;
+
+    #region Runtime state
+
+    /// <summary>Camera path points, in their order under the map.</summary>
+    public List<Entity> Path = new();
+    int _pathIndex;
+    public float camerapY;
+    /// <summary>Where the view's centre may go on the loaded map, so the view never shows past its ground.</summary>
+    public CameraLimits Limits = CameraLimits.None;
+    /// <summary>How far the loaded map's ground reaches.</summary>
+    public GroundExtent Ground = GroundExtent.None;
+    /// <summary>Position of the followed entity in the latest step.</summary>
+    public Vector2 pos;
+    /// <summary>A height that must stay inside the view, or NaN when none is asked for.</summary>
+    float _keptTop = float.NaN;
+    Camera? _view;
+
+    #endregion
+
+    public int PathIndex => _pathIndex;
+
+    /// <summary>The height the view keeps in sight, or NaN.</summary>
+    public float KeptTop => _keptTop;
+
+    /// <summary>
+    /// Asked by an actor that stands taller than a view centred on the hero's feet leaves room for (the tank's
+    /// barrel and muzzle flash): until <see cref="ForgetTop"/>, the view's goal height is raised, if need be,
+    /// until <paramref name="top"/> is inside it. Only the height: what the view follows sideways, and the
+    /// lock of a held view, stay as they are.
+    /// </summary>
+    public void KeepTopInView(float top) => _keptTop = top;
+
+    /// <summary>The view goes back to its own height rule.</summary>
+    public void ForgetTop() => _keptTop = float.NaN;
+
+    protected override void OnStart()
+    {
+        Time.TargetFrameRate = 60;
+        KestroPlayer ??= Hero?.Entity ?? Scene.Find("PlayerControl");
+    }
+
+    /// <summary>Takes the limits of a newly loaded map from its ground (every mission, before the view is placed).</summary>
+    public void LoadLimits(Entity map)
+    {
+        Limits = CameraLimits.Of(map);
+        Ground = GroundExtent.Of(map);
+    }
+
+    /// <summary>Takes the camera path of a newly loaded map: the children, in order, of the map's child at index 1.</summary>
+    public void LoadCameraPath(int level, Entity map)
+    {
+        camerapY = 0;
+        Transform.Position = Vector2.Zero;
+        if (Manager != null) Manager.CanMove = true;
+        _pathIndex = 0;
+        Path.Clear();
+        if (map.Transform.ChildCount <= MissionMapBuilder.CameraPathChild) return;
+        var holder = map.Transform.GetChild(MissionMapBuilder.CameraPathChild);
+        for (int i = 0; i < holder.ChildCount; i++) Path.Add(holder.GetChild(i).Entity);
+    }
+
+    /// <summary>
+    /// Puts the view where it would settle on a hero standing at <paramref name="heroStart"/>, so a mission
+    /// opens on the hero instead of gliding to him: in path mode the points behind the start are passed and
+    /// the height is that of the last one passed (the first point's, if none is).
+    /// </summary>
+    public void StartAt(Vector2 heroStart)
+    {
+        int level = Manager?.Level ?? 0;
+        if (level < FirstPathLevel || Path.Count == 0)
+        {
+            Transform.Position = Limits.Clamp(new Vector2(heroStart.X + FollowLead, heroStart.Y));
+            return;
+        }
+        camerapY = Path[0].Transform.Position.Y;
+        while (_pathIndex < Path.Count - 1 && Path[_pathIndex].Transform.Position.X < heroStart.X)
+        {
+            camerapY = Path[_pathIndex].Transform.Position.Y;
+            _pathIndex++;
+        }
+        Transform.Position = Limits.Clamp(new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY));
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var manager = Manager;
+        int level = manager?.Level ?? 0;
+        bool canMove = manager?.CanMove ?? true;
+        var hero = Hero;
+        bool heroDown = hero != null && hero.camnotRun;
+        var raft = hero?.Be;
+        var followed = raft != null && !raft.IsDestroyed ? raft : KestroPlayer;
+
+        if (level < FirstPathLevel) FollowStep(followed, heroDown, canMove);
+        else PathStep(followed, heroDown, canMove);
+    }
+
+    void FollowStep(Entity? followed, bool heroDown, bool canMove)
+    {
+        if (heroDown || followed == null) return;
+        pos = followed.Transform.Position;
+        if (!canMove)
+        {
+            var c = Transform.Position;
+            MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
+            return;
+        }
+        MoveTowards(new Vector2(pos.X + FollowLead, KeepTop(pos.Y)));
+    }
+
+    void PathStep(Entity? followed, bool heroDown, bool canMove)
+    {
+        if (_pathIndex >= Path.Count || Path[_pathIndex].IsDestroyed || heroDown || followed == null) return;
+        pos = followed.Transform.Position;
+
+        // At most one point a step; the last point is never passed, it only marks where the view stops.
+        var next = Path[_pathIndex].Transform.Position;
+        if (next.X < pos.X && _pathIndex < Path.Count - 1)
+        {
+            camerapY = next.Y;
+            _pathIndex++;
+        }
+
+        var c = Transform.Position;
+        float lastX = Path[^1].Transform.Position.X;
+        if (canMove)
+        {
+            // The goal stops at the last point, so easing cannot carry the view past the end of the map.
+            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), KeepTop(camerapY)));
+            else MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
+        }
+        else if (c.X <= pos.X + LockedCatchUp && c.X < lastX)
+        {
+            MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
+        }
+        else if (!float.IsNaN(_keptTop)) MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
+    }
+
+    /// <summary>A goal height, raised if the kept top would be above the view there.</summary>
+    float KeepTop(float height)
+    {
+        if (float.IsNaN(_keptTop)) return height;
+        _view ??= Entity.GetComponent<Camera>();
+        float halfHeight = _view?.OrthographicSize ?? 0;
+        return MathF.Max(height, _keptTop - halfHeight);
+    }
+
+    void MoveTowards(Vector2 goal)
+    {
+        float t = Math.Clamp(speed * Time.FrameTime, 0f, 1f);
+        var c = Transform.Position;
+        // The goal is clamped, not only the result: easing towards an edge then slows down as it would anywhere.
+        goal = Limits.Clamp(goal);
+        Transform.Position = Limits.Clamp(c + (goal - c) * t);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
+
+namespace Riverline.Game.Enemies;
+
+/// <summary>
+/// The plant turret: it turns toward the hero, every 3 s either spits or shifts about, spits fans of three
+/// fireballs and bites a hero who comes close. The animation clips call <see cref="FlowerBan"/>,
+/// <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/> at their frames.
+/// Destroyed it pays 150 points, once.
+/// </summary>
+public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
+{
+    public HitRow Row => HitTable.PlantTurret;
+
+    /// <summary>The hit's damage comes off <see cref="healthy"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthy, in hit);
+        FlowerDie();
+        return true;
+    }
+
+    /// <summary>The operations its animation clips call, by name.</summary>
+    public Action? AnimationEvent(string name) => name switch
+    {
+        nameof(FlowerRest) => FlowerRest,
+        nameof(FlowerDanh) => FlowerDanh,
+        nameof(FlowerBan) => FlowerBan,
+        nameof(DespawnObj) => DespawnObj,
+        _ => null,
+    };
+
+    public const int StartHealth = 30;
+    public const int Points = 150;
+    /// <summary>The hero closer than this (centre to feet) makes the plant bite.</summary>
+    public const float BiteRequestDistance = 1.5f;
+    /// <summary>The bite reaches this far around a point half a unit above the plant's foot.</summary>
+    public const float BiteRadius = 1.3f;
+    public static readonly Vector2 BiteCentre = new(0, 0.5f);
+    /// <summary>Where the fireballs leave, from the plant's foot: its mouth.</summary>
+    public static readonly Vector2 MouthOffset = new(0, 1);
+    /// <summary>Sideways pace of the fireballs' push; the shot's own pace adds to it along its heading.</summary>
+    public const float FireballPush = 2f;
+    /// <summary>The hero within this of the plant's x does not turn it.</summary>
+    public const float FacingDeadZone = 0.05f;
+    /// <summary>Fastest sideways shift when it rests.</summary>
+    public const float SlideSpeed = 3f;
+
+    #region Authored settings: wired by SpecialBuilder, not changed by play
+
+    public Animator ani = null!;
+    /// <summary>The fireball template (tag "danhoa").</summary>
+    public Template? danhoa;
+
+    #endregion
+
+    #region Runtime state
+
+    /// <summary>Facing kept between frames: (1, 1) faces left, (−1, 1) faces right (the art faces left).</summary>
+    public Vector2 localScale = Vector2.One;
+    public bool hoaRight;
+    public bool hoadie;
+    public int healthy = StartHealth;
+    Rigidbody? _body;
+    Action _randomAni = null!;
+
+    #endregion
+
+    protected override void OnCreate()
+    {
+        _body = GetComponent<Rigidbody>();
+        ani = Entity.GetComponentInChildren<Animator>() ?? throw new InvalidOperationException($"plant '{Entity.Name}' needs an animator");
+        _randomAni = RandomAni;
+    }
+
+    protected override void OnActivated()
+    {
+        healthy = StartHealth;
+        hoadie = false;
+        CancelInvoke(nameof(RandomAni));
+        InvokeRepeating(nameof(RandomAni), _randomAni, 0f, 3f);
+    }
+
+    protected override void OnDeactivated() => CancelInvoke(nameof(RandomAni));
+
+    protected override void OnFrame()
+    {
+        if (hoadie) return;
+        var hero = this.Game.RequiredHero;
+        Vector2 me = Transform.Position, target = hero.postP;
+        if (target.X > me.X + FacingDeadZone)
+        {
+            localScale = new Vector2(-1, 1);
+            hoaRight = true;
+        }
+        else if (target.X < me.X - FacingDeadZone)
+        {
+            localScale = Vector2.One;
+            hoaRight = false;
+        }
+        Transform.LocalScale = localScale;
+        if (Vector2.Distance(me, target) < BiteRequestDistance) ani.Play("FlowerDanh");
+    }
+
+    /// <summary>Every 3 s: spit (half the time) or rest and slide sideways.</summary>
+    public void RandomAni()
+    {
+        if (hoadie) return;
+        if (Random.Range(0, 10) <= 4)
+        {
+            ani.Play("FlowerBan");
+            return;
+        }
+        ani.Play("FlowerNgi");
+        if (_body != null) _body.Velocity = new Vector2(Random.Range(-SlideSpeed, SlideSpeed), 0);
+    }
+
+    /// <summary>
+    /// The spit, called by the shooting clip: three times in ten nothing comes out; otherwise a fan of three
+    /// fireballs, rising, level and falling, toward the side the plant faces. Each fireball is turned to
+    /// that side, so its own pace adds to the push the same way left and right.
+    /// </summary>
+    public void FlowerBan()
+    {
+        if (Random.Range(0, 10) < 3 || danhoa == null) return;
+        float d = hoaRight ? FireballPush : -FireballPush;
+        float heading = hoaRight ? 0 : 180;
+        var at = Transform.Position + MouthOffset;
+        Fireball(at, new Vector2(d, 1), heading);
+        Fireball(at, new Vector2(d, 0), heading);
+        Fireball(at, new Vector2(d, -1), heading);
+    }
+
+    void Fireball(Vector2 at, Vector2 velocity, float heading)
+    {
+        var shot = Pool.Spawn(danhoa!, at);
+        shot.GetComponent<danhoa>()?.Started(heading);
+        var body = shot.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = velocity;
+    }
+
+    /// <summary>The bite, called by the biting clip: a hero inside the circle dies.</summary>
+    public void FlowerDanh()
+    {
+        var hero = this.Game.RequiredHero;
+        if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
+            hero.PlayerDie();
+    }
+
+    /// <summary>Called by the last frame of the shooting and biting clips: back to the resting sway.</summary>
+    public void FlowerRest()
+    {
+        if (!hoadie) ani.Play("FlowerNgi");
+    }
+
+    /// <summary>
+    /// A hit, after the projectile has taken its own damage: 1 more while there is health left, else the
+    /// plant dies. Hits on a dying plant change nothing, so it pays its points once.
+    /// </summary>
+    public void FlowerDie()
+    {
+        if (healthy > 0)
+        {
+            healthy -= 1;
+            return;
+        }
+        if (hoadie) return;
+        this.Game.RequiredHero.anDiem(Points);
+        hoadie = true;
+        ani.Play("FlowerDie");
+        CancelInvoke(nameof(RandomAni));
+    }
+
+    /// <summary>Called by the last frame of the death clip.</summary>
+    public void DespawnObj() => Pool.Despawn(Entity);
+}

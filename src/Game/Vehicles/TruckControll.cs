@@ -1,0 +1,145 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Drops;
+using Riverline.Game.Projectiles;
+
+namespace Riverline.Game.Vehicles;
+
+/// <summary>
+/// The armed lorry. It creeps in at the right edge of the view while the hero is near, holds the view from
+/// the activation zone's touch, fires a shell straight left every second from 2 s after that touch, and,
+/// destroyed, pays 200 points, lets the view go and leaves one of the manager's drops.
+/// </summary>
+public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
+{
+    public HitRow Row => HitTable.Lorry;
+
+    /// <summary>The hit's damage comes off <see cref="health"/>, then the die operation takes its share.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref health, in hit);
+        TruckDie();
+        return true;
+    }
+
+    /// <summary>The operation its animation clips call.</summary>
+    public Action? AnimationEvent(string name) => name == nameof(Bandan) ? Bandan : null;
+
+    public const int StartHealth = 30;
+    public const int Points = 200;
+    /// <summary>The hero closer than this (and to the left) draws the lorry in.</summary>
+    public const float ApproachDistance = 6f;
+    /// <summary>Units per second while creeping in.</summary>
+    public const float CreepSpeed = 0.5f;
+    /// <summary>The lorry stops once it is this far inside the view's right edge.</summary>
+    public const float InsideEdge = 1f;
+    public const float FirstShotAfter = 2f, ShotEvery = 1f;
+    /// <summary>The gun's muzzle, from the lorry's feet, and the shell's speed to the left.</summary>
+    public static readonly Vector2 Muzzle = new(-1f, 0.8f);
+    public const float ShellSpeed = 4f;
+
+    #region Authored settings: wired by VehicleBuilder, not changed by play
+
+    /// <summary>The lorry's shell (authored).</summary>
+    public Template? danTruck;
+    public Animator truckAni = null!;
+    /// <summary>The lorry's own material: the hit flash tints it.</summary>
+    public Material material = null!;
+
+    #endregion
+
+    #region Runtime state
+
+    public int health = StartHealth;
+    Camera? _camera;
+    BoxCollider? _hitBox;
+    Action _bandan = null!;
+    HitFlash _flash = null!;
+
+    #endregion
+
+    protected override void OnCreate()
+    {
+        _bandan = Bandan;
+        _hitBox = GetComponent<BoxCollider>();
+        _flash = new HitFlash(this, material);
+    }
+
+    protected override void OnActivated()
+    {
+        _flash.Clear();
+        CancelInvoke(nameof(Bandan));
+        health = StartHealth;
+    }
+
+    protected override void OnDeactivated()
+    {
+        _flash.Clear();
+        CancelInvoke(nameof(Bandan));
+    }
+
+    protected override void OnStart()
+    {
+        truckAni = Entity.GetComponentInChildren<Animator>() ?? throw new InvalidOperationException($"lorry '{Entity.Name}' needs an animator");
+        _camera = Scene.MainCamera;
+    }
+
+    protected override void OnFrame()
+    {
+        var hero = this.Game.RequiredHero;
+        if (_camera == null) return;
+        Vector2 me = Transform.Position;
+        float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
+        float step = CreepSpeed * Time.FrameTime;
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge && !HeroAhead.Blocks(_hitBox, hero, step))
+        {
+            truckAni.Play("truckbanh");
+            Transform.Translate(new Vector2(-step, 0));
+        }
+        else truckAni.Play("truckThan");
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Entity.Tag != Tags.Activation) return;
+        this.Game.RequiredManager.CanMove = false;
+        CancelInvoke(nameof(Bandan));
+        InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
+    }
+
+    /// <summary>One shell straight to the left.</summary>
+    public void Bandan()
+    {
+        if (danTruck == null) return;
+        var shell = Pool.Spawn(danTruck, Transform.Position + Muzzle);
+        var body = shell.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = new Vector2(-ShellSpeed, 0);
+    }
+
+    /// <summary>
+    /// A hit, after the shot has taken its own share of <see cref="health"/>: 1 more while any is left, else
+    /// the lorry is destroyed. A lorry already destroyed in this physics step takes no second death.
+    /// </summary>
+    public void TruckDie()
+    {
+        if (!Entity.ActiveSelf) return;
+        if (health > 0)
+        {
+            _flash.Restart();
+            health -= 1;
+            return;
+        }
+        this.Game.RequiredManager.CanMove = true;
+        var hero = this.Game.RequiredHero;
+        hero.anDiem(Points);
+        CancelInvoke(nameof(Bandan));
+        Vector2 at = Transform.Position;
+        Pool.Despawn(Entity);
+        if (hero.EffectNo != null) Pool.Spawn(hero.EffectNo, at);
+        // The builder has checked the list for its twelve drops.
+        DropList.SpawnOne(Pool, Random, this.Game.RequiredManager.Item, at);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Bosses;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
+using Riverline.Game.Sound;
+
+namespace Riverline.Game.Vehicles;
+
+#pragma warning disable CS8981 // the game names this component in lower case, like its other actors
+
+/// <summary>
+/// The bomber a signal soldier calls in. It hangs near the top of the view, follows the hero sideways and
+/// drops a burst of bombs every 2 s. Shot down it pays 200 once, frees the view, stops bombing and falls
+/// nose down; on the ground it blows up. One that falls out of the view (over a pit) is cleared there.
+/// </summary>
+public sealed class maybaycontroll : Component, IHittable
+{
+    public HitRow Row => HitTable.Bomber;
+
+    /// <summary>Every hit's damage comes off <see cref="healthBay"/>: <see cref="MaybayDie"/> takes nothing itself.</summary>
+    public bool TakeHit(in Hit hit)
+    {
+        HitTable.TakeDamage(ref healthBay, in hit);
+        MaybayDie();
+        return true;
+    }
+
+    public const int FullHealth = 40;
+    public const int Points = 200;
+    public const int BombsForId1 = 5, DefaultBombs = 4;
+    public const float BurstEvery = 2f, BombSpacing = 0.2f;
+    /// <summary>Where a bomb leaves, from the aircraft's position.</summary>
+    public static readonly Vector2 BombAt = new(0, -0.3f);
+    /// <summary>The two explosions of the crash.</summary>
+    public static readonly Vector2 CrashAt = new(0, -1), CrashAt2 = new(0.6f, -1);
+    /// <summary>Below the view by this much a falling aircraft is out of sight for good.</summary>
+    public const float GoneBelowView = 1.5f;
+
+    #region Authored settings: wired by BossBuilder, not changed by play
+
+    /// <summary>Steering rate: the share of the way to its place covered per second (authored).</summary>
+    public float speed = 1.5f;
+    public Template? bomBay;
+    /// <summary>1 drops five bombs a burst; anything else <see cref="slgbom"/>.</summary>
+    public int id;
+    public int slgbom = DefaultBombs;
+    /// <summary>What the hit flash tints: this aircraft's own material.</summary>
+    public Material? material;
+
+    #endregion
+
+    #region Runtime state
+
+    SequenceHandle _thaBom;
+    /// <summary>Hit points; the hero's shots take their damage from it, then call <see cref="MaybayDie"/>.</summary>
+    public int healthBay = FullHealth;
+    Camera? _camera;
+    Transform? _playerTrans;
+    Rigidbody? _body;
+    HitFlash? _flash;
+    Burst? _burst;
+    bool _shotDown;
+
+    #endregion
+
+    /// <summary>True from the hit that brings it down until it is gone.</summary>
+    public bool ShotDown => _shotDown;
+    public HitFlash? Flash => _flash;
+
+    protected override void OnCreate()
+    {
+        _body = GetComponent<Rigidbody>();
+        _burst = new Burst(this);
+    }
+
+    protected override void OnActivated()
+    {
+        // The material is authored after the component is added, so the flash is made on first use.
+        if (_flash == null && material != null) _flash = new HitFlash(this, material);
+        _flash?.Clear();
+        if (material != null) material.Color = Color.White;
+        _thaBom = StartSequence(nameof(ThaBom), ThaBom());
+        healthBay = FullHealth;
+        if (_body != null)
+        {
+            _body.GravityScale = 0;
+            _body.Velocity = Vector2.Zero;
+        }
+        slgbom = DefaultBombs;
+        // A reused aircraft may have been cleared while it fell.
+        _shotDown = false;
+        Transform.Rotation = 0;
+    }
+
+    protected override void OnDeactivated() => StopSequence(_thaBom);
+
+    protected override void OnStart()
+    {
+        _camera = Scene.MainCamera;
+        _playerTrans = this.Game.RequiredHero.Transform;
+    }
+
+    protected override void OnFrame()
+    {
+        var cam = _camera ?? Scene.MainCamera;
+        if (cam == null) return;
+        var camPos = cam.Transform.Position;
+        var p = Transform.Position;
+        if (_playerTrans != null)
+        {
+            // The aspect ratio stands in for a height here: a little below the top of the 4-unit view.
+            var target = new Vector2(_playerTrans.Position.X, camPos.Y + cam.Aspect - 0.1f);
+            float t = Math.Clamp(speed * Time.FrameTime, 0f, 1f);
+            Transform.Position = p + (target - p) * t;
+        }
+        if (_shotDown && Transform.Position.Y < camPos.Y - cam.OrthographicSize - GoneBelowView) Pool.Despawn(Entity);
+    }
+
+    /// <summary>A burst every 2 s, for as long as it flies.</summary>
+    IEnumerator<Wait> ThaBom()
+    {
+        while (true)
+        {
+            Tha();
+            yield return Wait.Seconds(BurstEvery);
+        }
+    }
+
+    /// <summary>One burst of bombs, 0.2 s apart, the first 0.2 s after it begins.</summary>
+    public void Tha()
+    {
+        if (_burst == null || _burst.Busy) return;
+        _burst.Begin();
+        StartSequence(nameof(Tha), _burst);
+    }
+
+    /// <summary>A hit, after the shot has taken its damage from <see cref="healthBay"/>.</summary>
+    public void MaybayDie()
+    {
+        _flash?.Restart();
+        if (healthBay > 0) return;
+        // Hits on the falling aircraft flash it but pay nothing more.
+        if (!_shotDown) this.Game.RequiredHero.anDiem(Points);
+        _shotDown = true;
+        StopSequence(_thaBom);
+        if (_body != null) _body.GravityScale = 1;
+        Transform.Rotation = 90;
+        FreeView();
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Entity.Tag != Tags.Ground || !Entity.ActiveSelf) return;
+        if (_body != null) _body.GravityScale = 0;
+        Transform.Rotation = 0;
+        var at = Transform.Position;
+        Pool.Despawn(Entity);
+        var hero = this.Game.RequiredHero;
+        if (hero.EffectNo != null)
+        {
+            Pool.Spawn(hero.EffectNo, at + CrashAt);
+            Pool.Spawn(hero.EffectNo, at + CrashAt2);
+        }
+        this.Game.RequiredSound.PlaySound(SoundTypes.NoMaybay);
+        FreeView();
+    }
+
+    void FreeView()
+    {
+        this.Game.RequiredManager.CanMove = true;
+    }
+
+    int BombsPerBurst => id == 1 ? BombsForId1 : slgbom;
+
+    /// <summary>One burst, as a reused sequence so bombing allocates nothing.</summary>
+    sealed class Burst(maybaycontroll plane) : IEnumerator<Wait>
+    {
+        int _count;
+        bool _started;
+
+        public bool Busy { get; private set; }
+
+        public void Begin()
+        {
+            _count = 0;
+            _started = false;
+            Busy = true;
+        }
+
+        public Wait Current => Wait.Seconds(BombSpacing);
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!Busy) return false;
+            if (!_started) { _started = true; return true; }
+            if (_count >= plane.BombsPerBurst) { Busy = false; return false; }
+            if (plane.bomBay != null) plane.Pool.Spawn(plane.bomBay, plane.Transform.Position + BombAt);
+            plane.Game.RequiredSound.PlaySound(SoundTypes.bomMBay);
+            _count++;
+            return true;
+        }
+
+        public void Reset() { }
+        public void Dispose() => Busy = false;
+    }
+}
