@@ -1,6 +1,7 @@
 using Riverline.Engine;
+using Riverline.Game.Core;
 
-namespace Riverline.Game.Core;
+namespace Riverline.Game.Manager;
 
 /// <summary>
 /// The game manager's part for the short notices over the menu (a mission that cannot be played, the end of

@@ -1,7 +1,6 @@
 using Riverline.Engine;
-using Riverline.Game.Manager;
 
-namespace Riverline.Game.Core;
+namespace Riverline.Game.Manager;
 
 /// <summary>
 /// The game manager's part that picks the backdrop picture behind a mission: at random from the mission's
