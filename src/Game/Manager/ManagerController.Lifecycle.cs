@@ -26,7 +26,7 @@ public sealed partial class ManagerController
     protected override void OnStart()
     {
         ReSetGame();
-        ShowSoundState(Scene.Settings.GetInt(SoundKey) != 0);
+        SoundButton.ShowStored();
         this.Game.RequiredApi.ShowBanner(false);
     }
 
@@ -79,18 +79,6 @@ public sealed partial class ManagerController
         var cam = Scene.MainCamera;
         if (cam == null) return;
         cam.Transform.Position = new System.Numerics.Vector2(0, cam.Transform.Position.Y);
-    }
-
-    void ShowSoundState(bool soundOff)
-    {
-        var img = btnSound?.GetComponent<UIImage>();
-        if (img != null)
-        {
-            var icon = imgSound[soundOff ? 0 : 1];
-            if (icon != null) img.Sprite = icon;
-        }
-        var sound = this.Game.RequiredSound;
-        if (soundOff) sound.StopBackgoundSound(); else sound.PlayBackgoundSound();
     }
 
     static void Show(Entity? panel) => panel?.SetActive(true);

@@ -153,13 +153,7 @@ public sealed partial class ManagerController
     }
 
     /// <summary>The sound switch: flips the "sound" setting, its icon and the music.</summary>
-    public void Sound()
-    {
-        var settings = Scene.Settings;
-        bool nowOff = settings.GetInt(SoundKey) == 0;
-        settings.SetInt(SoundKey, nowOff ? 1 : 0);
-        ShowSoundState(nowOff);
-    }
+    public void Sound() => SoundButton.Toggle();
 
     /// <summary>More games and rate both open the game's store page.</summary>
     public void MoreGame() => OpenLink(Links.StorePage);

@@ -22,6 +22,7 @@ public sealed partial class ManagerController : Component
         Loader = new LevelLoader(this);
         Notices = new MenuNotices(this);
         Backdrops = new BackdropChoice(this);
+        SoundButton = new SoundSwitch(this);
     }
 
     /// <summary>The level loader: the part that puts a mission in the scene.</summary>
@@ -30,6 +31,8 @@ public sealed partial class ManagerController : Component
     public MenuNotices Notices { get; }
     /// <summary>The backdrop picture behind a mission.</summary>
     public BackdropChoice Backdrops { get; }
+    /// <summary>The sound button with its setting and icons.</summary>
+    public SoundSwitch SoundButton { get; }
 
     #region Authored settings: wired by the scene builder, not changed by play
 
@@ -44,11 +47,11 @@ public sealed partial class ManagerController : Component
     public Entity PanelPause = null!;
     public Entity PanelLoading = null!;
     public Entity PanelNoWifi = null!;
-    public Entity btnSound = null!;
+    public Entity btnSound { get => SoundButton.Button; set => SoundButton.Button = value; }
     /// <summary>Pickup templates that destroyed objects drop.</summary>
     public List<Template> Item = new();
     /// <summary>[0] shown while sound is off, [1] while sound is on.</summary>
-    public Sprite[] imgSound = new Sprite[2];
+    public Sprite[] imgSound { get => SoundButton.Icons; set => SoundButton.Icons = value; }
     public Sprite[] background { get => Backdrops.Pictures; set => Backdrops.Pictures = value; }
     /// <summary>Each mission's own backdrop pictures (mission 1 first), drawn from at random when it starts.</summary>
     public Sprite[][] MissionBackdrops { get => Backdrops.MissionSets; set => Backdrops.MissionSets = value; }
