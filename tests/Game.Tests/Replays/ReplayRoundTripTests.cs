@@ -59,3 +59,33 @@ public sealed class ReplayDivergenceTests
         Assert.True(player.Frame < r.End.Frames, "it played on past the difference");
     }
 }
+
+/// <summary>
+/// A run played after others in the same game: its replay holds the whole game up to it, so it plays back the
+/// same however the pool, the physics and the random numbers were left by the missions before.
+/// </summary>
+public sealed class ReplayAfterOtherMissionsTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_second_mission_of_a_game_plays_back_as_recorded()
+    {
+        var rec = ReplayRig.Record(1, jitterSeed: 77);
+        var w = rec.World;
+        w.Host.StepSeconds(1f);
+        w.Host.Tap(w.Scene.Find("VictoryMenu")!.GetComponent<Riverline.Engine.UIElement>()!);
+        w.Host.Step(5);
+        var bot = new MissionBot(w.Scene, 2);
+        w.Host.Driver = bot;
+        for (int f = 0; f < 60 * 600 && bot.Outcome == BotOutcome.Running; f++) w.Host.StepFrame(f % 3 == 0 ? 0.021f : 0.015f);
+        w.Host.Driver = null;
+        for (int i = 0; i < 120 && w.Game.Runs.Running; i++) w.Host.Step();
+        Assert.Equal(BotOutcome.Victory, bot.Outcome);
+        var replay = ReplayFile.Read(rec.Recorder.LastFile!, "second.rvlr");
+        Assert.Equal(2, replay.Header.Mission);
+        Assert.True(replay.End.MissionStartFrame > rec.Replay.End.Frames, "the second run starts after the first");
+
+        var (verdict, _, _, _) = ReplayRig.Play(replay);
+        output.WriteLine(verdict.ToString());
+        Assert.True(verdict.Matches, verdict.ToString());
+    }
+}
