@@ -155,6 +155,33 @@ public class LaunchOptionsTests
         Assert.Contains(fragment, ex.Message);
     }
 
+    [Theory]
+    [InlineData("--replay a.rvlr", LaunchMode.Play, 1f)]
+    [InlineData("--replay a.rvlr --speed 2", LaunchMode.Play, 2f)]
+    [InlineData("--speed 0.5 --replay a.rvlr", LaunchMode.Play, 0.5f)]
+    [InlineData("--headless --replay a.rvlr", LaunchMode.Headless, 1f)]
+    [InlineData("--replay a.rvlr --speed 2 --screenshot s.png --frames 90", LaunchMode.Screenshot, 2f)]
+    public void ParsesAReplay(string line, LaunchMode mode, float speed)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal((mode, "a.rvlr", speed), (o.Mode, o.Replay, o.ReplaySpeed));
+    }
+
+    [Theory]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.rvlr --bot", "without --bot, --player")]
+    [InlineData("--replay a.rvlr --player careful", "without --bot, --player")]
+    [InlineData("--replay a.rvlr --keys Left", "--keys")]
+    [InlineData("--headless --replay a.rvlr --seed 3", "--seed")]
+    [InlineData("--replay a.rvlr --speed 4", "--speed is 0.5, 1 or 2, got '4'")]
+    [InlineData("--speed 2", "--speed goes with --replay in the window")]
+    [InlineData("--headless --replay a.rvlr --speed 2", "--speed goes with --replay in the window")]
+    public void RejectsBadReplayOptions(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
     [Fact]
     public void UnknownOptionExitsWithCodeTwo() => Assert.Equal(2, Program.Main(["--no-such-option"]));
 

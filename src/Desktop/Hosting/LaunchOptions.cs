@@ -169,7 +169,8 @@ public sealed record LaunchOptions
         (d => d.Path != null && string.IsNullOrWhiteSpace(d.Path), "the output path is empty"),
         (d => d.Timings && d.Mode == LaunchMode.Headless, "--timings goes with the window (headless runs print their own figures)"),
         (d => d.WindowSize.HasValue && d.Mode == LaunchMode.Headless, "--window goes with the window"),
-        (d => d.Replay != null && (d.Bot || d.Keys.Count > 0 || d.Showcase != null || d.Mission.HasValue), "--replay plays a recorded run: without --bot, --keys, --showcase or --mission"),
+        (d => d.Replay != null && (d.Bot || d.Player.HasValue || d.Keys.Count > 0 || d.Showcase != null || d.Mission.HasValue || d.Seed.HasValue || d.FrameJitter),
+            "--replay plays a recorded run: without --bot, --player, --keys, --showcase, --mission, --seed or --frame-jitter"),
         (d => d.Replay != null && string.IsNullOrWhiteSpace(d.Replay), "the replay path is empty"),
         (d => d.Speed.HasValue && (d.Replay == null || d.Mode == LaunchMode.Headless), "--speed goes with --replay in the window"),
     ];
