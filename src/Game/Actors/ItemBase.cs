@@ -18,7 +18,4 @@ public class ItemBase : Component
         speedrun = item.SpeedRun;
         Transform.Position = new Vector2(item.Position.X, item.Position.Y);
     }
-
-    /// <summary>The record that would place this actor as it stands now.</summary>
-    public Info GetInfor2() => new(Id, Type, new Vector3(Transform.Position, 0), speedrun);
 }

@@ -53,8 +53,6 @@ public sealed partial class cameraMove : Component
 
     #endregion
 
-    public int PathIndex => _pathIndex;
-
     /// <summary>The height the view keeps in sight, or NaN.</summary>
     public float KeptTop => _keptTop;
 

@@ -41,9 +41,6 @@ public sealed partial class ManagerController
         }
     }
 
-    /// <summary>The template slot of a record's <c>Id</c>.</summary>
-    public static int SlotOf(int id) => RecordSlots.SlotOf(id);
-
     /// <summary>An aircraft enters above the view at the marker's x.</summary>
     public void SpawnMayBay() => Loader.SpawnAircraft(AircraftSlot);
     public void SpawnMayBay2() => Loader.SpawnAircraft(Aircraft2Slot);

@@ -100,7 +100,7 @@ public sealed class LevelLoader
     void SpawnRecord(int level, int index, Info record)
     {
         var m = _manager;
-        int slot = ManagerController.SlotOf(record.Id);
+        int slot = RecordSlots.SlotOf(record.Id);
         var template = slot < m.Enemies.Count ? m.Enemies[slot] : null;
         if (template == null)
         {

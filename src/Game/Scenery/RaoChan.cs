@@ -55,7 +55,6 @@ public sealed class RaoChan : ItemBase, IHittable
         FirstChild?.SetActive(true);
     }
 
-    public bool IsBroken => !_box.Enabled;
 
     public void RaoChanDie()
     {

@@ -167,7 +167,6 @@ public sealed class CameraRigTests
         Assert.Equal(Vector2.Zero, View);
         Assert.True(_manager.CanMove);
         Assert.Equal(0, _rig.camerapY);
-        Assert.Equal(0, _rig.PathIndex);
         Assert.Equal(["p0", "p1", "p2"], _rig.Path.Select(p => p.Name));
 
         _rig.LoadCameraPath(9, Map(new Vector2(2, 0))); // a second load replaces the path
@@ -193,14 +192,12 @@ public sealed class CameraRigTests
         _rig.speed = 5;
         _player.Transform.Position = new Vector2(3, -1); // beyond the first two points at once
         Steps();
-        Assert.Equal(1, _rig.PathIndex);
         Assert.Equal(0.5f, _rig.camerapY);
         Near(new Vector2(0.4f, 0.05f), View); // goal (4, 0.5), a tenth of the way
         Steps();
-        Assert.Equal(2, _rig.PathIndex);
         Assert.Equal(1.5f, _rig.camerapY);
         Steps(500);
-        Assert.Equal(2, _rig.PathIndex); // the last point is never passed
+        Assert.Equal(1.5f, _rig.camerapY); // the last point (height 0) is never passed
         Near(new Vector2(4, 1.5f), View);
     }
 
@@ -239,7 +236,6 @@ public sealed class CameraRigTests
         _rig.speed = 5;
         _player.Transform.Position = new Vector2(10, 1);
         Steps(600);
-        Assert.Equal(0, _rig.PathIndex);
         Assert.Equal(0, _rig.camerapY);
         Assert.True(View.X <= 3 && View.X > 2.99f, $"view at {View}");
         Assert.True(MathF.Abs(View.Y) < 1e-4f);
@@ -300,7 +296,7 @@ public sealed class CameraRigTests
         _player.Transform.Position = new Vector2(6, 1);
         Steps(5);
         Assert.Equal(Vector2.Zero, View);
-        Assert.Equal(0, _rig.PathIndex);
+        Assert.Equal(0, _rig.camerapY); // the first point (height 2) not passed
 
         _hero.camnotRun = false; // revived
         Steps(2);

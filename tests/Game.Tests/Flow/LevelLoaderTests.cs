@@ -184,15 +184,14 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void A_record_read_back_from_its_actor_is_the_record_it_was_placed_with()
+    public void An_actor_takes_its_record_s_id_type_speed_and_place()
     {
         var scene = new Scene(new SceneServices());
         var actor = scene.CreateEntity("Actor").AddComponent<ItemBase>();
         var record = new Info(204, "barrel by the ford", new Vector3(3.5f, -1.25f, 0), 2.5f);
         actor.SetInfor2(record);
-        var back = actor.GetInfor2();
-        Assert.NotSame(record, back);
-        Assert.Equal((record.Id, record.Type, record.Position, record.SpeedRun), (back.Id, back.Type, back.Position, back.SpeedRun));
+        Assert.Equal((record.Id, record.Type, record.SpeedRun), (actor.Id, actor.Type, actor.speedrun));
+        Assert.Equal(new Vector2(3.5f, -1.25f), actor.Transform.Position);
     }
 
     [Fact]

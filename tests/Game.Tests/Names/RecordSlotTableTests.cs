@@ -29,7 +29,7 @@ public sealed class RecordSlotTableTests
     [InlineData(104, 7)] [InlineData(105, 9)] [InlineData(106, 10)] [InlineData(107, 11)] [InlineData(108, 13)]
     [InlineData(109, 13)] [InlineData(200, 4)] [InlineData(201, 6)] [InlineData(202, 5)] [InlineData(203, 8)]
     [InlineData(204, 15)] [InlineData(205, 16)] [InlineData(206, 17)] [InlineData(57, 0)] [InlineData(0, 0)]
-    public void Each_id_spawns_from_its_slot(int id, int slot) => Assert.Equal(slot, ManagerController.SlotOf(id));
+    public void Each_id_spawns_from_its_slot(int id, int slot) => Assert.Equal(slot, RecordSlots.SlotOf(id));
 
     [Fact]
     public void Rows_overlap_nowhere_and_stay_inside_the_list()
