@@ -133,3 +133,11 @@ public class TestWorld
 
 /// <summary>The hero's four kinds of shot, as the hit tests fire them.</summary>
 public enum HeroShot { Bullet, Heavy, Flame, Grenade }
+
+/// <summary>Steering the hero the way the game's stick does, for tests that only need him to run or turn.</summary>
+public static class HeroSteering
+{
+    /// <summary>Steers as the game's stick held at <paramref name="delta"/> does.</summary>
+    public static void Steer(this PlayerControl hero, System.Numerics.Vector2 delta) =>
+        hero.OnJoytickMove(new Riverline.Game.Controls.JoytickControl { Delta = delta });
+}

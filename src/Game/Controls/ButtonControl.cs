@@ -26,8 +26,6 @@ public sealed class ButtonControl : Component,
 
     /// <summary>The button's own images, kept as references; the look goes to the "Animation" child instead.</summary>
     public UIImage? Background, Button;
-    // Display switches carried with the authored data; nothing reads them at run time.
-    public bool isShowEvents = true, isShowSprites = true;
     /// <summary>The key that presses the button; a Ctrl, Shift or Alt key counts on either side.</summary>
     public Key Key = Key.None;
     /// <summary>A second key for the same press, for the other hand's layout.</summary>

@@ -45,8 +45,6 @@ public sealed class JoytickControl : Component, IPointerDownHandler, IDragHandle
     public bool UseWithKeyBoard;
     /// <summary>Authored with the layout but not read: <see cref="JoytickMode"/> decides where the base goes.</summary>
     public bool IsDynamic;
-    // Display switches carried with the authored data; nothing reads them at run time.
-    public bool isShowEvents = true, isShowSprite = true, isShowJoytickMode = true;
 
     #endregion
 

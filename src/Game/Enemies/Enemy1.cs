@@ -32,11 +32,6 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
 
     #region Authored settings: wired by EnemyBuilder, not changed by play
 
-    // Kept for the template's completeness, no operation reads them.
-    public Entity? groundck;
-    public int Layercheck;
-    public int check;
-
     /// <summary>Grenade thrown by <see cref="eNembom"/>.</summary>
     public Template? bomE;
     /// <summary>Bullet fired by <see cref="eBanSungdai"/> and <see cref="eBanSungdaiNgoi"/>.</summary>

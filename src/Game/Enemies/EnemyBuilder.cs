@@ -134,12 +134,9 @@ public static class EnemyBuilder
             feetBox.Offset = FeetOffset;
 
             var soldier = e.AddComponent<Enemy1>();
-            soldier.groundck = feet;
             soldier.bomE = grenade;
             soldier.danE = bullet;
             soldier.danphaoE = shell;
-            soldier.check = Layers.GroundMask;
-            soldier.Layercheck = Layers.GroundMask;
             soldier.eAnimator = animator;
         });
     }

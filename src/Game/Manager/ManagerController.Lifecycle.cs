@@ -27,7 +27,7 @@ public sealed partial class ManagerController
     {
         ReSetGame();
         SoundButton.ShowStored();
-        this.Game.RequiredApi.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner();
     }
 
     /// <summary>
@@ -54,7 +54,7 @@ public sealed partial class ManagerController
         pause = true;
         SetTimeScale(0);
         Show(PanelPause);
-        this.Game.RequiredApi.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner();
     }
 
     /// <summary>

@@ -127,7 +127,7 @@ public sealed partial class ManagerController
         PlayClick();
         // Nothing to pause on the menu, while loading (the loader would freeze under its panel) or after the end.
         if (!InPlay) return;
-        this.Game.RequiredApi.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner();
         pause = true;
         SetTimeScale(0);
         API.ShowFullOrRun(() => Show(PanelPause));
@@ -141,7 +141,7 @@ public sealed partial class ManagerController
         Show(PanelVictory);
         this.Game.Sound?.PlaySound(SoundTypes.victory);
         RemoveAll();
-        this.Game.RequiredApi.ShowBanner(false);
+        this.Game.RequiredApi.ShowBanner();
         if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)
         {
             var frame = PanelVictory.Transform.GetChild(0);

@@ -80,7 +80,7 @@ internal sealed class HeroLife(PlayerControl hero)
         var manager = hero.Game.RequiredManager;
         manager.RemoveAll();
         hero.isLose = true;
-        hero.Game.RequiredApi.ShowBanner(false);
+        hero.Game.RequiredApi.ShowBanner();
         var panel = hero.PanelLose;
         panel.SetActive(true);
         manager.DestroyMaps();

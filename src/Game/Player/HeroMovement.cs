@@ -47,10 +47,10 @@ internal sealed class HeroMovement(PlayerControl hero)
 
     public void Create() => _rigid = hero.Entity.GetRequiredComponent<Rigidbody>();
 
-    public void Steer(Vector2 v, bool closed)
+    public void Steer(Vector2 v)
     {
         if (InputBlocked) return;
-        var sector = SteeringSectors.Classify(v, closed);
+        var sector = SteeringSectors.Classify(v);
         switch (sector)
         {
             case SteeringSector.Right: SetRequest(right: true); Stance(false, false); RunPose(); break;

@@ -64,8 +64,6 @@ public sealed partial class PlayerControl : Component
     public int sldan;
     /// <summary>Weapon kind, one of <see cref="WeaponKind"/>.</summary>
     public int loaidan;
-    /// <summary>Set to 121 on the first frame; kept for the HUD's unused timer.</summary>
-    public int timer;
     /// <summary>The raft the hero rides, if any.</summary>
     public Entity? Be;
 
@@ -179,7 +177,6 @@ public sealed partial class PlayerControl : Component
         _animator2 = ThanP3.GetRequiredComponent<Animator>();
         _animator1 = ThanP2.GetRequiredComponent<Animator>();
         _animator = ThanP.GetRequiredComponent<Animator>();
-        timer = 121;
         ShowMenu();
         Weapons.Create();
         Movement.Create();
@@ -278,14 +275,6 @@ public sealed partial class PlayerControl : Component
         Movement.ClearSteering();
     }
 
-    /// <summary>Fits the camera's height so the visible half-width is always 32/9 units.</summary>
-    public void InitCamera()
-    {
-        var cam = Scene.MainCamera;
-        if (cam == null || cam.PixelHeight <= 0) return;
-        cam.OrthographicSize = 3.5555556f / ((float)cam.PixelWidth / cam.PixelHeight);
-    }
-
     /// <summary>Stands the hero at <paramref name="at"/>, still: the loader's placement on a mission's start point.</summary>
     public void PlaceAt(Vector2 at)
     {
@@ -307,10 +296,7 @@ public sealed partial class PlayerControl : Component
     internal bool Grounded => Movement.Grounded;
 
     /// <summary>Steering by the game's stick: its normalised <c>Delta</c>, sector bounds included.</summary>
-    public void OnJoytickMove(JoytickControl joytick) => Movement.Steer(joytick.Delta, closed: true);
-
-    /// <summary>Steering by any stick that reports a direction vector; sector bounds excluded.</summary>
-    public void OnMove(Vector2 move) => Movement.Steer(move, closed: false);
+    public void OnJoytickMove(JoytickControl joytick) => Movement.Steer(joytick.Delta);
 
     /// <summary>The stick was released.</summary>
     public void OnMoveEnd() => Movement.OnMoveEnd();

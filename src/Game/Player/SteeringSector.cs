@@ -10,20 +10,20 @@ public static class SteeringSectors
 {
     const float T = 0.3f;
 
-    /// <param name="closed">True for the game's own stick (bounds included), false for direction-vector sticks (bounds excluded).</param>
-    public static SteeringSector Classify(Vector2 v, bool closed)
+    /// <summary>The first sector whose bounds hold, the bounds included.</summary>
+    public static SteeringSector Classify(Vector2 v)
     {
         float x = v.X, y = v.Y;
-        if (In(x, 0, 1, closed) && In(y, -T, T, closed)) return SteeringSector.Right;
-        if (In(x, -1, 0, closed) && In(y, -T, T, closed)) return SteeringSector.Left;
-        if (In(x, -T, T, closed) && In(y, 0, 1, closed)) return SteeringSector.Up;
-        if (In(x, -T, T, closed) && In(y, -1, 0, closed)) return SteeringSector.Down;
-        if (In(x, T, 1, closed) && In(y, T, 1, closed)) return SteeringSector.UpRight;
-        if (In(x, -1, -T, closed) && In(y, T, 1, closed)) return SteeringSector.UpLeft;
-        if (In(x, -1, -T, closed) && In(y, -1, -T, closed)) return SteeringSector.DownLeft;
-        if (In(x, T, 1, closed) && In(y, -1, -T, closed)) return SteeringSector.DownRight;
+        if (In(x, 0, 1) && In(y, -T, T)) return SteeringSector.Right;
+        if (In(x, -1, 0) && In(y, -T, T)) return SteeringSector.Left;
+        if (In(x, -T, T) && In(y, 0, 1)) return SteeringSector.Up;
+        if (In(x, -T, T) && In(y, -1, 0)) return SteeringSector.Down;
+        if (In(x, T, 1) && In(y, T, 1)) return SteeringSector.UpRight;
+        if (In(x, -1, -T) && In(y, T, 1)) return SteeringSector.UpLeft;
+        if (In(x, -1, -T) && In(y, -1, -T)) return SteeringSector.DownLeft;
+        if (In(x, T, 1) && In(y, -1, -T)) return SteeringSector.DownRight;
         return SteeringSector.None;
     }
 
-    static bool In(float v, float a, float b, bool closed) => closed ? a <= v && v <= b : a < v && v < b;
+    static bool In(float v, float a, float b) => a <= v && v <= b;
 }

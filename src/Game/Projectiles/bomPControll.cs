@@ -23,9 +23,6 @@ public sealed class bomPControll : Component
     const float GroundReach = 0.05f;
     static readonly Vector2 Down = new(0, -1);
 
-    /// <summary>Authored; no operation reads it.</summary>
-    public int id;
-
     Rigidbody _rigid = null!;
     Animator? _animator;
     // Vertical speed before the physics step in which a contact began: the solver may already have stopped the

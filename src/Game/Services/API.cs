@@ -108,8 +108,8 @@ public sealed class API : Component
         return platform == AdPlatform.IPhone ? data.IosInfor : data.AndroidInfor;
     }
 
-    /// <summary>Shows the banner; the argument is kept for the callers and not used.</summary>
-    public void ShowBanner(bool haveUiManager) => Admob?.ShowBanner();
+    /// <summary>Shows the banner.</summary>
+    public void ShowBanner() => Admob?.ShowBanner();
 
     public void HideBanner() => Admob?.HideBanner();
 

@@ -47,7 +47,7 @@ public sealed class HeroSteeringTests
         var rig = new StickRig(JoytickMode.Static);
         rig.Host.Scene.Input.SetPad(true, PadButtons.None, new Vector2(x, y));
         rig.Host.Step();
-        Assert.Equal(expected, SteeringSectors.Classify(rig.Stick.Delta, closed: true));
+        Assert.Equal(expected, SteeringSectors.Classify(rig.Stick.Delta));
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class HeroSteeringTests
         var rig = new StickRig(JoytickMode.Static);
         rig.Host.Scene.Input.SetPad(true, dpad, Vector2.Zero);
         rig.Host.Step();
-        Assert.Equal(expected, SteeringSectors.Classify(rig.Stick.Delta, closed: true));
+        Assert.Equal(expected, SteeringSectors.Classify(rig.Stick.Delta));
     }
 
     [Fact]

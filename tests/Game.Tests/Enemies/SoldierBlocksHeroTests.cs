@@ -31,7 +31,7 @@ public sealed class SoldierBlocksHeroTests
         float furthest = 0;
         for (int i = 0; i < 240; i++)
         {
-            _w.Hero.OnMove(steer);
+            _w.Hero.Steer(steer);
             _w.Host.Step();
             furthest = MathF.Max(furthest, _w.Hero.Transform.Position.X);
         }
@@ -46,7 +46,7 @@ public sealed class SoldierBlocksHeroTests
         soldier.KillEnemy();
         _w.PutHero(new Vector2(0, 0));
         _w.Hero.playerDie = true;
-        for (int i = 0; i < 180; i++) { _w.Hero.OnMove(new Vector2(0.9f, 0)); _w.Host.Step(); }
+        for (int i = 0; i < 180; i++) { _w.Hero.Steer(new Vector2(0.9f, 0)); _w.Host.Step(); }
         Assert.True(_w.Hero.Transform.Position.X > 2.5f, $"the hero is at {_w.Hero.Transform.Position.X:0.00}");
     }
 }

@@ -66,7 +66,7 @@ public sealed class MissionStartTests
         _h.Manager.ChonMiss(won);
         _h.Host.StepSeconds(1.5f);
         // Walk on first, so the view has left the start behind when the mission is won.
-        for (int i = 0; i < 120; i++) { _h.Hero.OnMove(new Vector2(0.9f, 0)); _h.Host.Step(); }
+        for (int i = 0; i < 120; i++) { _h.Hero.Steer(new Vector2(0.9f, 0)); _h.Host.Step(); }
         _h.Hero.OnMoveEnd();
         Win();
         _h.Click("Next");

@@ -32,7 +32,7 @@ public sealed class MomentSoundsTests
         var rig = new HeroRig();
         rig.Host.Step(30);
         int lands = rig.Played("land");
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         rig.Host.Step(60);
         Assert.Equal(lands, rig.Played("land"));
     }

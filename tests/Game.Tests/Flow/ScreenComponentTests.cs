@@ -39,63 +39,6 @@ public sealed class ScreenComponentTests
         Assert.False(h.Game.LosePanel.ActiveSelf);
     }
 
-    static (GameHarness, Template) Effect(int id)
-    {
-        var h = new GameHarness();
-        var t = new Template("Effect" + id, e => e.AddComponent<DespawnObj>().id = id);
-        return (h, t);
-    }
-
-    [Theory]
-    [InlineData(10, 1.0f)]
-    [InlineData(1, 0.8f)]
-    public void Timed_despawn_returns_the_effect_after_its_delay(int id, float delay)
-    {
-        var (h, t) = Effect(id);
-        var e = h.Scene.Pool.Spawn(t);
-        h.Host.StepSeconds(delay - 0.05f);
-        Assert.True(e.IsSpawned);
-        h.Host.StepSeconds(0.1f);
-        Assert.False(e.IsSpawned);
-    }
-
-    [Fact]
-    public void Timed_despawn_of_another_id_never_fires()
-    {
-        var (h, t) = Effect(3);
-        var e = h.Scene.Pool.Spawn(t);
-        h.Host.StepSeconds(5);
-        Assert.True(e.IsSpawned);
-    }
-
-    [Fact]
-    public void A_respawned_effect_starts_a_fresh_delay()
-    {
-        var (h, t) = Effect(10);
-        var e = h.Scene.Pool.Spawn(t);
-        h.Host.StepSeconds(0.7f);
-        h.Scene.Pool.Despawn(e);
-        var again = h.Scene.Pool.Spawn(t);
-        Assert.Same(e, again);
-        h.Host.StepSeconds(0.7f);
-        Assert.True(again.IsSpawned);
-        h.Host.StepSeconds(0.4f);
-        Assert.False(again.IsSpawned);
-    }
-
-    [Fact]
-    public void Timed_despawn_waits_while_time_is_frozen()
-    {
-        var (h, t) = Effect(1);
-        var e = h.Scene.Pool.Spawn(t);
-        h.Scene.Clock.TimeScale = 0;
-        h.Host.StepSeconds(3);
-        Assert.True(e.IsSpawned);
-        h.Scene.Clock.TimeScale = 1;
-        h.Host.StepSeconds(0.85f);
-        Assert.False(e.IsSpawned);
-    }
-
     [Fact]
     public void Showing_a_full_screen_ad_with_none_loaded_runs_the_callback_at_once()
     {
@@ -264,7 +207,7 @@ public sealed class RewardedContinueTests
         var admob = h.Game.Api.Admob!;
         admob.Sdk = new FilledAdSdk();
         admob.Init(new AdmobInfor { IsUseFull = false, IsUseVideo = false });
-        API.Required.ShowBanner(false);
+        API.Required.ShowBanner();
         Assert.True(API.Required.GetBannerHeight() > 0);
 
         h.Click("Mission1");

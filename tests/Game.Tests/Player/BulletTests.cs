@@ -28,7 +28,7 @@ public class BulletTests
         var bullet = Assert.Single(rig.Spawned("danP"));
         var start = bullet.Transform.Position;
         rig.Hero.OnMoveEnd();
-        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Hero.Steer(new Vector2(-0.9f, 0));
         rig.Host.Step(6);
         var moved = bullet.Transform.Position - start;
         Assert.Equal(0f, moved.X, 0.001f);

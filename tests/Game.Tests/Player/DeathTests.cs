@@ -63,7 +63,7 @@ public class DeathTests
     public void A_death_loses_the_special_weapon_and_the_revival_faces_right_with_ten_grenades_on_ground_in_view()
     {
         var rig = Unprotected();
-        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Hero.Steer(new Vector2(-0.9f, 0));
         rig.Host.Step(5);
         rig.Hero.OnMoveEnd();
         rig.Hero.anDan();

@@ -37,7 +37,7 @@ public sealed class HeroBlockedTests
         float furthest = _w.Hero.Transform.Position.X;
         for (int i = 0; i < frames; i++)
         {
-            _w.Hero.OnMove(steer);
+            _w.Hero.Steer(steer);
             _w.Host.Step();
             float x = _w.Hero.Transform.Position.X;
             furthest = steer.X > 0 ? MathF.Max(furthest, x) : MathF.Min(furthest, x);

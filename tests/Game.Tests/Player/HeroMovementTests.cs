@@ -18,11 +18,11 @@ public class HeroMovementTests
     {
         var rig = new HeroRig();
         float start = rig.Position.X;
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         rig.Host.Step(30);
         Assert.Equal(rig.Hero.speedrun, rig.Velocity.X, 0.01f);
         Assert.Equal(start + 0.5f * rig.Hero.speedrun, rig.Position.X, 0.1f);
-        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Hero.Steer(new Vector2(-0.9f, 0));
         rig.Host.Step(10);
         Assert.False(rig.Hero.PlayerLooksRight);
         Assert.True(rig.Hero.KestroSprite.Transform.LocalScale.X < 0);

@@ -42,7 +42,7 @@ public sealed class JumpGraceTests
     public void Running_off_an_edge_leaves_a_moment_to_jump(int framesLate, bool strict, bool jumps)
     {
         var rig = OnLedge(strict);
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         Assert.True(rig.Host.StepUntil(() => !rig.Hero.Grounded, 120), "ran off the edge");
         rig.Host.Step(framesLate - 1);
         rig.Hero.btnNhay();
@@ -53,7 +53,7 @@ public sealed class JumpGraceTests
     public void The_grace_after_an_edge_gives_one_jump_not_two()
     {
         var rig = OnLedge(strict: false);
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         Assert.True(rig.Host.StepUntil(() => !rig.Hero.Grounded, 120));
         rig.Hero.btnNhay();
         rig.Host.Step(3);

@@ -7,41 +7,31 @@ namespace Riverline.Game.Tests.Player;
 public class SteeringTests
 {
     [Theory]
-    // closed bounds (the game's stick) against open bounds (direction sticks)
-    [InlineData(0f, 0f, true, SteeringSector.Right)]
-    [InlineData(0f, 0f, false, SteeringSector.None)]
-    [InlineData(1f, 0f, true, SteeringSector.Right)]
-    [InlineData(1f, 0f, false, SteeringSector.None)]
-    [InlineData(-1f, 0f, true, SteeringSector.Left)]
-    [InlineData(0.3f, 0.5f, true, SteeringSector.Up)]
-    [InlineData(0.3f, 0.5f, false, SteeringSector.None)]
-    [InlineData(0.31f, 0.5f, true, SteeringSector.UpRight)]
-    [InlineData(0.31f, 0.5f, false, SteeringSector.UpRight)]
-    [InlineData(0.2f, -0.2f, true, SteeringSector.Right)]
-    [InlineData(0.2f, -0.2f, false, SteeringSector.Right)]
-    [InlineData(0f, -0.31f, true, SteeringSector.Down)]
-    [InlineData(0f, 1f, true, SteeringSector.Up)]
-    [InlineData(0f, 1f, false, SteeringSector.None)]
-    [InlineData(0.3f, 0.3f, true, SteeringSector.Right)]
-    [InlineData(-0.3f, 0.3f, true, SteeringSector.Left)]
-    [InlineData(0.7071f, 0.7071f, true, SteeringSector.UpRight)]
-    [InlineData(-0.7071f, 0.7071f, true, SteeringSector.UpLeft)]
-    [InlineData(-0.7071f, -0.7071f, true, SteeringSector.DownLeft)]
-    [InlineData(0.7071f, -0.7071f, true, SteeringSector.DownRight)]
-    [InlineData(0.7071f, -0.7071f, false, SteeringSector.DownRight)]
-    [InlineData(1.2f, 0.5f, true, SteeringSector.None)]
-    public void Directions_fall_in_the_first_sector_whose_bounds_hold(float x, float y, bool closed, SteeringSector expected) =>
-        Assert.Equal(expected, SteeringSectors.Classify(new Vector2(x, y), closed));
+    // bounds included: the thresholds and the ends belong to the sectors
+    [InlineData(0f, 0f, SteeringSector.Right)]
+    [InlineData(1f, 0f, SteeringSector.Right)]
+    [InlineData(-1f, 0f, SteeringSector.Left)]
+    [InlineData(0.3f, 0.5f, SteeringSector.Up)]
+    [InlineData(0.31f, 0.5f, SteeringSector.UpRight)]
+    [InlineData(0.2f, -0.2f, SteeringSector.Right)]
+    [InlineData(0f, -0.31f, SteeringSector.Down)]
+    [InlineData(0f, 1f, SteeringSector.Up)]
+    [InlineData(0.3f, 0.3f, SteeringSector.Right)]
+    [InlineData(-0.3f, 0.3f, SteeringSector.Left)]
+    [InlineData(0.7071f, 0.7071f, SteeringSector.UpRight)]
+    [InlineData(-0.7071f, 0.7071f, SteeringSector.UpLeft)]
+    [InlineData(-0.7071f, -0.7071f, SteeringSector.DownLeft)]
+    [InlineData(0.7071f, -0.7071f, SteeringSector.DownRight)]
+    [InlineData(1.2f, 0.5f, SteeringSector.None)]
+    public void Directions_fall_in_the_first_sector_whose_bounds_hold(float x, float y, SteeringSector expected) =>
+        Assert.Equal(expected, SteeringSectors.Classify(new Vector2(x, y)));
 
     static JoytickControl Stick(float x, float y) => new() { Delta = new Vector2(x, y) };
 
     [Fact]
-    public void Stick_at_rest_runs_right_but_a_zero_direction_vector_changes_nothing()
+    public void Stick_at_rest_runs_right()
     {
         var rig = new HeroRig();
-        rig.Hero.OnMove(Vector2.Zero);
-        rig.Host.Step(10);
-        Assert.Equal(0f, rig.Velocity.X);
         rig.Hero.OnJoytickMove(Stick(0, 0));
         rig.Host.Step(10);
         Assert.Equal(rig.Hero.speedrun, rig.Velocity.X, 0.01f);
@@ -87,7 +77,7 @@ public class SteeringTests
     public void Aiming_and_crouching_in_place_keep_the_facing()
     {
         var rig = new HeroRig();
-        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Hero.Steer(new Vector2(-0.9f, 0));
         rig.Host.Step(3);
         rig.Hero.OnJoytickMove(Stick(0, 1));
         rig.Host.Step(3);
@@ -102,7 +92,7 @@ public class SteeringTests
         var rig = new HeroRig();
         rig.Hero.btnNhay();
         rig.Host.Step(3);
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         rig.Host.Step(3);
         Assert.Equal(rig.Hero.speedrun, rig.Velocity.X, 0.01f);
         Assert.Equal((3, 5), (rig.Hero.anithan, rig.Hero.anichan));
@@ -175,7 +165,7 @@ public class SteeringTests
         var rig = new HeroRig();
         rig.Manager.pause = true;
         rig.Hero.btnNhay();
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         Assert.False(rig.Hero.btnNhay_bool);
         rig.Host.Step(5);
         Assert.Equal(0f, rig.Velocity.X);
@@ -192,10 +182,10 @@ public class SteeringTests
         // A held camera (an arena fight) keeps the markers still.
         rig.Manager.CanMove = false;
         float left = rig.Hero.posGiuP.Transform.Position.X, right = rig.Hero.posGiuP2.Transform.Position.X;
-        rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        rig.Hero.Steer(new Vector2(-0.9f, 0));
         rig.Host.StepSeconds(4);
         Assert.Equal(left, rig.Position.X, 0.001f);
-        rig.Hero.OnMove(new Vector2(0.9f, 0));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
         rig.Host.StepSeconds(6);
         Assert.Equal(right, rig.Position.X, 0.001f);
         // Pushed past the marker, it is put back on the next frame.

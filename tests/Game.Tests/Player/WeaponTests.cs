@@ -188,7 +188,7 @@ public class WeaponTests
         rig.Hero.anDan3();
         if (!right)
         {
-            rig.Hero.OnMove(new Vector2(-0.9f, 0));
+            rig.Hero.Steer(new Vector2(-0.9f, 0));
             rig.Host.Step(2);
             rig.Hero.OnMoveEnd();
             rig.Host.Step(2);
@@ -295,7 +295,7 @@ public class WeaponTests
         var rig = new HeroRig();
         rig.Manager.CanMove = false;
         rig.Hero.anDan();
-        if (stance == "run") rig.Hero.OnMove(new Vector2(-0.9f, 0));
+        if (stance == "run") rig.Hero.Steer(new Vector2(-0.9f, 0));
         if (stance == "crouch") rig.Hero.OnJoytickMove(new JoytickControl { Delta = new Vector2(0, -1) });
         InReach(rig, "enemy", Layers.Enemy, -0.6f);
         rig.Hero.btnBan();

@@ -36,7 +36,7 @@ public sealed class BannerOutOfPlayTests
         h.Host.Step();
         CloseCard(h);
         Assert.True(h.Manager.PanelPause.ActiveSelf);
-        h.Game.Api.ShowBanner(false);
+        h.Game.Api.ShowBanner();
         h.Host.Step();
         Assert.True(Screens(h).BannerShowing);
     }

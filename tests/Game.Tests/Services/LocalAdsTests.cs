@@ -110,7 +110,7 @@ public class LocalAdsTests
         int calls = 0;
         rig.Api.ShowFull(() => calls++);
         rig.Api.ShowVideo(() => calls++);
-        rig.Api.ShowBanner(false);
+        rig.Api.ShowBanner();
         rig.Host.Step();
         Assert.Equal(2, calls);
         Assert.Null(rig.Sdk.OpenCard);
@@ -152,7 +152,7 @@ public class LocalAdsTests
         var rig = new AdsRig();
         string? opened = null;
         rig.Sdk.OnBannerOpened = () => opened = "store";
-        rig.Api.ShowBanner(false);
+        rig.Api.ShowBanner();
         Assert.Equal(0, rig.Api.GetBannerHeight()); // not loaded yet
         rig.Seconds(1);
         Assert.Equal(LocalAdSdk.BannerHeight * rig.Sdk.DeviceScale, rig.Api.GetBannerHeight());

@@ -79,9 +79,9 @@ public sealed class RaftTests
         Assert.True(_w.Live(Fish).Count <= fish, "no more fish after landing");
 
         // Off onto the bank and back on again: nothing happens.
-        _w.Hero.OnMove(new Vector2(0.9f, 0));
+        _w.Hero.Steer(new Vector2(0.9f, 0));
         _w.Host.StepSeconds(1);
-        _w.Hero.OnMove(new Vector2(-0.9f, 0));
+        _w.Hero.Steer(new Vector2(-0.9f, 0));
         _w.Host.StepSeconds(0.8f);
         _w.Hero.OnMoveEnd();
         _w.Host.StepSeconds(0.5f);

@@ -85,7 +85,7 @@ public sealed class RaftWorld
     /// <summary>Walks the hero right until the raft takes him on board, then lets go of the stick.</summary>
     public void WalkAboard()
     {
-        Hero.OnMove(new Vector2(0.9f, 0));
+        Hero.Steer(new Vector2(0.9f, 0));
         Assert.True(Host.StepUntil(() => Hero.Be != null, 120), "the hero boards the raft");
         Hero.OnMoveEnd();
     }
