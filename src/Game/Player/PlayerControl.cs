@@ -369,5 +369,9 @@ public sealed partial class PlayerControl : Component
 
     internal void PlaySound(SoundTypes sound) => this.Game.RequiredSound.PlaySound(sound);
 
-    internal static Vector2 Normalised(Vector2 v) => v == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(v);
+    /// <summary>
+    /// The direction of a velocity, or none. A velocity so small that its length squares to zero (a hero
+    /// standing still without gravity on moving footing) has none: normalising it would divide by zero.
+    /// </summary>
+    internal static Vector2 Normalised(Vector2 v) => v.LengthSquared() < 1e-12f ? Vector2.Zero : Vector2.Normalize(v);
 }

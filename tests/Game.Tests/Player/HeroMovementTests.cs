@@ -1,4 +1,5 @@
 using System.Numerics;
+using Riverline.Engine;
 
 namespace Riverline.Game.Tests.Player;
 
@@ -43,5 +44,25 @@ public class HeroMovementTests
         Assert.InRange(top - HeroRig.GroundTop, 1.0f, 1.6f);
         Assert.Equal(HeroRig.GroundTop, rig.Position.Y, 0.05f);
         Assert.False(rig.Hero.btnNhay_bool);
+    }
+
+    /// <summary>
+    /// Standing still (no gravity) on moving footing leaves a velocity too small to square: a jump from there
+    /// rises like any jump, instead of turning the hero (and what he stands on) into a position that is not a number.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1e-25f)]
+    [InlineData(1e-30f, 0f)]
+    [InlineData(0f, 0f)]
+    public void A_jump_from_an_almost_still_hero_rises_and_lands(float vx, float vy)
+    {
+        var rig = new HeroRig();
+        rig.Hero.GetComponent<Rigidbody>()!.Velocity = new Vector2(vx, vy);
+        rig.Hero.btnNhay();
+        float top = rig.Position.Y;
+        for (int i = 0; i < 60; i++) { rig.Host.Step(); top = MathF.Max(top, rig.Position.Y); }
+        Assert.True(float.IsFinite(rig.Position.X) && float.IsFinite(rig.Position.Y), $"the hero is at {rig.Position}");
+        Assert.InRange(top - HeroRig.GroundTop, 1.0f, 1.6f);
+        Assert.Equal(HeroRig.GroundTop, rig.Position.Y, 0.05f);
     }
 }
