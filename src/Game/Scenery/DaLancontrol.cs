@@ -63,18 +63,32 @@ public sealed class DaLancontrol : ItemBase
         if (song != null) song.Position = Transform.Position + SongOffset;
     }
 
-    /// <summary>The hero's feet on the stone's top move with it.</summary>
+    /// <summary>
+    /// The hero's feet on the stone's top move with it, and stay on it while it rolls: walking on (as a player
+    /// holding right does) does not take him off its front into the pool, only a jump does. A frame's walk
+    /// may have carried his feet a little past the edge before he starts to fall; they are put back.
+    /// </summary>
     void CarryRider(Vector2 step)
     {
         var hero = this.Game.RequiredHero;
         if (hero.playerDie && hero.camnotRun) return;
         var feet = hero.Transform.Position;
         var top = Transform.Position + new Vector2(0, radius);
-        if (MathF.Abs(feet.X - top.X) > radius + 0.15f || MathF.Abs(feet.Y - top.Y) > 0.15f) return;
+        if (MathF.Abs(feet.X - top.X) > radius + RiderReach || MathF.Abs(feet.Y - top.Y) > 0.15f) return;
         var body = hero.Entity.GetComponent<Rigidbody>();
         if (body != null && body.Velocity.Y > 0.5f) return; // jumping off
-        hero.Transform.Position = feet + step;
+        var carried = feet + step;
+        if (carried.X < top.X - radius || carried.X > top.X + radius)
+        {
+            // Back on the top, where he had begun to drop.
+            carried = new Vector2(Math.Clamp(carried.X, top.X - radius, top.X + radius), top.Y);
+            if (body != null && body.Velocity.Y < 0) body.Velocity = body.Velocity with { Y = 0 };
+        }
+        hero.Transform.Position = carried;
     }
+
+    /// <summary>How far past the top's edge the rider's feet may be and still be on the stone (the longest frame's walk).</summary>
+    const float RiderReach = 0.25f;
 
     void SetVelocity(Vector2 v)
     {

@@ -3,6 +3,7 @@ using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Actors;
 using Riverline.Game.Bosses;
+using Riverline.Game.Input;
 using Riverline.Game.Scenery;
 
 namespace Riverline.Game.Tests.Bosses;
@@ -144,5 +145,41 @@ public sealed class StoneTests
         Assert.InRange(w.Hero.Transform.Position.X - stone.Transform.Position.X, offset - 0.05f, offset + 0.05f);
         Assert.InRange(w.Hero.Transform.Position.Y, 0.25f, 0.4f);
         Assert.False(w.Hero.playerDie);
+    }
+
+    /// <summary>
+    /// Holding right, as every player does, does not walk the hero off the front of a rolling stone into the
+    /// pool, on even frames or a loaded machine's long ones; a jump still takes him off.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(1f / 60, true)]
+    public void Holding_right_on_the_rolling_stone_keeps_the_hero_on_it_until_he_jumps(float frameTime, bool jump)
+    {
+        var w = new SoldierWorld(ground: false);
+        w.PutHero(new Vector2(-3, 5));
+        w.Camera.Transform.Position = new Vector2(0, 1);
+        var stone = Place(w, new Vector2(0, 0));
+        w.Host.Step();
+        w.Hero.Entity.Transform.Position = new Vector2(0, 0.5f);
+        w.Hero.Entity.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
+        w.Host.Step(20);
+        Assert.Equal(DaLancontrol.Rolling, stone.vacham);
+
+        var keys = w.Manager.Bindings;
+        w.Scene.Input.SetKey(keys.FirstKey(InputAction.Right), true);
+        for (float t = 0; t < 2; t += frameTime)
+        {
+            if (jump) w.Scene.Input.SetKey(keys.FirstKey(InputAction.Jump), t < 0.1f);
+            w.Host.StepFrame(frameTime);
+        }
+        float offset = w.Hero.Transform.Position.X - stone.Transform.Position.X;
+        if (jump) Assert.True(offset > stone.radius, $"a jump did not take him off: {offset:F2} from the stone");
+        else
+        {
+            Assert.InRange(offset, -stone.radius, stone.radius + 0.01f);
+            Assert.InRange(w.Hero.Transform.Position.Y, 0.25f, 0.4f);
+        }
     }
 }
