@@ -47,6 +47,10 @@ public sealed class PlainPlayer : IFrameDriver
     int _lastLives = -1;
     float _backFromDeathAt;
     bool _wasShown;
+    /// <summary>What the hero stood on last frame and where it was: footing that moves under him carries him.</summary>
+    Entity? _footing;
+    float _footingX, _carriedUntil = float.NegativeInfinity;
+    bool _carried;
 
     public PlainPlayer(Scene scene, int mission, PlayStyle style, int seed)
     {
@@ -197,6 +201,14 @@ public sealed class PlainPlayer : IFrameDriver
             return;
         }
 
+        // Footing seen moving under the hero carries him: a person rides it rather than jump off its end. Not
+        // every frame has a physics step, so it counts as moving for a moment after it was last seen to move.
+        if (see.Footing == null || see.Footing != _footing) _carriedUntil = float.NegativeInfinity;
+        else if (MathF.Abs(see.Footing.Transform.Position.X - _footingX) > 1e-4f) _carriedUntil = now + 0.3f;
+        _carried = now < _carriedUntil;
+        _footing = see.Footing;
+        _footingX = see.Footing?.Transform.Position.X ?? 0;
+
         switch (Style)
         {
             case PlayStyle.RunAndGun: RunAndGun(see, now); break;
@@ -209,7 +221,7 @@ public sealed class PlainPlayer : IFrameDriver
     /// <summary>Every style jumps what blocks the way, as far as it sees it: a wall, a gap coming up, being stuck.</summary>
     void JumpTheWay(in ViewSight see, float now, bool walking)
     {
-        if (!see.Grounded) return;
+        if (!see.Grounded || _carried) return;
         // A gap is seen coming: the jump is timed to its edge, as a person judges it (a little off, and more
         // often late than early), not reacted to.
         if (walking && see.EdgeAhead < EdgeTiming)
@@ -252,7 +264,7 @@ public sealed class PlainPlayer : IFrameDriver
         _crouch.Want(false, _hand, now);
         Mash(now, 0.12f, 0.35f);
         JumpTheWay(see, now, _walk.Down);
-        if (now >= _nextJump && see.Grounded && _jumpKey.Plan(_hand, now, react: false, 0.08f, 0.35f))
+        if (now >= _nextJump && see.Grounded && !_carried && _jumpKey.Plan(_hand, now, react: false, 0.08f, 0.35f))
             _nextJump = now + _hand.Between(0.8f, 2.5f);
         // A grenade at a foe close ahead, or just at times.
         bool target = see.AnyFoeAhead < 4f;
@@ -272,15 +284,17 @@ public sealed class PlainPlayer : IFrameDriver
             _pushOnUntil = now + _hand.Between(1.5f, 3f);
             _standingSince = float.NaN;
         }
-        bool stop = foe && now >= _pushOnUntil && see.Grounded;
-        _walk.Want(!stop, _hand, now);
+        // In the air the hand stays as it was at the take-off: a jump over a gap is not stopped half-way, and
+        // one made standing lands where it rose.
+        if (see.Grounded) _walk.Want(!(foe && now >= _pushOnUntil), _hand, now);
         _back.Want(false, _hand, now);
         _aimUp.Want(see.FoeAbove && see.FoeAhead > 3f, _hand, now);
         _crouch.Want(false, _hand, now);
         if (foe) Mash(now, 0.15f, 0.3f);
         else if (_hand.Chance(0.01f)) Mash(now, 0.5f, 1.5f);
         JumpTheWay(see, now, _walk.Down);
-        if ((see.ShotLow || see.ShotHigh) && see.Grounded) _jumpKey.Plan(_hand, now, react: true, 0.1f, 0.35f);
+        // Not off footing that carries him over water: that jump lands behind it.
+        if ((see.ShotLow || see.ShotHigh) && see.Grounded && !_carried) _jumpKey.Plan(_hand, now, react: true, 0.1f, 0.35f);
         // Grenades for what bullets are slow on, or for a foe below a ledge.
         if (see.Grenades > 0 && now >= _nextGrenade && (see.BigFoe || see.FoeBelowAhead)
             && _grenadeKey.Plan(_hand, now, react: true, 0.05f, 0.15f))
@@ -298,7 +312,7 @@ public sealed class PlainPlayer : IFrameDriver
         if (_crouch.Down) Mash(now, 0.08f, 0.2f);
         else Mash(now, 0.15f, 0.45f);
         JumpTheWay(see, now, _walk.Down);
-        if (!_crouch.Down && now >= _nextJump && see.Grounded && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.4f))
+        if (!_crouch.Down && now >= _nextJump && see.Grounded && !_carried && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.4f))
             _nextJump = now + _hand.Between(0.35f, 0.9f);
         if (see.Grenades > 0 && now >= _nextGrenade && see.AnyFoeAhead < 3f && _hand.Chance(0.02f)
             && _grenadeKey.Plan(_hand, now, react: true, 0.05f, 0.15f))

@@ -16,6 +16,8 @@ public struct ViewSight
     /// <summary>The hero is on the screen and can be steered (not dying, not gone).</summary>
     public bool HeroShown;
     public bool Grounded;
+    /// <summary>What the hero stands on (a bank, a platform, a raft's deck, the rolling stone), or null.</summary>
+    public Entity? Footing;
     public Vector2 ViewMin, ViewMax;
     /// <summary>Distance ahead to the nearest foe at about the hero's height, and its height over his feet.</summary>
     public float FoeAhead, FoeAheadRise;
@@ -58,7 +60,9 @@ public static class PlayerEyes
         (sight.ViewMin, sight.ViewMax) = cam.ViewRect;
         var me = sight.Hero;
         var physics = scene.Physics;
-        sight.Grounded = physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
+        var under = physics.RayCast(me + new Vector2(0, 0.1f), new Vector2(0, -1), 0.25f, Layers.GroundMask);
+        sight.Grounded = under;
+        sight.Footing = under.Entity;
         float facing = hero.PlayerLooksRight ? 1 : -1;
         sight.Wall = physics.RayCast(me + new Vector2(0, 0.25f), new Vector2(facing, 0), 0.45f, Layers.GroundMask)
                      || physics.RayCast(me + new Vector2(0, 0.7f), new Vector2(facing, 0), 0.45f, Layers.GroundMask);
