@@ -23,11 +23,7 @@ public sealed class GameContext
 
     public Scene Scene { get; }
 
-    GameContext(Scene scene)
-    {
-        Scene = scene;
-        Random = scene.Random;
-    }
+    GameContext(Scene scene) => Scene = scene;
 
     /// <summary>The game of a scene, made and hung on it the first time it is asked for.</summary>
     public static GameContext Of(Scene scene)
@@ -62,8 +58,11 @@ public sealed class GameContext
     public GameOptions Options { get; internal set; } = new();
     /// <summary>The player's keys and pad buttons.</summary>
     public Bindings Bindings { get; internal set; } = new();
-    /// <summary>The random source the game's rules draw from (the scene's seeded one unless a run hands its own).</summary>
-    public GameRandom Random { get; set; }
+    /// <summary>
+    /// The one random source the game's rules draw from: the scene's, seeded by the host (a replay records the
+    /// seed), the same that every component's <c>Random</c> reads.
+    /// </summary>
+    public GameRandom Random => Scene.Random;
     /// <summary>Set when the game itself sends the application to the background (store page, policy, video, banner click).</summary>
     public bool IsPauseSystem { get; set; }
 

@@ -124,6 +124,23 @@ public sealed class GameContextTests
     }
 
     [Fact]
+    public void Games_with_one_seed_draw_the_same_numbers_whatever_the_other_draws()
+    {
+        var a = new TestWorld(seed: 7);
+        var b = new TestWorld(seed: 7);
+        var fromA = new List<int>();
+        for (int i = 0; i < 20; i++)
+        {
+            fromA.Add(a.Scene.Game.Random.Range(0, 1000));
+            b.Scene.Game.Random.Range(0, 1000);
+            b.Scene.Game.Random.Range(0, 1000);
+        }
+        var c = new TestWorld(seed: 7);
+        var fromC = Enumerable.Range(0, 20).Select(_ => c.Scene.Game.Random.Range(0, 1000)).ToList();
+        Assert.Equal(fromC, fromA);
+    }
+
+    [Fact]
     public void The_pause_system_flag_is_each_games_own()
     {
         var a = new TestWorld();
