@@ -264,4 +264,34 @@ public sealed class HitContractTests
         Assert.Equal(before - Shots, truck.health);
         Assert.Empty(_w.Spawned(_w.Hero.danP!.Name));
     }
+
+    /// <summary>
+    /// Hits of every kind on a lorry, and a bullet leaving the gun inside it past the view's edge, frame
+    /// after frame: once the pooled shots and effects exist, hitting allocates nothing.
+    /// </summary>
+    [Fact]
+    public void Steady_hitting_allocates_nothing()
+    {
+        _w.PutHero(new Vector2(0, 0));
+        _w.Hero.Entity.Transform.Position = new Vector2(3.5f, 0);
+        _w.Hero.PlayerLooksRight = true;
+        var truck = _w.SpawnActor<TruckControll>(_w.Game.Vehicles.Truck, 105, new Vector2(4, 0));
+        _w.Host.Step(2);
+        var source = _w.Scene.CreateEntity("shot");
+        source.Transform.Position = truck.Transform.Position;
+        int frame = 0;
+        void Run()
+        {
+            truck.health = 1000;
+            HitTable.Deliver(source, truck.Entity, (HitKind)(frame % 4));
+            var bullet = _w.Scene.Pool.Spawn(_w.Hero.danP!, new Vector2(3.9f, 0.57f)).GetComponent<danPControll>()!;
+            bullet.LeaveGun(_w.Hero.Transform.Position);
+            _w.Host.Step();
+            frame++;
+        }
+
+        Assert.Equal(0, Riverline.Tests.SteadyAllocation.Bytes(Run, warmup: 240, perWindow: 240));
+        Assert.True(truck.health < 1000);
+        Assert.Empty(_w.Spawned(_w.Hero.danP!.Name));
+    }
 }
