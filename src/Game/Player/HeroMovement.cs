@@ -225,6 +225,14 @@ internal sealed class HeroMovement(PlayerControl hero)
 
     public void PhysicsStep()
     {
+        if (hero.isWin)
+        {
+            // The won map goes with the victory panel: the hero stands where he won until the next mission, or he
+            // would fall where the ground was and spend his lives behind the panel and the card after it.
+            _rigid.GravityScale = 0;
+            _rigid.Velocity = Vector2.Zero;
+            return;
+        }
         _velocity = _rigid.Velocity;
         bool firing = hero.Weapons.Firing;
         if (Btn_Left_bool && _canmoveLeft) Run(-hero.speedrun);
