@@ -85,8 +85,6 @@ public sealed partial class ManagerController
     public void btnNextMiss()
     {
         PlayClick();
-        CameraToMissionStart();
-        this.Game.RequiredHero.ResetNextMiss();
         Level += 1;
         if (Level < LastMission + 1) API.ShowFullOrRun(StartNextMission);
         else StartNextMission();
@@ -98,8 +96,14 @@ public sealed partial class ManagerController
     /// </summary>
     void StartLoading(int level) => RestartSequence(nameof(LoadLevel), LoadLevel(level));
 
+    /// <summary>
+    /// The hero is reset for the next mission only once the card has gone: reset before it, he would stand
+    /// where the won map was, with nothing under him, and lose his lives behind the card.
+    /// </summary>
     void StartNextMission()
     {
+        CameraToMissionStart();
+        this.Game.RequiredHero.ResetNextMiss();
         StartLoading(Level);
         Hide(PanelVictory);
     }

@@ -100,6 +100,48 @@ public class LocalAdsInPlayTests
         Assert.Contains(h.Scene.Roots, r => !r.IsDestroyed && r.Name == "Mission3");
     }
 
+    /// <summary>
+    /// The won mission's map is gone while the card stands before the next one: the world waits under the card,
+    /// or the hero would fall through where the map was and lose his lives behind it.
+    /// </summary>
+    [Fact]
+    public void The_hero_keeps_his_lives_while_the_card_before_the_next_mission_shows()
+    {
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(LocalAdSettings.LoadDelayKey, 200);
+        var h = new TestWorld(seed: 7, settings: settings, adsAndAnalytics: new GameServicesChoice(LocalAds: true, LocalAnalytics: false));
+        // The bot wins mission 1 at its end marker, as a player does.
+        Assert.Equal(Riverline.Game.Testing.BotOutcome.Victory, Riverline.Game.Testing.MissionBot.Play(h.Host, 1).Outcome);
+        h.Host.StepSeconds(1);
+        int lives = h.Hero.mang;
+        h.Host.Tap(h.Game.Buttons["Next"].GetComponent<UIElement>()!);
+        h.Host.Step();
+        Assert.True(h.Game.LocalAds!.Screens!.CardShowing);
+        Assert.True(lives == h.Hero.mang, "a life lost as NEXT was pressed");
+        h.Host.StepSeconds(LocalAd.FullCloseAfter + 1);
+        Assert.True(lives == h.Hero.mang, "a life lost under the card");
+        Assert.False(h.Hero.isLose);
+        h.Host.TapKey(Key.Enter);
+        h.Host.StepSeconds(2f);
+        Assert.Equal(1f, h.Scene.Clock.TimeScale);
+        Assert.Equal(2, h.Manager.Level);
+        Assert.True(h.Manager.InPlay);
+        Assert.True(lives == h.Hero.mang, "a life lost as the next mission started");
+    }
+
+    [Fact]
+    public void A_won_hero_keeps_his_lives_however_long_the_victory_panel_stands()
+    {
+        var h = new TestWorld(seed: 7);
+        Assert.Equal(Riverline.Game.Testing.BotOutcome.Victory, Riverline.Game.Testing.MissionBot.Play(h.Host, 1).Outcome);
+        int lives = h.Hero.mang;
+        var at = h.Hero.Transform.Position;
+        h.Host.StepSeconds(10f);
+        Assert.Equal(lives, h.Hero.mang);
+        Assert.Equal(at, h.Hero.Transform.Position);
+        Assert.True(h.Manager.PanelVictory.ActiveSelf);
+    }
+
     [Fact]
     public void Escape_on_an_open_card_does_not_leave_for_the_menu()
     {
