@@ -21,6 +21,7 @@ public sealed class MissionDraft
     public const int GrassTuft = 59, GrassTall = 60, Reeds = 61, Fern = 62, Flowers = 63, Vine = 64, Flag = 65;
     public const int Stump = 66, Sign = 67, Log = 68, SkullRock = 70;
     /// <summary>Dressed ruin masonry: capstones, sides and plinths round a block of dark stone.</summary>
+    public const int FirePit = 88, Coals = 91;
     public const int RuinCap = 80, RuinCapLeft = 81, RuinCapRight = 82, RuinLeft = 83, RuinRight = 84, RuinBase = 85, RuinBaseLeft = 86, RuinBaseRight = 87;
 
     /// <summary>Ground depths a column can have besides a surface row.</summary>
@@ -36,7 +37,7 @@ public sealed class MissionDraft
     readonly List<MapObject> _ground = new(), _platforms = new(), _hazards = new(), _markers = new(), _records = new(),
         _camera = new(), _waterfalls = new(), _decoration = new(), _farDecoration = new();
     readonly List<(int A, int B, bool Ferry)> _waters = new();
-    readonly List<(int A, int B)> _gorges = new();
+    readonly List<(int A, int B, bool Burning)> _gorges = new();
     /// <summary>World y of the highest stone block top in each column (NaN: none).</summary>
     readonly float[] _blockTop;
     /// <summary>World y of the highest platform top in each column (NaN: none).</summary>
@@ -86,11 +87,25 @@ public sealed class MissionDraft
         return this;
     }
 
-    /// <summary>A gorge in columns x0 to x1 - 1: cliff walls down to a torrent at the map's bottom.</summary>
-    public MissionDraft Gorge(int x0, int x1)
+    /// <summary>
+    /// A gorge in columns x0 to x1 - 1: cliff walls down to a torrent at the map's bottom, or, <paramref name="burning"/>,
+    /// to a pit of flames over coals (the second death zone, "boxdie2").
+    /// </summary>
+    public MissionDraft Gorge(int x0, int x1, bool burning = false)
     {
         for (int x = x0; x < x1; x++) _surf[x] = GorgeCol;
-        _gorges.Add((x0, x1));
+        _gorges.Add((x0, x1, burning));
+        return this;
+    }
+
+    /// <summary>
+    /// A laser gate standing on the ground at x: a "laser" hazard too tall to jump, whose emitter post at its foot
+    /// a shot knocks out.
+    /// </summary>
+    public MissionDraft LaserGate(float x, float height = 3.4f)
+    {
+        float foot = SurfaceY((int)x);
+        _hazards.Add(new MapObject("laser_gate", "laser", (x - 0.15f) * T, (H - foot - height) * T, 0.3f * T, height * T));
         return this;
     }
 
@@ -391,11 +406,11 @@ public sealed class MissionDraft
                 for (int x = a + 1; x < b; x++)
                     if (Get(_water, x, y) < 0) Set(_water, x, y, y == row ? WaterSurface : y == H - 1 ? Riverbed : WaterDeep);
         }
-        foreach (var (a, b) in _gorges)
+        foreach (var (a, b, burning) in _gorges)
             for (int x = a; x < b; x++)
             {
-                if (Get(_water, x, H - 2) < 0) Set(_water, x, H - 2, WaterSurface);
-                Set(_water, x, H - 1, WaterDeep);
+                if (Get(_water, x, H - 2) < 0) Set(_water, x, H - 2, burning ? FirePit : WaterSurface);
+                Set(_water, x, H - 1, burning ? Coals : WaterDeep);
             }
     }
 
@@ -417,8 +432,8 @@ public sealed class MissionDraft
             _hazards.Add(new MapObject(ferry ? "river" : "water", "boxdie", (a + 0.45f) * T, (H - top) * T, (b + 0.05f - a) * T, top * T,
                 Props: ferry ? [MapGen.Prop.Bool("ferry", true)] : null));
         }
-        foreach (var (a, b) in _gorges)
-            _hazards.Add(new MapObject("gorge", "boxdie", a * T, (H - 1.7f) * T, (b - a) * T, 1.7f * T));
+        foreach (var (a, b, burning) in _gorges)
+            _hazards.Add(new MapObject(burning ? "burning_pit" : "gorge", burning ? "boxdie2" : "boxdie", a * T, (H - 1.7f) * T, (b - a) * T, 1.7f * T));
     }
 
     MapObject Box(string name, float x0, float x1, float top, float bottom, string type = "") =>

@@ -77,7 +77,7 @@ public static class Missions2To7
         return d.Build();
     }
 
-    /// <summary>Mission 5, "Gorge road": bridges over waterfall gorges, plant turrets, a road with the armed lorry and cars, and a high pass.</summary>
+    /// <summary>Mission 5, "Gorge road": a laser gate, bridges over waterfall gorges, plant turrets, a road with the armed lorry and cars, and a high pass.</summary>
     public static string Mission5()
     {
         var d = new MissionDraft(92, 10, 6);
@@ -91,7 +91,8 @@ public static class Missions2To7
         d.Palm(4).BigRock(9).Stamp(Sign, 11).Palm(20).BigBush(23).BigRock(33).Stamp(Stump, 37).LogProp(47).SmallPalm(52)
          .BigRock(57).Palm(67).Stamp(Sign, 71).BigBush(80).Palm(84).BigRock(89);
 
-        d.Start(3).End(86, 88);
+        // A laser gate on the temple road: shoot its emitter to pass.
+        d.Start(3).End(86, 88).LaserGate(11.6f);
         d.Soldier(1, 7, 1.0f).Soldier(3, 10, 0.8f).Soldier(2, 19.5f, 0.8f).Rec(106, "plant", 22.5f).Soldier(7, 25, 1.0f)
          .Rec(109, "parked car", 33.5f).Soldier(5, 36, 0.8f).Rec(200, "drum", 39).Rec(105, "lorry", 46)
          .Soldier(9, 52, 0.6f).Soldier(2, 57.5f, 0.8f).Soldier(4, 60, 0f, d.Y(3)).Soldier(12, 67.5f, 0.8f)

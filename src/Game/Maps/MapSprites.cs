@@ -43,6 +43,15 @@ public sealed class MapSprites
         return s;
     }
 
+    /// <summary>The sprite of the first tile whose "name" property is <paramref name="name"/>, in any of the map's tilesets.</summary>
+    public Sprite? Named(string name)
+    {
+        foreach (var ts in _map.Tilesets)
+            foreach (var (id, tile) in ts.Tiles)
+                if (tile.Properties.GetString("name") == name) return Get(new TileRef((uint)(ts.FirstGid + id)));
+        return null;
+    }
+
     /// <summary>The frames and their seconds when the tile is animated, else null.</summary>
     public (Sprite[] Frames, float[] Seconds)? Animation(TileRef tile)
     {

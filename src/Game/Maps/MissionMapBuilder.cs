@@ -51,6 +51,8 @@ public static class MissionMapBuilder
         public readonly List<(string Name, Vector2 Position)> CameraPoints = new();
         public Vector2? Start;
         public Weather Weather;
+        /// <summary>The laser gates' art: beam, emitter, knocked-out emitter (null when the tileset has none).</summary>
+        public Sprite? LaserBeam, LaserEmitter, LaserEmitterBroken;
     }
 
     static MapPlan Plan(MissionMap map, ForegroundLook look)
@@ -94,6 +96,9 @@ public static class MissionMapBuilder
         foreach (var p in map.CameraPath) plan.CameraPoints.Add((p.Name.Length > 0 ? p.Name : "Point" + n++, p.WorldAnchor));
         plan.Start = map.Start;
         plan.Weather = look.Weather;
+        plan.LaserBeam = sprites.Named("laser_beam");
+        plan.LaserEmitter = sprites.Named("laser_emitter");
+        plan.LaserEmitterBroken = sprites.Named("laser_emitter_broken");
         return plan;
     }
 
@@ -224,6 +229,7 @@ public static class MissionMapBuilder
             c.Size = b.Size;
             c.IsTrigger = b.Trigger;
             c.OneWay = b.OneWay;
+            if (b.Tag == Tags.Laser) LaserGate.Build(e, c, plan.LaserBeam, plan.LaserEmitter, plan.LaserEmitterBroken);
         }
 
         foreach (var (name, pos) in plan.CameraPoints)

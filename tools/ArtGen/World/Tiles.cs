@@ -84,6 +84,15 @@ public static class Tiles
                 tag: null, kind: "back");
         }
 
+        // Row 11: hazards. A burning pit (flames over coals, two frames, the second death zone) and the
+        // temple's laser gate: its beam and the emitter post a shot knocks out.
+        for (int f = 0; f < 3; f++) T(88 + f, $"fire_pit_{f}", FirePit(f), tag: "boxdie2", kind: "fire");
+        T(91, "coals", Coals(), tag: "boxdie2", kind: "fire");
+        T(92, "laser_beam", LaserBeam(), tag: null, kind: "back");
+        T(93, "laser_emitter", LaserEmitter(broken: false), tag: null, kind: "back");
+        T(94, "laser_emitter_broken", LaserEmitter(broken: true), tag: null, kind: "back");
+        infos[infos.FindIndex(i => i.Id == 88)] = infos.First(i => i.Id == 88) with { Animation = [(88, 120), (89, 120), (90, 120)] };
+
         // Rows 5 to 9: decorations; stamp the whole block in Tiled, or draw the named frame.
         void D(string name, Pixmap p, int col, int row)
         {
@@ -298,6 +307,71 @@ public static class Tiles
                 }
                 p.Set(x, y, WaterColour(x, y, frame, surface, light));
             }
+        return p;
+    }
+
+    /// <summary>Flames licking up from the coals of a burning pit; three frames that flicker in turn.</summary>
+    static Pixmap FirePit(int frame)
+    {
+        var p = new Pixmap(Size, Size, 0, 0);
+        for (int x = 0; x < Size; x++)
+        {
+            // Tongues of flame of varying height, periodic in one tile so pits of any width join.
+            double n = Art.Noise(x / 5.0, frame * 3.7, 17, 9) * 0.7 + Art.Hash(x, frame, 23) * 0.3;
+            int top = 8 + (int)((1 - n) * 22);
+            for (int y = top; y < Size; y++)
+            {
+                double u = (double)(y - top) / Math.Max(1, Size - top);
+                uint c = u < 0.08 ? Fire4 : u < 0.3 ? Fire3 : u < 0.6 ? Fire2 : u < 0.85 ? Fire1 : Fire0;
+                if (y > 38) c = Art.Hash(x, y + frame, 29) > 0.6 ? Fire2 : Fire0;
+                p.Set(x, y, c);
+            }
+        }
+        return p;
+    }
+
+    /// <summary>The glowing coals under a burning pit's flames.</summary>
+    static Pixmap Coals()
+    {
+        var p = new Pixmap(Size, Size, 0, 0);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                double h = Art.Noise(x / 4.0, y / 4.0, 31, 11, 11);
+                p.Set(x, y, h > 0.7 ? Fire2 : h > 0.5 ? Fire1 : h > 0.3 ? Fire0 : Earth0);
+            }
+        return p;
+    }
+
+    /// <summary>The laser's beam: a bright core with a soft red glow either side, repeated up the gate.</summary>
+    static Pixmap LaserBeam()
+    {
+        var p = new Pixmap(Size, Size, 0, 0);
+        const int cx = Size / 2;
+        for (int y = 0; y < Size; y++)
+        {
+            p.Set(cx, y, 0xFFF0F0FFu);
+            p.Set(cx - 1, y, 0xFF5A6AFFu); p.Set(cx + 1, y, 0xFF5A6AFFu);
+            p.Set(cx - 2, y, WithAlpha(Red2, 150)); p.Set(cx + 2, y, WithAlpha(Red2, 150));
+            p.Set(cx - 3, y, WithAlpha(Red1, 70)); p.Set(cx + 3, y, WithAlpha(Red1, 70));
+        }
+        return p;
+    }
+
+    /// <summary>The laser's emitter post: a steel box with a red lens; knocked out, a dark cracked lens.</summary>
+    static Pixmap LaserEmitter(bool broken)
+    {
+        var p = new Pixmap(Size, Size, 0, 0);
+        p.Fill(14, 6, 17, 39, Grey1);
+        p.Fill(15, 7, 15, 37, Grey2);
+        p.Fill(15, 7, 15, 2, Grey3);
+        for (int y = 12; y < 44; y += 8) p.Fill(15, y, 15, 1, Grey1);
+        uint lens = broken ? Grey0 : Red2, shine = broken ? Grey1 : 0xFFC0C0FFu;
+        p.Fill(19, 12, 7, 7, Outline);
+        p.Fill(20, 13, 5, 5, lens);
+        p.Set(21, 14, shine);
+        if (broken) { p.Line(19, 12, 25, 18, Outline); p.Set(23, 13, Fire1); }
+        p.Outline(Outline);
         return p;
     }
 
