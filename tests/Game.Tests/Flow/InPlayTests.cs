@@ -109,6 +109,18 @@ public sealed class InPlayTests
     }
 
     [Fact]
+    public void With_pausing_on_focus_loss_switched_off_play_begins_unpaused_in_an_unfocused_window()
+    {
+        var h = Loading();
+        h.Manager.Options.PauseOnFocusLoss = false;
+        h.Scene.SetApplicationPaused(true);
+        UntilPlaying(h);
+        h.Host.Step(3);
+        Assert.False(h.Manager.pause);
+        Assert.True(h.Manager.InPlay);
+    }
+
+    [Fact]
     public void Coming_back_before_the_load_ends_plays_on_without_a_pause()
     {
         var h = Loading();
