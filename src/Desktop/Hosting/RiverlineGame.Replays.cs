@@ -18,9 +18,7 @@ public sealed partial class RiverlineGame
     Scene? _waitingScene;
     FrameLoop? _waitingLoop;
     string? _replayRequested;
-    float _speed = 1;
-    bool _replayPaused, _skipping;
-    int _halfSpeedTick;
+    ReplayControls _controls = new();
     // Window frames played at the chosen speed and the replay frames they stepped (reported when the window closes).
     int _speedUpdates, _speedFrames;
     KeyboardState _lastKeys;
@@ -69,8 +67,7 @@ public sealed partial class RiverlineGame
             _loop = new FrameLoop(scene) { Driver = player, Recorder = player };
             _player = player;
             _overlay = ReplayOverlay.Build(game);
-            _speed = _options.ReplaySpeed;
-            _replayPaused = _skipping = false;
+            _controls = new ReplayControls(_options.ReplaySpeed);
             log.Info($"watching replay {path}");
             return true;
         }
@@ -110,30 +107,30 @@ public sealed partial class RiverlineGame
         var player = _player!;
         var keys = Keyboard.GetState();
         bool Pressed(Keys k) => IsActive && keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
-        if (Pressed(Keys.P) || Pressed(Keys.Space)) _replayPaused = !_replayPaused;
-        if (Pressed(Keys.D1)) _speed = 0.5f;
-        if (Pressed(Keys.D2)) _speed = 1;
-        if (Pressed(Keys.D3)) _speed = 2;
-        if (Pressed(Keys.End)) _skipping = true;
+        if (Pressed(Keys.P) || Pressed(Keys.Space)) _controls.Press(ReplayKey.PauseOrResume);
+        if (Pressed(Keys.D1)) _controls.Press(ReplayKey.Half);
+        if (Pressed(Keys.D2)) _controls.Press(ReplayKey.Normal);
+        if (Pressed(Keys.D3)) _controls.Press(ReplayKey.Twice);
+        if (Pressed(Keys.End)) _controls.Press(ReplayKey.SkipToEnd);
         bool leave = Pressed(Keys.Escape);
         _lastKeys = keys;
         if (leave) { LeaveReplay(); return; }
 
         bool catchingUp = player.Frame < player.MissionStartFrame;
-        if (catchingUp || _skipping)
+        int frames = _controls.FramesThisWindowFrame(catchingUp);
+        if (frames == ReplayControls.AsManyAsFit)
         {
             // Frames before the mission (the game's menus, earlier missions) and a skip run as fast as the machine can.
             var budget = Stopwatch.StartNew();
-            while (budget.ElapsedMilliseconds < 12 && (_skipping || player.Frame < player.MissionStartFrame) && PlayFrame(player)) { }
+            while (budget.ElapsedMilliseconds < 12 && (_controls.Skipping || player.Frame < player.MissionStartFrame) && PlayFrame(player)) { }
         }
-        else if (!_replayPaused)
+        else
         {
-            int frames = _speed >= 2 ? 2 : _speed >= 1 ? 1 : (_halfSpeedTick++ & 1);
             int stepped = 0;
             while (stepped < frames && PlayFrame(player)) stepped++;
-            if (stepped == frames) { _speedUpdates++; _speedFrames += stepped; }
+            if (stepped == frames && frames > 0) { _speedUpdates++; _speedFrames += stepped; }
         }
-        _overlay?.Show(player, _speed, _replayPaused, player.Frame < player.MissionStartFrame);
+        _overlay?.Show(player, _controls.Speed, _controls.Paused, player.Frame < player.MissionStartFrame);
     }
 
     bool PlayFrame(ReplayPlayer player)

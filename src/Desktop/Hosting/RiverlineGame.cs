@@ -152,7 +152,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         if (_player != null)
-            Console.WriteLine($"replay left at frame {_player.Frame} of {_player.TotalFrames}; {_speedFrames} frames in {_speedUpdates} window frames at speed {_speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            Console.WriteLine($"replay left at frame {_player.Frame} of {_player.TotalFrames}; {_speedFrames} frames in {_speedUpdates} window frames at speed {_controls.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         _textures.Dispose();
         _worldTarget.Dispose();
         _batch.Dispose();
