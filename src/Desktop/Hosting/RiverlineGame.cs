@@ -34,8 +34,9 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
     Point _windowedSize = new(StartWidth, StartHeight);
     int _framesDrawn;
     bool _timingsReported;
-    // Allocation figures for screenshot runs: counted from the frame steady play is assumed to start.
-    const int SteadyFrom = 10;
+    // Allocation figures for screenshot runs, counted from the frame steady play is assumed to start: after the
+    // first second, once the pictures, sounds and first-use compiles of what the screen shows are behind it.
+    const int SteadyFrom = 60;
     long _allocatedAtSteady;
     double _allocatedPerFrame;
 
