@@ -12,8 +12,18 @@ namespace Riverline.Game.Player;
 /// The stance it sets (<c>chong_bool</c>, <c>ngoi_bool</c>, <c>btnNhay_bool</c>, the facing) lives on the
 /// hero, where the shots read it.
 /// </summary>
-internal sealed class HeroMovement(PlayerControl hero)
+internal sealed class HeroMovement
 {
+    readonly PlayerControl hero;
+    // The jump's timed end, made once: jumping allocates nothing.
+    readonly WaitThenAct _jumpEnd;
+
+    public HeroMovement(PlayerControl hero)
+    {
+        this.hero = hero;
+        _jumpEnd = new WaitThenAct(static () => JumpSeconds, EndJump);
+    }
+
     /// <summary>Size and turn of the box under the feet that tells whether the hero stands on ground.</summary>
     static readonly Vector2 GroundBoxSize = new(0.04f, 0.005f);
     const float GroundBoxAngle = 3f;
@@ -152,9 +162,10 @@ internal sealed class HeroMovement(PlayerControl hero)
     }
 
     /// <summary>Ends the jump state 0.65 s after the last jump press.</summary>
-    public IEnumerator<Wait> btnnhay_bool()
+    public IEnumerator<Wait> btnnhay_bool() => _jumpEnd.Begin();
+
+    void EndJump()
     {
-        yield return Wait.Seconds(JumpSeconds);
         hero.anithan = UpperPose.Idle;
         hero.btnNhay_bool = false;
         hero.anichan = LegsPose.Stand;

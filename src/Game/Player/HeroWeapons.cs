@@ -12,8 +12,10 @@ namespace Riverline.Game.Player;
 /// Where each shot leaves the gun is the shot table below. The counters it changes (<c>loaidan</c>,
 /// <c>sldan</c>, <c>slbom</c>) live on the hero, where the HUD and the pickups read them.
 /// </summary>
-internal sealed class HeroWeapons(PlayerControl hero)
+internal sealed class HeroWeapons
 {
+    readonly PlayerControl hero;
+
     static readonly Vector2 ReachCentre = new(0, 0.2f);
     const float FireFlagSeconds = 0.2f;
     const float ThrowFlagSeconds = 0.15f;
@@ -35,6 +37,18 @@ internal sealed class HeroWeapons(PlayerControl hero)
     bool btnBan_bool;
     bool btnNem_bool;
     bool _canAttack = true;
+
+    // The timed steps of a press, made once: pressing allocates nothing.
+    readonly WaitThenAct _fireFlag, _throwFlag, _cooldown;
+    readonly List<ShotBurst> _bursts = new(4);
+
+    public HeroWeapons(PlayerControl hero)
+    {
+        this.hero = hero;
+        _fireFlag = new WaitThenAct(static () => FireFlagSeconds, EndFireFlag);
+        _throwFlag = new WaitThenAct(static () => ThrowFlagSeconds, EndThrowFlag);
+        _cooldown = new WaitThenAct(() => FireCooldown, () => _canAttack = true, () => _canAttack = false);
+    }
 
     /// <summary>The fire flag, set for 0.2 s after a fire press.</summary>
     public bool Firing => btnBan_bool;
@@ -136,9 +150,10 @@ internal sealed class HeroWeapons(PlayerControl hero)
     }
 
     /// <summary>Clears the fire flag 0.2 s after the last fire press.</summary>
-    public IEnumerator<Wait> btn_bool()
+    public IEnumerator<Wait> btn_bool() => _fireFlag.Begin();
+
+    void EndFireFlag()
     {
-        yield return Wait.Seconds(FireFlagSeconds);
         btnBan_bool = false;
         hero.anithan = UpperPose.Idle;
     }
@@ -147,25 +162,16 @@ internal sealed class HeroWeapons(PlayerControl hero)
     public float FireCooldown => hero.loaidan switch { WeaponKind.Rifle => RifleCooldown, WeaponKind.FireGun or WeaponKind.Cannon => HeavyCooldown, _ => BurstGunCooldown };
 
     /// <summary>The weapon's cooldown; the kind is read when it starts.</summary>
-    IEnumerator<Wait> boolBan()
-    {
-        _canAttack = false;
-        float wait = FireCooldown;
-        yield return Wait.Seconds(wait);
-        _canAttack = true;
-    }
+    IEnumerator<Wait> boolBan() => _cooldown.Begin();
 
     /// <summary>Fires <paramref name="max"/> shots 0.1 s apart, each with the weapon and stance of its moment.</summary>
     IEnumerator<Wait> BanLienTiep(int max)
     {
-        int fired = 0;
-        while (true)
-        {
-            FireOneShot();
-            fired++;
-            yield return Wait.Seconds(BurstGap);
-            if (fired >= max) yield break;
-        }
+        foreach (var burst in _bursts)
+            if (burst.Free) return burst.Begin(max);
+        var added = new ShotBurst(FireOneShot, BurstGap);
+        _bursts.Add(added);
+        return added.Begin(max);
     }
 
     /// <summary>Throws a grenade when one is left; the throw pose shows either way.</summary>
@@ -197,9 +203,10 @@ internal sealed class HeroWeapons(PlayerControl hero)
     }
 
     /// <summary>Clears the throw flag 0.15 s after the last grenade press.</summary>
-    public IEnumerator<Wait> btnnem_bool()
+    public IEnumerator<Wait> btnnem_bool() => _throwFlag.Begin();
+
+    void EndThrowFlag()
     {
-        yield return Wait.Seconds(ThrowFlagSeconds);
         btnNem_bool = false;
         if (!hero.ngoi_bool && !hero.btnNhay_bool) hero.anithan = UpperPose.Idle;
     }
