@@ -20,6 +20,9 @@ public sealed class BareWindow : Game
     /// <summary>Process start to the first frame presented, in milliseconds.</summary>
     public double FirstFrameMs { get; private set; }
 
+    /// <summary>Resident memory once the first frame is presented and the start-up's garbage collected.</summary>
+    public long ResidentMb { get; private set; }
+
     public BareWindow(IReadOnlyList<string> files)
     {
         _files = files;
@@ -69,6 +72,10 @@ public sealed class BareWindow : Game
         base.EndDraw();
         if (_frames != 1) return;
         FirstFrameMs = (DateTime.Now - _processStart).TotalMilliseconds;
+        // The game hands back its start-up buffers after the first frame; so does the peer, before it is measured.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        ResidentMb = Environment.WorkingSet / (1024 * 1024);
         Exit();
     }
 }

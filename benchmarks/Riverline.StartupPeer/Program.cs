@@ -12,7 +12,7 @@ var files = args is ["--all"]
 using var window = new BareWindow(files);
 window.Run();
 Console.WriteLine(FormattableString.Invariant(
-    $"peer: first frame {window.FirstFrameMs:F0} ms after the process started, {files.Count} textures (program entered at {window.ProgramMs(started):F0} ms)"));
+    $"peer: first frame {window.FirstFrameMs:F0} ms after the process started, {files.Count} textures (program entered at {window.ProgramMs(started):F0} ms), {window.ResidentMb} MB resident"));
 return 0;
 
 static string[] FirstFrame() =>

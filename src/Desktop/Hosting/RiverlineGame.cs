@@ -289,7 +289,8 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
             shot.SaveAsPng(png, shot.Width, shot.Height);
             UserFile.WriteAtomic(path, png.GetBuffer().AsSpan(0, (int)png.Length));
             string steady = double.IsNaN(_allocatedPerFrame) ? "" : FormattableString.Invariant($", {_allocatedPerFrame:F0} B allocated a frame after frame {SteadyFrom}");
-            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames{steady}: {path}");
+            long resident = Environment.WorkingSet / (1024 * 1024);
+            Console.WriteLine($"screenshot {shot.Width}x{shot.Height} after {_framesDrawn} frames{steady}, {resident} MB resident: {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
