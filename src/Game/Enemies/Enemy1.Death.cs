@@ -59,6 +59,7 @@ public sealed partial class Enemy1 : IHittable
                 var hero = this.Game.RequiredHero;
                 if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, Transform.Position - new Vector2(0, 0.3f));
                 if (!_isDie) KillEnemy();
+                SinkWhereItFell();
                 break;
         }
     }
@@ -87,6 +88,17 @@ public sealed partial class Enemy1 : IHittable
         eAnimator.Play("eChet1");
         _box.Enabled = false;
         StartSequence(nameof(EnemyDie), EnemyDie());
+    }
+
+    /// <summary>
+    /// A soldier that fell into water or a pit stops at the splash while it fades: the pit has no floor, and it
+    /// would otherwise drop out of the world before it goes back to the pool.
+    /// </summary>
+    void SinkWhereItFell()
+    {
+        if (_body == null) return;
+        _body.Velocity = Vector2.Zero;
+        _body.GravityScale = 0;
     }
 
     /// <summary>Death in a large explosion: the soldier is thrown into the air.</summary>

@@ -65,6 +65,7 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
     BoxCollider _box = null!;
     SpriteRenderer _sprite = null!;
     Rigidbody? _body;
+    float _gravity;
     // Cached, so that activation allocates nothing.
     Action _randomE = null!;
 
@@ -75,6 +76,7 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
         _box = GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"soldier '{Entity.Name}' needs a box collider");
         _sprite = Entity.GetComponentInChildren<SpriteRenderer>() ?? throw new InvalidOperationException($"soldier '{Entity.Name}' needs a sprite renderer");
         _body = GetComponent<Rigidbody>();
+        _gravity = _body?.GravityScale ?? 1;
         _randomE = RandomE;
     }
 
@@ -83,6 +85,8 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
         checkHet = false;
         _sprite.Color = Color.White;
         _box.Enabled = true;
+        // A life that ended in water stopped falling; the next one falls again.
+        if (_body != null) _body.GravityScale = _gravity;
         _isDie = false;
         eAnimator = Entity.GetComponentInChildren<Animator>() ?? throw new InvalidOperationException($"soldier '{Entity.Name}' needs an animator");
         // A reused entity still has the last life's locks; a new life starts without them.

@@ -136,6 +136,28 @@ public sealed class SoldierDeathTests
     }
 
     [Fact]
+    public void A_soldier_that_falls_into_a_pit_stays_at_its_splash_and_a_new_life_falls_again()
+    {
+        // Over a pit: no ground under the soldier, the water's death zone at its mouth.
+        var w = new SoldierWorld(ground: false);
+        var s = w.SpawnSoldier(1, new Vector2(10, 1), 0);
+        w.Host.Step();
+        w.Zone("boxdie", new Vector2(10, 0), new Vector2(2, 0.5f));
+        Assert.True(w.Host.StepUntil(() => s._isDie, 120), "the soldier falls into the water");
+        float splashY = s.Transform.Position.Y;
+        w.Host.StepSeconds(1.4f);
+        Assert.True(s.Entity.ActiveSelf);
+        Assert.True(s.Transform.Position.Y > splashY - 0.1f, $"the body sank from {splashY} to {s.Transform.Position.Y}");
+        w.Host.StepSeconds(0.3f);
+        Assert.False(s.Entity.ActiveSelf);
+
+        var again = w.SpawnSoldier(1, new Vector2(30, 1), 0);
+        Assert.Same(s, again);
+        w.Host.StepSeconds(0.3f);
+        Assert.True(again.Transform.Position.Y < 0.9f, "a new life falls as soldiers do");
+    }
+
+    [Fact]
     public void A_reused_soldier_starts_a_new_life()
     {
         var s = Soldier(11, new Vector2(10, 0));
