@@ -9,16 +9,30 @@ namespace Riverline.Game.CameraRig;
 
 /// <summary>
 /// The camera rig, on the main camera's entity. Each physics step it eases the view after the hero (or the
-/// raft the hero rides). Missions 1 to 7 follow both ways; from mission 8 the view only scrolls forward and
-/// takes its height from the mission's camera path. The game manager's <c>CanMove</c> locks the scrolling
+/// raft the hero rides), looking ahead the way he looks and framing him in the lower third. Missions 1 to 7
+/// follow both ways; from mission 8 the view only scrolls forward and takes its height from the mission's
+/// camera path, kept within bounds above the hero's feet. The game manager's <c>CanMove</c> locks the scrolling
 /// while an arena fight holds the hero.
 /// </summary>
 public sealed partial class cameraMove : Component
 {
     /// <summary>First mission whose view runs along a camera path.</summary>
     public const int FirstPathLevel = 8;
-    /// <summary>How far ahead of the hero the view is centred.</summary>
-    const float FollowLead = 1f;
+    /// <summary>How far ahead of the hero, the way he looks, the view is centred.</summary>
+    public const float FollowLead = 1f;
+    /// <summary>How fast (units a second) the look-ahead swings round when the hero turns.</summary>
+    const float LeadTurnSpeed = 2.5f;
+    /// <summary>
+    /// The view's centre above the followed feet: the ground line sits under a third of the view from the
+    /// bottom, the hero low with the sky, the ledges and the soldiers on them above him. Lower still and a step
+    /// down to the water's edge drops out of sight, which costs players more lives than the dirt did.
+    /// </summary>
+    public const float FeetRaise = 0.75f;
+    /// <summary>
+    /// Along a camera path the path gives the height, within these bounds above the hero's feet: never so low
+    /// that half the view is dirt, never so high that his head goes under the counters along the top.
+    /// </summary>
+    public const float PathLowestAboveFeet = 0.75f, PathHighestAboveFeet = 1.5f;
     /// <summary>While scrolling is locked, the view still catches up until it is this far ahead of the hero.</summary>
     const float LockedCatchUp = 1.5f;
 
@@ -50,6 +64,8 @@ public sealed partial class cameraMove : Component
     /// <summary>A height that must stay inside the view, or NaN when none is asked for.</summary>
     float _keptTop = float.NaN;
     Camera? _view;
+    /// <summary>The look-ahead now: +<see cref="FollowLead"/> looking right, − looking left, between while turning.</summary>
+    float _lead = FollowLead;
 
     #endregion
 
@@ -101,9 +117,10 @@ public sealed partial class cameraMove : Component
     public void StartAt(Vector2 heroStart)
     {
         int level = Manager?.Level ?? 0;
+        _lead = FollowLead;
         if (level < FirstPathLevel || Path.Count == 0)
         {
-            Transform.Position = Limits.Clamp(new Vector2(heroStart.X + FollowLead, heroStart.Y));
+            Transform.Position = Limits.Clamp(new Vector2(heroStart.X + FollowLead, heroStart.Y + Raise));
             return;
         }
         camerapY = Path[0].Transform.Position.Y;
@@ -112,8 +129,20 @@ public sealed partial class cameraMove : Component
             camerapY = Path[_pathIndex].Transform.Position.Y;
             _pathIndex++;
         }
-        Transform.Position = Limits.Clamp(new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X), camerapY));
+        Transform.Position = Limits.Clamp(new Vector2(MathF.Min(heroStart.X + FollowLead, Path[^1].Transform.Position.X),
+            PathHeight(camerapY, heroStart.Y)));
     }
+
+    /// <summary>The view centred on the feet at the path's height, looking right only (the options file's "view.classic").</summary>
+    bool Classic => this.Game.Options.ClassicView;
+
+    float Raise => Classic ? 0 : FeetRaise;
+
+    /// <summary>The height a camera path gives, kept within the framing bounds above the hero's feet.</summary>
+    float PathHeight(float pathY, float feetY) => Classic ? pathY : FramedPathHeight(pathY, feetY);
+
+    public static float FramedPathHeight(float pathY, float feetY) =>
+        Math.Clamp(pathY, feetY + PathLowestAboveFeet, feetY + PathHighestAboveFeet);
 
     protected override void OnPhysicsStep()
     {
@@ -139,7 +168,16 @@ public sealed partial class cameraMove : Component
             MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
             return;
         }
-        MoveTowards(new Vector2(pos.X + FollowLead, KeepTop(pos.Y)));
+        SwingLead();
+        MoveTowards(new Vector2(pos.X + _lead, KeepTop(pos.Y + Raise)));
+    }
+
+    /// <summary>The look-ahead turns with the hero, gradually, so a turn does not jerk the view.</summary>
+    void SwingLead()
+    {
+        float goal = Hero == null || Hero.PlayerLooksRight || Classic ? FollowLead : -FollowLead;
+        float step = LeadTurnSpeed * Time.FrameTime;
+        _lead = MathF.Abs(goal - _lead) <= step ? goal : _lead + MathF.Sign(goal - _lead) * step;
     }
 
     void PathStep(Entity? followed, bool heroDown, bool canMove)
@@ -157,15 +195,16 @@ public sealed partial class cameraMove : Component
 
         var c = Transform.Position;
         float lastX = Path[^1].Transform.Position.X;
+        float height = PathHeight(camerapY, pos.Y);
         if (canMove)
         {
             // The goal stops at the last point, so easing cannot carry the view past the end of the map.
-            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), KeepTop(camerapY)));
-            else MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
+            if (c.X <= pos.X + FollowLead && c.X < lastX) MoveTowards(new Vector2(MathF.Min(pos.X + FollowLead, lastX), KeepTop(height)));
+            else MoveTowards(new Vector2(c.X, KeepTop(height)));
         }
         else if (c.X <= pos.X + LockedCatchUp && c.X < lastX)
         {
-            MoveTowards(new Vector2(c.X, KeepTop(camerapY)));
+            MoveTowards(new Vector2(c.X, KeepTop(height)));
         }
         else if (!float.IsNaN(_keptTop)) MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
     }

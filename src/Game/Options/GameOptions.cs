@@ -16,7 +16,8 @@ public sealed class GameOptions
         ScalingKey = "screen.scaling", StickModeKey = "controls.stick", ControlsShownKey = "controls.shown",
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
         AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
-        RunTimerKey = "hud.run.timer";
+        RunTimerKey = "hud.run.timer",
+        ClassicViewKey = "view.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -36,6 +37,7 @@ public sealed class GameOptions
         (AutoFireKey, 0, 0, 1),
         (StrictJumpKey, 0, 0, 1),
         (RunTimerKey, 0, 0, 1),
+        (ClassicViewKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -106,4 +108,9 @@ public sealed class GameOptions
     public bool StrictJump { get => Get(StrictJumpKey) != 0; set => Set(StrictJumpKey, value ? 1 : 0); }
     /// <summary>The HUD shows the run's time.</summary>
     public bool RunTimer { get => Get(RunTimerKey) != 0; set => Set(RunTimerKey, value ? 1 : 0); }
+    /// <summary>
+    /// The view centred on the hero's feet (half of it below the ground line), looking ahead only to the right,
+    /// at the camera path's own height. Kept for players who want it; set in the options file only.
+    /// </summary>
+    public bool ClassicView { get => Get(ClassicViewKey) != 0; set => Set(ClassicViewKey, value ? 1 : 0); }
 }

@@ -24,6 +24,8 @@ public sealed class CameraRigTests
         _rig.KestroPlayer = _player;
         _scene.Game.Manager = _manager;
         _scene.Game.Hero = _hero;
+        // These cases hold the classic view (centred on the feet, the path's own height); the framed view has its own.
+        _scene.Game.Options.ClassicView = true;
     }
 
     Vector2 View => _rig.Transform.Position;

@@ -30,8 +30,9 @@ public sealed class HudClearanceTests
         var limits = CameraLimits.Of(map);
         var start = map.Start!.Value;
         var centre = n < cameraMove.FirstPathLevel || map.CameraPath.Count == 0
-            ? limits.Clamp(start + new Vector2(1, 0))
-            : limits.Clamp(new Vector2(MathF.Min(start.X + 1, map.CameraPath[^1].WorldAnchor.X), OpeningPathHeight(map, start.X)));
+            ? limits.Clamp(start + new Vector2(cameraMove.FollowLead, cameraMove.FeetRaise))
+            : limits.Clamp(new Vector2(MathF.Min(start.X + cameraMove.FollowLead, map.CameraPath[^1].WorldAnchor.X),
+                cameraMove.FramedPathHeight(OpeningPathHeight(map, start.X), start.Y)));
         var viewMin = centre - new Vector2(cam.HalfWidth, cam.OrthographicSize);
         float unitsPerCanvas = 2 * cam.HalfWidth / canvas.Size.X;
 

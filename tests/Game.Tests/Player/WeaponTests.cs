@@ -97,18 +97,25 @@ public class WeaponTests
         rig.Hero.anDan();
         rig.Hero.btnBan();
         rig.Hero.OnJoytickMove(new JoytickControl { Delta = new Vector2(0, 1) });
-        // Shots as they leave: pooled bullets come back, so each appearance is recorded when it happens.
+        // Shots as they leave: pooled bullets come back, so each appearance is recorded when it happens: a
+        // bullet not seen last frame, or one seen last frame that is back at the gun (despawned and spawned
+        // again within the frame).
         var shots = new List<(float Rotation, Vector2 At)>();
-        var live = new HashSet<Entity>();
+        var live = new Dictionary<Entity, Vector2>();
         void Record()
         {
             var now = rig.Spawned("danP2");
-            foreach (var e in now) if (!live.Contains(e)) shots.Add((e.Transform.Rotation, e.Transform.Position));
-            live = now.ToHashSet();
+            foreach (var e in now)
+            {
+                var at = e.Transform.Position;
+                bool again = live.TryGetValue(e, out var was) && Vector2.Distance(was, rig.Position) > Vector2.Distance(at, rig.Position) + 0.05f;
+                if (!live.ContainsKey(e) || again) shots.Add((e.Transform.Rotation, at));
+            }
+            live = now.ToDictionary(e => e, e => e.Transform.Position);
         }
         Record();
         for (int i = 0; i < 30; i++) { rig.Host.Step(); Record(); }
-        Assert.Equal(4, shots.Count);
+        Assert.True(4 == shots.Count, string.Join(" ", shots));
         Assert.Equal(0f, shots[0].Rotation);
         var top2 = Point(rig, "top2");
         foreach (var later in shots.Skip(1))
