@@ -21,14 +21,26 @@ internal sealed class HeroLife(PlayerControl hero)
     const float LandingMargin = 0.3f;
 
     readonly List<Collider> _groundHits = new(16);
+    /// <summary>The end marker was touched while the hero could not yet win.</summary>
+    bool _endCrossed;
     Rigidbody _rigid = null!;
 
     public void Create() => _rigid = hero.Entity.GetRequiredComponent<Rigidbody>();
 
-    /// <summary>The end marker wins the mission for a living hero who is not protected.</summary>
+    /// <summary>
+    /// The end marker wins the mission for a living hero who is not protected. One who crossed it while
+    /// protected (or down) wins as his protection ends, though he has walked on past it: beyond it lies only
+    /// the map's end, where nothing would ever win it for him.
+    /// </summary>
     public void ReachEnd()
     {
-        if (hero.isWin || hero.isLose || hero.playerDie || hero.camnotRun) return;
+        if (hero.isWin || hero.isLose) return;
+        if (hero.playerDie || hero.camnotRun)
+        {
+            _endCrossed = true;
+            return;
+        }
+        _endCrossed = false;
         hero.Hud.ShowVictoryScore();
         hero.Game.RequiredManager.Victory();
         hero.isWin = true;
@@ -176,6 +188,9 @@ internal sealed class HeroLife(PlayerControl hero)
     }
 
     /// <summary>Starts (or starts again) the protection blink.</summary>
+    /// <summary>A new mission: a crossing of the last one's end marker counts no more.</summary>
+    public void ForgetEnd() => _endCrossed = false;
+
     public void StartProtection() => hero.RestartSequence(nameof(ShowProtectState), ShowProtectState());
 
     /// <summary>
@@ -206,6 +221,7 @@ internal sealed class HeroLife(PlayerControl hero)
             {
                 if (material != null) material.Color = Color.White;
                 hero.playerDie = false;
+                if (_endCrossed) ReachEnd();
                 yield break;
             }
             yield return Wait.Seconds(5 * hero.Time.FrameTime);

@@ -241,6 +241,7 @@ public sealed partial class PlayerControl : Component
     public void ResetPlayer()
     {
         Life.DropPendingRevival();
+        Life.ForgetEnd();
         isWin = false;
         camnotRun = false;
         playerDie = true;
@@ -265,6 +266,7 @@ public sealed partial class PlayerControl : Component
     public void ResetNextMiss()
     {
         Life.DropPendingRevival();
+        Life.ForgetEnd();
         isWin = false;
         camnotRun = false;
         playerDie = true;

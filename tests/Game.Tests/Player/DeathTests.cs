@@ -130,6 +130,21 @@ public class DeathTests
     }
 
     [Fact]
+    public void A_hero_who_runs_through_the_end_while_blinking_wins_as_the_blink_ends_past_it()
+    {
+        var rig = new HeroRig();
+        rig.Zone("end", rig.Position + new Vector2(0.8f, 0.3f), new Vector2(0.4f, 1));
+        rig.Hero.Steer(new Vector2(0.9f, 0));
+        rig.Host.Step(20);
+        rig.Hero.OnMoveEnd();
+        Assert.True(rig.Hero.playerDie, "still blinking");
+        Assert.False(rig.Hero.isWin);
+        rig.WaitUnprotected();
+        rig.Host.Step(3);
+        Assert.True(rig.Hero.isWin, $"past the end at {rig.Position} with no victory");
+    }
+
+    [Fact]
     public void End_during_the_blink_does_not_win_until_the_blink_ends_on_it()
     {
         var rig = new HeroRig();
