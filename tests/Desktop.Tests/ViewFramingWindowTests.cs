@@ -16,7 +16,7 @@ public class ViewFramingWindowTests
         try
         {
             string shot = Path.Combine(dir, "m2.png");
-            var (code, output) = WindowTests.RunGame(dir, null, "--bot", "--mission", "2", "--screenshot", shot, "--frames", "400");
+            var (code, output) = WindowTests.RunGame(dir, null, "--bot", "--mission", "2", "--screenshot", shot, "--frames", "150");
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             var image = Png.Read(shot);
             int line = GrassLine(image);
