@@ -18,12 +18,21 @@ public class MissionLooksWindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    /// <summary>Mean light of the bottom quarter of the screen, where the ground under the hero shows.</summary>
+    /// <summary>The start menu's keys to each mission's button, and Enter.</summary>
+    static readonly Dictionary<int, string> MissionKeys = new() { [2] = "Up,Up,Left,Enter", [7] = "Up,Up,Right,Right,Right,Right,Enter" };
+
+    /// <summary>
+    /// Mean light of the bottom quarter of the screen, where the ground under the hero shows: the mission is
+    /// started from the menu by keys and the hero stands at its start, on its ground.
+    /// </summary>
     static double GroundLight(string dir, int mission)
     {
         string shot = Path.Combine(dir, $"m{mission}.png");
-        var (code, output) = WindowTests.RunGame(dir, null, "--bot", "--mission", mission.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--frames", "400");
+        // Other tests' windows open meanwhile and take the focus: the mission must not pause for it.
+        var config = Path.Combine(dir, "config", "riverline");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "options.txt"), "pause.on.focus.loss=0\n");
+        var (code, output) = WindowTests.RunGame(dir, dir, "--keys", MissionKeys[mission], "--screenshot", shot, "--frames", "300");
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var image = Png.Read(shot);
         double sum = 0;
