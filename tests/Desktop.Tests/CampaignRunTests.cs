@@ -1,4 +1,5 @@
 using Riverline.Desktop.Hosting;
+using Riverline.Game.Replays;
 
 namespace Riverline.Desktop.Tests;
 
@@ -18,5 +19,24 @@ public sealed class CampaignRunTests
             Assert.Equal((alone.Outcome, alone.Score, alone.Lives, alone.Deaths, alone.Frames, alone.HeroX),
                 (side.Outcome, side.Score, side.Lives, side.Deaths, side.Frames, side.HeroX));
         }
+    }
+
+    [Fact]
+    public void Games_side_by_side_each_keep_their_replay_in_one_folder()
+    {
+        string folder = Directory.CreateTempSubdirectory("riverline-campaign-").FullName;
+        try
+        {
+            int[] missions = [2, 1, 3];
+            CampaignRun.PlayAll(missions, pad: false, workers: missions.Length, replays: new ReplayStore(folder));
+            var kept = new ReplayStore(folder).List();
+            Assert.Equal([1, 2, 3], kept.Select(k => k.Mission).Order());
+            foreach (var k in kept)
+            {
+                var replay = ReplayStore.Load(k.Path);
+                Assert.Equal((k.Mission, RunOutcome.Victory), (replay.Header.Mission, replay.End.Outcome));
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

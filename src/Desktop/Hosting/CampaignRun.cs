@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Riverline.Engine;
+using Riverline.Game.Replays;
 using Riverline.Game.Testing;
 
 namespace Riverline.Desktop.Hosting;
@@ -16,9 +17,11 @@ public static class CampaignRun
     public static int Run(TextWriter output, bool pad, int? workers = null)
     {
         var wall = Stopwatch.StartNew();
-        var results = PlayAll(pad, workers ?? Environment.ProcessorCount);
+        var replays = ReplayStore.In(DataFolder.Resolve());
+        var results = PlayAll(Enumerable.Range(1, Missions).ToArray(), pad, workers ?? Environment.ProcessorCount, replays);
         wall.Stop();
         output.WriteLine(Table(results, wall.Elapsed.TotalSeconds, workers ?? Environment.ProcessorCount));
+        output.WriteLine($"replays of the runs: {replays.Folder}");
         return Array.TrueForAll(results, r => r.Outcome == BotOutcome.Victory) ? 0 : 1;
     }
 
@@ -26,7 +29,8 @@ public static class CampaignRun
     public static MissionBotResult[] PlayAll(bool pad, int workers) => PlayAll(Enumerable.Range(1, Missions).ToArray(), pad, workers);
 
     /// <summary>The results of <paramref name="missions"/>, in their order, played side by side on up to <paramref name="workers"/> threads.</summary>
-    public static MissionBotResult[] PlayAll(int[] missions, bool pad, int workers)
+    /// <param name="replays">where each run's replay goes, or null for none.</param>
+    public static MissionBotResult[] PlayAll(int[] missions, bool pad, int workers, ReplayStore? replays = null)
     {
         var results = new MissionBotResult[missions.Length];
         // The later missions are the longer ones: they start first, so the threads finish together.
@@ -39,7 +43,7 @@ public static class CampaignRun
             {
                 while (queue.TryDequeue(out int index))
                 {
-                    try { results[index] = PlayOne(missions[index], pad); }
+                    try { results[index] = PlayOne(missions[index], pad, replays); }
                     catch (Exception ex) { errors.Enqueue(new InvalidOperationException($"mission {missions[index]}: {ex.Message}", ex)); }
                 }
             }) { Name = "campaign " + t, IsBackground = true };
@@ -51,7 +55,7 @@ public static class CampaignRun
     }
 
     /// <summary>One mission in a game of its own, as <c>--headless --mission N --bot</c> plays it.</summary>
-    public static MissionBotResult PlayOne(int mission, bool pad)
+    public static MissionBotResult PlayOne(int mission, bool pad, ReplayStore? replays = null)
     {
         var services = new SceneServices
         {
@@ -60,7 +64,13 @@ public static class CampaignRun
             Settings = SettingsStore.InMemory(),
         };
         var (scene, _) = SceneFactory.Build(services, logToConsole: false);
-        return MissionBot.Play(new HeadlessHost(scene), mission, usePad: pad);
+        var host = new HeadlessHost(scene);
+        var game = Riverline.Game.Building.GameScene.Of(scene);
+        if (replays != null && game != null) host.Recorder = new RunRecorder(game) { Store = replays };
+        var result = MissionBot.Play(host, mission, usePad: pad);
+        // The run ends on the frame the game sees the win or the last death; a few more frames let it.
+        for (int i = 0; i < 120 && host.Recorder != null && game!.Runs.Running && result.Outcome != BotOutcome.TimedOut; i++) host.Step();
+        return result;
     }
 
     static string Table(MissionBotResult[] results, double wallSeconds, int workers)

@@ -41,6 +41,14 @@ public sealed partial class ReplayStore
     /// <summary>Writes a finished run and prunes the folder; returns the path, or null when it could not be written (logged).</summary>
     public string? Save(byte[] file, ReplayHeader header, ReplayEnd end, Logger? log = null)
     {
+        // Games side by side (the campaign run) save into one folder: one at a time, so names and pruning agree.
+        lock (s_saving) return SaveNow(file, header, end, log);
+    }
+
+    static readonly object s_saving = new();
+
+    string? SaveNow(byte[] file, ReplayHeader header, ReplayEnd end, Logger? log)
+    {
         try
         {
             Directory.CreateDirectory(Folder);
