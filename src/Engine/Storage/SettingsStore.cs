@@ -133,7 +133,7 @@ public sealed class SettingsStore
             lineNo++;
             var line = raw.TrimEnd('\r');
             if (IsBlankOrComment(line)) continue;
-            if (!TryParseLine(line, out var key, out int value))
+            if (!TryParseLine(line, out var key, out int value) && !TryParseNamed(line, ref key, out value))
             {
                 bad.Add((lineNo, line));
                 continue;
@@ -206,6 +206,20 @@ public sealed class SettingsStore
             System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
+    /// <summary>A "key=name" line whose name the file's keys know (a key binding saved by its name).</summary>
+    bool TryParseNamed(string line, ref string key, out int value)
+    {
+        value = 0;
+        int eq = line.IndexOf('=');
+        if (_keys == null || eq < 0 || key.Length == 0) return false;
+        var text = line.AsSpan(eq + 1);
+        int note = text.IndexOf('#');
+        if (note >= 0) text = text[..note];
+        if (_keys.ValueOf(key, text.Trim().ToString()) is not { } v) return false;
+        value = v;
+        return true;
+    }
+
     /// <summary>Writes the lines that could not be used beside the file, where the player can look at them.</summary>
     string SetAside(List<(int Line, string Text)> bad)
     {
@@ -230,7 +244,7 @@ public sealed class SettingsStore
         {
             var sb = new StringBuilder("# Riverline settings\n");
             foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
-                sb.Append(kv.Key).Append('=').Append(kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+                sb.Append(kv.Key).Append('=').Append(_keys?.NameOf(kv.Key, kv.Value) ?? kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
             UserFile.WriteAtomic(_path, new UTF8Encoding(false).GetBytes(sb.ToString()), Replacer);
             HasUnsavedChanges = false;
         }
@@ -260,6 +274,22 @@ public sealed class SettingsKeys(Func<string, bool> isKnown, params string[] onl
 
     public bool IsKnown(string key) => isKnown(key);
     public bool OnlyGrows(string key) => _onlyGrow.Contains(key);
+
+    Func<string, int, string?>? _nameOf;
+    Func<string, string, int?>? _valueOf;
+
+    /// <summary>
+    /// The same keys, with values written as names where <paramref name="nameOf"/> gives one ("keyboard.fire.1=L"),
+    /// and read back by <paramref name="valueOf"/>; a number is still read as a number, so older files keep working.
+    /// </summary>
+    public SettingsKeys WithValueNames(Func<string, int, string?> nameOf, Func<string, string, int?> valueOf) =>
+        new(isKnown, [.. _onlyGrow]) { _nameOf = nameOf, _valueOf = valueOf };
+
+    /// <summary>The name a value of this key is written as; null writes the number.</summary>
+    public string? NameOf(string key, int value) => _nameOf?.Invoke(key, value);
+
+    /// <summary>The value a name stands for under this key; null when it names nothing.</summary>
+    public int? ValueOf(string key, string name) => _valueOf?.Invoke(key, name);
 
     /// <summary>Keys from a fixed list, matched whatever their case.</summary>
     public static SettingsKeys Of(IEnumerable<string> known, params string[] onlyGrow)

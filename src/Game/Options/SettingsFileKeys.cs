@@ -20,8 +20,21 @@ public static class SettingsFileKeys
     /// <summary>options.txt: every option of the options panel.</summary>
     public static SettingsKeys Options { get; } = SettingsKeys.Of(GameOptions.Keys);
 
-    /// <summary>bindings.txt: a key per action and slot, a pad button set per action.</summary>
+    /// <summary>
+    /// bindings.txt: a key per action and slot, saved by the key's name ("keyboard.fire.1=L"; the numbers of older
+    /// files still read), and a pad button set per action.
+    /// </summary>
     public static SettingsKeys Bindings { get; } = SettingsKeys.Of(
         ActionTable.Rows.SelectMany(r => Enumerable.Range(0, Riverline.Game.Input.Bindings.KeySlots)
-            .Select(s => Riverline.Game.Input.Bindings.KeyName(r.Action, s)).Append(Riverline.Game.Input.Bindings.PadName(r.Action))));
+            .Select(s => Riverline.Game.Input.Bindings.KeyName(r.Action, s)).Append(Riverline.Game.Input.Bindings.PadName(r.Action))))
+        .WithValueNames(KeyNameOf, KeyOfName);
+
+    static bool IsKeyboard(string key) => key.StartsWith("keyboard.", StringComparison.OrdinalIgnoreCase);
+
+    static string? KeyNameOf(string key, int value) =>
+        IsKeyboard(key) && Enum.IsDefined((Key)value) ? ((Key)value).ToString() : null;
+
+    static int? KeyOfName(string key, string name) =>
+        IsKeyboard(key) && !char.IsAsciiDigit(name.FirstOrDefault()) && name.Length > 0 && name[0] != '-'
+            && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && Enum.IsDefined(k) ? (int)k : null;
 }

@@ -16,7 +16,8 @@ public sealed class BindingStoreTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    Bindings Open(Logger? log = null) => new(SettingsStore.Open(FilePath, log), log);
+    // Opened as the game opens it: with the file's keys, which save the keys by their names.
+    Bindings Open(Logger? log = null) => new(SettingsStore.Open(FilePath, log, SettingsFileKeys.Bindings), log);
 
     [Fact]
     public void A_fresh_player_gets_the_action_table()
@@ -182,5 +183,53 @@ public sealed class BindingStoreTests : IDisposable
         File.AppendAllText(settings, "maxlevel=9\n");
         SettingsStore.Open(settings, log, SettingsFileKeys.Settings);
         Assert.True(log.Contains("line 4: 'maxlevel' is not a setting the game uses"), string.Join("\n", log.Recent));
+    }
+
+    [Fact]
+    public void Keys_are_saved_by_their_names_and_pad_buttons_by_number()
+    {
+        var b = Open();
+        b.BindKey(InputAction.Fire, 0, Key.L);
+        b.BindKey(InputAction.Jump, 1, Key.LeftShift);
+        b.BindPad(InputAction.Pause, PadButtons.Back);
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Contains("keyboard.fire.1=L", lines);
+        Assert.Contains($"keyboard.jump.2={InputKeys.Canonical(Key.LeftShift)}", lines);
+        Assert.Contains($"pad.pause={(int)PadButtons.Back}", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("keyboard.", StringComparison.Ordinal) && l[(l.IndexOf('=') + 1)..].All(char.IsAsciiDigit));
+        var again = Open();
+        Assert.Equal(Key.L, again.KeyAt(InputAction.Fire, 0));
+        Assert.Equal(PadButtons.Back, again.Pad(InputAction.Pause));
+    }
+
+    [Theory]
+    [InlineData("keyboard.fire.1=20", Key.L)]        // the number an older version saved
+    [InlineData("keyboard.fire.1=L", Key.L)]
+    [InlineData("keyboard.fire.1 = l  # my key", Key.L)]
+    [InlineData("keyboard.fire.1=F5", Key.F5)]
+    [InlineData("keyboard.fire.1=D7", Key.D7)]
+    public void A_key_is_read_by_its_name_or_its_old_number(string line, Key expected)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, line + "\n");
+        var b = Open();
+        Assert.Equal(expected, b.KeyAt(InputAction.Fire, 0));
+        // The next save writes the name.
+        b.BindKey(InputAction.Jump, 1, Key.K);
+        Assert.Contains($"keyboard.fire.1={expected}", File.ReadAllLines(FilePath));
+    }
+
+    [Theory]
+    [InlineData("keyboard.fire.1=Banana")]
+    [InlineData("pad.fire=A")]
+    public void A_name_the_game_does_not_know_keeps_the_default_and_is_warned_about(string line)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, line + "\n");
+        var log = new Logger();
+        var b = Open(log);
+        Assert.Equal(ActionTable.Of(InputAction.Fire).Key, b.KeyAt(InputAction.Fire, 0));
+        Assert.Equal(ActionTable.Of(InputAction.Fire).Pad, b.Pad(InputAction.Fire));
+        Assert.Contains(log.Recent, l => l.Contains(line.Split('=')[1], StringComparison.Ordinal));
     }
 }
