@@ -93,6 +93,9 @@ public sealed class ReplayPlayer : IFrameDriver, IFrameRecorder, IAdAnswers
         if (Divergence != null) return;
         Divergence = string.Create(CultureInfo.InvariantCulture,
             $"replay diverged at frame {_cursor.Frame} (t = {_scene.Clock.UnscaledTime:F2} s): {what}");
+        // Another build of the game plays the same input differently: say so, it is the likeliest cause.
+        if (_replay.Header.GameVersion != RunRecorder.GameVersion)
+            Divergence += $" (recorded by game version {_replay.Header.GameVersion}; this is {RunRecorder.GameVersion})";
         Finished = true;
     }
 

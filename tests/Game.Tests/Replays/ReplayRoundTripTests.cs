@@ -57,6 +57,17 @@ public sealed class ReplayDivergenceTests
         Assert.NotNull(player.Divergence);
         Assert.Matches(@"^replay diverged at frame \d+ \(t = \d+\.\d\d s\): .+ recorded, .+ played", player.Divergence);
         Assert.True(player.Frame < r.End.Frames, "it played on past the difference");
+        Assert.DoesNotContain("game version", player.Divergence);
+    }
+
+    [Fact]
+    public void A_divergence_of_a_replay_from_another_build_names_both_versions()
+    {
+        var r = ReplayRig.Record(1).Replay;
+        var stream = r.Bytes.AsSpan(r.StreamStart, r.StreamLength);
+        var older = ReplayFile.Read(ReplayFile.Write(r.Header with { Seed = r.Header.Seed + 1, GameVersion = "0.9.0+old" }, stream, r.End), "older.rvlr");
+        var (_, player, _, _) = ReplayRig.Play(older);
+        Assert.EndsWith($"(recorded by game version 0.9.0+old; this is {RunRecorder.GameVersion})", player.Divergence);
     }
 }
 
