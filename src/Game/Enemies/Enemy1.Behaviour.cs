@@ -15,6 +15,7 @@ public sealed partial class Enemy1
 
     protected override void OnFrame()
     {
+        if (TakeBackIfFallen()) return;
         if (!_idleChosen)
         {
             _idleChosen = true;

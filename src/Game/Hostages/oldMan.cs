@@ -157,6 +157,7 @@ public sealed class oldMan : ItemBase, IImmediateSetup, IAnimationEvents, IHitta
 
     protected override void OnFrame()
     {
+        if (TakeBackIfFallen()) return;
         float dt = Time.FrameTime;
         if (oldchay)
         {

@@ -51,6 +51,9 @@ public readonly record struct CameraLimits(float MinX, float MaxX, float MinY)
         return boxes;
     }
 
+    /// <summary>The bottom of the map's lowest ground (for limits built with the usual view size).</summary>
+    public float LowestGround => MinY - ViewHalfHeight;
+
     /// <summary>The map is at least a view wide, so some centre shows only ground.</summary>
     public bool Fits => MinX <= MaxX + 1e-4f;
 
