@@ -16,9 +16,9 @@ public static class ReplayRig
     /// frames are of uneven length (10 to 40 ms), as on a busy machine.
     /// </summary>
     public static Recorded Record(int mission, int seed = 12345, int? jitterSeed = null, GameServicesChoice? services = null,
-        SettingsStore? settings = null, Action<TestWorld>? before = null)
+        SettingsStore? settings = null, Action<TestWorld>? before = null, SettingsStore? bindings = null)
     {
-        var world = new TestWorld(seed: seed, adsAndAnalytics: services, settings: settings);
+        var world = new TestWorld(seed: seed, adsAndAnalytics: services, settings: settings, bindings: bindings);
         var recorder = new RunRecorder(world.Game);
         world.Host.Recorder = recorder;
         before?.Invoke(world);

@@ -60,6 +60,25 @@ public sealed class ReplayDivergenceTests
         Assert.DoesNotContain("game version", player.Divergence);
     }
 
+    /// <summary>The keys the player had bound play the replay: the bindings travel in it, not the ones the watcher has now.</summary>
+    [Fact]
+    public void A_run_played_with_rebound_keys_plays_back_with_them()
+    {
+        var bindings = Riverline.Engine.SettingsStore.InMemory();
+        var keys = new Riverline.Game.Input.Bindings(bindings);
+        keys.BindKey(Riverline.Game.Input.InputAction.Fire, 0, Riverline.Engine.Key.L);
+        keys.BindKey(Riverline.Game.Input.InputAction.Jump, 0, Riverline.Engine.Key.U);
+        var rec = ReplayRig.Record(1, bindings: bindings);
+        Assert.Equal(BotOutcome.Victory, rec.Bot.Outcome);
+        Assert.Contains(rec.Replay.Header.Bindings, kv => kv.Key == "keyboard.fire.1" && kv.Value == (int)Riverline.Engine.Key.L);
+        var (verdict, _, _, _) = ReplayRig.Play(rec.Replay);
+        Assert.True(verdict.Matches, verdict.ToString());
+        // With the default keys the same presses fire and jump nothing: not the same game.
+        var r = rec.Replay;
+        var defaults = ReplayFile.Read(ReplayFile.Write(r.Header with { Bindings = [] }, r.Bytes.AsSpan(r.StreamStart, r.StreamLength), r.End), "defaults.rvlr");
+        Assert.False(ReplayRig.Play(defaults).Verdict.Matches);
+    }
+
     [Fact]
     public void A_divergence_of_a_replay_from_another_build_names_both_versions()
     {
