@@ -121,7 +121,7 @@ public static class GameSceneBuilder
         return game;
     }
 
-    /// <summary>Follows the runs, with the victory panel's time line and the HUD's run timer (top right).</summary>
+    /// <summary>Follows the runs, with the victory panel's time line and the HUD's run timer (top right, under the pause button).</summary>
     static RunTracker BuildRunTracker(GameScene game, RecordBook? records)
     {
         var scene = game.Scene;
@@ -129,7 +129,7 @@ public static class GameSceneBuilder
         var rect = timerEntity.AddComponent<UIElement>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(1, 1);
-        rect.AnchoredPosition = new Vector2(-8, -30);
+        rect.AnchoredPosition = new Vector2(-8, -48);
         rect.SizeDelta = new Vector2(90, 16);
         var timer = timerEntity.AddComponent<UIText>();
         timer.FontScale = 2;

@@ -96,6 +96,10 @@ public sealed class RecordsTests
         w.Host.Step();
         Assert.True(timer.ActiveSelf);
         Assert.Matches(@"^0:0\d\.\d$", timer.GetComponent<UIText>()!.Text);
+        // Clear of the pause button above it.
+        var t = timer.GetComponent<UIElement>()!.CanvasRect;
+        var p = w.Game.PauseButton.GetComponent<UIElement>()!.CanvasRect;
+        Assert.True(t.Y + t.Height <= p.Y || t.Y >= p.Y + p.Height || t.X >= p.X + p.Width || t.X + t.Width <= p.X, $"timer {t} over the pause button {p}");
         w.Manager.btnBack();
         w.Host.Step(2);
         Assert.False(timer.ActiveSelf);
