@@ -235,6 +235,9 @@ public sealed class PlainPlayer : IFrameDriver
         else if (stuck && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.35f)) _stuckSince = now;
     }
 
+    /// <summary>A hop for its own sake waits while a gap is coming: the person has an eye on its edge.</summary>
+    static bool NoGapInSight(in ViewSight see) => float.IsPositiveInfinity(see.EdgeAhead);
+
     /// <summary>How near a seen edge is when the person times the jump to it, and how fast the hero runs, as felt.</summary>
     const float EdgeTiming = 1.2f, FeltRunSpeed = 2f;
 
@@ -264,7 +267,7 @@ public sealed class PlainPlayer : IFrameDriver
         _crouch.Want(false, _hand, now);
         Mash(now, 0.12f, 0.35f);
         JumpTheWay(see, now, _walk.Down);
-        if (now >= _nextJump && see.Grounded && !_carried && _jumpKey.Plan(_hand, now, react: false, 0.08f, 0.35f))
+        if (now >= _nextJump && see.Grounded && !_carried && NoGapInSight(see) && _jumpKey.Plan(_hand, now, react: false, 0.08f, 0.35f))
             _nextJump = now + _hand.Between(0.8f, 2.5f);
         // A grenade at a foe close ahead, or just at times.
         bool target = see.AnyFoeAhead < 4f;
@@ -312,7 +315,7 @@ public sealed class PlainPlayer : IFrameDriver
         if (_crouch.Down) Mash(now, 0.08f, 0.2f);
         else Mash(now, 0.15f, 0.45f);
         JumpTheWay(see, now, _walk.Down);
-        if (!_crouch.Down && now >= _nextJump && see.Grounded && !_carried && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.4f))
+        if (!_crouch.Down && now >= _nextJump && see.Grounded && !_carried && NoGapInSight(see) && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.4f))
             _nextJump = now + _hand.Between(0.35f, 0.9f);
         if (see.Grenades > 0 && now >= _nextGrenade && see.AnyFoeAhead < 3f && _hand.Chance(0.02f)
             && _grenadeKey.Plan(_hand, now, react: true, 0.05f, 0.15f))
