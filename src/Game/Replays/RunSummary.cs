@@ -9,7 +9,9 @@ public sealed record RunSummary(int Mission, RunOutcome Outcome, int Score, int 
     public static string Clock(double seconds)
     {
         if (!(seconds >= 0)) seconds = 0;
-        int tenths = (int)Math.Min(int.MaxValue, Math.Floor(seconds * 10));
+        // Through whole milliseconds: 32.3 s is 32.29999... as a double and must still read 32.3.
+        long ms = (long)Math.Min(int.MaxValue, Math.Round(seconds * 1000));
+        int tenths = (int)(ms / 100);
         return FormattableString.Invariant($"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
     }
 }

@@ -105,3 +105,18 @@ public sealed class RecordsTests
         Assert.False(timer.ActiveSelf);
     }
 }
+
+public sealed class RunClockTests
+{
+    [Theory]
+    [InlineData(32.3, "0:32.3")]
+    [InlineData(0.29999999, "0:00.3")]
+    [InlineData(59.99, "0:59.9")]
+    [InlineData(60, "1:00.0")]
+    [InlineData(0, "0:00.0")]
+    [InlineData(3599.95, "59:59.9")]
+    [InlineData(-4, "0:00.0")]
+    [InlineData(double.NaN, "0:00.0")]
+    public void A_runs_time_reads_in_minutes_seconds_and_tenths(double seconds, string shown) =>
+        Assert.Equal(shown, RunSummary.Clock(seconds));
+}
