@@ -72,6 +72,7 @@ public static class HeadlessRun
         // The run ends on the frame the game sees the win or the last death; a few more frames let it.
         for (int i = 0; i < 120 && game != null && game.Runs.Running && result.Outcome != BotOutcome.TimedOut; i++) host.Step();
         output.WriteLine(result.ToString());
+        if (RefusalLine(game, result) is { } refusal) output.WriteLine(refusal);
         foreach (var line in screens) output.WriteLine(line);
         foreach (var line in result.BrokenRules) output.WriteLine(line);
         foreach (var path in faultReplays) output.WriteLine($"replay up to a broken rule: {path}");
@@ -79,6 +80,12 @@ public static class HeadlessRun
         if (result.BrokenRules.Count > 0) return BrokenRuleExitCode;
         return result.Outcome == BotOutcome.Victory ? 0 : NotWonExitCode;
     }
+
+    /// <summary>Why a mission that never started could not be played (its map refused), or null.</summary>
+    internal static string? RefusalLine(GameScene? game, MissionBotResult result) =>
+        result.Outcome == BotOutcome.NoMission && game?.Manager.MapFault(result.Mission) is { } fault
+            ? $"mission {result.Mission} cannot be played, its map is refused: {fault}"
+            : null;
 
     /// <summary>
     /// Plays a replay with no window, in a game built from its header, and prints how the run came out. Exit

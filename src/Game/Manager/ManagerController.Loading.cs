@@ -32,7 +32,7 @@ public sealed partial class ManagerController
         else if (MapFault(level) is { } fault)
         {
             Log.Warning($"mission {level} cannot be played, its map is damaged: {fault}; back to the menu");
-            ShowNotice($"MISSION {level}'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.");
+            ShowNotice(MapRefusal.Notice(level, fault));
         }
         else
         {

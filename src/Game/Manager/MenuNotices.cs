@@ -26,7 +26,21 @@ public sealed class MenuNotices
     public void Show(string message)
     {
         if (Text != null) Text.Text = message;
+        Fit(message);
         Reopen(Panel);
+    }
+
+    /// <summary>Height of a notice line, and the room above and below the lines, in canvas units.</summary>
+    public const float LineHeight = 24, Margin = 24, SmallestHeight = 84;
+
+    /// <summary>The notice grows with its lines (a refused map's reason takes two), so no line runs past its edge.</summary>
+    void Fit(string message)
+    {
+        int lines = 1;
+        foreach (char c in message) if (c == '\n') lines++;
+        float height = Math.Max(SmallestHeight, lines * LineHeight + Margin);
+        if (Panel?.GetComponent<UIElement>() is { } panel) panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, height);
+        if (Text?.Entity.GetComponent<UIElement>() is { } text) text.SizeDelta = new System.Numerics.Vector2(text.SizeDelta.X, height - Margin);
     }
 
     /// <summary>No browser opened: the player is told, with the address to type in by hand.</summary>

@@ -146,9 +146,23 @@ public sealed class MapChecksAtLoadTests
             string.Join("\n", scene.Log.Recent));
         Assert.True(game.Manager.PanelStart.ActiveSelf);
         Assert.True(game.Manager.PanelNotice!.ActiveSelf);
-        Assert.Equal("MISSION 2'S MAP IS DAMAGED.\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
+        // The reason, short, on the screen; the whole line in the log.
+        Assert.Equal("MISSION 2'S MAP IS DAMAGED:\nUNKNOWN RECORD ID 999\nPICK ANOTHER MISSION.", game.Manager.NoticeText!.Text);
         Assert.True(scene.Log.Contains("mission 2 cannot be played, its map is damaged: Mission2.tmj"), string.Join("\n", scene.Log.Recent));
         Assert.DoesNotContain(scene.Roots, r => !r.IsDestroyed && r.Name == "Mission2");
+    }
+
+    [Theory]
+    [InlineData("Mission2.tmj: layer records: object 4 'rifleman': unknown record Id 999; known ids are 1-9", "UNKNOWN RECORD ID 999")]
+    [InlineData("Mission2.tmj: no end marker: add an object named \"end\"", "NO END MARKER: ADD AN OBJECT\nNAMED \"END\"")]
+    [InlineData("Mission2.tmj: layer physics/ground: the map holds more than 20000 objects (this layer brings it to 20001)",
+        "THE MAP HOLDS MORE THAN 20000\nOBJECTS (THIS LAYER BRINGS...")]
+    [InlineData("Mission2.tmj: not valid JSON: 'x' is an invalid start of a value", "NOT VALID JSON: 'X' IS AN\nINVALID START OF A VALUE")]
+    [InlineData("Mission2.tmj: layer ground: averyveryveryveryverylongwordwithoutanyspaces", "AVERYVERYVERYVERYVERYLONGWORDW")]
+    public void The_notice_gives_the_reason_in_a_few_words(string fault, string reason)
+    {
+        Assert.Equal(reason, MapRefusal.Reason(fault));
+        Assert.All(reason.Split('\n'), line => Assert.InRange(line.Length, 1, MapRefusal.LineLength));
     }
 
     [Fact]
