@@ -34,6 +34,12 @@ public sealed class SettingsStore
 
     public string? FilePath => _path;
 
+    /// <summary>
+    /// Why the last change could not be written to the file (a full or read-only disk, a file left alone), or null
+    /// when it was, or when the store keeps no file: the game tells the player rather than claim it was kept.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
     public static SettingsStore InMemory() => new(null);
 
     /// <summary>A store in memory holding these values (a replay's copy of the player's stores).</summary>
@@ -239,7 +245,12 @@ public sealed class SettingsStore
 
     void Save()
     {
-        if (_path == null || _leaveFileAlone) return;
+        if (_path == null) return;
+        if (_leaveFileAlone)
+        {
+            SaveProblem = $"the file {_path} could not be read at start, so it is left as it is";
+            return;
+        }
         try
         {
             var sb = new StringBuilder("# Riverline settings\n");
@@ -247,12 +258,14 @@ public sealed class SettingsStore
                 sb.Append(kv.Key).Append('=').Append(_keys?.NameOf(kv.Key, kv.Value) ?? kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
             UserFile.WriteAtomic(_path, new UTF8Encoding(false).GetBytes(sb.ToString()), Replacer);
             HasUnsavedChanges = false;
+            SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Play goes on; the values stay in memory and every later change (the window size at exit among
             // them) writes them all again.
             HasUnsavedChanges = true;
+            SaveProblem = ex.Message;
             Warn($"settings could not be saved to {_path}: {ex.Message}; the change is kept and written again at the next one");
         }
     }

@@ -142,6 +142,8 @@ public sealed partial class ManagerController
     {
         var settings = Scene.Settings;
         if (Level + 1 > settings.GetInt(MaxLevelKey)) settings.SetInt(MaxLevelKey, Level + 1);
+        // A victory whose progress could not be saved says so, and why, instead of only "cleared".
+        if (VictoryHintText is { } hint) hint.Text = UnsavedProgress.Line(settings.SaveProblem) ?? ScreensBuilder.VictoryHint;
         Show(PanelVictory);
         this.Game.Sound?.PlaySound(SoundTypes.victory);
         RemoveAll();

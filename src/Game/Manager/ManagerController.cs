@@ -59,6 +59,8 @@ public sealed partial class ManagerController : Component
     public List<DataInfo> LstDataInfo = new();
     /// <summary>Why a mission's map was refused at load (file and fault), or null: tells "damaged" from "not there yet".</summary>
     public Func<int, string?> MapFault = _ => null;
+    /// <summary>The victory panel's line under "MISSION N CLEARED": the hint, or why the progress was not saved.</summary>
+    public UIText? VictoryHintText;
     public Entity StartPossPlayer = null!;
 
     #endregion

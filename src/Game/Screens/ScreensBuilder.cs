@@ -191,6 +191,9 @@ public static partial class ScreensBuilder
         game.LosePanel = panel;
     }
 
+    /// <summary>The victory panel's line under the mission cleared, when the progress was saved.</summary>
+    public const string VictoryHint = "ON TO THE NEXT RIVER BEND";
+
     static Entity BuildVictoryPanel(GameScene game, Transform root)
     {
         var ui = game.Ui;
@@ -201,7 +204,7 @@ public static partial class ScreensBuilder
         var label = panel.AddComponent<MissionNumberText>();
         label.Format = "MISSION {0} CLEARED";
         label.Target = text;
-        ui.Text(frame.Transform, "Hint", "ON TO THE NEXT RIVER BEND", Center, new Vector2(0, 20), new Vector2(260, 10), 1, UiKit.Gold);
+        m.VictoryHintText = ui.Text(frame.Transform, "Hint", VictoryHint, Center, new Vector2(0, 20), new Vector2(260, 10), 1, UiKit.Gold);
         game.VictoryRecordLine = ui.Text(frame.Transform, "RunRecord", "", Center, new Vector2(0, 0), new Vector2(280, 16), 2, UiKit.Cream);
         Keep(game, ui.Button(frame.Transform, "Next", UiKit.Look.Gold, Bottom, new Vector2(62, 30), new Vector2(116, 32),
             m.btnNextMiss, "NEXT", "ui_icon_next"));
