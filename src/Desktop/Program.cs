@@ -53,7 +53,8 @@ public static class Program
             game.Run();
             if (game.ScreenshotError != null) { Console.Error.WriteLine($"Riverline: {game.ScreenshotError}"); return 1; }
             if (game.ReplayError != null) { Console.Error.WriteLine($"Riverline: {game.ReplayError}"); return 2; }
-            return 0;
+            // Ended by a signal (its window size kept): the shell's usual code for it.
+            return game.EndSignal != 0 ? 128 + game.EndSignal : 0;
         }
         // Until the graphics device exists, a failure is the display's: say so in one line, not a stack trace.
         catch (Exception ex) when (game is not { WindowOpened: true })

@@ -40,12 +40,17 @@ public sealed partial class RiverlineGame
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (RemembersWindow)
-        {
-            _gameOptions!.WindowWidth = _windowedSize.X;
-            _gameOptions.WindowHeight = _windowedSize.Y;
-        }
+        RememberWindowSize();
+        StopWatchingEndings();
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>Keeps the windowed size for the next start (at exit, on a signal, or when the X server goes away).</summary>
+    void RememberWindowSize()
+    {
+        if (!RemembersWindow) return;
+        _gameOptions!.WindowWidth = _windowedSize.X;
+        _gameOptions.WindowHeight = _windowedSize.Y;
     }
 
     /// <summary>The first frame is on the screen once it has been presented.</summary>

@@ -82,6 +82,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         Window.Title = "Riverline";
         Window.ClientSizeChanged += OnClientSizeChanged;
         FollowWindowOptions();
+        WatchEndings();
     }
 
     // Keeps the back buffer the size of the window as the player resizes it.
@@ -179,6 +180,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         HandleFullscreenKeys();
         _loop.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (_scene.App.QuitRequested) Exit();
+        EndIfSignalled();
         base.Update(gameTime);
     }
 
