@@ -57,24 +57,31 @@ public sealed class RefusedMapTests
             markers.Remove(markers.First(o => (string?)o!["name"] == "end"));
             File.WriteAllText(mission1, map.ToJsonString());
 
+            // The notice shows for a few seconds; on a loaded machine one run's shot can fall outside them, so a
+            // run whose shot shows no notice at all is tried again.
             string shot = Path.Combine(home, "notice.png");
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = home };
-            info.ArgumentList.Add(Path.Combine(app, "Riverline.dll"));
-            foreach (var a in new[] { "--screenshot", shot, "--frames", "45", "--keys", "Enter" }) info.ArgumentList.Add(a);
-            info.Environment["ALSOFT_DRIVERS"] = "null";
-            info.Environment["SDL_VIDEODRIVER"] = "x11";
-            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-            info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            await process.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(120)).Token);
-            string console = await stdout + await stderr;
-            Assert.True(process.ExitCode == 0, console);
-            Assert.Contains("mission 1 cannot be played, its map is damaged: Mission1.tmj: no end marker", console);
+            RgbaImage image = null!;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = home };
+                info.ArgumentList.Add(Path.Combine(app, "Riverline.dll"));
+                foreach (var a in new[] { "--screenshot", shot, "--frames", "45", "--keys", "Enter" }) info.ArgumentList.Add(a);
+                info.Environment["ALSOFT_DRIVERS"] = "null";
+                info.Environment["SDL_VIDEODRIVER"] = "x11";
+                info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+                info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+                using var process = Process.Start(info)!;
+                var stdout = process.StandardOutput.ReadToEndAsync();
+                var stderr = process.StandardError.ReadToEndAsync();
+                await process.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromSeconds(120)).Token);
+                string console = await stdout + await stderr;
+                Assert.True(process.ExitCode == 0, console);
+                Assert.Contains("mission 1 cannot be played, its map is damaged: Mission1.tmj: no end marker", console);
+                image = Png.Read(shot);
+                if (image[262, 360] == PanelFill) break;
+            }
 
             // The notice's gold lines: four (title, two of reason, advice), each inside the panel's grey frame.
-            var image = Png.Read(shot);
             const uint gold = 0xFFD65BFF, frame = 0x9A9DA8FF;
             var goldRows = Enumerable.Range(235, 300).Where(y => Enumerable.Range(270, 740).Any(x => image[x, y] == gold)).ToList();
             int bands = goldRows.Where((y, i) => i == 0 || goldRows[i - 1] != y - 1).Count();
@@ -83,6 +90,9 @@ public sealed class RefusedMapTests
         }
         finally { Directory.Delete(home, recursive: true); }
     }
+
+    /// <summary>The notice panel's fill, left of its text at mid-height while it shows.</summary>
+    const uint PanelFill = 0x0F2236FF;
 
     static void Copy(string from, string to)
     {
