@@ -64,4 +64,20 @@ public sealed partial class ReplayWindowTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [WindowFact]
+    public void A_replay_the_window_cannot_play_is_refused_with_its_name()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"riverline-replay-refused-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "torn.rvlr");
+            File.WriteAllBytes(path, "RVLR"u8.ToArray());
+            var (code, output) = WindowTests.RunGame(dir, dir, "--replay", path);
+            Assert.True(code == 2, $"exit {code}:\n{output}");
+            Assert.Contains($"replay {path} is cut short", output);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
