@@ -32,14 +32,38 @@ public static class DisplayCheck
         if (asked.Length == 0)
         {
             if (x11) return new(null, "x11");
-            if (wayland) return new(null, "wayland");
+            if (wayland) return WaylandProblem(getEnv) is { } why ? new(NoDisplay(why), null) : new(null, "wayland");
             return new(NoDisplay("DISPLAY and WAYLAND_DISPLAY are unset, so the window could only open unseen"), null);
         }
+        var unknown = asked.Where(d => !SdlDrivers.Contains(d)).ToList();
+        if (unknown.Count == asked.Length)
+            return new(UnknownDriver(driver), null);
         bool reachable = asked.Any(d => d == "x11" ? x11 : d == "wayland" ? wayland : true);
         return reachable ? new(null, null) : new(NoDisplay($"SDL_VIDEODRIVER={driver} but {(asked.Contains("wayland") ? "WAYLAND_DISPLAY" : "DISPLAY")} is unset"), null);
     }
 
     public static string NoDisplay(string why) => $"no display found ({why}); {Advice}";
+
+    /// <summary>The video drivers SDL 2 has on Linux, by the names SDL_VIDEODRIVER takes.</summary>
+    static readonly string[] SdlDrivers = ["x11", "wayland", "kmsdrm", "offscreen", "dummy", "evdev", "directfb", "vivante", "rpi"];
+
+    static string UnknownDriver(string driver) =>
+        $"SDL_VIDEODRIVER={driver} names no video driver SDL has (it has {string.Join(", ", SdlDrivers)}); unset it or name x11 or wayland, or use --headless";
+
+    /// <summary>
+    /// Why the Wayland display named cannot be reached, or null. Its socket lives in XDG_RUNTIME_DIR unless the
+    /// name is a full path; without it the Wayland library prints three lines of its own before failing, so the
+    /// game says the one line first.
+    /// </summary>
+    static string? WaylandProblem(Func<string, string?> getEnv)
+    {
+        string name = getEnv("WAYLAND_DISPLAY")!.Trim();
+        if (Path.IsPathRooted(name)) return File.Exists(name) ? null : $"WAYLAND_DISPLAY={name} but there is no socket there";
+        string? runtime = getEnv("XDG_RUNTIME_DIR");
+        if (string.IsNullOrWhiteSpace(runtime) || !Path.IsPathRooted(runtime))
+            return $"WAYLAND_DISPLAY={name} but XDG_RUNTIME_DIR, where its socket lives, is {(string.IsNullOrWhiteSpace(runtime) ? "unset" : "not a full path")}";
+        return null;
+    }
 
     /// <summary>Applies the decision to this process; returns the line to print and exit with, or null to go on.</summary>
     public static string? Apply()
@@ -51,12 +75,46 @@ public static class DisplayCheck
         return d.Refusal;
     }
 
-    /// <summary>The line for a window that failed to open on the display that was named.</summary>
-    public static string WindowFailed(Exception ex)
+    /// <summary>
+    /// The line for a window that failed to open on the display that was named. SDL's own error tells a display
+    /// without usable OpenGL (no GLX, an 8-bit visual) and a driver SDL does not have from a display that is not there.
+    /// </summary>
+    public static string WindowFailed(Exception ex) =>
+        WindowFailed(ex, Environment.GetEnvironmentVariable, SdlError());
+
+    internal static string WindowFailed(Exception ex, Func<string, string?> getEnv, string? sdlError)
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+        string display = getEnv("DISPLAY") ?? getEnv("WAYLAND_DISPLAY") ?? "";
         string first = ex.Message.Split('\n')[0].Trim();
-        return NoDisplay($"the window could not open on '{Riverline.Engine.LogText.Quote(display, 40)}': {Riverline.Engine.LogText.Quote(first, 100)}");
+        string said = Riverline.Engine.LogText.Quote(string.IsNullOrWhiteSpace(sdlError) ? first : $"{first} SDL: {sdlError}", 140);
+        string where = Riverline.Engine.LogText.Quote(display, 40);
+        string driver = (getEnv("SDL_VIDEODRIVER") ?? "").Trim();
+        string sdl = sdlError ?? "";
+        // SDL's video start failed with a driver other than the display's own asked for: that driver is the fault.
+        bool videoDidNotStart = sdl.Contains("not available", StringComparison.OrdinalIgnoreCase) || sdl.Contains("has not been initialized", StringComparison.OrdinalIgnoreCase);
+        if (driver.Length > 0 && videoDidNotStart && !driver.Split(',').Any(d => d.Trim().ToLowerInvariant() is "x11" or "wayland"))
+            return $"SDL_VIDEODRIVER={driver} names a video driver that cannot start here ({said}); unset it or name x11 or wayland, or use --headless";
+        if (OpenGlMissing.Any(w => sdl.Contains(w, StringComparison.OrdinalIgnoreCase) || first.Contains(w, StringComparison.OrdinalIgnoreCase)))
+            return $"the display '{where}' is there but offers no usable OpenGL ({said}); the game needs GLX and a 24-bit screen (xvfb-run gives both), or use --headless";
+        return NoDisplay($"the window could not open on '{where}': {said}");
+    }
+
+    /// <summary>Words of SDL's errors when the display is there but OpenGL is not.</summary>
+    static readonly string[] OpenGlMissing = ["GLX", "visual", "OpenGL", "GL context", "GL driver", "pixel format"];
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetError")]
+    static extern IntPtr SdlGetErrorNative();
+
+    /// <summary>SDL's last error, or null when SDL cannot be asked.</summary>
+    static string? SdlError()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            string? text = Marshal.PtrToStringUTF8(SdlGetErrorNative());
+            return string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     // SDL reads the C environment; .NET's Environment.SetEnvironmentVariable does not reach it on Unix.
