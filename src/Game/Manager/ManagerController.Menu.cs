@@ -147,6 +147,9 @@ public sealed partial class ManagerController
         Show(PanelVictory);
         this.Game.Sound?.PlaySound(SoundTypes.victory);
         RemoveAll();
+        // The panel stands over the mission's backdrop alone: the hero, caught mid-jump with his muzzle flash,
+        // goes with the map (the next mission's reset shows him again).
+        this.Game.Hero?.KestroSprite.SetActive(false);
         this.Game.RequiredApi.ShowBanner();
         if (PanelVictory != null && PanelVictory.Transform.ChildCount > 0)
         {
