@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Core;
 
 namespace Riverline.Game.Projectiles;
 
@@ -24,6 +25,7 @@ public sealed class FlameReach : Component
     Animator _animator = null!;
     BoxCollider _box = null!;
     float _applied;
+    bool _scorched;
 
     #endregion
 
@@ -36,6 +38,7 @@ public sealed class FlameReach : Component
     protected override void OnActivated()
     {
         _applied = 0;
+        _scorched = false;
         Apply(Reach.Length > 0 ? Reach[0] : 0);
     }
 
@@ -52,7 +55,22 @@ public sealed class FlameReach : Component
     void Apply(float reach)
     {
         _applied = reach;
+        reach = StopAtWall(reach);
         _box.Size = new Vector2(MathF.Max(reach, 0.01f), Height);
         _box.Offset = new Vector2(reach / 2, 0);
+    }
+
+    /// <summary>The jet burns up to the first solid ground or wall on its line, and scorches it once.</summary>
+    float StopAtWall(float reach)
+    {
+        var hit = Physics.RayCast(Transform.Position, Transform.Right, reach, LayerMask.Of(Layers.Ground), skipTriggers: true);
+        if (!hit) return reach;
+        if (!_scorched)
+        {
+            _scorched = true;
+            var hero = this.Game.Hero;
+            if (hero?.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, hit.Point);
+        }
+        return hit.Distance;
     }
 }

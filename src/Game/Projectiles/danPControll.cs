@@ -115,6 +115,20 @@ public sealed class danPControll : Component
     {
         // Despawned by an earlier contact of the same physics step.
         if (!Entity.ActiveInHierarchy) return;
+        if (StopsAtScenery(Entity, other)) return;
         HitTable.Resolve(Entity, other.Entity, Kind);
+    }
+
+    /// <summary>
+    /// Solid ground and walls stop a hero's shot where it meets them, with the small impact, as they stop the
+    /// enemies' shells; one-way platforms let it pass, as they let the hero jump up through them.
+    /// </summary>
+    public static bool StopsAtScenery(Entity shot, Collider other)
+    {
+        if (other.Entity.Layer != Layers.Ground || other.IsTrigger) return false;
+        var hero = GameContext.Of(shot.Scene).Hero;
+        if (hero?.EffectDanP != null) shot.Scene.Pool.Spawn(hero.EffectDanP, shot.Transform.Position);
+        shot.Scene.Pool.Despawn(shot);
+        return true;
     }
 }
