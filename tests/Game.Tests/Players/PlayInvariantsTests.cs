@@ -116,4 +116,26 @@ public sealed class PlayInvariantsTests
         }, seconds: 1);
         Assert.False(rules.Broke(PlayInvariants.Rule.HeroBelowGround), string.Join("; ", rules.Failures));
     }
+
+    /// <summary>
+    /// A hero standing on a raft that does not take him aboard (held off it here) breaks the raft rule; one it
+    /// takes aboard and carries does not.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_raft_that_does_not_carry_the_hero_standing_on_it_is_reported(bool heldOff)
+    {
+        var world = InPlay();
+        var hero = world.Hero;
+        var feet = hero.Transform.Position;
+        var raft = world.Scene.Pool.Spawn(world.Manager.Enemies[Riverline.Game.Maps.RecordSlots.Raft]!);
+        raft.GetComponent<Riverline.Game.Actors.ItemBase>()!.SetInfor2(new Riverline.Game.Actors.Info(202, "raft", new System.Numerics.Vector3(feet.X + 2, feet.Y + 1.5f, 0), 0));
+        world.Host.Step(2);
+        world.HeroAt(raft.Transform.Position + new Vector2(0, 0.6f));
+        var rules = Run(world, () => { if (heldOff) hero.Be = null; }, seconds: 3);
+
+        var under = world.Scene.Physics.RayCast(hero.Transform.Position + new Vector2(0, 0.1f), new Vector2(0, -1), 0.2f, LayerMask.Of(Layers.Ground), skipTriggers: true);
+        Assert.True(rules.Broke(PlayInvariants.Rule.RaftDoesNotCarry) == heldOff, $"hero {hero.Transform.Position} raft {raft.Transform.Position} under {under.Entity?.Name} parent {under.Transform?.Parent?.Entity.Name} active {raft.ActiveInHierarchy} " + string.Join("; ", rules.Failures));
+    }
 }
