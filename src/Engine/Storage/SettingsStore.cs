@@ -142,6 +142,10 @@ public sealed class SettingsStore
             if (!TryParseLine(line, out var key, out int value) && !TryParseNamed(line, ref key, out value))
             {
                 bad.Add((lineNo, line));
+                // A value that only grows (the missions reached) is never lowered by a line the reader did not
+                // understand: the number the value starts with is kept, and the line is set aside as any other.
+                if (key.Length > 0 && _keys?.OnlyGrows(key) == true && LeadingNumber(line) is { } salvaged)
+                    _values[key] = Math.Max(_values.GetValueOrDefault(key), salvaged);
                 continue;
             }
             if (firstLine.TryGetValue(key, out int earlier))
@@ -153,7 +157,7 @@ public sealed class SettingsStore
                 continue;
             }
             firstLine[key] = lineNo;
-            _values[key] = value;
+            _values[key] = _keys?.OnlyGrows(key) == true && _values.TryGetValue(key, out int had) ? Math.Max(had, value) : value;
             if (_keys != null && !_keys.IsKnown(key))
                 notices.Add($"settings file {_path} line {lineNo}: '{LogText.Quote(key, 60)}' is not a setting the game uses; it is kept as it is");
         }
@@ -213,6 +217,17 @@ public sealed class SettingsStore
     }
 
     /// <summary>A "key=name" line whose name the file's keys know (a key binding saved by its name).</summary>
+    /// <summary>The whole number a line's value starts with ("5x", "7.0"; past the largest int, the largest), or null.</summary>
+    static int? LeadingNumber(string line)
+    {
+        var text = line.AsSpan(line.IndexOf('=') + 1).TrimStart();
+        int digits = 0;
+        while (digits < text.Length && char.IsAsciiDigit(text[digits])) digits++;
+        if (digits == 0) return null;
+        return long.TryParse(text[..Math.Min(digits, 18)], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n)
+            ? (int)Math.Min(n, int.MaxValue) : null;
+    }
+
     bool TryParseNamed(string line, ref string key, out int value)
     {
         value = 0;

@@ -56,6 +56,24 @@ public sealed class SettingsHandEditTests : IDisposable
         Assert.Contains($"settings file {SettingsPath} {warning}", line);
     }
 
+    [Theory]
+    [InlineData("Maxlv=5x\n", 5)]
+    [InlineData("Maxlv = 7.0\n", 7)]
+    [InlineData("Maxlv=99999999999\n", int.MaxValue)]
+    [InlineData("Maxlv=9x\nMaxlv=3\n", 9)]
+    [InlineData("Maxlv=4\nMAXLV=2 stars\n", 4)]
+    [InlineData("Maxlv=abc\n", 0)]
+    public void A_missions_reached_line_not_understood_never_lowers_them(string content, int expected)
+    {
+        var log = new Logger();
+        var store = OpenWith(content, log);
+        Assert.Equal(expected, store.GetInt("Maxlv"));
+        // The line itself is still set aside and warned about, as any damaged line.
+        Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"));
+        Assert.True(log.Contains("is not key=integer"), string.Join("\n", log.Recent));
+        Assert.Equal(expected, SettingsStore.Open(SettingsPath).GetInt("Maxlv"));
+    }
+
     [Fact]
     public void An_unknown_key_is_warned_about_once_with_its_line_and_kept()
     {
