@@ -49,6 +49,11 @@ public sealed class Scene
     /// <summary>Every root entity, in creation order (the host draws UI in this order).</summary>
     public IReadOnlyList<Entity> Roots => _roots;
 
+    /// <summary>Counts changes of any transform's place, turn, scale or parent (see <see cref="Transform.ChangeStamp"/>).</summary>
+    internal long TransformChanges;
+    /// <summary>Counts changes that can give a collider another body: a reparenting, a rigidbody added.</summary>
+    internal int HierarchyChanges;
+
     public Scene(SceneServices? services = null)
     {
         services ??= new SceneServices();
@@ -103,6 +108,7 @@ public sealed class Scene
         if ((hooks & (ComponentHooks.Start | ComponentHooks.Frame)) != 0) _notStarted.Add(c);
         else c.Started = true;
         if (c is Canvas canvas) _canvases.Add(canvas);
+        if (c is Rigidbody) HierarchyChanges++;
     }
 
     internal void AddRoot(Entity e) => _roots.Add(e);

@@ -26,9 +26,17 @@ public sealed class Transform
 
     internal Transform(Entity entity) => Entity = entity;
 
-    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public float LocalRotationZ { get => _localRotation; set => _localRotation = value; }
-    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>
+    /// When this transform's place, turn, scale or parent last changed, on its scene's clock of such changes: a
+    /// static collider whose transform and parents are all older than its last sync has not moved since.
+    /// </summary>
+    internal long ChangeStamp { get; private set; }
+
+    void Changed() => ChangeStamp = ++Entity.Scene.TransformChanges;
+
+    public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public float LocalRotationZ { get => _localRotation; set { _localRotation = value; Changed(); } }
+    public Vector2 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Transform GetChild(int index)
     {
@@ -86,12 +94,14 @@ public sealed class Transform
         if (Parent != null) Parent._children.Remove(this); else Entity.Scene.RemoveRoot(Entity);
         Parent = parent;
         if (parent != null) parent._children.Add(this); else Entity.Scene.AddRoot(Entity);
+        Changed();
+        Entity.Scene.HierarchyChanges++;
         if (keepWorldPosition)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector2.One;
-            _localScale = new Vector2(ps.X == 0 ? worldScale.X : worldScale.X / ps.X, ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y);
+            LocalScale = new Vector2(ps.X == 0 ? worldScale.X : worldScale.X / ps.X, ps.Y == 0 ? worldScale.Y : worldScale.Y / ps.Y);
         }
         Entity.RefreshHierarchy();
     }
@@ -100,7 +110,7 @@ public sealed class Transform
     public float Rotation
     {
         get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
-        set => _localRotation = Parent == null ? value : value - Parent.Rotation;
+        set => LocalRotationZ = Parent == null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale, ignoring rotation's shear (enough for 2D sprites).</summary>
@@ -110,7 +120,7 @@ public sealed class Transform
     public Vector2 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Vector2 TransformPoint(Vector2 local)
@@ -146,5 +156,5 @@ public sealed class Transform
     public void Translate(Vector2 worldDelta) => Position += worldDelta;
 
     /// <summary>Turns about z by the given degrees.</summary>
-    public void Rotate(float degrees) => _localRotation += degrees;
+    public void Rotate(float degrees) => LocalRotationZ += degrees;
 }

@@ -65,6 +65,19 @@ internal sealed class FixtureLink : PhysicsFixtureLink
     /// <summary>Filtered out (collider disabled or its rigidbody disabled): no contacts, no query hits.</summary>
     public bool Disabled = true;
 
+    // The collider's rigidbody as last looked up, good while the scene's hierarchy changes stay at that count.
+    public Rigidbody? AttachedBody;
+    public int AttachedBodyHierarchy = -1;
+
+    /// <summary>
+    /// A static collider fully synchronised and unchanged since: its transform and parents older than
+    /// <see cref="SettledAt"/>, its layer and the layer table as they were. The world skips it until one changes.
+    /// </summary>
+    public bool Settled;
+    public long SettledAt;
+    public int SettledLayer;
+    public int SettledLayerTable;
+
     // Shape in body space: four corners counter-clockwise, or a circle.
     public bool IsCircle;
     public readonly Vector2[] Corners = new Vector2[4];

@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
     readonly List<Rigidbody> _rigidbodies = new(256);
     readonly List<Collider> _colliders = new(512);
     readonly int[] _layerMatrix = new int[32];
+    /// <summary>Counts changes of <see cref="_layerMatrix"/>, so settled colliders take them up.</summary>
+    int _layerTableChanges;
     int _nextColliderId = 1;
     Vector2 _gravity = new(0, -9.81f);
 
@@ -95,6 +97,7 @@ public sealed partial class PhysicsWorld
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
         CheckLayer(layerA); CheckLayer(layerB);
+        _layerTableChanges++;
         if (collide)
         {
             _layerMatrix[layerA] |= 1 << layerB;
@@ -149,6 +152,7 @@ public sealed partial class PhysicsWorld
     internal void OnColliderChanged(Collider c)
     {
         if (!c.Registered) { c.Registered = true; c.Id = _nextColliderId++; _colliders.Add(c); }
+        if (c.Link is FixtureLink changed) changed.Settled = false;
         if (!c.IsActiveAndEnabled)
         {
             EndPairsOf(c);
@@ -281,8 +285,9 @@ public sealed partial class PhysicsWorld
             }
             if (c.Link is not FixtureLink link) c.Link = link = new FixtureLink();
             if (!c.IsActiveAndEnabled) { DisableFixture(link); continue; }
+            if (link.Settled && StillSettled(c, link)) continue;
 
-            var rb = c.AttachedRigidbody;
+            var rb = AttachedBody(c, link);
             BodyLink host;
             Transform frame;
             if (rb != null)
@@ -314,6 +319,7 @@ public sealed partial class PhysicsWorld
 
             var fixture = link.Fixture;
             link.Disabled = false;
+            if (rb == null) Settle(c, link);
             if (fixture == null) continue;
             var category = (Category)(1 << (c.Entity.Layer & 31));
             var collidesWith = (Category)_layerMatrix[c.Entity.Layer & 31];
@@ -326,6 +332,39 @@ public sealed partial class PhysicsWorld
             host.FixtureCount++;
             if (!c.IsTrigger) host.SolidCount++;
         }
+    }
+
+    /// <summary>The collider's rigidbody, looked up again only after a reparenting or a rigidbody was added.</summary>
+    Rigidbody? AttachedBody(Collider c, FixtureLink link)
+    {
+        int hierarchy = _scene.HierarchyChanges;
+        if (link.AttachedBodyHierarchy != hierarchy)
+        {
+            link.AttachedBody = c.AttachedRigidbody;
+            link.AttachedBodyHierarchy = hierarchy;
+        }
+        return link.AttachedBody;
+    }
+
+    /// <summary>
+    /// A static collider synchronised in full stays so until it is changed (which unsettles it), its layer or the
+    /// layer table changes, it is reparented or given a rigidbody, or it or a parent moves, turns or scales.
+    /// </summary>
+    void Settle(Collider c, FixtureLink link)
+    {
+        link.Settled = true;
+        link.SettledAt = _scene.TransformChanges;
+        link.SettledLayer = c.Entity.Layer;
+        link.SettledLayerTable = _layerTableChanges;
+    }
+
+    bool StillSettled(Collider c, FixtureLink link)
+    {
+        if (link.AttachedBodyHierarchy != _scene.HierarchyChanges || link.SettledLayer != c.Entity.Layer
+            || link.SettledLayerTable != _layerTableChanges) return link.Settled = false;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.ChangeStamp > link.SettledAt) return link.Settled = false;
+        return true;
     }
 
     /// <summary>
