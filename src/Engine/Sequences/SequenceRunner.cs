@@ -23,6 +23,8 @@ public sealed class SequenceRunner
     readonly List<Running> _running = new(128);
     readonly List<Running> _endOfFrame = new(16);
     readonly Stack<Running> _free = new();
+    // Stopped sequences still in the running list: with none, there is nothing to compact.
+    int _stoppedInList;
 
     internal SequenceRunner(Scene scene) => _scene = scene;
 
@@ -65,7 +67,12 @@ public sealed class SequenceRunner
         if (w.Kind == Wait.WaitKind.EndOfFrame) _endOfFrame.Add(r);
     }
 
-    static void Finish(Running r) => r.Stopped = true;
+    void Finish(Running r)
+    {
+        if (r.Stopped) return;
+        r.Stopped = true;
+        _stoppedInList++;
+    }
 
     internal void Update(float scaledDelta)
     {
@@ -112,19 +119,21 @@ public sealed class SequenceRunner
     /// <summary>Drops finished sequences in one pass, keeping the order of the rest.</summary>
     void Compact()
     {
-        int write = 0;
+        if (_stoppedInList == 0) return;
+        int write = 0, kept = 0;
         for (int read = 0; read < _running.Count; read++)
         {
             var r = _running[read];
             if (!r.Stopped) { _running[write++] = r; continue; }
             // Kept until its end-of-frame pass has dropped it, then freed here; dropping it now would lose it from the free list.
-            if (r.Kind == Wait.WaitKind.EndOfFrame && _endOfFrame.Contains(r)) { _running[write++] = r; continue; }
+            if (r.Kind == Wait.WaitKind.EndOfFrame && _endOfFrame.Contains(r)) { _running[write++] = r; kept++; continue; }
             r.Routine.Dispose();
             r.Generation++;
             r.Owner = null!; r.Routine = null!; r.Name = null;
             _free.Push(r);
         }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+        _stoppedInList = kept;
     }
 
     internal void Stop(Component owner, string name)
