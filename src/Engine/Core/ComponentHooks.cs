@@ -11,11 +11,11 @@ namespace Riverline.Engine;
 /// </summary>
 internal static class ComponentHooks
 {
-    public const byte Start = 1, Frame = 2, PhysicsStep = 4;
+    public const byte Start = 1, Frame = 2, PhysicsStep = 4, TriggerStay = 8;
 
     static readonly ConcurrentDictionary<Type, byte> ByType = new();
 
-    /// <summary>The hooks among <see cref="Start"/>, <see cref="Frame"/> and <see cref="PhysicsStep"/> that the component's type overrides.</summary>
+    /// <summary>The hooks among <see cref="Start"/>, <see cref="Frame"/>, <see cref="PhysicsStep"/> and <see cref="TriggerStay"/> that the component's type overrides.</summary>
     public static byte Overridden(Component component) =>
         ByType.TryGetValue(component.GetType(), out var hooks) ? hooks : ByType.GetOrAdd(component.GetType(), Read(component.GetType()));
 
@@ -25,9 +25,10 @@ internal static class ComponentHooks
         if (Overrides(type, nameof(Component.OnStart))) hooks |= Start;
         if (Overrides(type, nameof(Component.OnFrame))) hooks |= Frame;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= PhysicsStep;
+        if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) hooks |= TriggerStay;
         return hooks;
     }
 
-    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook) =>
-        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string hook, params Type[] parameters) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }

@@ -26,6 +26,8 @@ public sealed class Entity
     internal int SpawnedIndex = -1;
     /// <summary>Counts the pool's spawns and despawns of this entity, so a delayed despawn of an earlier life is ignored.</summary>
     internal int PoolGeneration;
+    /// <summary>Components of this entity whose type hears trigger stays: with none, stays are not queued for it.</summary>
+    internal int TriggerStayListeners;
     public IReadOnlyList<Component> Components => _components;
 
     internal Entity(Scene scene, string name, bool active)

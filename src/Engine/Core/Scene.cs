@@ -105,6 +105,7 @@ public sealed class Scene
         byte hooks = ComponentHooks.Overridden(c);
         if ((hooks & ComponentHooks.Frame) != 0) _frameHooks.Add(c);
         if ((hooks & ComponentHooks.PhysicsStep) != 0) _physicsHooks.Add(c);
+        if ((hooks & ComponentHooks.TriggerStay) != 0) c.Entity.TriggerStayListeners++;
         if ((hooks & (ComponentHooks.Start | ComponentHooks.Frame)) != 0) _notStarted.Add(c);
         else c.Started = true;
         if (c is Canvas canvas) _canvases.Add(canvas);

@@ -91,11 +91,22 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp == stamp)
             {
                 if (!pair.Trigger || pair.Born == stamp) continue;
-                Queue(ContactEventKind.TriggerStay, pair.A, pair.B, pair);
-                Queue(ContactEventKind.TriggerStay, pair.B, pair.A, pair);
+                if (HearsStays(pair.A)) Queue(ContactEventKind.TriggerStay, pair.A, pair.B, pair);
+                if (HearsStays(pair.B)) Queue(ContactEventKind.TriggerStay, pair.B, pair.A, pair);
             }
             else EndPair(pair);
         }
+    }
+
+    /// <summary>
+    /// Whether a component of the collider's entity, or of its body's entity, hears stays: a stay nobody hears is
+    /// not queued (most triggers only care about begins and ends, and stays come every step).
+    /// </summary>
+    bool HearsStays(Collider c)
+    {
+        if (c.Entity.TriggerStayListeners > 0) return true;
+        var body = c.Link is FixtureLink link ? AttachedBody(c, link) : c.AttachedRigidbody;
+        return body != null && body.Entity != c.Entity && body.Entity.TriggerStayListeners > 0;
     }
 
     /// <summary>Marks the pair touching in this step; a new pair queues its begins.</summary>

@@ -224,3 +224,32 @@ public class TriggerContactTests
         Assert.True(ground.Log().Collisions[0].Normal.Y < -0.99f);
     }
 }
+
+/// <summary>Stays go to whoever listens: the collider's entity or its body's, and a listener added late.</summary>
+public class TriggerStayListenerTests
+{
+    sealed class StayCount : Component
+    {
+        public int Stays;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Theory]
+    [InlineData(false)] // the listener is on the body's entity, the trigger on a child without one
+    [InlineData(true)]  // the listener is added to the trigger's entity after the contact began
+    public void A_stay_reaches_a_listener_wherever_it_hears_from(bool addedLate)
+    {
+        var w = new PhysicsScene();
+        w.Box("zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var hero = w.Scene.CreateEntity("hero");
+        hero.Transform.Position = new Vector2(0.5f, 0);
+        hero.AddComponent<Rigidbody>().GravityScale = 0;
+        var feet = w.Scene.CreateEntity("feet", hero.Transform);
+        feet.AddComponent<BoxCollider>().IsTrigger = true;
+        var listener = addedLate ? null : hero.AddComponent<StayCount>();
+        w.Steps(3);
+        if (addedLate) listener = feet.AddComponent<StayCount>();
+        w.Steps(4);
+        Assert.Equal(addedLate ? 4 : 6, listener!.Stays);
+    }
+}
