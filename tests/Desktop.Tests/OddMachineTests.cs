@@ -70,6 +70,19 @@ public sealed class OddMachineTests : IDisposable
         Assert.DoesNotContain("saved", output);
     }
 
+    [Fact]
+    public async Task A_headless_bot_run_with_a_home_that_is_not_there_makes_no_home()
+    {
+        string home = Path.Combine(_dir, "nonexistent", "home");
+        var (code, output, err) = await Run(new Dictionary<string, string?>
+        {
+            ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null,
+        }, "--headless", "--mission", "1", "--bot");
+        Assert.True(code == 0, output + err);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "nonexistent")), "the missing home was made");
+        Assert.DoesNotContain("replay: " + home, output);
+    }
+
     [WindowFact]
     public async Task A_home_folder_that_is_not_there_is_not_made()
     {

@@ -51,7 +51,8 @@ public sealed partial class ReplayStore
     {
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Never a home folder that is not there (HOME=/nonexistent/home).
+            UserFolder.Create(Folder);
             string path;
             int copy = 0;
             do path = Path.Combine(Folder, NameFor(header, end, copy++));
