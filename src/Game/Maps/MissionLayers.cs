@@ -22,6 +22,8 @@ public static class MissionLayers
     public const string Waterfalls = "waterfalls";
     /// <summary>Tile objects drawn as single sprites.</summary>
     public const string Decoration = "decoration";
+    /// <summary>The tile layer of boulders, logs and crates along the ground; those no ground box holds are drawn as background.</summary>
+    public const string Props = "props";
 
     public static readonly string[] ObjectLayers = [Ground, Platforms, Hazards, Markers, Camera, Records, Waterfalls, Decoration];
 

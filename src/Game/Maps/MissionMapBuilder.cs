@@ -87,6 +87,7 @@ public static class MissionMapBuilder
         }
         if (look.Tint != Color.White)
             for (int k = 0; k < plan.Sprites.Count; k++) plan.Sprites[k] = plan.Sprites[k] with { Tint = look.Tint };
+        ShadeWalkThroughProps(plan, map);
 
         foreach (var a in map.Ground) plan.Boxes.Add(Box(a, 0, Layers.Ground, trigger: false, oneWay: false));
         foreach (var a in map.Platforms) plan.Boxes.Add(Box(a, 1, Layers.Platform, trigger: false, oneWay: true));
@@ -100,6 +101,40 @@ public static class MissionMapBuilder
         plan.LaserEmitter = sprites.Named("laser_emitter");
         plan.LaserEmitterBroken = sprites.Named("laser_emitter_broken");
         return plan;
+    }
+
+    /// <summary>How much darker than the ground a prop the hero walks through is drawn.</summary>
+    public const float WalkThroughPropShade = 0.68f;
+
+    /// <summary>
+    /// Boulders, logs and crates of the props layer that no ground box holds are walked through: drawn darker,
+    /// they read as the background behind the hero (they are drawn behind him already), not as obstacles. A
+    /// prop standing on solid ground's box keeps its light: it is solid.
+    /// </summary>
+    static void ShadeWalkThroughProps(MapPlan plan, MissionMap map)
+    {
+        for (int k = 0; k < plan.Sprites.Count; k++)
+        {
+            var s = plan.Sprites[k];
+            if (!string.Equals(plan.Groups[s.Group], MissionLayers.Props, StringComparison.OrdinalIgnoreCase)) continue;
+            var half = (s.TiledSize ?? s.Sprite.WorldSize) / 2;
+            if (HeldByGround(map, s.Position - half, s.Position + half)) continue;
+            var t = s.Tint;
+            plan.Sprites[k] = s with { Tint = new Color(t.R * WalkThroughPropShade, t.G * WalkThroughPropShade, t.B * WalkThroughPropShade, t.A) };
+        }
+    }
+
+    /// <summary>Whether most of a prop's box lies inside solid ground (a few pixels resting on its top do not count).</summary>
+    static bool HeldByGround(MissionMap map, Vector2 min, Vector2 max)
+    {
+        float area = (max.X - min.X) * (max.Y - min.Y);
+        foreach (var g in map.Ground)
+        {
+            float w = MathF.Min(max.X, g.Max.X) - MathF.Max(min.X, g.Min.X);
+            float h = MathF.Min(max.Y, g.Max.Y) - MathF.Max(min.Y, g.Min.Y);
+            if (w > 0 && h > 0 && w * h > area / 2) return true;
+        }
+        return false;
     }
 
     static bool IsNamed(TiledLayer l, string name) => string.Equals(l.Name, name, StringComparison.OrdinalIgnoreCase);

@@ -39,6 +39,35 @@ public sealed class ForegroundLooksTests
         return all;
     }
 
+    static bool IsProp(SpriteRenderer r) => r.Entity.Transform.Parent?.Entity.Name == MissionLayers.Props;
+    static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Boulders_and_logs_walked_through_are_drawn_darker_than_the_ground(int mission)
+    {
+        var look = MissionLooks.ForegroundOf(mission);
+        var (_, map) = Build(mission);
+        var props = SceneryOf(map).Where(IsProp).ToList();
+        if (props.Count == 0) return;
+        // Solid ground's boxes: a prop drawn over one is solid and keeps its light; every other one is shaded.
+        var ground = map.Transform.Find("Physics/Ground")!;
+        var boxes = Enumerable.Range(0, ground.ChildCount).Select(i => ground.GetChild(i))
+            .Select(t => (t.Position + t.Entity.GetComponent<BoxCollider>()!.Offset, t.Entity.GetComponent<BoxCollider>()!.Size)).ToList();
+        bool Held(SpriteRenderer r)
+        {
+            var (min, max) = r.Bounds;
+            return boxes.Any(b =>
+            {
+                var bmin = b.Item1 - b.Size / 2; var bmax = b.Item1 + b.Size / 2;
+                float w = MathF.Min(max.X, bmax.X) - MathF.Max(min.X, bmin.X), h = MathF.Min(max.Y, bmax.Y) - MathF.Max(min.Y, bmin.Y);
+                return w > 0 && h > 0 && w * h > (max.X - min.X) * (max.Y - min.Y) / 2;
+            });
+        }
+        Assert.All(props, r => Assert.True(Held(r) != (r.Color.R < look.Tint.R),
+            $"{r.Sprite?.Name} at {r.Transform.Position}: {(Held(r) ? "solid but shaded" : "walked through but lit")}"));
+    }
+
     [Theory]
     [MemberData(nameof(Missions))]
     public void Every_map_layer_is_tinted_and_drawn_from_the_looks_own_tiles(int mission)
@@ -47,7 +76,12 @@ public sealed class ForegroundLooksTests
         var (_, map) = Build(mission);
         var scenery = SceneryOf(map);
         Assert.NotEmpty(scenery);
-        Assert.All(scenery, r => Assert.Equal((look.Tint.R, look.Tint.G, look.Tint.B), (r.Color.R, r.Color.G, r.Color.B)));
+        // The props a hero walks through are the look's tint, shaded as background.
+        const float shade = MissionMapBuilder.WalkThroughPropShade;
+        Assert.All(scenery, r => Assert.True(
+            (look.Tint.R, look.Tint.G, look.Tint.B) == (r.Color.R, r.Color.G, r.Color.B)
+            || IsProp(r) && Near(look.Tint.R * shade, r.Color.R) && Near(look.Tint.G * shade, r.Color.G) && Near(look.Tint.B * shade, r.Color.B),
+            $"{r.Entity.Name} under {r.Entity.Transform.Parent?.Entity.Name} is {r.Color}, the look's tint is {look.Tint}"));
         var textures = scenery.Select(r => r.Sprite!.Texture).ToHashSet();
         if (look.TileSheet is { } own)
         {
