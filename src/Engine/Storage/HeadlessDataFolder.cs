@@ -84,7 +84,7 @@ public static class HeadlessDataFolder
     /// </summary>
     internal static void ClearLeftBehind(string root, Func<int, bool>? isRunning = null)
     {
-        isRunning ??= IsRunning;
+        isRunning ??= LiveProcess.IsRunning;
         IEnumerable<string> folders;
         try { folders = Directory.EnumerateDirectories(root, Prefix + "*").ToList(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
@@ -99,17 +99,5 @@ public static class HeadlessDataFolder
             // Another user's folder (a shared /tmp) cannot be removed; that is theirs to clear.
             try { Directory.Delete(folder, recursive: true); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-    }
-
-    static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        if (OperatingSystem.IsLinux()) return Directory.Exists("/proc/" + pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { return false; }
     }
 }

@@ -112,6 +112,8 @@ public sealed class SettingsStore
     void Load(Func<string, UserFileResult> reader)
     {
         if (_path == null) return;
+        // Writes are through temporary files of their own; a copy of the game killed mid-write leaves one.
+        UserFile.ClearLeftTemps(_path);
         var read = ReadWhole(reader);
         switch (read.Status)
         {

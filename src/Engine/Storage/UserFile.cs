@@ -223,6 +223,27 @@ public static class UserFile
     /// <summary>Ends every temporary name, so what a killed writer left can be recognised and cleared.</summary>
     public const string TempSuffix = ".tmp";
 
+    /// <summary>
+    /// Removes the temporary files that writers of <paramref name="path"/> left when they were killed mid-write
+    /// ("NAME.PID-RANDOM.tmp" whose process is gone); those of running writers are theirs.
+    /// </summary>
+    public static void ClearLeftTemps(string path, Func<int, bool>? isRunning = null)
+    {
+        isRunning ??= LiveProcess.IsRunning;
+        string full = Path.GetFullPath(path), folder = Path.GetDirectoryName(full)!, name = Path.GetFileName(full);
+        IEnumerable<string> temps;
+        try { temps = Directory.EnumerateFiles(folder, name + ".*" + TempSuffix).ToList(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in temps)
+        {
+            string middle = Path.GetFileName(temp)[(name.Length + 1)..^TempSuffix.Length];
+            int dash = middle.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            if (isRunning(pid)) continue;
+            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     static void WriteTemp(string tmp, ReadOnlySpan<byte> bytes)
     {
         // CreateNew: whatever is at the name (a pipe would block the write, a link send it elsewhere) fails it instead.

@@ -172,6 +172,21 @@ public sealed class SettingsHandEditTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_killed_writers_are_cleared_at_the_next_open_and_live_ones_kept()
+    {
+        File.WriteAllText(SettingsPath, "Maxlv=3\n");
+        // Process numbers far above any the system hands out name writers that are surely gone.
+        string dead = SettingsPath + ".2147483646-0badf00d.tmp", live = SettingsPath + $".{Environment.ProcessId}-12345678.tmp";
+        string other = Path.Combine(_dir, "options.txt.2147483646-0badf00d.tmp"), notOurs = SettingsPath + ".backup.tmp";
+        foreach (var f in new[] { dead, live, other, notOurs }) File.WriteAllText(f, "half");
+        Assert.Equal(3, SettingsStore.Open(SettingsPath).GetInt("Maxlv"));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other)); // another file's, cleared when that one is opened
+        Assert.True(File.Exists(notOurs));
+    }
+
+    [Fact]
     public void Two_damaged_files_set_aside_in_the_same_second_are_both_kept()
     {
         string other = Path.Combine(_dir, "settings.txt");
