@@ -382,7 +382,10 @@ public sealed class MissionDraft
             if (_bankL[x] || _bankR[x])
             {
                 bool left = _bankL[x];
-                for (int y = r; y < H; y++) Set(_terrain, x, y, y == r ? (left ? BankLeft : BankRight) : left ? BankLeftUnder : BankRightUnder);
+                // A ledge laid out from the bank keeps its tile; the bank's top shows behind it.
+                for (int y = r; y < H; y++)
+                    Set(y == r && Get(_terrain, x, y) >= 0 ? _back : _terrain, x, y,
+                        y == r ? (left ? BankLeft : BankRight) : left ? BankLeftUnder : BankRightUnder);
                 continue;
             }
             int lr = NeighbourRow(x, -1), rr = NeighbourRow(x, 1);

@@ -106,8 +106,9 @@ public static class Missions2To7
     {
         var d = new MissionDraft(98, 10, 6);
         d.Water(11, 11).Water(21, 24).Land(26, 33, 5).Land(39, 43, 5).Water(33, 39).Water(45, 48).Land(56, 67, 5).Water(63, 66).Water(84, 84);
-        d.Bridge(21, 24, 5, "footbridge").Ledge(33, 35, 5, "stepping_ledge").Ledge(36, 39, 5, "stepping_ledge")
-         .Walkway(44, 49, 5, name: "pool_walkway").Ledge(63, 64, 5, "stepping_stone").Ledge(65, 66, 5, "stepping_stone")
+        // The stepping ledges and stones start on the banks: one clear gap to jump, no slot of water beside a bank.
+        d.Bridge(21, 24, 5, "footbridge").Ledge(32, 35, 5, "stepping_ledge").Ledge(36, 40, 5, "stepping_ledge")
+         .Walkway(44, 49, 5, name: "pool_walkway").Ledge(62, 64, 5, "stepping_stone").Ledge(65, 67, 5, "stepping_stone")
          .Ledge(88, 90, 5, "last_ledge");
         // A ruined gate over the big pool: two piers and a lintel.
         d.BackWall(30, 32, 0, 4).BackWall(39, 41, 0, 4).BackWall(32, 39, 0, 1).VineAt(33, 2).VineAt(36, 2).VineAt(38, 2);
