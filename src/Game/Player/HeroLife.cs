@@ -50,7 +50,12 @@ internal sealed class HeroLife(PlayerControl hero)
     public void PlayerDie()
     {
         if (hero.playerDie) return;
+        // Shot or blown up, he is seen to fall (water and pits swallow him with their own splash); the last
+        // life ends at once, under the lose panel.
+        var fallen = hero.FallenBody != null ? hero.Pool.Spawn(hero.FallenBody, hero.Transform.Position) : null;
+        fallen?.GetComponent<FallenHero>()?.CopyOf(hero);
         KestroDie();
+        if (fallen != null && hero.isLose && fallen.ActiveSelf) hero.Pool.Despawn(fallen);
         if (hero.EffectPDie == null) return;
         var fx = hero.Pool.Spawn(hero.EffectPDie, hero.Transform.Position);
         // On a raft the effect rides on with it.

@@ -22,6 +22,7 @@ public static partial class PlayerBuilder
 
         p.EffectDanPhao = Effect(content, "EffectDanPhao", "fx_muzzle_cannon");
         p.EffectPDie = Effect(content, "EffectPDie", "fx_hero_death_hit");
+        p.FallenBody = FallenBodyTemplate();
         p.EffectPdie2 = Effect(content, "EffectPdie2", "fx_hero_death_hazard");
         p.EffectFish = Effect(content, "EffectFish", "fx_splash");
         p.EffectBomP = Effect(content, "EffectBomP", "fx_explosion_large", blast: true);
@@ -58,6 +59,13 @@ public static partial class PlayerBuilder
             bullet.speed = speed;
             bullet.id = id;
         });
+
+    static Template FallenBodyTemplate() => new("FallenHero", e =>
+    {
+        var fallen = e.AddComponent<FallenHero>();
+        fallen.Legs = e.Scene.CreateEntity("Legs", e.Transform).AddComponent<SpriteRenderer>();
+        fallen.Upper = e.Scene.CreateEntity("Upper", e.Transform).AddComponent<SpriteRenderer>();
+    });
 
     static Template Effect(GameContent content, string name, string clip, bool blast = false) =>
         new(name, e =>

@@ -122,6 +122,8 @@ public sealed partial class PlayerControl : Component
     public Template? bomP;
     public Template? EffectDanPhao;
     public Template? EffectPDie, EffectPdie2, EffectFish;
+    /// <summary>The body seen falling after a death by a hit.</summary>
+    public Template? FallenBody;
     public Template? EffectBomP, EffectDanP, EffectDanP2;
     public Template? EffectNo, EffectNo2, EffectNo3;
     public Template? EffecteBom;
