@@ -65,6 +65,8 @@ internal sealed class HeroLife(PlayerControl hero)
     /// <summary>Death in a hazard: kills also during the protection blink, with the hazard's own effect.</summary>
     public void DieIn(Template? effect)
     {
+        // The dead body still meets the hazard, but one death costs one life and makes one effect.
+        if (hero.camnotRun) return;
         KestroDie();
         if (effect != null) hero.Pool.Spawn(effect, hero.Transform.Position - new Vector2(0, 0.3f));
     }
@@ -90,6 +92,8 @@ internal sealed class HeroLife(PlayerControl hero)
         hero.playerDie = true;
         hero.PlaySound(SoundTypes.pDie);
         hero.KestroSprite.SetActive(false);
+        // The body stays in the scene where it fell, on the ground, and a hazard still reaches it.
+        if (hero.DeadBody != null) hero.DeadBody.Enabled = true;
     }
 
     void LoseGame()
@@ -144,6 +148,7 @@ internal sealed class HeroLife(PlayerControl hero)
             t.Position = landing;
         }
         hero.KestroSprite.SetActive(true);
+        if (hero.DeadBody != null) hero.DeadBody.Enabled = false;
         hero.PlayerLooksRight = true;
         hero.anithan = UpperPose.Idle;
         hero.anichan = LegsPose.Stand;
@@ -208,6 +213,7 @@ internal sealed class HeroLife(PlayerControl hero)
         var t = hero.Transform;
         if (t.Parent != null) t.SetParent(null, keepWorldPosition: true);
         hero.KestroSprite.SetActive(true);
+        if (hero.DeadBody != null) hero.DeadBody.Enabled = false;
     }
 
     /// <summary>The protection blink: the hero's sprites fade every five frames until 0.7 s of frame time are counted.</summary>

@@ -174,7 +174,8 @@ internal sealed class HeroMovement
     /// <summary>The per-frame tests: the position mirror, the limits, the sides, the ground and the jump timers.</summary>
     public void Frame()
     {
-        hero.postP = hero.Transform.Position;
+        // While he is down, what the enemies aim at stays where he fell, not on the falling body.
+        if (!hero.camnotRun) hero.postP = hero.Transform.Position;
         KeepWithinLimits();
         TestSides();
         IsGrounded = hero.Physics.OverlapBox(hero.GroundCheck.Transform.Position, GroundBoxSize, GroundBoxAngle, hero.check) != null;
@@ -236,10 +237,11 @@ internal sealed class HeroMovement
 
     public void PhysicsStep()
     {
-        if (hero.isWin)
+        if (hero.isWin || hero.isLose)
         {
             // The won map goes with the victory panel: the hero stands where he won until the next mission, or he
-            // would fall where the ground was and spend his lives behind the panel and the card after it.
+            // would fall where the ground was and spend his lives behind the panel and the card after it. A lost
+            // game clears the map too: the body lies still behind the lose panel.
             _rigid.GravityScale = 0;
             _rigid.Velocity = Vector2.Zero;
             return;

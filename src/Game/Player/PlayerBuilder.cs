@@ -75,6 +75,11 @@ public static partial class PlayerBuilder
         thanP3.SetActive(false);
         foreach (var (name, at, turn, flash) in AimPoints) AimPoint(scene, content, kestro.Transform, name, at, turn, flash);
 
+        var deadBody = hero.AddComponent<BoxCollider>();
+        deadBody.Size = PlayerControl.StandingColliderSize;
+        deadBody.Offset = PlayerControl.StandingColliderOffset;
+        deadBody.Enabled = false;
+
         var groundCheck = scene.CreateEntity("GroundCheck", hero.Transform);
         groundCheck.Transform.LocalPosition = new Vector2(0, -0.02f);
 
@@ -87,6 +92,7 @@ public static partial class PlayerBuilder
         var p = hero.AddComponent<PlayerControl>();
         p.KestroSprite = kestro;
         p.ChanSprite = legs;
+        p.DeadBody = deadBody;
         p.ChanP = legs.GetRequiredComponent<Animator>();
         p.ThanP = thanP;
         p.ThanP2 = thanP2;

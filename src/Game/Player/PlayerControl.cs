@@ -95,6 +95,11 @@ public sealed partial class PlayerControl : Component
     public Animator ChanP = null!;
     /// <summary>Visual root of the hero; its x scale is mirrored to face left.</summary>
     public Entity KestroSprite = null!;
+    /// <summary>
+    /// The body's own box, switched on while the hero is dead: his only other collider is on the legs, under
+    /// the drawing that a death hides, and without one the body would fall through the world.
+    /// </summary>
+    public BoxCollider? DeadBody;
 
     // Movement and the grenade's throw.
     public Vector2 bomForceright = new(150, 250);
