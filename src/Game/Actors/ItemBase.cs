@@ -23,9 +23,12 @@ public class ItemBase : Component
         var rig = this.Game.CameraRig;
         if (rig == null || float.IsInfinity(rig.Limits.MinY)) return false;
         if (Transform.Position.Y >= rig.Limits.LowestGround - FallenDepth) return false;
-        Pool.Despawn(Entity);
+        FellOffTheMap();
         return true;
     }
+
+    /// <summary>What an actor does when it is taken back for having fallen off the map: it goes.</summary>
+    protected virtual void FellOffTheMap() => Pool.Despawn(Entity);
 
     /// <summary>Takes the record's values and moves the entity to the record's position.</summary>
     public void SetInfor2(Info item)

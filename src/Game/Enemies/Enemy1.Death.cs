@@ -113,6 +113,17 @@ public sealed partial class Enemy1 : IHittable
         StartSequence(nameof(EnemyDie), EnemyDie());
     }
 
+    /// <summary>
+    /// Fallen off the map, in a pit with no water: the soldier goes, unpaid. A signal soldier still calls his
+    /// aircraft, which alone lets go of the view he holds.
+    /// </summary>
+    protected override void FellOffTheMap()
+    {
+        if (!_isDie) CallAircraft();
+        _isDie = true;
+        Pool.Despawn(Entity);
+    }
+
     void CallAircraft()
     {
         if (Id == 13) this.Game.RequiredManager.SpawnMayBay2();

@@ -89,6 +89,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
 
     protected override void OnFrame()
     {
+        if (TakeBackIfFallen()) return;
         if (hoadie) return;
         var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position, target = hero.postP;

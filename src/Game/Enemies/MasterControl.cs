@@ -41,6 +41,8 @@ public sealed class MasterControl : ItemBase, IHittable
 
     protected override void OnCreate() => _body = GetComponent<Rigidbody>();
 
+    protected override void OnFrame() => TakeBackIfFallen();
+
     protected override void OnStart()
     {
         aniMs = Entity.GetComponentInChildren<Animator>() ?? throw new InvalidOperationException($"commander '{Entity.Name}' needs an animator");

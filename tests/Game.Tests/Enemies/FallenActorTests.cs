@@ -2,6 +2,9 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Manager;
 using Riverline.Game.Testing;
+using Riverline.Game.Tests.Flow;
+using Riverline.Game.Actors;
+using Riverline.Game.Enemies;
 
 namespace Riverline.Game.Tests.Enemies;
 
@@ -29,5 +32,21 @@ public sealed class FallenActorTests
 
         Assert.Equal(stays, actor.ActiveInHierarchy);
         if (stays) Assert.True(actor.Transform.Position.Y > 0, $"it fell to {actor.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(1)]    // a rifleman
+    [InlineData(6)]    // the signal soldier: his aircraft still comes, as it alone lets go of the view he holds
+    public void A_soldier_fallen_under_the_map_is_taken_back_and_a_signal_soldier_still_calls_his_aircraft(int id)
+    {
+        var h = new GameHarness(withMaps: false);
+        h.Click("Mission1");
+        Assert.True(h.Host.StepUntil(() => !h.Manager.PanelLoading.ActiveSelf, 600));
+        var aircraft = new Template("aircraft", e => e.AddComponent<SpriteRenderer>());
+        h.Manager.Enemies[ManagerController.AircraftSlot] = aircraft;
+        var soldier = h.SpawnActor<Enemy1>(h.Game.Enemies.Soldier, id, new Vector2(20, -ItemBase.FallenDepth - 2));
+        h.Host.Step(3);
+        Assert.False(soldier.Entity.IsSpawned);
+        Assert.Equal(id == 6 ? 1 : 0, h.Scene.Pool.Spawned.Count(e => e.Template == aircraft));
     }
 }
