@@ -20,4 +20,11 @@ public static class WorldLimits
         float h = cam.OrthographicSize + margin, w = cam.OrthographicSize * cam.Aspect + margin;
         return p.Y > c.Y + h || p.Y < c.Y - h || p.X > c.X + w || p.X < c.X - w;
     }
+
+    /// <summary>More than <paramref name="margin"/> above or below the view, wherever it is sideways.</summary>
+    public static bool OverOrUnder(Camera cam, Vector2 p, float margin = Margin)
+    {
+        float c = cam.Transform.Position.Y, h = cam.OrthographicSize + margin;
+        return p.Y > c + h || p.Y < c - h;
+    }
 }

@@ -67,6 +67,17 @@ public sealed class danEcontrol : Component
         return _flight;
     }
 
+    /// <summary>
+    /// A shot that has climbed over the view, or fallen under it, is cleared. The clean-up boundaries beside
+    /// and under the view meet most shots, but none lies over it, and a plant's rising fireball climbed on
+    /// for ever; a shot falling fast through a pit could pass the thin one underneath.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var cam = Scene.MainCamera;
+        if (cam != null && WorldLimits.OverOrUnder(cam, Transform.Position)) Pool.Despawn(Entity);
+    }
+
     protected override void OnTriggerBegin(Collider other)
     {
         if (!Entity.ActiveSelf) return; // already spent earlier in this step

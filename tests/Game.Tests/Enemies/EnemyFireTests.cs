@@ -209,4 +209,25 @@ public sealed class EnemyFireTests
         Assert.Equal(10f, shot.Transform.Position.X, 2);
         Assert.Equal(1f, shot.Transform.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData(2f, 1f)]     // the plant's rising fireball, over the view
+    [InlineData(0f, 1f)]     // straight up
+    [InlineData(-2f, 0f)]    // level, out past the left
+    [InlineData(2f, -1f)]    // falling, through a pit under the view
+    public void A_fire_shot_that_leaves_the_area_around_the_view_is_cleared(float vx, float vy)
+    {
+        var w = new SoldierWorld(ground: false);
+        w.PutHero(new Vector2(0, 0));
+        w.Hero.playerDie = true;
+        var shot = w.Scene.Pool.Spawn(w.Templates.FireShot, new Vector2(0.5f, 2));
+        shot.GetComponent<danhoa>()!.Started(vx < 0 ? 180 : 0);
+        shot.GetComponent<Rigidbody>()!.Velocity = new Vector2(vx, vy);
+        w.Host.StepSeconds(1f);
+        Assert.True(shot.IsSpawned, "still in the fight a second later");
+        Assert.True(w.Host.StepUntil(() => !shot.IsSpawned, 60 * 30), $"the shot flies on at {shot.Transform.Position}");
+        var cam = w.Camera.Transform.Position;
+        Assert.True(MathF.Abs(shot.Transform.Position.Y - cam.Y) < 12 && MathF.Abs(shot.Transform.Position.X - cam.X) < 16,
+            $"cleared only at {shot.Transform.Position}, the view at {cam}");
+    }
 }
