@@ -149,9 +149,10 @@ public sealed class maybaycontroll : Component, IHittable
         FreeView();
     }
 
+    /// <summary>Only a shot-down aircraft crashes: one still flying passes ledges in its cruising height.</summary>
     protected override void OnTriggerBegin(Collider other)
     {
-        if (other.Entity.Tag != Tags.Ground || !Entity.ActiveSelf) return;
+        if (other.Entity.Tag != Tags.Ground || !Entity.ActiveSelf || !_shotDown) return;
         if (_body != null) _body.GravityScale = 0;
         Transform.Rotation = 0;
         var at = Transform.Position;

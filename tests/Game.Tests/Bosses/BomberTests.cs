@@ -155,6 +155,23 @@ public sealed class BomberTests
     }
 
     [Fact]
+    public void Flying_through_a_ledge_at_its_height_it_does_not_crash()
+    {
+        var w = World();
+        var plane = Call(w);
+        w.Manager.CanMove = false;
+        w.Host.StepSeconds(2);
+        // A ledge right across its cruising height, as on the lookout over mission 3's river.
+        var at = plane.Transform.Position;
+        w.Ground(new Vector2(at.X, at.Y), new Vector2(4, 0.4f));
+        w.Host.StepSeconds(2);
+        Assert.True(plane.Entity.ActiveSelf, "the flying aircraft crashed on the ledge");
+        Assert.Equal(0, w.SoundsPlayed(SoundTypes.NoMaybay));
+        Assert.False(w.Manager.CanMove);
+        Assert.Equal(maybaycontroll.FullHealth, plane.healthBay);
+    }
+
+    [Fact]
     public void A_reused_aircraft_is_whole_again()
     {
         var w = World(ground: false);
