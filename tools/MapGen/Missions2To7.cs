@@ -36,7 +36,7 @@ public static class Missions2To7
     {
         var d = new MissionDraft(78, 10, 6);
         d.Land(8, 13, 5).Water(16, 16).Water(30, 41, ferry: true).Land(50, 78, 5).Water(57, 59);
-        d.Bridge(57, 59, 4, "falls_bridge").Ledge(46, 49, 5, "step").Ledge(63, 65, 3, "lookout_ledge");
+        d.Bridge(57, 59, 4, "falls_bridge").Ledge(46, 49, 5, "step").Ledge(63, 65, 4, "lookout_ledge");
         d.BackWall(55, 61, 0, 5).Waterfall(57, 59, 5, 0.9f).VineAt(55, 1).VineAt(60, 2);
 
         d.Scatter(0, 30, 5, GrassTall, Fern, Flowers, GrassTuft);
@@ -50,7 +50,7 @@ public static class Missions2To7
          .Rec(201, "barricade", 21.5f).Soldier(2, 23.5f, 0.8f).Rec(200, "drum", 25).Soldier(3, 27, 0.8f)
          .Rec(202, "raft", 30.55f, 0f, d.Y(6) - 0.2f)
          .Rec(102, "hostage", 45).Soldier(4, 48, 0f, d.Y(5)).Soldier(5, 49.5f, 0.8f).Rec(204, "barrel", 52.5f)
-         .Soldier(8, 54, 0.6f).Soldier(11, 64, 0f, d.Y(3)).Soldier(9, 62, 0.6f).Soldier(6, 70, 0.8f).Soldier(12, 74, 0.8f);
+         .Soldier(8, 54, 0.6f).Soldier(11, 64, 0f, d.Y(4)).Soldier(9, 62, 0.6f).Soldier(6, 70, 0.8f).Soldier(12, 74, 0.8f);
         return d.Build();
     }
 

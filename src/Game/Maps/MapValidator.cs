@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Bosses;
 using Riverline.Engine.Maps;
 using Riverline.Game.CameraRig;
 using Riverline.Game.Core;
@@ -84,6 +85,7 @@ public static class MapValidator
                 $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
         new Terrain(map, reach).Check(faults);
         CheckEdges(map, problems);
+        CheckBomberHeight(map, problems);
         var listed = new HashSet<string>(problems, StringComparer.Ordinal);
         foreach (var fault in faults) if (listed.Add(fault)) problems.Add(fault);
         return (problems, faults);
@@ -115,6 +117,43 @@ public static class MapValidator
             if (at.X > limits.MaxX + 0.001f && p == map.CameraPath[^1])
                 problems.Add(p.Place.Describe($"the camera path ends at x = {Show(at.X)}: its view would show past the ground's right end (last centre x = {Show(limits.MaxX)})"));
         }
+    }
+
+    /// <summary>How far above the view's centre the bomber cruises: the view's aspect used as a height, less 0.1.</summary>
+    public const float BomberCruise = 16f / 9f - 0.1f;
+    /// <summary>Room kept clear above and below the bomber's hit box.</summary>
+    const float BomberClearance = 0.1f;
+
+    /// <summary>
+    /// The bomber a signal soldier calls cruises near the top of the view the soldier held, following the
+    /// hero. A ledge or wall at that height there would have it fly through the scenery, shielded from the
+    /// hero's fire, with its bombs landing on the ledge. The view is taken as centred on the soldier's feet
+    /// (missions 1 to 7) or at the camera path's height there (8 to 13), reaching two views to his left,
+    /// where the hero fights, and one to his right.
+    /// </summary>
+    static void CheckBomberHeight(MissionMap map, List<string> problems)
+    {
+        foreach (var r in map.Records)
+        {
+            if (r.Info.Id is not (6 or 13)) continue;
+            var at = new Vector2(r.Info.Position.X, r.Info.Position.Y);
+            float viewY = map.Mission >= cameraMove.FirstPathLevel ? PathHeightAt(map, at.X) ?? at.Y : at.Y;
+            float centre = viewY + BomberCruise + BossBuilder.BomberOffset.Y, half = BossBuilder.BomberSize.Y / 2 + BomberClearance;
+            float left = at.X - 2 * CameraLimits.ViewHalfWidth, right = at.X + CameraLimits.ViewHalfWidth;
+            foreach (var a in map.Ground.Concat(map.Platforms))
+                if (a.Max.X > left && a.Min.X < right && a.Max.Y > centre - half && a.Min.Y < centre + half)
+                    problems.Add(a.Source.Place.Describe(
+                        $"lies at the height the bomber called by the signal soldier at {Show(at)} cruises ({Show(centre - half)} to {Show(centre + half)}): it would fly through it"));
+        }
+    }
+
+    /// <summary>The camera path's height at <paramref name="x"/>: that of the last point left of it.</summary>
+    static float? PathHeightAt(MissionMap map, float x)
+    {
+        float? y = null;
+        foreach (var p in map.CameraPath)
+            if (p.WorldAnchor.X < x || y == null) y = p.WorldAnchor.Y;
+        return y;
     }
 
     static void CheckLayers(MissionMap map, List<string> problems)

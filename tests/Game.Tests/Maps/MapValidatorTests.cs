@@ -34,6 +34,7 @@ public class MapValidatorTests
         { "typo layer", "Mission2.tmj: layer grnd: unknown object layer" },
         { "point ground", "Mission2.tmj: layer physics/ground: object 9 'post': must be a rectangle (found a point)" },
         { "end outside", "Mission2.tmj: layer markers: object 3 'end': the end marker at (14.5, 3) lies outside the map" },
+        { "ledge in the bomber's height", "Mission2.tmj: layer physics/platforms: object 50 'lookout': lies at the height the bomber called by the signal soldier at (5, 2) cruises" },
     };
 
     [Theory]
@@ -55,6 +56,15 @@ public class MapValidatorTests
             case "typo layer": f.Layer("records")["name"] = "records"; f.Layers.Add(new JsonObject { ["type"] = "objectgroup", ["name"] = "grnd", ["objects"] = new JsonArray() }); break;
             case "point ground": f.Objects("ground").Add(MapFixture.Point(9, "post", 100, 90)); break;
             case "end outside": f.Object("markers", "end")["x"] = 13.5 * 45; break;
+            case "ledge in the bomber's height":
+                SetProp(f, "Id", 6);
+                // 3.8 units up, over the ground the hero fights the signal soldier from.
+                f.Layer("physics")["layers"]!.AsArray().Add(new JsonObject
+                {
+                    ["type"] = "objectgroup", ["name"] = "platforms",
+                    ["objects"] = new JsonArray(MapFixture.Rect(50, "lookout", 2 * 45, 0.2f * 45, 2 * 45, 0.3f * 45)),
+                });
+                break;
         }
         var problems = f.Validate();
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
