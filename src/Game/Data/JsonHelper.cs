@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -27,10 +29,13 @@ public static class JsonHelper
     [RequiresUnreferencedCode(DataFileJson.ReflectionNote), RequiresDynamicCode(DataFileJson.ReflectionNote)]
     public static string ToJson<T>(List<T> array, bool prettyPrint = false) => ToJson(array, prettyPrint, WrapperType<T>(prettyPrint));
 
+    /// <summary>The list as JSON, laid out on lines when <paramref name="prettyPrint"/> is set, whatever the type's own options say.</summary>
     public static string ToJson<T>(List<T> array, bool prettyPrint, JsonTypeInfo<Wrapper<T>> type)
     {
-        var text = JsonSerializer.Serialize(new Wrapper<T> { Items = array }, type);
-        return text;
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = prettyPrint, Encoder = type.Options.Encoder }))
+            JsonSerializer.Serialize(writer, new Wrapper<T> { Items = array }, type);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     [RequiresUnreferencedCode(DataFileJson.ReflectionNote), RequiresDynamicCode(DataFileJson.ReflectionNote)]

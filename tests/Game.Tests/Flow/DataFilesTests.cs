@@ -152,6 +152,20 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_typed_list_is_laid_out_on_lines_as_asked_whatever_its_type_s_options(bool prettyPrint, bool typeIndented)
+    {
+        var options = new System.Text.Json.JsonSerializerOptions(DataFileJson.GetOptions()) { WriteIndented = typeIndented };
+        var type = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<JsonHelper.Wrapper<Other>>)options.GetTypeInfo(typeof(JsonHelper.Wrapper<Other>));
+        var json = JsonHelper.ToJson(new List<Other> { new() { Points = 3 } }, prettyPrint, type);
+        Assert.Equal(prettyPrint, json.Contains('\n'));
+        Assert.Equal(3, JsonHelper.FromJson<Other>(json).Single().Points);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{}")]
     [InlineData("{\"Other\":[1]}")]
