@@ -33,6 +33,8 @@ public sealed class AdmobManager : Component
     public bool IsLoadedBanner;
     bool _bannerShown;
     bool _isRewarded;
+    /// <summary>The application went to the background while the rewarded video was open.</summary>
+    bool _awayWhileVideo;
     AdmobInfor _infor = new();
     Action? _onFullClosed;
     Action? _onVideoRewarded;
@@ -67,6 +69,10 @@ public sealed class AdmobManager : Component
             RewardBasedVideo.OnClosed += () =>
             {
                 IsFullScreenOpen = false;
+                // A video drawn in the game's own window never sent the player away: the flag that says the
+                // game did must not swallow the next real return to the foreground. One that did leave is
+                // cleared by that return.
+                if (!_awayWhileVideo) this.Game.IsPauseSystem = false;
                 if (_isRewarded)
                 {
                     StartSequence(nameof(CallBackVideo), CallBackVideo());
@@ -93,6 +99,11 @@ public sealed class AdmobManager : Component
     }
 
     protected override void OnFrame() => Sdk.Update(Time.UnscaledFrameTime);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && IsFullScreenOpen) _awayWhileVideo = true;
+    }
 
     public void RequestBanner()
     {
@@ -182,9 +193,12 @@ public sealed class AdmobManager : Component
         if (RewardBasedVideo != null && RewardBasedVideo.IsLoaded)
         {
             _onVideoRewarded = rewardedCallback;
+            _awayWhileVideo = false;
             RewardBasedVideo.Show();
             return;
         }
+        // Nothing is shown, so nothing sends the player away.
+        this.Game.IsPauseSystem = false;
         rewardedCallback?.Invoke();
         _onVideoRewarded = null;
         RequestVideo();

@@ -101,6 +101,31 @@ public class LocalAdsTests
     }
 
     [Theory]
+    [InlineData(false)]   // the card in the game's window: nothing went away
+    [InlineData(true)]    // the window lost the focus while the card was up
+    public void After_a_rewarded_card_the_next_real_return_to_the_foreground_shows_a_card(bool awayDuringCard)
+    {
+        var rig = new AdsRig();
+        rig.Seconds(1);
+        // As the continue offer does: the trip is the game's own.
+        API.IsPauseSystem = true;
+        rig.Api.ShowVideo(() => { });
+        if (awayDuringCard) rig.Host.Scene.SetApplicationPaused(true);
+        rig.Seconds(LocalAd.RewardedLength + 1);
+        if (awayDuringCard)
+        {
+            Assert.True(API.IsPauseSystem, "the return from that trip is still the game's own");
+            rig.Host.Scene.SetApplicationPaused(false);
+            Assert.Null(rig.Sdk.OpenCard);
+        }
+        Assert.False(API.IsPauseSystem);
+        rig.Seconds(1);
+        rig.Host.Scene.SetApplicationPaused(true);
+        rig.Host.Scene.SetApplicationPaused(false);
+        Assert.Same(rig.Interstitial, rig.Sdk.OpenCard);
+    }
+
+    [Theory]
     [InlineData(true, 100)]
     [InlineData(false, 0)]
     public void With_ads_off_or_no_fill_every_show_runs_its_callback_at_once(bool off, int fill)
