@@ -12,6 +12,8 @@ public static class HeroAhead
 {
     /// <summary>Room left between an actor's front and the hero's middle: about half his width.</summary>
     public const float Room = 0.15f;
+    /// <summary>How far over an actor's top the hero still counts as in its way: higher than he jumps.</summary>
+    public const float Overhead = 2f;
 
     /// <summary>Whether moving left by <paramref name="step"/> would bring the front of <paramref name="box"/> onto the hero.</summary>
     public static bool Blocks(Collider? box, PlayerControl hero, float step)
@@ -19,8 +21,9 @@ public static class HeroAhead
         if (box == null || hero.camnotRun) return false;
         var (min, max) = box.WorldBounds;
         var h = hero.postP;
-        // Only a hero on the actor's level is in its way: one on top of it, or jumping over, is not.
-        if (h.Y > max.Y || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return false;
+        // A hero on the actor's level is in its way, and one jumping over its front: it does not roll in under
+        // him. One on a ledge far above or below it is not.
+        if (h.Y > max.Y + Overhead || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return false;
         return h.X < max.X && min.X - step < h.X + Room;
     }
 }

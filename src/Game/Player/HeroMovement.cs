@@ -40,6 +40,9 @@ internal sealed class HeroMovement
     readonly List<Collider> _sideHits = new(8);
     readonly Vector2 _jumpForce = new(0, 365);
     Rigidbody _rigid = null!;
+    /// <summary>How far above or below his feet a fighter that holds the view stops the hero: more than he jumps.</summary>
+    const float FighterReach = 2.2f;
+    static readonly int fighterCheck = LayerMask.Of(Layers.Vehicle, Layers.Boss);
 
     // Movement requests of the stick and keys, and what the per-frame tests found.
     bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
@@ -204,7 +207,11 @@ internal sealed class HeroMovement
     /// Whether a soldier or a vehicle stands in the way on each side. The test looks at the waist (a soldier's
     /// box begins just above its feet, so a point at the hero's feet passes under it), and each box it finds
     /// blocks only the side its middle lies on: a hero who has got into a box can always walk out the way he
-    /// came, and never sticks to it.
+    /// came, and never sticks to it. Vehicles and bosses come from the right and are fought from their front:
+    /// one the hero has got into blocks his way right wherever he is in it, so he walks out at its front. The
+    /// ones that hold the view (the lorry, the tank, the map-4 boss) stand as high as he jumps: he cannot
+    /// jump over their front into them and come out behind them at the view's edge, out of their reach and
+    /// they of his.
     /// </summary>
     void TestSides()
     {
@@ -218,10 +225,17 @@ internal sealed class HeroMovement
             // A wreck burns where it stopped; it is no longer in the way.
             if (c.Entity.GetComponent<otoControl>() is { Wrecked: true }) continue;
             var (min, max) = c.WorldBounds;
-            if ((min.X + max.X) / 2 >= waist.X) _canmoveRight = false;
+            if (c.Entity.Layer is Layers.Vehicle or Layers.Boss || (min.X + max.X) / 2 >= waist.X) _canmoveRight = false;
             else _canmoveLeft = false;
         }
         _sideHits.Clear();
+        if (_canmoveRight)
+        {
+            var feet = waist - SideTestRaise;
+            // From under his feet (he may be over its roof, mid-jump) to over his head at the top of a jump.
+            var fighter = hero.Physics.OverlapBox(feet, new Vector2(2 * SideTestRadius, 2 * FighterReach), 0, fighterCheck);
+            if (fighter != null && (fighter.Entity.Layer == Layers.Boss || fighter.Entity.Tag == Tags.Lorry)) _canmoveRight = false;
+        }
     }
 
     void KeepWithinLimits()
@@ -263,6 +277,8 @@ internal sealed class HeroMovement
             _velocity.X = MoveTowards(_velocity.X, 0, AirSlowdown);
             _rigid.GravityScale = 2;
         }
+        // What stops his walk stops his drift through the air too: a blocked jump does not carry him on into it.
+        if ((_velocity.X > 0 && !_canmoveRight) || (_velocity.X < 0 && !_canmoveLeft)) _velocity.X = 0;
         _rigid.Velocity = _velocity;
     }
 

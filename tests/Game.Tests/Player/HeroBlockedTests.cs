@@ -65,6 +65,36 @@ public sealed class HeroBlockedTests
     }
 
     [Theory]
+    [InlineData("lorry", 105, false)]
+    [InlineData("lorry", 105, true)]   // creeping in under him while he jumps
+    [InlineData("tank", 100, false)]
+    [InlineData("boss4", 104, false)]
+    public void Jumping_at_a_vehicle_while_holding_right_never_takes_the_hero_into_it(string kind, int id, bool comingIn)
+    {
+        float edge = _w.Camera.HalfWidth;
+        _w.PutHero(new Vector2(0, 0));
+        _w.HeroAt(new Vector2(edge - 3, 0));
+        var vehicle = comingIn
+            ? _w.SpawnActor<ItemBase>(VehicleOf(kind), id, new Vector2(edge + 0.5f, 0)).Entity
+            : Pinned(VehicleOf(kind), id, edge);
+        var box = vehicle.GetComponent<BoxCollider>()!;
+        float deepest = float.MinValue;
+        for (int i = 0; i < 600; i++)
+        {
+            _w.Hero.playerDie = true;
+            _w.Hero.Steer(new Vector2(0.9f, 0));
+            if (i % 20 == 0) _w.Hero.btnNhay();
+            _w.Host.Step();
+            deepest = MathF.Max(deepest, _w.Hero.Transform.Position.X - box.WorldBounds.Min.X);
+        }
+        Assert.True(deepest < 0.15f, $"the hero got {deepest:0.00} into the {kind}'s front");
+        // And he walks away from it.
+        _w.Hero.OnMoveEnd();
+        float at = _w.Hero.Transform.Position.X;
+        Assert.True(Walk(new Vector2(-0.9f, 0), 60) < at - 0.5f);
+    }
+
+    [Theory]
     [InlineData(0.1f, -0.9f)]  // the soldier's middle is to his right: he walks out to the left
     [InlineData(-0.1f, 0.9f)]  // and the mirror
     public void A_hero_inside_a_soldier_s_box_walks_out_the_side_away_from_its_middle(float soldierX, float steerX)
