@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Building;
 using Riverline.Game.Actors;
 using Riverline.Game.Core;
 using Riverline.Game.Player;
@@ -79,9 +80,28 @@ public sealed class beOldman : ItemBase
         if (rider != null && rider.Transform.Parent == Transform) rider.Transform.SetParent(null, keepWorldPosition: true);
     }
 
+    /// <summary>How far inside the deck's ends the rail keeps the rider's feet.</summary>
+    public const float RailInset = 0.25f;
+
     protected override void OnFrame()
     {
         if (speed > 0) Transform.Translate(new Vector2(speed * Time.FrameTime, 0));
+        KeepRiderAboard();
+    }
+
+    /// <summary>
+    /// The raft's rails: a hero on board who holds right (or left), or jumps, stays over the deck instead of
+    /// walking off its end into the river. He steps off on the far bank, where the raft lets him go.
+    /// </summary>
+    void KeepRiderAboard()
+    {
+        var hero = this.Game.Hero;
+        if (hero == null || hero.Be != Entity) return;
+        var rider = hero.Transform;
+        var p = rider.Position;
+        float x = Transform.Position.X, reach = SpecialBuilder.DeckSize.X / 2 - RailInset;
+        float kept = Math.Clamp(p.X, x - reach, x + reach);
+        if (kept != p.X) rider.Position = new Vector2(kept, p.Y);
     }
 
     protected override void OnTriggerBegin(Collider other) => Touched(other);
