@@ -141,12 +141,13 @@ internal sealed class HeroWeapons
         hero.StartSequence(BanLienTiep(count));
     }
 
-    // The weapon is empty: back to the default gun. The HUD shows it at its next refresh.
+    // The weapon is empty: back to the default gun, and the counter says so at once.
     void RunOut()
     {
         hero.sldan = 0;
         hero.loaidan = WeaponKind.Rifle;
         ShowBody(WeaponKind.Rifle);
+        hero.ShowMenu();
     }
 
     /// <summary>Clears the fire flag 0.2 s after the last fire press.</summary>

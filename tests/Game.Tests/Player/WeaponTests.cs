@@ -65,7 +65,8 @@ public class WeaponTests
         Assert.Equal(0, rig.Hero.loaidan);
         Assert.True(rig.Hero.ThanP.ActiveSelf);
         Assert.False(rig.Hero.ThanP2.ActiveSelf);
-        Assert.Equal("0", rig.Hero.txtsldan.Text);   // not refreshed until the next counter change
+        // The counter shows the default gun at once, not a stale "0" until the next counter change.
+        Assert.Equal("b", rig.Hero.txtsldan.Text);
         rig.Hero.anBom();
         Assert.Equal("b", rig.Hero.txtsldan.Text);
     }
