@@ -83,7 +83,9 @@ internal sealed class HeroLife(PlayerControl hero)
         hero.Weapons.DropToRifle();
         if (hero.mang > 0 || hero.isWin)
         {
-            hero.mang -= 1;
+            // Once the mission is won a death costs nothing: the lives carried into the next one never fall
+            // below none.
+            if (!hero.isWin) hero.mang -= 1;
             if (!hero.isWin) hero.PlaySound(SoundTypes.loseLife);
             hero.RestartSequence(nameof(Hoisinh), Hoisinh());
         }

@@ -117,16 +117,20 @@ public class DeathTests
         Assert.True(rig.Hero.camnotRun, "no revival after the last life");
     }
 
-    [Fact]
-    public void A_death_after_the_win_revives_and_leaves_mang_at_minus_one()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_death_after_the_win_revives_and_costs_no_life_into_the_next_mission(int lives)
     {
         var rig = Unprotected();
-        rig.Hero.mang = 0;
+        rig.Hero.mang = lives;
         rig.Hero.isWin = true;
         rig.Hero.PlayerDie();
-        Assert.Equal(-1, rig.Hero.mang);
+        Assert.Equal(lives, rig.Hero.mang);
         Assert.False(rig.Hero.isLose);
         Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        rig.Hero.ResetNextMiss();
+        Assert.Equal(lives, rig.Hero.mang);
     }
 
     [Fact]
