@@ -10,13 +10,19 @@ namespace Riverline.Game.Bosses;
 /// </summary>
 public static class HeroAhead
 {
-    /// <summary>Room left between an actor's front and the hero's middle: about half his width.</summary>
+    /// <summary>Room left between a car's front and the hero's middle: about half his width.</summary>
     public const float Room = 0.15f;
+    /// <summary>
+    /// Room the lorry leaves in front of it, and the hero keeps: its gun fires straight out of its front, and
+    /// a hero against it would meet each shell as it leaves, with no time to jump it. (The tank and the
+    /// map-4 boss lob their fire, so a hero at their front is not under their guns.)
+    /// </summary>
+    public const float FightRoom = 1.5f;
     /// <summary>How far over an actor's top the hero still counts as in its way: higher than he jumps.</summary>
     public const float Overhead = 2f;
 
-    /// <summary>Whether moving left by <paramref name="step"/> would bring the front of <paramref name="box"/> onto the hero.</summary>
-    public static bool Blocks(Collider? box, PlayerControl hero, float step)
+    /// <summary>Whether moving left by <paramref name="step"/> would bring the front of <paramref name="box"/> within <paramref name="room"/> of the hero.</summary>
+    public static bool Blocks(Collider? box, PlayerControl hero, float step, float room = Room)
     {
         if (box == null || hero.camnotRun) return false;
         var (min, max) = box.WorldBounds;
@@ -24,6 +30,6 @@ public static class HeroAhead
         // A hero on the actor's level is in its way, and one jumping over its front: it does not roll in under
         // him. One on a ledge far above or below it is not.
         if (h.Y > max.Y + Overhead || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return false;
-        return h.X < max.X && min.X - step < h.X + Room;
+        return h.X < max.X && min.X - step < h.X + room;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Bosses;
 using Riverline.Game.Core;
 using Riverline.Game.Sound;
 using Riverline.Game.Vehicles;
@@ -42,7 +43,7 @@ internal sealed class HeroMovement
     Rigidbody _rigid = null!;
     /// <summary>How far above or below his feet a fighter that holds the view stops the hero: more than he jumps.</summary>
     const float FighterReach = 2.2f;
-    static readonly int fighterCheck = LayerMask.Of(Layers.Vehicle, Layers.Boss);
+    static readonly int bossCheck = LayerMask.Of(Layers.Boss), lorryCheck = LayerMask.Of(Layers.Vehicle);
 
     // Movement requests of the stick and keys, and what the per-frame tests found.
     bool Btn_Left_bool, Btn_NgoiLeft_bool, Btn_Right_bool, Btn_NgoiRight_bool;
@@ -211,7 +212,8 @@ internal sealed class HeroMovement
     /// one the hero has got into blocks his way right wherever he is in it, so he walks out at its front. The
     /// ones that hold the view (the lorry, the tank, the map-4 boss) stand as high as he jumps: he cannot
     /// jump over their front into them and come out behind them at the view's edge, out of their reach and
-    /// they of his.
+    /// they of his. He stops <see cref="HeroAhead.FightRoom"/> short of the lorry's front, with time to see
+    /// and jump the shells it fires straight out of it.
     /// </summary>
     void TestSides()
     {
@@ -233,8 +235,11 @@ internal sealed class HeroMovement
         {
             var feet = waist - SideTestRaise;
             // From under his feet (he may be over its roof, mid-jump) to over his head at the top of a jump.
-            var fighter = hero.Physics.OverlapBox(feet, new Vector2(2 * SideTestRadius, 2 * FighterReach), 0, fighterCheck);
-            if (fighter != null && (fighter.Entity.Layer == Layers.Boss || fighter.Entity.Tag == Tags.Lorry)) _canmoveRight = false;
+            var size = new Vector2(2 * SideTestRadius, 2 * FighterReach);
+            if (hero.Physics.OverlapBox(feet, size, 0, bossCheck) != null) _canmoveRight = false;
+            // The lorry, also ahead of him by the room it leaves in front of its gun.
+            else if (hero.Physics.OverlapBox(feet + new Vector2(HeroAhead.FightRoom / 2, 0), size + new Vector2(HeroAhead.FightRoom, 0), 0, lorryCheck) is { } c
+                && c.Entity.Tag == Tags.Lorry) _canmoveRight = false;
         }
     }
 

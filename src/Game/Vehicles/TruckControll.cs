@@ -94,7 +94,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
         float step = CreepSpeed * Time.FrameTime;
-        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge && !HeroAhead.Blocks(_hitBox, hero, step))
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge && !HeroAhead.Blocks(_hitBox, hero, step, HeroAhead.FightRoom))
         {
             truckAni.Play("truckbanh");
             Transform.Translate(new Vector2(-step, 0));

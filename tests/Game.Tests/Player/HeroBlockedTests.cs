@@ -58,8 +58,10 @@ public sealed class HeroBlockedTests
         _w.Hero.playerDie = true; // protected: what the vehicle fires does not end the walk
         float front = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
         float furthest = Walk(new Vector2(0.9f, 0), 240);
-        Assert.True(furthest < front, $"the hero reached x = {furthest:0.00}, the {kind}'s front is at {front:0.00}");
-        Assert.True(furthest > front - 0.4f, $"the hero stopped at {furthest:0.00}, short of the {kind}'s front at {front:0.00}");
+        // The lorry leaves him room to jump the shells its gun fires straight out of its front.
+        float room = kind == "lorry" ? HeroAhead.FightRoom : 0;
+        Assert.True(furthest < front - room, $"the hero reached x = {furthest:0.00}, the {kind}'s front is at {front:0.00}");
+        Assert.True(furthest > front - room - 0.4f, $"the hero stopped at {furthest:0.00}, short of {room} before the {kind}'s front at {front:0.00}");
         // And he walks away again.
         Assert.True(Walk(new Vector2(-0.9f, 0), 60) < furthest - 0.5f);
     }
@@ -123,10 +125,14 @@ public sealed class HeroBlockedTests
         _w.Hero.playerDie = true;
         var vehicle = _w.SpawnActor<ItemBase>(VehicleOf(kind), id, new Vector2(edge + 1.5f, 0)).Entity;
         if (vehicle.GetComponent<TankBoss>() is { } tank) tank.active = true;
+        _w.Host.Step();
+        float firstGap = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X - _w.Hero.Transform.Position.X;
         _w.Host.StepSeconds(6);
         float front = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
         float hero = _w.Hero.Transform.Position.X;
-        Assert.True(front > hero, $"the {kind}'s front came to x = {front:0.00}, over the hero at {hero:0.00}");
+        float room = kind == "lorry" ? HeroAhead.FightRoom : 0;
+        // It came in until its front was short of him by the room it leaves, or stopped at once if already nearer.
+        Assert.True(front > hero + MathF.Min(room, firstGap) - 0.05f, $"the {kind}'s front came to x = {front:0.00}, within {room} of the hero at {hero:0.00}");
         // He can still fire into it and walk back.
         Assert.True(Walk(new Vector2(-0.9f, 0), 60) < hero - 0.5f);
     }
