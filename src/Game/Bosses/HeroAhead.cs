@@ -1,3 +1,4 @@
+using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Player;
 
@@ -31,5 +32,21 @@ public static class HeroAhead
         // him. One on a ledge far above or below it is not.
         if (h.Y > max.Y + Overhead || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return false;
         return h.X < max.X && min.X - step < h.X + room;
+    }
+
+    /// <summary>
+    /// For the lorry, which must come into the view it holds: rather than stop short of the hero, it pushes
+    /// him back ahead of it, so he keeps <paramref name="room"/> in front of its gun and it reaches its place.
+    /// </summary>
+    public static void PushBack(Collider? box, PlayerControl hero, float room)
+    {
+        if (box == null || hero.camnotRun) return;
+        var (min, max) = box.WorldBounds;
+        var h = hero.Transform.Position;
+        if (h.Y > max.Y + Overhead || h.Y + PlayerControl.StandingColliderSize.Y < min.Y) return;
+        // Only a hero in front of it: one who got into it walks out at its front by himself.
+        if (h.X > min.X || h.X <= min.X - room) return;
+        hero.Transform.Position = new Vector2(min.X - room, h.Y);
+        hero.postP = hero.Transform.Position;
     }
 }

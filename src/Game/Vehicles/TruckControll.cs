@@ -94,10 +94,12 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         Vector2 me = Transform.Position;
         float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
         float step = CreepSpeed * Time.FrameTime;
-        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge && !HeroAhead.Blocks(_hitBox, hero, step, HeroAhead.FightRoom))
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
         {
             truckAni.Play("truckbanh");
             Transform.Translate(new Vector2(-step, 0));
+            // It comes all the way into the view it holds, pushing back a hero in its way.
+            HeroAhead.PushBack(_hitBox, hero, HeroAhead.FightRoom);
         }
         else truckAni.Play("truckThan");
     }

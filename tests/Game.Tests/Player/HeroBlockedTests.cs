@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Vehicles;
 using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Actors;
 using Riverline.Game.Bosses;
@@ -132,7 +133,13 @@ public sealed class HeroBlockedTests
         float hero = _w.Hero.Transform.Position.X;
         float room = kind == "lorry" ? HeroAhead.FightRoom : 0;
         // It came in until its front was short of him by the room it leaves, or stopped at once if already nearer.
-        Assert.True(front > hero + MathF.Min(room, firstGap) - 0.05f, $"the {kind}'s front came to x = {front:0.00}, within {room} of the hero at {hero:0.00}");
+        if (kind != "lorry") Assert.True(front > hero + MathF.Min(room, firstGap) - 0.05f, $"the {kind}'s front came to x = {front:0.00}, within {room} of the hero at {hero:0.00}");
+        else
+        {
+            // The lorry comes all the way into the view it holds, pushing him back to keep the room before its gun.
+            Assert.InRange(vehicle.Transform.Position.X, edge - TruckControll.InsideEdge - 0.02f, edge - TruckControll.InsideEdge + 0.02f);
+            Assert.True(front - hero > room - 0.05f, $"the lorry's front is {front - hero:0.00} from the hero");
+        }
         // He can still fire into it and walk back.
         Assert.True(Walk(new Vector2(-0.9f, 0), 60) < hero - 0.5f);
     }
