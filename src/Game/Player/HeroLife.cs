@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Enemies;
 using Riverline.Game.Core;
 using Riverline.Game.Screens;
 using Riverline.Game.Sound;
@@ -195,9 +196,34 @@ internal sealed class HeroLife(PlayerControl hero)
         var (bMin, bMax) = best.WorldBounds;
         float lo = MathF.Max(bMin.X, viewMin.X) + LandingMargin, hi = MathF.Min(bMax.X, viewMax.X) - LandingMargin;
         float x = lo <= hi ? Math.Clamp(centre.X, lo, hi) : (MathF.Max(bMin.X, viewMin.X) + MathF.Min(bMax.X, viewMax.X)) / 2;
+        if (lo <= hi) x = OutOfBites(x, bMax.Y, lo, hi);
         landing = new Vector2(x, bMax.Y + 0.02f);
         return true;
     }
+
+    /// <summary>
+    /// A landing clear of the living plants' bites: the view runs ahead of the hero, so its centre is often
+    /// by the plant that killed him, and landing in its reach he was bitten again as his protection ended.
+    /// Moved behind the plant (or, with no room there, past it), inside <paramref name="lo"/> to <paramref name="hi"/>.
+    /// </summary>
+    float OutOfBites(float x, float top, float lo, float hi)
+    {
+        const float clear = FlowerControl.BiteRequestDistance + 0.3f;
+        _groundHits.Clear();
+        hero.Physics.OverlapCircleAll(new Vector2(x, top), clear, _groundHits, PlantLayer);
+        foreach (var c in _groundHits)
+        {
+            if (c.Entity.GetComponent<FlowerControl>() is not { hoadie: false } plant) continue;
+            var p = plant.Transform.Position;
+            if (Vector2.Distance(p, new Vector2(x, top)) >= clear) continue;
+            float behind = p.X - clear, past = p.X + clear;
+            x = behind >= lo ? behind : past <= hi ? past : x;
+        }
+        _groundHits.Clear();
+        return x;
+    }
+
+    static readonly int PlantLayer = LayerMask.Of(Layers.Special);
 
     /// <summary>Starts (or starts again) the protection blink.</summary>
     /// <summary>A new mission: a crossing of the last one's end marker counts no more.</summary>

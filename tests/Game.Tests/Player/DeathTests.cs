@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.Enemies;
 using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Player;
@@ -208,6 +209,22 @@ public class DeathTests
             Assert.True(p.Y + PlayerControl.StandingColliderSize.Y <= max.Y && p.Y >= min.Y, $"frame {i} after the revival: the hero at {p}, the view from {min} to {max}");
             rig.Host.Step();
         }
+    }
+
+    [Theory]
+    [InlineData(0f)]      // the plant right under the view's centre, where he would land
+    [InlineData(-1f)]     // just behind it
+    [InlineData(1.2f)]    // just past it
+    public void A_revived_hero_lands_out_of_reach_of_a_living_plant(float plantFromCentre)
+    {
+        var rig = Unprotected();
+        var view = rig.Camera.Transform.Position;
+        var plant = rig.Harness.SpawnActor<FlowerControl>(rig.Harness.Game.Specials.Plant, 106, new Vector2(view.X + plantFromCentre, HeroRig.GroundTop));
+        rig.Host.Step(2);
+        rig.Hero.PlayerDie();
+        Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
+        float gap = Vector2.Distance(plant.Transform.Position, rig.Position);
+        Assert.True(gap > FlowerControl.BiteRequestDistance, $"the hero revived {gap:0.00} from the plant, within its bite");
     }
 
     [Fact]
