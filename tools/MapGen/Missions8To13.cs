@@ -154,7 +154,7 @@ public static class Missions8To13
         d.Water(9, 9).Land(14, 20, 7).Land(20, 26, 6).Gorge(26, 30).Land(30, 45, 6).Land(45, 56, 7).Water(41, 44)
          .Land(56, 62, 6).Land(62, 66, 5).Gorge(66, 69, burning: true).Land(69, 76, 5).Land(76, 80, 6).Land(80, 114, 7);
         d.Walkway(26, 30, 6, name: "falls_bridge").Block(35, 38, 5, 5, "stone_pile").Bridge(40, 45, 6, "ford_bridge")
-         .Block(67, 68, 5, 11, "pillar").Ledge(71, 74, 4, "pass_ledge").Walkway(58, 62, 4, 6, "gallows_beam");
+         .Block(67, 68, 5, 11, "pillar").Walkway(58, 62, 4, 6, "gallows_beam");
         Far(d, 11);
         d.BackWall(25, 31, 0, 9).Waterfall(27, 29, H - 2, 1.2f).BackWall(65, 70, 1, 9)
          .BackWall(104, 112, 2, 6).VineAt(25, 1).VineAt(30, 2).VineAt(70, 2).VineAt(105, 3).VineAt(111, 3);
@@ -168,7 +168,7 @@ public static class Missions8To13
         d.Soldier(1, 8, 1.0f).Soldier(2, 12, 0.8f).Soldier(5, 16, 0.8f).Soldier(9, 18.5f, 0.6f).Soldier(3, 22, 0.8f)
          .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 36.5f, 0f, d.Y(5))
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
-         .Soldier(11, 57, 0f).Rec(103, "hostage", 60).Soldier(2, 70, 0.8f).Soldier(4, 72.5f, 0f, d.Y(4))
+         .Soldier(11, 57, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)
          .Rec(106, "plant", 74.5f).Soldier(12, 78, 0.8f).Rec(204, "barrel", 81).Soldier(13, 86, 0.8f)
          .Rec(106, "plant", 90).Soldier(9, 92.5f, 0.6f).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97)
          .Soldier(10, 99.5f, 0.6f).Rec(100, "tank", 106);
