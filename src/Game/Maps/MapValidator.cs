@@ -23,6 +23,23 @@ public static class MapValidator
     public const float ReachFactor = 0.9f;
     /// <summary>Gaps and overlaps smaller than this are joins, not gaps.</summary>
     const float Join = 0.05f;
+    /// <summary>
+    /// Least width of ground at the edge of a death zone, so a hero who drops or jumps onto it lands with room to
+    /// take the next jump, not on a sliver he runs straight off.
+    /// </summary>
+    public const float MinLandingWidth = 0.95f;
+    /// <summary>
+    /// Least width of a death zone between a surface and the next one no higher: narrower, it reads as one stretch
+    /// of ground, yet a hero walking on falls into it.
+    /// </summary>
+    public const float MinGapWidth = 0.9f;
+    /// <summary>
+    /// Running distance left for the take-off of a jump across a death zone (at a run, about a fifth of a second
+    /// besides the grace after leaving the edge), so the jump is not one of a few frames.
+    /// </summary>
+    public const float TakeoffRoom = 0.4f;
+    /// <summary>Width of the hero's feet: a crack narrower than this is walked over.</summary>
+    public const float HeroFeetWidth = 0.2f;
 
     static readonly string[] HazardTags = [Tags.DeathZone, Tags.DeathZone2, Tags.Laser];
 
@@ -83,7 +100,9 @@ public static class MapValidator
         if (map.Mission is >= 8 and <= 13 && map.CameraPath.Count < 2)
             faults.Add(MapFormatException.Format(f, MissionLayers.Camera, null,
                 $"missions 8 to 13 need a camera path of at least 2 points (found {map.CameraPath.Count})"));
-        new Terrain(map, reach).Check(faults);
+        var terrain = new Terrain(map, reach);
+        terrain.Check(faults);
+        terrain.CheckPlainPlay(problems);
         CheckEdges(map, problems);
         CheckBomberHeight(map, problems);
         var listed = new HashSet<string>(problems, StringComparer.Ordinal);
@@ -372,6 +391,73 @@ public static class MapValidator
             }
             problems.Add(front.Area.Source.Place.Describe($"the hero cannot get past x = {Show(front.X1)}: {why}"));
         }
+
+        /// <summary>
+        /// What a player walking right and jumping at the edges meets at each death zone: the ground beside it
+        /// wide enough to land on, the gap over it either walked over or wide enough to see, and a jump across it
+        /// with room for the take-off.
+        /// </summary>
+        public void CheckPlainPlay(List<string> problems)
+        {
+            foreach (var a in _surfaces)
+            {
+                // Players go right: a sliver with a wall beyond it stops them; one with a death zone beyond it does not.
+                bool openRight = OpensOntoDeath(a, a.X1 + 2 * Join);
+                if (openRight && a.X1 - a.X0 < MinLandingWidth)
+                    problems.Add(a.Area.Source.Place.Describe(
+                        $"the ground at x = {Show(a.X0)} to {Show(a.X1)} beside a death zone is {Show(a.X1 - a.X0)} wide; a hero landing there needs {Show(MinLandingWidth)}"));
+                if (!openRight || NextAlong(a) is not { } b) continue;
+                float gap = MathF.Max(0, b.X0 - a.X1), rise = b.Y - a.Y;
+                if (gap <= Join || Ferried(a.X1, b.X0)) continue;
+                if (rise <= Join && gap < MinGapWidth && !WalkedOnto(a, b))
+                    problems.Add(a.Area.Source.Place.Describe(
+                        $"the gap from x = {Show(a.X1)} to {Show(b.X0)} over a death zone is {Show(gap)} wide: too narrow to read as a gap, too wide to walk over (make it at least {Show(MinGapWidth)} or close it)"));
+                // (A gap past the jump's reach is already a fault of its own.)
+                else if (!WalkedOnto(a, b) && gap <= ReachFor(rise) && _reach.Reach(rise) - gap < TakeoffRoom)
+                    problems.Add(a.Area.Source.Place.Describe(
+                        $"the jump from x = {Show(a.X1)} to {Show(b.X0)} ({Show(gap)} across, {Show(rise)} up) leaves {Show(MathF.Max(0, _reach.Reach(rise) - gap))} for the take-off; a plain jump needs {Show(TakeoffRoom)}"));
+            }
+        }
+
+        /// <summary>Whether x, just past the end of <paramref name="a"/>, lies over a death zone with nothing between to stand on.</summary>
+        bool OpensOntoDeath(Surface a, float x)
+        {
+            bool overDeath = false;
+            foreach (var (d0, d1) in _deathX) if (d0 <= x && x <= d1) { overDeath = true; break; }
+            if (!overDeath) return false;
+            foreach (var s in _surfaces)
+                if (!ReferenceEquals(s, a) && s.X0 <= x && x <= s.X1 && s.Y <= a.Y + Join) return false;
+            return true;
+        }
+
+        /// <summary>The first surface right of <paramref name="a"/> that a jump from its end could be aimed at.</summary>
+        Surface? NextAlong(Surface a)
+        {
+            // Beyond the end, or overhead and reaching past it: a platform jumped up through.
+            Surface? best = null;
+            float bestX = 0;
+            foreach (var s in _surfaces)
+            {
+                if (ReferenceEquals(s, a) || s.X1 <= a.X1 + Join || s.Y - a.Y > MaxRise) continue;
+                if (s.X0 < a.X1 - Join && s.Y <= a.Y + Join) continue;
+                float x = MathF.Max(s.X0, a.X1);
+                if (best == null || x < bestX - Join || (MathF.Abs(x - bestX) <= Join && s.Y > best.Y)) (best, bestX) = (s, x);
+            }
+            return best;
+        }
+
+        /// <summary>Whether a hero walking off <paramref name="a"/>'s right end at a run comes down on <paramref name="b"/>.</summary>
+        bool WalkedOnto(Surface a, Surface b)
+        {
+            float drop = a.Y - b.Y;
+            if (drop < -Join) return false;
+            // A crack narrower than the hero's feet is stepped over.
+            if (drop <= Join && b.X0 - a.X1 < HeroFeetWidth) return true;
+            float x = a.X1 + _reach.RunSpeed * MathF.Sqrt(2 * MathF.Max(0, drop) / _reach.Gravity);
+            return x >= b.X0 + 2 * Join && x <= b.X1;
+        }
+
+        bool Ferried(float from, float to) => _ferryX.Any(x => x.A <= from + Join && x.B >= to - Join);
 
         float MaxRise => _reach.JumpHeight - JumpHeightMargin;
 

@@ -165,6 +165,63 @@ public class MapValidatorTests
         else Assert.Contains(problems, p => p.Contains("the hero cannot get past x = 5: the ground at x = 5") && p.Contains("higher, more than the hero's jump"));
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]   // a slot beside a bank: it looks like ground and swallows a walker
+    [InlineData(0.15f, false)] // a crack: stepped over
+    [InlineData(1.05f, false)] // a creek: a gap to see and jump
+    public void A_slot_of_water_too_narrow_to_read_as_a_gap_is_reported(float gap, bool reported)
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (4 + gap, 10, 2));
+        f.AddHazard("boxdie", 4, 4 + gap);
+        var problems = f.Validate();
+        if (reported) Assert.Contains(problems, p => p.Contains($"the gap from x = 4 to {MapValidator.Show(4 + gap)} over a death zone") && p.Contains("too narrow to read as a gap"));
+        else Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData(0.45f, true)]
+    [InlineData(1.2f, false)]
+    public void Ground_beside_a_death_zone_must_be_wide_enough_to_land_on(float width, bool reported)
+    {
+        // A step, a low strip of bank below it, then water and the far bank: a walker drops onto the strip.
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (4, 4 + width, 1.5f), (5 + width, 10, 1.5f));
+        f.AddHazard("boxdie", 4 + width, 5 + width, 1.2f);
+        var problems = f.Validate();
+        if (reported) Assert.Contains(problems, p => p.Contains($"the ground at x = 4 to {MapValidator.Show(4 + width)} beside a death zone is {MapValidator.Show(width)} wide"));
+        else Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData(1.3f, true)]  // within the longest jump, but only from the last few frames before the edge
+    [InlineData(1.05f, false)]
+    public void A_jump_over_a_death_zone_leaves_room_for_the_take_off(float gap, bool reported)
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (4 + gap, 10, 2));
+        f.AddHazard("boxdie", 4, 4 + gap);
+        var problems = f.Validate();
+        Assert.DoesNotContain(problems, p => p.Contains("cannot get past"));
+        if (reported) Assert.Contains(problems, p => p.Contains($"the jump from x = 4 to {MapValidator.Show(4 + gap)}") && p.Contains("for the take-off"));
+        else Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void A_walkway_over_the_water_is_jumped_up_onto_from_the_bank()
+    {
+        // The bank ends under a walkway one unit up: the jump is straight up through it, no gap to clear.
+        var f = new MapFixture();
+        f.SetGround((0, 4, 1.5f), (8, 10, 1.5f));
+        f.AddHazard("boxdie", 4, 8, 1.2f);
+        f.Layer("physics")["layers"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "objectgroup", ["name"] = "platforms",
+            ["objects"] = new JsonArray(MapFixture.Rect(50, "walkway", 3.5f * 45, (4 - 2.5f) * 45, 5 * 45, 10)),
+        });
+        Assert.Empty(f.Validate());
+    }
+
     [Fact]
     public void The_jump_matches_the_hero_body()
     {
