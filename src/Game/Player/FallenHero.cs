@@ -22,7 +22,10 @@ public sealed class FallenHero : Component
 
     #endregion
 
+    /// <summary>Half the body's thickness: lying down, he rests on the ground instead of half in it.</summary>
+    const float LyingLift = 0.15f;
     float _age, _side;
+    Vector2 _feet;
 
     /// <summary>How far over the body has tipped (0 standing, 1 lying) and how much of it is left (1 whole, 0 gone).</summary>
     public float Tipped => Math.Clamp((_age - HitSeconds) / FallSeconds, 0, 1);
@@ -40,6 +43,7 @@ public sealed class FallenHero : Component
         var body = hero.KestroSprite.Transform;
         Transform.LocalScale = body.LocalScale;
         _side = body.LocalScale.X >= 0 ? 1 : -1;
+        _feet = Transform.Position;
         Copy(hero.ChanSprite, Legs);
         var upper = hero.ThanP.ActiveInHierarchy ? hero.ThanP : hero.ThanP2.ActiveInHierarchy ? hero.ThanP2 : hero.ThanP3;
         Copy(upper, Upper);
@@ -67,6 +71,7 @@ public sealed class FallenHero : Component
         // Backwards, away from the way he faced; the fall speeds up as it goes.
         float tip = Tipped;
         Transform.LocalRotationZ = _side * 90 * tip * tip;
+        Transform.Position = _feet + new Vector2(0, LyingLift * tip);
         var c = _age < HitSeconds ? HitColor : Color.White.WithAlpha(Left);
         Legs.Color = c;
         Upper.Color = c;

@@ -37,6 +37,7 @@ public sealed class FallenHeroTests
         // Backwards: a hero facing right tips to his left (counter-clockwise).
         Assert.Equal(facingRight ? 90 : -90, body.Transform.LocalRotationZ, 1);
         Assert.True(fall.Legs.Color.A > 0.8f);
+        Assert.True(body.Transform.Position.Y > at.Y, "lying half in the ground");
         rig.Host.StepSeconds(FallenHero.FadeSeconds / 2);
         Assert.InRange(fall.Legs.Color.A, 0.2f, 0.8f);
 
