@@ -128,11 +128,31 @@ public static partial class ScreensBuilder
         return b;
     }
 
+    /// <summary>Canvas units the band along the top of the HUD covers: the counters' row and the pause button.</summary>
+    public const float HudBandHeight = 46;
+    public static readonly Color HudBandColor = new(0.02f, 0.04f, 0.07f, 0.32f);
+
+    /// <summary>
+    /// A translucent dark band behind the counters and the pause button, drawn first: what passes under the
+    /// HUD (a soldier on a high ledge, the hero's head in a jump) still shows, and the counters read over it.
+    /// </summary>
+    static void TopBand(GameScene game, Transform hud)
+    {
+        var band = game.Scene.CreateEntity("TopBand", hud);
+        var el = band.AddComponent<UIElement>();
+        el.AnchorMin = new Vector2(0, 1);
+        el.AnchorMax = new Vector2(1, 1);
+        el.Pivot = new Vector2(0.5f, 1);
+        el.SizeDelta = new Vector2(0, HudBandHeight);
+        game.Ui.Image(band, null, HudBandColor);
+    }
+
     static void BuildHud(GameScene game, Transform root)
     {
         var ui = game.Ui;
         var hud = ui.Stretch(root, "HUD");
         game.Hud = hud;
+        TopBand(game, hud.Transform);
         game.Controls = ControlsBuilder.Build(game.Scene, game.Content, hud, game.Bindings, game.Options);
         var pause = Keep(game, ui.Button(hud.Transform, "Pause", UiKit.Look.Square, new Vector2(1, 1), new Vector2(-26, -26),
             new Vector2(34, 34), game.Manager.btnPause));
