@@ -52,6 +52,8 @@ public sealed class HeadlessDataFolderTests : IDisposable
     public void An_unusable_temp_folder_falls_back_to_a_usable_one_and_says_so(string how)
     {
         string tmpdir = Unusable(how);
+        // Root on a file system without chattr can still write into the "frozen" folder: nothing to test there.
+        if (how == "frozen" && TakesFiles(tmpdir)) return;
         foreach (var xdg in new[] { null, "", "relative/data" })
         {
             var env = new Dictionary<string, string?> { ["TMPDIR"] = tmpdir, ["XDG_DATA_HOME"] = xdg };
@@ -62,6 +64,18 @@ public sealed class HeadlessDataFolderTests : IDisposable
             Directory.Delete(choice.Folder);
         }
         Assert.False(Directory.Exists(Path.Combine(_dir, "nonexistent")), "the missing temp folder was made");
+    }
+
+    static bool TakesFiles(string folder)
+    {
+        string probe = Path.Combine(folder, "probe");
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
     }
 
     [Fact]
