@@ -137,13 +137,13 @@ public static class PlayerEyes
             if (++shown >= 24) { text.Append(" ..."); break; }
         }
         if (shown == 0) text.Append(" nothing");
-        // The nearest thing that is not the hero's own death: most often what killed him.
+        // The nearest thing that is not the hero's own death (its effect, his fallen body): most often what killed him.
         string nearest = "nothing";
         float best = float.PositiveInfinity;
         for (int i = 0; i < spawned.Count; i++)
         {
             var e = spawned[i];
-            if (!e.ActiveInHierarchy || e.Layer == Layers.PlayerShot || e.Name == "EffectPDie") continue;
+            if (!e.ActiveInHierarchy || e.Layer == Layers.PlayerShot || e.Name is "EffectPDie" or "FallenHero") continue;
             float d = Vector2.Distance(e.Transform.Position, me);
             if (d < best) { best = d; nearest = e.Name; }
         }
