@@ -88,7 +88,7 @@ public static class Missions8To13
          .Rec(201, "barricade", 23).Soldier(4, 24.5f, 0f)
          .Rec(202, "raft", 26.55f, 0f, d.Y(7) - 0.2f)
          .Soldier(9, 47, 0.6f).Rec(103, "hostage", 49).Soldier(12, 52, 0.8f).Soldier(11, 55, 0f, d.Y(6))
-         .Rec(106, "plant", 59.5f).Soldier(2, 62, 0.8f).Rec(101, "hostage", 69).Soldier(10, 71.5f, 0.6f)
+         .Rec(106, "plant", 61f).Soldier(2, 62, 0.8f).Rec(101, "hostage", 69).Soldier(10, 71.5f, 0.6f)
          .Rec(204, "barrel", 75).Soldier(5, 77, 0.8f).Rec(106, "plant", 80).Soldier(8, 83, 0.6f)
          .Soldier(13, 89, 0.8f).Rec(205, "barrel", 91.5f);
         return d.Build();
