@@ -93,7 +93,7 @@ public static class Missions2To7
 
         // A laser gate on the temple road: shoot its emitter to pass.
         d.Start(3).End(86, 88).LaserGate(11.6f);
-        d.Soldier(1, 8, 1.0f).Soldier(3, 10, 0.8f).Soldier(2, 19.5f, 0.8f).Rec(106, "plant", 22.5f).Soldier(7, 25, 1.0f)
+        d.Soldier(1, 8, 1.0f).Soldier(3, 10, 0.8f).Soldier(2, 19.5f, 0.8f).Rec(106, "plant", 23.5f).Soldier(7, 25, 1.0f)
          .Rec(109, "parked car", 33.5f).Soldier(5, 36, 0.8f).Rec(200, "drum", 39).Rec(105, "lorry", 46)
          .Soldier(9, 52, 0.6f).Soldier(2, 57.5f, 0.8f).Soldier(4, 60, 0f, d.Y(3)).Soldier(12, 67.5f, 0.8f)
          .Rec(102, "hostage", 72.5f).Rec(106, "plant", 75).Soldier(10, 77, 0.6f).Rec(108, "car", 80.5f)
@@ -119,8 +119,8 @@ public static class Missions2To7
          .Palm(71).SmallPalm(74).BigBush(77).Palm(80).Stamp(Reeds, 83).Stamp(Reeds, 85).BigBush(92).SmallPalm(94).Palm(97);
 
         d.Start(3).End(92, 94);
-        d.Soldier(1, 8, 1.0f).Soldier(5, 14, 0.8f).Soldier(2, 18, 0.8f).Soldier(7, 26.5f, 1.0f).Rec(106, "plant", 29.5f)
-         .Soldier(3, 31.5f, 0.8f).Soldier(4, 41.5f, 0f)
+        d.Soldier(1, 8, 1.0f).Soldier(5, 14, 0.8f).Soldier(2, 18, 0.8f).Soldier(7, 26.5f, 1.0f).Soldier(3, 28.5f, 0.8f)
+         .Rec(106, "plant", 31f).Soldier(4, 41.5f, 0f)
          .Soldier(9, 50.5f, 0.6f).Rec(201, "barricade", 53).Rec(200, "drum", 55).Rec(101, "hostage", 57.5f).Soldier(12, 59.5f, 0.8f)
          .Rec(106, "plant", 61).Rec(204, "barrel", 68).Soldier(8, 70, 0.6f)
          .Soldier(6, 76, 0.8f).Soldier(2, 80, 0.8f).Rec(205, "barrel", 82).Soldier(10, 86.5f, 0.6f)

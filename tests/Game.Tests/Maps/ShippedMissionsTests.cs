@@ -76,6 +76,27 @@ public class ShippedMissionsTests
     }
 
     /// <summary>
+    /// A plant turret bites whoever comes near and takes a volley to kill, and shots stop at the face of a step: so the
+    /// hero meets it on its own level, with 5 units of that ground before it to shoot it down from outside its bite.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Plants_are_met_on_their_own_level_with_room_to_shoot_them(int n)
+    {
+        var m = Map(n);
+        var tops = m.Ground.Concat(m.Platforms).ToList();
+        foreach (var r in m.Records.Where(r => r.Info.Id == 106))
+        {
+            float x = r.Info.Position.X, y = r.Info.Position.Y;
+            for (float at = x - PlantApproach; at <= x; at += 0.25f)
+                Assert.True(tops.Any(g => g.Min.X <= at && at <= g.Max.X && MathF.Abs(g.Max.Y - y) < 0.05f),
+                    $"mission {n}: the plant at {x} has no ground at its level under x = {at}, {x - at} before it");
+        }
+    }
+
+    const float PlantApproach = 5f;
+
+    /// <summary>
     /// Signal soldiers (types 6 and 13), the tank, the map-4 boss and the lorry lock the view where they meet the hero:
     /// the stretch from 6 units before them to 2 past is one level of ground with no death zone, so the fight (and the
     /// bomber's bombs) happen on firm footing.
