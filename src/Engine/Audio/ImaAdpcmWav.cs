@@ -21,8 +21,19 @@ public static class ImaAdpcmWav
     /// <summary>True when the bytes are a RIFF/WAVE file whose format chunk says IMA ADPCM.</summary>
     public static bool IsAdpcm(byte[] wav) => FindFormat(wav) is { Tag: Format };
 
-    /// <summary>The PCM WAV of an IMA ADPCM WAV; null with the reason when the file cannot be decoded.</summary>
-    public static byte[]? Decode(byte[] wav, out string? problem)
+    /// <summary>
+    /// How long the sound lasts, read from the header alone, with the same checks as <see cref="Decode"/>: a silent
+    /// device needs only the length, and decoding a track it never plays would cost a headless run a quarter of its time.
+    /// </summary>
+    public static float LengthSeconds(byte[] wav, out string? problem)
+    {
+        var layout = Measure(wav, out problem);
+        return layout is { } l ? (float)((double)l.Frames / l.Rate) : 0f;
+    }
+
+    readonly record struct Layout(int Channels, int Rate, int BlockAlign, int PerBlock, int Blocks, long Frames, int DataBody);
+
+    static Layout? Measure(byte[] wav, out string? problem)
     {
         problem = null;
         if (FindFormat(wav) is not { } fmt) { problem = "not a WAV file with a format chunk"; return null; }
@@ -41,6 +52,15 @@ public static class ImaAdpcmWav
         if (FindChunk(wav, "fact") is { Size: >= 4 } fact) frames = Math.Min(frames, BitConverter.ToUInt32(wav, fact.Body));
         if (frames <= 0) { problem = "it holds no sound"; return null; }
         if (frames * channels * 2 > int.MaxValue - 64) { problem = "too long to decode"; return null; }
+        return new Layout(channels, fmt.Rate, block, perBlock, blocks, frames, data.Body);
+    }
+
+    /// <summary>The PCM WAV of an IMA ADPCM WAV; null with the reason when the file cannot be decoded.</summary>
+    public static byte[]? Decode(byte[] wav, out string? problem)
+    {
+        if (Measure(wav, out problem) is not { } layout) return null;
+        var (channels, rate, block, perBlock, blocks, frames) = (layout.Channels, layout.Rate, layout.BlockAlign, layout.PerBlock, layout.Blocks, layout.Frames);
+        var data = new Chunk(layout.DataBody, 0);
 
         var pcm = new short[frames * channels];
         var predictor = new int[channels];
@@ -67,7 +87,7 @@ public static class ImaAdpcmWav
                         Put(pcm, frames, channels, frame + 1, c, Step(v >> 4, ref predictor[c], ref index[c]));
                     }
         }
-        return PcmWav(pcm, channels, fmt.Rate);
+        return PcmWav(pcm, channels, rate);
     }
 
     static void Put(short[] pcm, long frames, int channels, long frame, int channel, int value)

@@ -207,6 +207,9 @@ public static class GameSceneBuilder
         manager.BackgroundSound = e.AddComponent<AudioSource>();
         manager.FadingMusic = e.AddComponent<AudioSource>();
         manager.MusicClips = track => content.Music(track.ToString().ToLowerInvariant());
+        manager.PrepareMusic = track => content.DecodeMusicAhead(track.ToString().ToLowerInvariant());
+        // The menu's track starts on the second frame: its decoding goes on while the first one is made.
+        manager.PrepareMusic(MusicTrack.Menu);
         manager.AudioSources.Add(e.AddComponent<AudioSource>());
         foreach (SoundTypes type in Enum.GetValues<SoundTypes>())
         {

@@ -13,6 +13,8 @@ public sealed class GameContent
     readonly Dictionary<string, AnimationSet> _animations = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     readonly Dictionary<string, AudioClip?> _music = new(StringComparer.Ordinal);
+    // Tracks being decoded on worker threads, guarded by the lock on _music.
+    readonly Dictionary<string, Task<byte[]?>> _decoding = new(StringComparer.Ordinal);
     IAudioDevice? _audio;
     Logger _log = new();
 
@@ -83,6 +85,30 @@ public sealed class GameContent
     /// A music track (music/NAME.wav), read and decoded the first time it is asked for and kept after: the menu
     /// does not wait for every track at start-up. Null, with a warning once, when it is missing or unreadable.
     /// </summary>
+    /// <summary>
+    /// Starts decoding a track on a worker thread, so the frame that first plays it (an arena's first moment) does
+    /// not stall for its decoding. Nothing happens on a silent device, which needs only the track's length.
+    /// </summary>
+    public void DecodeMusicAhead(string name)
+    {
+        if (_audio == null || _audio.IsSilent) return;
+        lock (_music)
+        {
+            if (_music.ContainsKey(name) || _decoding.ContainsKey(name)) return;
+            string path = "music/" + name + ".wav";
+            byte[] bytes;
+            try
+            {
+                if (!Resources.Exists(path)) return;
+                bytes = Resources.LoadBytes(path);
+            }
+            // Left to the first use, which says what is wrong.
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+            if (!ImaAdpcmWav.IsAdpcm(bytes)) return;
+            _decoding[name] = Task.Run(() => ImaAdpcmWav.Decode(bytes, out _));
+        }
+    }
+
     public AudioClip? Music(string name)
     {
         lock (_music)
@@ -111,7 +137,18 @@ public sealed class GameContent
         }
         if (ImaAdpcmWav.IsAdpcm(bytes))
         {
-            var pcm = ImaAdpcmWav.Decode(bytes, out var problem);
+            string? problem;
+            if (_audio.IsSilent)
+            {
+                // Nothing will be heard: the header's checks and the length are all a silent device needs.
+                float length = ImaAdpcmWav.LengthSeconds(bytes, out problem);
+                if (problem != null) { _log.Warning($"music {path}: {problem}; that track plays nothing"); return null; }
+                return new AudioClip(name, length);
+            }
+            problem = null;
+            byte[]? pcm = _decoding.Remove(name, out var ahead) ? ahead.Result : null;
+            // Decoded here when nobody started it ahead, or again to learn why it failed there.
+            pcm ??= ImaAdpcmWav.Decode(bytes, out problem);
             if (pcm == null) { _log.Warning($"music {path}: {problem}; that track plays nothing"); return null; }
             bytes = pcm;
         }

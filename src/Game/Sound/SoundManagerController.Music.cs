@@ -14,6 +14,8 @@ public sealed partial class SoundManagerController
     public AudioSource FadingMusic = null!;
     /// <summary>Gives the clip of a track (read and decoded on first use); null plays nothing.</summary>
     public Func<MusicTrack, AudioClip?> MusicClips = _ => null;
+    /// <summary>Starts getting a track ready ahead of its first use, off the frame that will play it.</summary>
+    public Action<MusicTrack> PrepareMusic = _ => { };
 
     MusicTrack _track = MusicTrack.Menu;
     MusicTrack? _playing;
@@ -37,6 +39,8 @@ public sealed partial class SoundManagerController
     void StartTrack(MusicTrack track, bool fade)
     {
         var clip = MusicClips(track);
+        // A mission's track starts while its loading panel shows; its arena's comes in the middle of play.
+        if (track != MusicTrack.Menu && track != MusicTrack.Arena) PrepareMusic(MusicTrack.Arena);
         _playing = track;
         if (fade && BackgroundSound.IsPlaying)
         {

@@ -55,4 +55,20 @@ public sealed class ImaAdpcmWavTests
         Assert.Null(ImaAdpcmWav.Decode(huge, out var p2));
         Assert.NotNull(p2);
     }
+
+    [Theory]
+    [InlineData("menu", 0)]
+    [InlineData("jungle", 0)]
+    [InlineData("night", 300_000)]
+    [InlineData("arena", 100)]
+    public void The_header_alone_gives_the_length_and_the_problems_decoding_would(string track, int cutTo)
+    {
+        var file = Shipped(track);
+        if (cutTo > 0) file = file[..cutTo];
+        float length = ImaAdpcmWav.LengthSeconds(file, out var measured);
+        var pcm = ImaAdpcmWav.Decode(file, out var decoded);
+        Assert.Equal(decoded, measured);
+        if (pcm != null) Assert.Equal(WavInfo.Read(pcm).Length, length, 3);
+        else Assert.Equal(0f, length);
+    }
 }
