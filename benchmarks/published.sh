@@ -85,7 +85,7 @@ case ${1:-} in
             : >"$scratch/wall"
             won=0
             for ((i = 0; i < runs; i++)); do
-                line=$("$out/$b/game/Riverline" --headless --bot --all-missions | tail -1)
+                line=$("$out/$b/game/Riverline" --headless --bot --all-missions | grep '^campaign:' || true)
                 case $line in "campaign: 13 of 13 won"*) won=$((won + 1)) ;; esac
                 echo "$line" | sed -n 's/.* in \([0-9.]*\) s of wall time.*/\1/p' >>"$scratch/wall"
             done
