@@ -26,7 +26,7 @@ public static class Projectiles
         clips.Add("proj_grenade", 4, 12, true);
 
         sheet.Add("proj_enemy_bullet", EnemyBullet());
-        for (int f = 0; f < 8; f++) sheet.Add($"proj_enemy_grenade_{f}", Spun(StickGrenade(), f * 45, 17));
+        for (int f = 0; f < 8; f++) sheet.Add($"proj_enemy_grenade_{f}", Spun(StickGrenade(), f * 45, 21));
         clips.Add("proj_enemy_grenade", 8, 16, true);
         for (int f = 0; f < 2; f++) sheet.Add($"proj_rolling_bomb_{f}", RollingBomb(f));
         clips.Add("proj_rolling_bomb", 2, 10, true);
@@ -117,16 +117,23 @@ public static class Projectiles
         return p;
     }
 
+    /// <summary>
+    /// The soldiers' stick grenade, drawn large enough to read in flight: a wooden handle, a dark head with a
+    /// red warning band, and the lit fuse sparking at the handle's end.
+    /// </summary>
     static Pixmap StickGrenade()
     {
-        var p = new Pixmap(15, 7, 7, 3);
-        p.Fill(1, 2, 8, 3, Earth3);
-        p.Fill(1, 2, 8, 1, Earth4);
-        p.Fill(1, 4, 8, 1, Earth2);
-        p.Fill(9, 0, 5, 7, Grey1);
-        p.Fill(9, 0, 5, 2, Grey3);
-        p.Fill(10, 2, 3, 1, Grey2);
-        p.Set(0, 3, Grey3);
+        var p = new Pixmap(19, 9, 9, 4);
+        p.Fill(2, 3, 9, 3, Earth3);
+        p.Fill(2, 3, 9, 1, Earth4);
+        p.Fill(2, 5, 9, 1, Earth2);
+        p.Fill(11, 0, 7, 9, Grey1);
+        p.Fill(11, 0, 7, 2, Grey3);
+        p.Fill(11, 4, 7, 2, Red2);
+        p.Fill(12, 4, 2, 1, Red1);
+        p.Set(1, 4, Fire3);
+        p.Set(0, 4, Fire4);
+        p.Set(0, 3, WithAlpha(Fire4, 160));
         return p;
     }
 
