@@ -49,6 +49,12 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     public const float FacingDeadZone = 0.05f;
     /// <summary>Fastest sideways shift when it rests.</summary>
     public const float SlideSpeed = 3f;
+    /// <summary>How far from where it was placed a shift may take it: it keeps to its post.</summary>
+    public const float SlideReach = 1f;
+    /// <summary>How far ahead of its middle it feels for ground before it shifts on: it never slides off a ledge.</summary>
+    public const float EdgeFeel = 0.25f;
+    /// <summary>A plant that has fallen this far below its post has left the fight and is taken back.</summary>
+    public const float FallenBelowPost = 2f;
 
     #region Authored settings: wired by SpecialBuilder, not changed by play
 
@@ -67,6 +73,9 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     public int healthy = StartHealth;
     Rigidbody? _body;
     Action _randomAni = null!;
+    /// <summary>Where the loader placed it, read on its first frame (the record is applied after the spawn).</summary>
+    Vector2 _post;
+    bool _postKnown;
 
     #endregion
 
@@ -81,6 +90,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     {
         healthy = StartHealth;
         hoadie = false;
+        _postKnown = false;
         CancelInvoke(nameof(RandomAni));
         InvokeRepeating(nameof(RandomAni), _randomAni, 0f, 3f);
     }
@@ -90,6 +100,17 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     protected override void OnFrame()
     {
         if (TakeBackIfFallen()) return;
+        if (!_postKnown)
+        {
+            _postKnown = true;
+            _post = Transform.Position;
+        }
+        if (Transform.Position.Y < _post.Y - FallenBelowPost)
+        {
+            Pool.Despawn(Entity);
+            return;
+        }
+        KeepToPost();
         if (hoadie) return;
         var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position, target = hero.postP;
@@ -105,6 +126,24 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
         }
         Transform.LocalScale = localScale;
         if (Vector2.Distance(me, target) < BiteRequestDistance) ani.Play("FlowerDanh");
+    }
+
+    /// <summary>
+    /// A shift stops at the edge of the plant's ground and within <see cref="SlideReach"/> of its post: left
+    /// alone far from the hero for minutes, it used to slide off its ledge and fall for ever.
+    /// </summary>
+    void KeepToPost()
+    {
+        if (_body == null) return;
+        var v = _body.Velocity;
+        if (v.X == 0) return;
+        float dir = MathF.Sign(v.X);
+        var p = Transform.Position;
+        bool tooFar = (p.X - _post.X) * dir >= SlideReach;
+        bool edge = !Physics.RayCast(new Vector2(p.X + dir * EdgeFeel, p.Y + 0.1f), new Vector2(0, -1), 0.3f, Layers.GroundMask, skipTriggers: true).Hit;
+        if (!tooFar && !edge) return;
+        _body.Velocity = new Vector2(0, v.Y);
+        if (tooFar) Transform.Position = new Vector2(_post.X + dir * SlideReach, p.Y);
     }
 
     /// <summary>Every 3 s: spit (half the time) or rest and slide sideways.</summary>
