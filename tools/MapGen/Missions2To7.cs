@@ -69,7 +69,7 @@ public static class Missions2To7
          .Stamp(SkullRock, 48).BigBush(58).Palm(61).BigRock(66).Stamp(SkullRock, 76).Palm(84);
 
         d.Start(3).End(80, 82);
-        d.Soldier(1, 8, 1.0f).Soldier(2, 11.5f, 0f, d.Y(5)).Soldier(5, 16, 0.8f).Soldier(3, 22.5f, 0.8f)
+        d.Soldier(1, 8, 1.0f).Soldier(2, 12.5f, 0f, d.Y(5)).Soldier(5, 16, 0.8f).Soldier(3, 22.5f, 0.8f)
          .Soldier(4, 28, 0f, d.Y(4)).Soldier(7, 32.5f, 1.0f).Rec(101, "hostage", 40).Soldier(8, 41.5f, 0.6f)
          .Soldier(12, 45, 0.8f, d.Y(5)).Rec(109, "parked car", 47.5f).Soldier(2, 49, 0.8f).Rec(103, "hostage", 55)
          .Soldier(11, 58.5f, 0f).Soldier(9, 61, 0.6f).Rec(205, "barrel", 63.5f).Soldier(1, 66, 1.0f)

@@ -166,9 +166,9 @@ public static class Missions8To13
 
         d.Start(3).End(108, 110).AutoCamera(110.4f);
         d.Soldier(1, 8, 1.0f).Soldier(2, 12, 0.8f).Soldier(5, 16, 0.8f).Soldier(9, 18.5f, 0.6f).Soldier(3, 22, 0.8f)
-         .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 36.5f, 0f, d.Y(5))
+         .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 34f, 0f)
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
-         .Soldier(11, 57, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)
+         .Soldier(11, 58.5f, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)
          .Rec(106, "plant", 74.5f).Soldier(12, 78, 0.8f).Rec(204, "barrel", 81).Soldier(13, 86, 0.8f)
          .Rec(106, "plant", 90).Soldier(9, 92.5f, 0.6f).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97)
          .Soldier(10, 99.5f, 0.6f).Rec(100, "tank", 106);

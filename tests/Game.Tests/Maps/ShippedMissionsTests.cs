@@ -97,6 +97,32 @@ public class ShippedMissionsTests
     const float PlantApproach = 5f;
 
     /// <summary>
+    /// Shots stop at the face of solid ground, so an enemy standing just past the top of a low step (a fallen column, a
+    /// terrace) cannot be hit by a hero walking up to it below: he meets it only once he is on its level, at arm's
+    /// length. Enemies that stand their ground are at least <see cref="StepClearance"/> in from the edge of a step up in front of them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_enemy_hides_behind_the_face_of_a_low_step(int n)
+    {
+        var m = Map(n);
+        // Soldiers who walk come down off the step to the hero; those who hold their place, and plants, do not.
+        foreach (var r in m.Records.Where(r => (RecordIds.IsSoldier(r.Info.Id) && r.Info.SpeedRun == 0) || r.Info.Id == 106))
+        {
+            float x = r.Info.Position.X, y = r.Info.Position.Y;
+            var under = m.Ground.FirstOrDefault(g => g.Min.X <= x && x <= g.Max.X && MathF.Abs(g.Max.Y - y) < 0.05f);
+            if (under == null) continue; // on a one-way ledge: shots pass its edge
+            // The step up is the left end of the solid top it stands on, with lower ground just before it.
+            float edge = under.Min.X;
+            bool lowerBefore = m.Ground.Any(g => g.Min.X < edge - 0.1f && g.Max.X >= edge - 0.1f && g.Max.Y < y - 0.3f && g.Max.Y > y - 2f);
+            if (lowerBefore)
+                Assert.True(x - edge >= StepClearance, $"mission {n}: {r.Source.Label} at {x} stands {x - edge} past the face of a step at x = {edge}");
+        }
+    }
+
+    const float StepClearance = 2.5f;
+
+    /// <summary>
     /// Signal soldiers (types 6 and 13), the tank, the map-4 boss and the lorry lock the view where they meet the hero:
     /// the stretch from 6 units before them to 2 past is one level of ground with no death zone, so the fight (and the
     /// bomber's bombs) happen on firm footing.
