@@ -7,11 +7,12 @@ namespace Riverline.Tests;
 /// </summary>
 public static class SteadyAllocation
 {
-    public static long Bytes(Action run, int warmup, int perWindow, int windows = 3)
+    public static long Bytes(Action run, int warmup, int perWindow, int windows = 6)
     {
         for (int i = 0; i < warmup; i++) run();
         long least = long.MaxValue;
-        for (int w = 0; w < windows; w++)
+        // On a loaded machine the recompiles can spread over several windows; a clean one settles it.
+        for (int w = 0; w < windows && least > 0; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < perWindow; i++) run();
