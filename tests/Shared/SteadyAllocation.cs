@@ -11,8 +11,9 @@ public static class SteadyAllocation
     {
         for (int i = 0; i < warmup; i++) run();
         long least = long.MaxValue;
-        // On a loaded machine the recompiles can spread over several windows; a clean one settles it.
-        for (int w = 0; w < windows && least > 0; w++)
+        // On a loaded machine the recompiles can spread over several windows; a clean one settles it. Every
+        // window runs, so a caller that counts the frames it stepped can rely on warmup + windows * perWindow.
+        for (int w = 0; w < windows; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < perWindow; i++) run();
