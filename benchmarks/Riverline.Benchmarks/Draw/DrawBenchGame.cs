@@ -10,7 +10,10 @@ namespace Riverline.Benchmarks.Draw;
 /// <summary>
 /// A window that draws one busy mission-1 frame over and over, in rounds that alternate between the game's
 /// own renderers and raw SpriteBatch drawing of the same quads, and prints the medians and their ratio.
-/// Both sides draw into the same low-resolution world target, scale it to the window, and present.
+/// Both sides draw into the same low-resolution world target, scale it to the window, and present. The world
+/// pass is also timed alone: the same drawing into the target, with no upscale and no present, and the
+/// pending GL work waited for once at the end of each round (a one-pixel read of the target), so the
+/// figure is the renderer's own cost plus the same rasterising on both sides.
 /// </summary>
 public sealed class DrawBenchGame : Microsoft.Xna.Framework.Game
 {
@@ -71,8 +74,11 @@ public sealed class DrawBenchGame : Microsoft.Xna.Framework.Game
         for (int i = 0; i < 60; i++) { Frame(Side.Game); Frame(Side.Raw); Frame(Side.GameWithHud); }
         int differing = CompareWorldPixels();
         var game = new List<double>(); var raw = new List<double>(); var hud = new List<double>();
+        var gameWorld = new List<double>(); var rawWorld = new List<double>();
         for (int round = 0; round < _rounds; round++)
         {
+            foreach (var side in round % 2 == 0 ? new[] { Side.Game, Side.Raw } : new[] { Side.Raw, Side.Game })
+                (side == Side.Game ? gameWorld : rawWorld).Add(TimeWorldPass(side));
             // The order within a round turns, so neither side always follows the other.
             var order = round % 2 == 0 ? new[] { Side.Game, Side.Raw, Side.GameWithHud } : new[] { Side.Raw, Side.GameWithHud, Side.Game };
             foreach (var side in order)
@@ -83,10 +89,11 @@ public sealed class DrawBenchGame : Microsoft.Xna.Framework.Game
                 (side == Side.Game ? game : side == Side.Raw ? raw : hud).Add(ms);
             }
         }
-        double g = Median(game), r = Median(raw), hu = Median(hud);
+        double g = Median(game), r = Median(raw), hu = Median(hud), gw = Median(gameWorld), rw = Median(rawWorld);
         Report = string.Join('\n',
             FormattableString.Invariant($"draw: busy mission-1 frame, {_world.DrawnLastFrame} sprites = {_quads.Count} quads, {_rounds} rounds of {_framesPerRound} frames each side"),
             FormattableString.Invariant($"draw: world through the game's renderer {g:F3} ms a frame, the same quads by raw SpriteBatch {r:F3} ms: ratio {g / r:F2}"),
+            FormattableString.Invariant($"draw: world pass alone (no upscale, no present) through the game's renderer {gw:F3} ms, by raw SpriteBatch {rw:F3} ms: ratio {gw / rw:F2}; best rounds {gameWorld.Min():F3} and {rawWorld.Min():F3} ms: ratio {gameWorld.Min() / rawWorld.Min():F2}"),
             FormattableString.Invariant($"draw: the whole frame with the HUD {hu:F3} ms (the HUD has no raw peer)"),
             $"draw: world pixels that differ between the two sides: {differing}");
         Console.WriteLine(Report);
@@ -107,6 +114,18 @@ public sealed class DrawBenchGame : Microsoft.Xna.Framework.Game
         _batch.End();
         if (side == Side.GameWithHud) _ui.Draw(_batch, _scene, pp.BackBufferWidth, pp.BackBufferHeight);
         GraphicsDevice.Present();
+    }
+
+    readonly Color[] _onePixel = new Color[1];
+
+    /// <summary>Milliseconds a world pass takes, over a round of passes ended by waiting for the GL work.</summary>
+    double TimeWorldPass(Side side)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int f = 0; f < _framesPerRound; f++) DrawWorld(side);
+        GraphicsDevice.SetRenderTarget(null);
+        _target.GetData(0, new Rectangle(0, 0, 1, 1), _onePixel, 0, 1);
+        return watch.Elapsed.TotalMilliseconds / _framesPerRound;
     }
 
     void DrawWorld(Side side)
