@@ -14,20 +14,17 @@ namespace Riverline.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer
 {
-    struct Item
-    {
-        public int Order;
-        public long Sequence;
-        public SpriteRenderer Renderer;
-    }
-
-    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every call.
-    static readonly Comparison<Item> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     readonly List<(Rectangle, Rectangle)> _tiles = new(64);
 
     readonly TextureCache _textures;
-    readonly List<Item> _items = new(1024);
-    // First-seen numbers stand in for creation order; pooled renderers keep theirs across reuse.
+    // This frame's renderers and their draw keys: the sorting order in the high half, the first-seen number in
+    // the low half. Keys are unique, so sorting the plain numbers gives the one order there is, and sorting
+    // longs is much cheaper than sorting records through a comparison.
+    long[] _keys = new long[1024];
+    SpriteRenderer[] _renderers = new SpriteRenderer[1024];
+    int _count, _lastCount;
+    // First-seen numbers stand in for creation order; pooled renderers keep theirs across reuse. They count
+    // renderers ever seen, which stays far below the 2^32 the low half of a key holds.
     readonly Dictionary<SpriteRenderer, long> _sequence = new(1024, ReferenceEqualityComparer.Instance);
     long _nextSequence;
 
@@ -39,7 +36,7 @@ public sealed class WorldRenderer
     public void Draw(SpriteBatch batch, Scene scene, Camera camera)
     {
         Collect(scene);
-        _items.Sort(ByOrder);
+        Array.Sort(_keys, _renderers, 0, _count);
 
         float ppu = camera.PixelsPerUnit;
         var cam = camera.Transform.Position;
@@ -49,9 +46,9 @@ public sealed class WorldRenderer
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         int drawn = 0;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var r = _items[i].Renderer;
+            var r = _renderers[i];
             var sprite = r.Sprite!;
             var texture = _textures.Get(sprite.Texture);
             if (texture == null) continue;
@@ -65,14 +62,17 @@ public sealed class WorldRenderer
         }
         batch.End();
         DrawnLastFrame = drawn;
-        if (_sequence.Count > 4096 && _sequence.Count > 4 * _items.Count) Prune();
+        if (_sequence.Count > 4096 && _sequence.Count > 4 * _count) Prune();
     }
 
     void Collect(Scene scene)
     {
-        _items.Clear();
+        _count = 0;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        // Let go of renderers the last frame drew and this one does not.
+        if (_lastCount > _count) Array.Clear(_renderers, _count, _lastCount - _count);
+        _lastCount = _count;
     }
 
     void Collect(Entity e)
@@ -83,16 +83,25 @@ public sealed class WorldRenderer
         {
             if (comps[i] is not SpriteRenderer r || !r.Enabled || !r.Visible || r.Sprite == null) continue;
             if (!_sequence.TryGetValue(r, out long seq)) _sequence[r] = seq = _nextSequence++;
-            _items.Add(new Item { Order = r.SortingOrder, Sequence = seq, Renderer = r });
+            if (_count == _keys.Length)
+            {
+                Array.Resize(ref _keys, _count * 2);
+                Array.Resize(ref _renderers, _count * 2);
+            }
+            _keys[_count] = DrawKey(r.SortingOrder, seq);
+            _renderers[_count++] = r;
         }
         var t = e.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Entity);
     }
 
+    /// <summary>Orders by sorting order, then by first-seen number (below 2^32), as one signed number.</summary>
+    public static long DrawKey(int sortingOrder, long firstSeen) => ((long)sortingOrder << 32) | (uint)firstSeen;
+
     void Prune()
     {
         var live = new HashSet<SpriteRenderer>(ReferenceEqualityComparer.Instance);
-        foreach (var item in _items) live.Add(item.Renderer);
+        for (int i = 0; i < _count; i++) live.Add(_renderers[i]);
         foreach (var key in _sequence.Keys.ToArray())
             if (!live.Contains(key) && key.Entity.IsDestroyed) _sequence.Remove(key);
     }
