@@ -54,10 +54,10 @@ public sealed class WorldRenderer
             if (texture == null) continue;
             var color = Colors.Premultiplied(r.DrawColor);
             if (color.A == 0) continue;
-            var pos = r.Transform.Position;
+            r.Transform.GetWorldPose(out var pos, out float rotation, out var scale);
             var px = new XnaVector2(MathF.Round(pos.X * ppu) - left, top - MathF.Round(pos.Y * ppu));
-            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, pos, left, top, ppu, color);
-            else DrawSprite(batch, texture, r, sprite, px, ppu, color);
+            if (r.TiledSize is { } tiled) DrawTiled(batch, texture, r, sprite, tiled, pos, scale, left, top, ppu, color);
+            else DrawSprite(batch, texture, r, sprite, px, rotation, scale, ppu, color);
             drawn++;
         }
         batch.End();
@@ -119,16 +119,15 @@ public sealed class WorldRenderer
         return MathF.Abs(d - 180f) < 0.5f;
     }
 
-    static void DrawSprite(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, XnaVector2 px, float ppu, Color color)
+    static void DrawSprite(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, XnaVector2 px, float worldRotation, Vector2 scale, float ppu, Color color)
     {
-        var scale = r.Transform.LossyScale;
         if (scale.X == 0 || scale.Y == 0) return;
         var (fx, fy) = Flips(r, scale);
         float unit = ppu / sprite.PixelsPerUnit;
         // MonoGame flips the texture inside the quad but not the origin: mirror the pivot so the sprite turns about it.
         var origin = new XnaVector2(fx ? sprite.Width - sprite.Pivot.X : sprite.Pivot.X, fy ? sprite.Height - sprite.Pivot.Y : sprite.Pivot.Y);
         var effects = (fx ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (fy ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        float rotation = -r.Transform.Rotation * (MathF.PI / 180f);
+        float rotation = -worldRotation * (MathF.PI / 180f);
         batch.Draw(texture, px, new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), color, rotation, origin,
             new XnaVector2(MathF.Abs(scale.X) * unit, MathF.Abs(scale.Y) * unit), effects, 0);
     }
@@ -138,9 +137,8 @@ public sealed class WorldRenderer
     /// offset (wrapping). Sheets are atlases, so instead of a wrapping sampler each tile is a clipped quad.
     /// Tiled renderers are drawn unrotated.
     /// </summary>
-    void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, Vector2 pos, int viewLeft, int viewTop, float ppu, Color color)
+    void DrawTiled(SpriteBatch batch, Texture2D texture, SpriteRenderer r, Sprite sprite, Vector2 size, Vector2 pos, Vector2 scale, int viewLeft, int viewTop, float ppu, Color color)
     {
-        var scale = r.Transform.LossyScale;
         if (scale.X == 0 || scale.Y == 0 || size.X <= 0 || size.Y <= 0) return;
         var (fx, fy) = Flips(r, scale);
         float unit = ppu / sprite.PixelsPerUnit;

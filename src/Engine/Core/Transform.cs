@@ -106,6 +106,23 @@ public sealed class Transform
         Entity.RefreshHierarchy();
     }
 
+    /// <summary>
+    /// World position, rotation and scale at once, in one walk up the parents: the same numbers as
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/>, each of which walks them again.
+    /// </summary>
+    public void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale)
+    {
+        if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
+        Parent.GetWorldPose(out var parentPos, out float parentRot, out var parentScale);
+        // As TransformPoint does on the parent.
+        var scaled = _localPosition * parentScale;
+        float r = parentRot * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        position = parentPos + new Vector2(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c);
+        rotation = parentRot + _localRotation;
+        scale = parentScale * _localScale;
+    }
+
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
