@@ -35,11 +35,21 @@ public sealed class TextureCache : IDisposable
     /// <summary>The texture at a content path, or null when it is missing or unreadable.</summary>
     public Texture2D? Get(string path)
     {
-        if (_textures.TryGetValue(path, out var t)) return t;
-        t = Load(path);
-        _textures[path] = t;
+        // Sprites of one sheet share their path string and are mostly drawn in runs: the same path object as
+        // last time is answered without hashing it.
+        if (ReferenceEquals(path, _lastPath)) return _lastTexture;
+        if (!_textures.TryGetValue(path, out var t))
+        {
+            t = Load(path);
+            _textures[path] = t;
+        }
+        _lastPath = path;
+        _lastTexture = t;
         return t;
     }
+
+    string? _lastPath;
+    Texture2D? _lastTexture;
 
     /// <summary>Adds a texture made in memory under a path of its own.</summary>
     public Texture2D Add(string path, int width, int height, byte[] rgba)
@@ -53,6 +63,7 @@ public sealed class TextureCache : IDisposable
         }
         t.SetData(pixels);
         _textures[path] = t;
+        _lastPath = null;
         return t;
     }
 
