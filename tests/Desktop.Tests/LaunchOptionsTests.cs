@@ -134,19 +134,20 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--showcase scenery", LaunchMode.Play)]
-    [InlineData("--screenshot a.png --showcase scenery --frames 250", LaunchMode.Screenshot)]
-    public void ParsesTheShowcase(string line, LaunchMode mode)
+    [InlineData("--showcase scenery", LaunchMode.Play, "scenery")]
+    [InlineData("--screenshot a.png --showcase scenery --frames 250", LaunchMode.Screenshot, "scenery")]
+    [InlineData("--screenshot a.png --showcase victory --frames 320", LaunchMode.Screenshot, "victory")]
+    public void ParsesTheShowcase(string line, LaunchMode mode, string showcase)
     {
         var o = LaunchOptions.Parse(Split(line));
         Assert.Equal(mode, o.Mode);
-        Assert.Equal("scenery", o.Showcase);
+        Assert.Equal(showcase, o.Showcase);
         Assert.False(o.Bot);
     }
 
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
-    [InlineData("--showcase boss", "knows scenery, got 'boss'")]
+    [InlineData("--showcase boss", "knows scenery, victory, got 'boss'")]
     [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
     [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)

@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery"];
+    public static readonly string[] Showcases = ["scenery", "victory"];
 
     public const string Usage =
         """
@@ -91,6 +91,7 @@ public sealed record LaunchOptions
           --keys K1,K2,...                in the window: press these keys in turn (Left, Enter, ...), for screenshots
           --showcase scenery              in the window (or with --screenshot): a staged moment of
                                           mission 6, a hostage freed beside a wrecked drum
+          --showcase victory              the same, of mission 1 won in mid-jump: its victory panel
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started
