@@ -23,11 +23,11 @@ public static class Missions2To7
         d.Sprite("reeds", Reeds, 47.3f, d.SurfaceY(47), 1, 1);
 
         d.Start(3).End(64, 66);
-        d.Soldier(1, 8, 1.0f).Soldier(2, 14, 0.8f).Soldier(7, 18.5f, 1.0f).Soldier(3, 23, 0.8f)
+        d.Soldier(1, 8, 1.0f).Soldier(2, 14, 0.8f).Soldier(7, 17.9f, 1.0f).Soldier(3, 23, 0.8f)
          .Rec(200, "drum", 29.7f)
-         .Soldier(5, 31, 0.8f).Soldier(4, 38.5f, 0f, d.Y(3)).Soldier(8, 42, 0.6f)
-         .Rec(204, "barrel", 46.3f).Soldier(2, 49, 0.8f).Rec(101, "hostage", 52.5f).Soldier(9, 53.5f, 0.6f)
-         .Soldier(1, 55.5f, 1.0f).Rec(205, "barrel", 61.5f).Soldier(12, 62.5f, 0.8f);
+         .Soldier(5, 31, 0.8f).Soldier(4, 38.5f, 0f, d.Y(3)).Soldier(8, 41.9f, 0.6f)
+         .Rec(204, "barrel", 46.3f).Soldier(2, 49, 0.8f).Rec(101, "hostage", 52.5f).Soldier(9, 53.4f, 0.6f)
+         .Soldier(1, 54.9f, 1.0f).Rec(205, "barrel", 61.5f).Soldier(12, 62.5f, 0.8f);
         return d.Build();
     }
 
@@ -71,7 +71,7 @@ public static class Missions2To7
         d.Start(3).End(80, 82);
         d.Soldier(1, 8, 1.0f).Soldier(2, 12.5f, 0f, d.Y(5)).Soldier(5, 16, 0.8f).Soldier(3, 22.5f, 0.8f)
          .Soldier(4, 28, 0f, d.Y(4)).Soldier(7, 32.5f, 1.0f).Rec(101, "hostage", 40).Soldier(8, 41.5f, 0.6f)
-         .Soldier(12, 45, 0.8f, d.Y(5)).Rec(109, "parked car", 47.5f).Soldier(2, 49, 0.8f).Rec(103, "hostage", 55)
+         .Soldier(12, 45, 0.8f, d.Y(5)).Rec(109, "parked car", 47.5f).Soldier(2, 48.5f, 0.8f).Rec(103, "hostage", 55)
          .Soldier(11, 58.5f, 0f).Soldier(9, 61, 0.6f).Rec(205, "barrel", 63.5f).Soldier(1, 66, 1.0f)
          .Rec(104, "boss", 74.5f);
         return d.Build();
@@ -146,7 +146,7 @@ public static class Missions2To7
          .Stamp(Sign, 86).BigRock(92);
 
         d.Start(3).End(102, 104);
-        d.Soldier(1, 8, 1.0f).Soldier(2, 11, 0.8f).Soldier(5, 19, 0.8f).Rec(101, "hostage", 21.5f).Soldier(4, 26, 0f, d.Y(3))
+        d.Soldier(1, 8, 1.0f).Soldier(2, 10.9f, 0.8f).Soldier(5, 19, 0.8f).Rec(101, "hostage", 21.5f).Soldier(4, 26, 0f, d.Y(3))
          .Soldier(3, 27.5f, 0.8f).Soldier(4, 29, 0f, d.Y(3)).Soldier(7, 32, 1.0f).Soldier(8, 39.5f, 0.6f)
          .Rec(109, "parked car", 42.5f).Rec(105, "lorry", 52).Rec(201, "barricade", 55).Soldier(12, 63, 0.8f)
          .Rec(103, "hostage", 66).Soldier(9, 69, 0.6f).Soldier(13, 76, 0.8f).Soldier(2, 81, 0.8f)

@@ -35,7 +35,7 @@ public static class Missions8To13
          .Palm(73).BigBush(78).SmallPalm(83).Palm(90);
 
         d.Start(3).End(86, 88).AutoCamera(88.4f);
-        d.Soldier(1, 8.5f, 1.0f).Soldier(2, 13, 0.8f).Soldier(5, 17, 0.8f).Soldier(3, 20, 0.8f).Soldier(4, 24, 0f, d.Y(5))
+        d.Soldier(1, 7.9f, 1.0f).Soldier(2, 13, 0.8f).Soldier(5, 17, 0.8f).Soldier(3, 20, 0.8f).Soldier(4, 24, 0f, d.Y(5))
          .Soldier(9, 30, 0.6f).Soldier(7, 33.5f, 1.0f).Soldier(11, 43, 0f).Rec(106, "plant", 46).Soldier(12, 48.5f, 0.8f)
          .Soldier(10, 57.5f, 0.6f).Rec(102, "hostage", 59).Soldier(2, 64.5f, 0.8f).Rec(204, "barrel", 66.5f)
          .Rec(101, "hostage", 70).Soldier(5, 71.5f, 0.8f).Rec(200, "drum", 74).Soldier(8, 76, 0.6f).Soldier(6, 81, 0.8f)
@@ -63,7 +63,7 @@ public static class Missions8To13
         d.Soldier(1, 8.5f, 1.0f).Soldier(5, 10, 0.8f).Soldier(7, 16, 1.0f).Soldier(3, 19.5f, 0.8f).Soldier(9, 24, 0.6f)
          .Soldier(4, 26.5f, 0f, d.Y(4)).Soldier(2, 32, 0.8f).Soldier(12, 39, 0.8f).Soldier(11, 43.5f, 0f)
          .Soldier(10, 48, 0.6f).Soldier(2, 53, 0.8f).Rec(109, "parked car", 55.5f).Rec(200, "drum", 58).Soldier(8, 60, 0.6f)
-         .Rec(105, "lorry", 69).Rec(201, "barricade", 72).Rec(204, "barrel", 73.5f).Soldier(5, 74.5f, 0.8f)
+         .Rec(105, "lorry", 69).Rec(201, "barricade", 72).Rec(204, "barrel", 73.5f).Soldier(5, 73.9f, 0.8f)
          .Soldier(9, 81.5f, 0.6f).Rec(103, "hostage", 84).Rec(107, "commander", 86.5f).Soldier(12, 89, 0.8f);
         return d.Build();
     }
@@ -84,8 +84,8 @@ public static class Missions8To13
          .SmallPalm(61).Palm(70).BigBush(77).Palm(84).SmallPalm(91).Palm(98);
 
         d.Start(3).End(94, 96).AutoCamera(96.4f);
-        d.Soldier(1, 7, 1.0f).Soldier(2, 10, 0.8f).Soldier(7, 14, 1.0f).Soldier(5, 18, 0.8f).Soldier(3, 21, 0.8f)
-         .Rec(201, "barricade", 23).Soldier(4, 24.5f, 0f)
+        d.Soldier(1, 7, 1.0f).Soldier(2, 8.9f, 0.8f).Soldier(7, 14, 1.0f).Soldier(5, 18, 0.8f).Soldier(3, 21, 0.8f)
+         .Rec(201, "barricade", 23).Soldier(4, 23.9f, 0f)
          .Rec(202, "raft", 26.55f, 0f, d.Y(7) - 0.2f)
          .Soldier(9, 47, 0.6f).Rec(103, "hostage", 49).Soldier(12, 52, 0.8f).Soldier(11, 55, 0f, d.Y(6))
          .Rec(106, "plant", 61f).Soldier(2, 62, 0.8f).Rec(101, "hostage", 69).Soldier(10, 71.5f, 0.6f)
@@ -112,9 +112,9 @@ public static class Missions8To13
          .BigBush(53).SmallPalm(63).Stamp(Reeds, 65).Stamp(Reeds, 69).Palm(74).BigBush(80).BigRock(85).Palm(93).BigBush(100);
 
         d.Start(3).End(98, 100).AutoCamera(100.4f);
-        d.Soldier(1, 8.5f, 1.0f).Soldier(3, 16, 0.8f).Soldier(2, 18.5f, 0.8f).Rec(103, "hostage", 26).Soldier(9, 28.5f, 0.6f)
+        d.Soldier(1, 8.5f, 1.0f).Soldier(3, 16, 0.8f).Soldier(2, 17.5f, 0.8f).Rec(103, "hostage", 26).Soldier(9, 28.5f, 0.6f)
          .Soldier(12, 37, 0.8f).Rec(109, "parked car", 39).Soldier(4, 41, 0f).Rec(108, "car", 43)
-         .Rec(101, "hostage", 48).Rec(106, "plant", 51).Soldier(10, 54, 0.6f).Soldier(5, 63, 0.8f).Soldier(11, 65, 0f)
+         .Rec(101, "hostage", 48).Rec(106, "plant", 51).Soldier(10, 54, 0.6f).Soldier(5, 62f, 0.8f).Soldier(11, 63.9f, 0f)
          .Rec(203, "rolling stone", 66.6f, 0f, d.Y(7) - 0.15f).Soldier(7, 71, 1.0f).Soldier(2, 74, 0.8f)
          .Rec(200, "drum", 76).Soldier(6, 80, 0.8f).Soldier(8, 83, 0.6f).Rec(204, "barrel", 86).Soldier(9, 92, 0.6f)
          .Soldier(13, 96, 0.8f);
@@ -137,7 +137,7 @@ public static class Missions8To13
          .Stamp(SkullRock, 64).Palm(67).Stamp(Reeds, 69).Stamp(Reeds, 73).BigBush(81).Palm(86).BigRock(92).Stamp(SkullRock, 97);
 
         d.Start(3).End(102, 104).AutoCamera(104.4f);
-        d.Soldier(1, 8.5f, 1.0f).Soldier(2, 10, 0.8f).Soldier(5, 18, 0.8f).Rec(101, "hostage", 20).Soldier(4, 23, 0f, d.Y(6))
+        d.Soldier(1, 8.4f, 1.0f).Soldier(2, 9.9f, 0.8f).Soldier(5, 18, 0.8f).Rec(101, "hostage", 20).Soldier(4, 23, 0f, d.Y(6))
          .Soldier(12, 26, 0.8f).Rec(201, "barricade", 31).Rec(200, "drum", 32.5f).Soldier(3, 33.5f, 0.8f)
          .Soldier(4, 35.5f, 0f, d.Y(6)).Soldier(11, 38.5f, 0f, d.Y(5)).Soldier(9, 41, 0.6f).Rec(205, "barrel", 43)
          .Rec(102, "hostage", 45.5f).Rec(105, "lorry", 54).Soldier(4, 57, 0f, d.Y(6)).Soldier(10, 60, 0.6f)
@@ -165,7 +165,7 @@ public static class Missions8To13
          .Stamp(Sign, 95).BigRock(99).Palm(102);
 
         d.Start(3).End(108, 110).AutoCamera(110.4f);
-        d.Soldier(1, 8, 1.0f).Soldier(2, 12, 0.8f).Soldier(5, 16, 0.8f).Soldier(9, 18.5f, 0.6f).Soldier(3, 22, 0.8f)
+        d.Soldier(1, 10.5f, 1.0f).Soldier(2, 13f, 0.8f).Soldier(5, 16, 0.8f).Soldier(9, 18.5f, 0.6f).Soldier(3, 22, 0.8f)
          .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 34f, 0f)
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
          .Soldier(11, 58.5f, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)

@@ -1,3 +1,4 @@
+using Riverline.Game.Core;
 using Riverline.Game.Maps;
 
 namespace Riverline.Game.Tests.Maps;
@@ -121,6 +122,33 @@ public class ShippedMissionsTests
     }
 
     const float StepClearance = 2.5f;
+
+    /// <summary>
+    /// A gap over water or a gorge is jumped from its edge: a soldier standing there meets the hero exactly where he
+    /// has to stop and time the jump, with nowhere to step back to but the way he came. Soldiers stand clear of the
+    /// last <see cref="TakeOffClearance"/> before a death zone (soldiers on ledges over it are another matter: they
+    /// are above the jump).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_soldier_waits_where_a_gap_is_jumped_from(int n)
+    {
+        var m = Map(n);
+        var deaths = m.Hazards.Where(h => h.Tag is Tags.DeathZone or Tags.DeathZone2).ToList();
+        var tooClose = new List<string>();
+        foreach (var r in m.Records.Where(r => RecordIds.IsSoldier(r.Info.Id)))
+        {
+            float x = r.Info.Position.X, y = r.Info.Position.Y;
+            var under = m.Ground.FirstOrDefault(g => g.Min.X <= x && x <= g.Max.X && MathF.Abs(g.Max.Y - y) < 0.05f);
+            if (under == null) continue;
+            foreach (var d in deaths)
+                if (d.Min.X >= under.Max.X - 0.6f && d.Min.X > x && d.Min.X - x < TakeOffClearance)
+                    tooClose.Add($"{r.Source.Label} at {x} stands {d.Min.X - x:0.##} before the death zone at x = {d.Min.X:0.##}");
+        }
+        Assert.True(tooClose.Count == 0, $"mission {n}: " + string.Join("; ", tooClose));
+    }
+
+    const float TakeOffClearance = 1.5f;
 
     /// <summary>
     /// Signal soldiers (types 6 and 13), the tank, the map-4 boss and the lorry lock the view where they meet the hero:
