@@ -187,6 +187,24 @@ public class ShippedMissionsTests
         Assert.Equal(ferries.Count, m.Records.Count(r => r.Info.Id is 202 or 203));
     }
 
+    /// <summary>
+    /// The rolling stone creeps (half a unit a second) and a player jumps now and then: the pool it crosses is short
+    /// enough that a jump taken from it anywhere along the ride comes down on the far bank, not in the water.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_jump_off_the_rolling_stone_reaches_the_far_bank(int n)
+    {
+        var m = Map(n);
+        float reach = HeroReach.Default.Reach(0) * MapValidator.ReachFactor;
+        foreach (var stone in m.Records.Where(r => r.Info.Id == 203))
+        {
+            var p = stone.Info.Position;
+            float farBank = m.Ground.Where(g => g.Min.X > p.X).Min(g => g.Min.X);
+            Assert.True(farBank - p.X <= reach, $"mission {n}: the stone at {p.X} starts {farBank - p.X:0.##} from the far bank at {farBank}; a jump off it reaches {reach:0.##}");
+        }
+    }
+
     public static TheoryData<int> ForcedScroll => new() { 8, 9, 10, 11, 12, 13 };
 
     /// <summary>
