@@ -15,6 +15,8 @@ public abstract class Collider : Component
     internal int Id;
     /// <summary>How many contact pairs the collider is in, so despawning a lone collider skips the pair scan.</summary>
     internal int PairCount;
+    /// <summary>The contact pair this collider was last seen touching in (may have ended since: check before use).</summary>
+    internal PhysicsWorld.ContactPair? LastPair;
     /// <summary>Bumped by every change of the shape's own values, so the world rebuilds its key only then.</summary>
     internal int ShapeVersion;
     Vector2 _offset;

@@ -27,10 +27,10 @@ public sealed partial class PhysicsWorld
         public bool SelfIsA { get; init; }
     }
 
-    enum BeginState : byte { Undecided, Happened, Dropped }
+    internal enum BeginState : byte { Undecided, Happened, Dropped }
 
     /// <summary>Two colliders touching, tracked from step to step.</summary>
-    sealed class ContactPair
+    internal sealed class ContactPair
     {
         public Collider A = null!, B = null!;
         public bool Trigger;
@@ -109,17 +109,25 @@ public sealed partial class PhysicsWorld
         return body != null && body.Entity != c.Entity && body.Entity.TriggerStayListeners > 0;
     }
 
+    /// <summary>A collider's last pair, if it is still in the world and is the pair of that key.</summary>
+    static ContactPair? LivePair(ContactPair? pair, long key) => pair != null && pair.Key == key && pair.A != null ? pair : null;
+
     /// <summary>Marks the pair touching in this step; a new pair queues its begins.</summary>
     void Touch(Collider a, Collider b, bool trigger, int stamp, Contact? contact)
     {
+        ContactPair? pair;
         long key = PairKey(a, b);
-        if (_pairsByKey.TryGetValue(key, out var pair))
+        // Most colliders touch one or two others: the pair either side touched last is usually this one.
+        pair = LivePair(a.LastPair, key) ?? LivePair(b.LastPair, key);
+        if (pair != null || _pairsByKey.TryGetValue(key, out pair))
         {
+            a.LastPair = b.LastPair = pair;
             if (pair.Trigger == trigger) { pair.Stamp = stamp; return; }
             // Became (or stopped being) a trigger while touching: the old contact ends, a new one begins.
             EndPair(pair);
         }
         pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
+        a.LastPair = b.LastPair = pair;
         pair.A = a; pair.B = b; pair.Trigger = trigger; pair.Stamp = stamp; pair.Born = stamp; pair.Key = key;
         pair.HeardA = pair.HeardB = false;
         pair.Begin = BeginState.Undecided;
