@@ -37,10 +37,22 @@ public static class Program
         return 2;
     }
 
+    static string? ReplayProblem(string path)
+    {
+        try
+        {
+            Riverline.Game.Replays.ReplayStore.Load(path);
+            return null;
+        }
+        catch (Riverline.Game.Replays.ReplayFormatException ex) { return ex.Message; }
+    }
+
     static int RunWindow(LaunchOptions options, StartupTimings timings)
     {
         // Checked before the window opens, so a mistyped folder costs no run.
         if (options.Mode == LaunchMode.Screenshot && OutputFile.Problem(options.OutputPath!) is { } problem) return Refuse(problem);
+        // A replay file that cannot be read is refused before a window opens for it.
+        if (options.Replay != null && ReplayProblem(options.Replay) is { } unreadable) return Refuse(unreadable);
         if (DisplayCheck.Apply() is { } refusal)
         {
             Console.Error.WriteLine($"Riverline: {refusal}");
