@@ -89,7 +89,9 @@ public sealed class GameScene
     /// <summary>The soldier, the enemy shots and their explosions.</summary>
     public EnemyBuilder.Built Enemies { get; internal set; } = null!;
     /// <summary>The plant turret and the commander.</summary>
-    public SpecialBuilder.Built Specials { get; internal set; } = null!;
+    public PlantAndCommanderBuilder.Built PlantAndCommander { get; internal set; } = null!;
+    /// <summary>The ferry raft.</summary>
+    public Template Raft { get; internal set; } = null!;
 
     /// <summary>The heavy enemies and their ordnance (homing missile, air bomb).</summary>
     public BossBuilder.Built Bosses { get; internal set; } = null!;

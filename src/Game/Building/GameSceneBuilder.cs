@@ -9,6 +9,7 @@ using Riverline.Game.Enemies;
 using Riverline.Game.Input;
 using Riverline.Game.Manager;
 using Riverline.Game.Maps;
+using Riverline.Game.Raft;
 using Riverline.Game.Options;
 using Riverline.Game.Player;
 using Riverline.Game.Replays;
@@ -105,7 +106,8 @@ public static class GameSceneBuilder
         guard.Hero = game.Hero;
         guard.Rig = rig;
         game.Enemies = EnemyBuilder.Install(game);
-        game.Specials = SpecialBuilder.Install(game, game.Enemies.FireShot);
+        game.PlantAndCommander = PlantAndCommanderBuilder.Install(game, game.Enemies.FireShot);
+        game.Raft = RaftBuilder.Install(game);
         game.Bosses = BossBuilder.Install(game);
         DropsBuilder.Build(game);
         game.Scenery = SceneryBuilder.Install(game);

@@ -56,7 +56,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     /// <summary>A plant that has fallen this far below its post has left the fight and is taken back.</summary>
     public const float FallenBelowPost = 2f;
 
-    #region Authored settings: wired by SpecialBuilder, not changed by play
+    #region Authored settings: wired by PlantAndCommanderBuilder, not changed by play
 
     public Animator ani = null!;
     /// <summary>The fireball template (tag "danhoa").</summary>

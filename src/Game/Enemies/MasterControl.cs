@@ -26,7 +26,7 @@ public sealed class MasterControl : ItemBase, IHittable
     public const float GoneAfter = 4f;
     public const float RunSpeed = 4f;
 
-    #region Authored settings: wired by SpecialBuilder, not changed by play
+    #region Authored settings: wired by PlantAndCommanderBuilder, not changed by play
 
     public Animator aniMs = null!;
 

@@ -22,7 +22,7 @@ public sealed class beOldman : ItemBase
     /// <summary>Where a fish comes up beside the raft, and its splash a little lower.</summary>
     public static readonly Vector2 FishOffset = new(3, 0), SplashOffset = new(3, -0.3f);
 
-    #region Authored settings: wired by SpecialBuilder, not changed by play
+    #region Authored settings: wired by RaftBuilder, not changed by play
 
     /// <summary>The old man poling the raft; only his animator is used.</summary>
     public Entity? oldDaythuyen;
@@ -99,7 +99,7 @@ public sealed class beOldman : ItemBase
         if (hero == null || hero.Be != Entity) return;
         var rider = hero.Transform;
         var p = rider.Position;
-        float x = Transform.Position.X, reach = SpecialBuilder.DeckSize.X / 2 - RailInset;
+        float x = Transform.Position.X, reach = RaftBuilder.DeckSize.X / 2 - RailInset;
         float kept = Math.Clamp(p.X, x - reach, x + reach);
         if (kept != p.X) rider.Position = new Vector2(kept, p.Y);
     }

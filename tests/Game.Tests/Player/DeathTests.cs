@@ -219,7 +219,7 @@ public class DeathTests
     {
         var rig = Unprotected();
         var view = rig.Camera.Transform.Position;
-        var plant = rig.Harness.SpawnActor<FlowerControl>(rig.Harness.Game.Specials.Plant, 106, new Vector2(view.X + plantFromCentre, HeroRig.GroundTop));
+        var plant = rig.Harness.SpawnActor<FlowerControl>(rig.Harness.Game.PlantAndCommander.Plant, 106, new Vector2(view.X + plantFromCentre, HeroRig.GroundTop));
         rig.Host.Step(2);
         rig.Hero.PlayerDie();
         Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));

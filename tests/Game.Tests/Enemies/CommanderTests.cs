@@ -2,7 +2,7 @@ using System.Numerics;
 using Riverline.Game.Tests.Drops;
 using Riverline.Game.Enemies;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Enemies;
 
 public sealed class CommanderTests
 {
@@ -10,7 +10,7 @@ public sealed class CommanderTests
 
     MasterControl Commander(float x)
     {
-        var c = _w.Spawn(_w.Game.Specials.Commander, new Vector2(x, 0)).GetComponent<MasterControl>()!;
+        var c = _w.Spawn(_w.Game.PlantAndCommander.Commander, new Vector2(x, 0)).GetComponent<MasterControl>()!;
         _w.Host.Step(2);
         return c;
     }

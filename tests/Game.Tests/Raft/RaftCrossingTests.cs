@@ -6,7 +6,7 @@ using Riverline.Game.Building;
 using Riverline.Game.Raft;
 using Riverline.Game.Tests.Flow;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Raft;
 
 /// <summary>The rafts of the real maps, played plainly: walk or jump aboard, hold right, reach the far bank.</summary>
 public sealed class RaftCrossingTests
@@ -39,7 +39,7 @@ public sealed class RaftCrossingTests
         var hero = h.Hero;
         int lives = hero.mang;
         var keys = h.Manager.Bindings;
-        float edge = raft.Transform.Position.X - SpecialBuilder.DeckSize.X / 2;
+        float edge = raft.Transform.Position.X - RaftBuilder.DeckSize.X / 2;
         bool boarded = false, jumped = false;
         for (int i = 0; i < 60 * 40 && !(boarded && hero.Be == null && hero.Grounded); i++)
         {

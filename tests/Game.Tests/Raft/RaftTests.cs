@@ -4,7 +4,7 @@ using Riverline.Game.Building;
 using Riverline.Game.Core;
 using Riverline.Game.Raft;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Raft;
 
 public sealed class RaftTests
 {
@@ -68,7 +68,7 @@ public sealed class RaftTests
         _w.WalkAboard();
         Assert.True(_w.Host.StepUntil(() => Raft.speed == 0, 60 * 12), "reaches the far bank");
         // Its end meets the bank just before the deck would.
-        float raftEnd = Raft.Transform.Position.X + SpecialBuilder.KeelSize.X / 2;
+        float raftEnd = Raft.Transform.Position.X + RaftBuilder.KeelSize.X / 2;
         Assert.InRange(raftEnd, RaftWorld.FarBank - 0.05f, RaftWorld.FarBank + 0.05f);
         Assert.Null(_w.Hero.Be);
         Assert.Null(_w.Hero.Transform.Parent);

@@ -4,10 +4,10 @@ using Riverline.Game.Tests.Drops;
 using Riverline.Game.Enemies;
 using Riverline.Game.Projectiles;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>What each of the hero's projectiles takes from the plant turret and the commander, counting their own 1.</summary>
-public sealed class SpecialHitTests
+public sealed class PlantAndCommanderHitTests
 {
     readonly DropsWorld _w = new();
 
@@ -30,7 +30,7 @@ public sealed class SpecialHitTests
     [InlineData("grenade", 6)]
     public void Plant(string kind, int taken)
     {
-        var plant = _w.Spawn(_w.Game.Specials.Plant, new Vector2(2.5f, 0)).GetComponent<FlowerControl>()!;
+        var plant = _w.Spawn(_w.Game.PlantAndCommander.Plant, new Vector2(2.5f, 0)).GetComponent<FlowerControl>()!;
         plant.CancelInvoke(nameof(FlowerControl.RandomAni));
         _w.Host.Step(2);
         var shot = _w.Spawn(Projectile(kind), From(kind, 0.6f));
@@ -47,7 +47,7 @@ public sealed class SpecialHitTests
     [InlineData("grenade", 6)]
     public void Commander(string kind, int taken)
     {
-        var c = _w.Spawn(_w.Game.Specials.Commander, new Vector2(2.5f, 0)).GetComponent<MasterControl>()!;
+        var c = _w.Spawn(_w.Game.PlantAndCommander.Commander, new Vector2(2.5f, 0)).GetComponent<MasterControl>()!;
         _w.Host.Step(2);
         var shot = _w.Spawn(Projectile(kind), From(kind, 0.5f));
         _w.Host.Step(3);
@@ -63,7 +63,7 @@ public sealed class SpecialHitTests
     [InlineData("plant")]
     public void Fire_pressed_right_beside_him_shoots_him(string who)
     {
-        var target = who == "commander" ? _w.Game.Specials.Commander : _w.Game.Specials.Plant;
+        var target = who == "commander" ? _w.Game.PlantAndCommander.Commander : _w.Game.PlantAndCommander.Plant;
         var e = _w.Spawn(target, new Vector2(0.5f, 0));
         e.GetComponent<FlowerControl>()?.CancelInvoke(nameof(FlowerControl.RandomAni));
         // In play: the start menu keeps the fire button from the hero.

@@ -3,7 +3,7 @@ using Riverline.Engine;
 using Riverline.Game.Tests.Drops;
 using Riverline.Game.Enemies;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Enemies;
 
 public sealed class PlantTests
 {
@@ -12,7 +12,7 @@ public sealed class PlantTests
     /// <summary>Plants stand near the hero's start: the hero is held inside the view, which follows him.</summary>
     FlowerControl Plant(float x = 2)
     {
-        var e = _w.Spawn(_w.Game.Specials.Plant, new Vector2(x, 0));
+        var e = _w.Spawn(_w.Game.PlantAndCommander.Plant, new Vector2(x, 0));
         var plant = e.GetComponent<FlowerControl>()!;
         // The first choice comes at once; these tests choose for themselves.
         plant.CancelInvoke(nameof(FlowerControl.RandomAni));
@@ -121,7 +121,7 @@ public sealed class PlantTests
     [Fact]
     public void Every_3_s_it_either_spits_or_rests_and_slides_sideways()
     {
-        var plant = _w.Spawn(_w.Game.Specials.Plant, new Vector2(2, 0)).GetComponent<FlowerControl>()!;
+        var plant = _w.Spawn(_w.Game.PlantAndCommander.Plant, new Vector2(2, 0)).GetComponent<FlowerControl>()!;
         PutHero(3.8f);
         _w.Scene.Random.Reseed(5);
         int spits = 0, rests = 0;

@@ -8,7 +8,7 @@ using Riverline.Game.Maps;
 using Riverline.Game.Player;
 using Riverline.Game.Raft;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Raft;
 
 /// <summary>
 /// The real game scene, headless, mission 1 started on its stand-in map, and beyond it a river crossing: the

@@ -4,7 +4,7 @@ using Riverline.Game.Maps;
 using Riverline.Game.Enemies;
 using Riverline.Game.Tests.Flow;
 
-namespace Riverline.Game.Tests.Special;
+namespace Riverline.Game.Tests.Enemies;
 
 /// <summary>Plants on the real maps keep to their posts, however long they are left alone.</summary>
 public sealed class PlantPostTests
