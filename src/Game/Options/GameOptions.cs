@@ -17,7 +17,7 @@ public sealed class GameOptions
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
         AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
         RunTimerKey = "hud.run.timer",
-        ClassicViewKey = "view.classic";
+        ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -38,6 +38,8 @@ public sealed class GameOptions
         (StrictJumpKey, 0, 0, 1),
         (RunTimerKey, 0, 0, 1),
         (ClassicViewKey, 0, 0, 1),
+        (ClassicBarricadesKey, 0, 0, 1),
+        (ClassicPlantsKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -113,4 +115,13 @@ public sealed class GameOptions
     /// at the camera path's own height. Kept for players who want it; set in the options file only.
     /// </summary>
     public bool ClassicView { get => Get(ClassicViewKey) != 0; set => Set(ClassicViewKey, value ? 1 : 0); }
+    /// <summary>
+    /// Enemy fire passes a standing barricade (only the hero's shots stop at it). Set in the options file only.
+    /// </summary>
+    public bool ClassicBarricades { get => Get(ClassicBarricadesKey) != 0; set => Set(ClassicBarricadesKey, value ? 1 : 0); }
+    /// <summary>
+    /// The plant as it first was: 30 health, a bite 0.2 s after the hero comes within 1.5 that reaches 1.3
+    /// around it, a body he walks through, and its faster fans of fireballs. Set in the options file only.
+    /// </summary>
+    public bool ClassicPlants { get => Get(ClassicPlantsKey) != 0; set => Set(ClassicPlantsKey, value ? 1 : 0); }
 }

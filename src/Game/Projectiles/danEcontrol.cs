@@ -113,6 +113,13 @@ public sealed class danEcontrol : Component
                 if (id == LobbedGrenade) Explode();
                 else SpawnEffect(hero.EffectDanP2, Transform.Position);
                 break;
+            // Cover works both ways: what stops the hero's shots stops the fire aimed back at him. A lobbed
+            // grenade flies over it.
+            case Tags.Barricade when id != LobbedGrenade && !this.Game.Options.ClassicBarricades:
+                Pool.Despawn(Entity);
+                if (id == Shell) Explode();
+                else SpawnEffect(hero.EffectDanP2, Transform.Position);
+                break;
             case Tags.HeroBody:
                 if (hero.playerDie) break;
                 Pool.Despawn(Entity);

@@ -109,10 +109,12 @@ public static class SceneryBuilder
         e.Layer = Layers.Default;
         var sprites = Sprites(content, "scenery_barricade_standing", "scenery_barricade_broken");
         var size = sprites[0].WorldSize;
-        // The hit box only: standing on it, the hero would shoot over the barricade. The wall blocks.
+        // The hit box only: standing on it, the hero would shoot over the barricade. The wall blocks. The box
+        // is as high as the wall: a shot the wall keeps from the other side hits the barricade, both ways.
         var box = e.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Offset = new Vector2(0, size.Y / 2);
+        var hitSize = new Vector2(size.X, MathF.Max(size.Y, BarricadeWallHeight));
+        box.Size = hitSize;
+        box.Offset = new Vector2(0, hitSize.Y / 2);
         box.IsTrigger = true;
         var r = e.AddComponent<SpriteRenderer>();
         r.SortingOrder = BarricadeOrder;
