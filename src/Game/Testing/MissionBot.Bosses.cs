@@ -110,19 +110,23 @@ public sealed partial class MissionBot
             _dodgeDir = dir;
             _calmFrames = 0;
         }
-        else if (++_calmFrames > 12) _dodgeDir = 0;
-        // While its bombs fall the bot keeps out from under the bomber; between bursts it closes in to shoot.
-        // One still coming in from beyond the view is left to come: the tank, if any, is fought meanwhile.
-        else if (plane != null && (bombsNear || InView(plane.Transform.Position.X, viewLeft, viewRight)))
+        else
         {
-            float dx = plane.Transform.Position.X - me.X;
-            if (!bombsNear && MathF.Abs(dx) > 0.3f) dir = Math.Sign(dx);
-        }
-        else if (tank != null)
-        {
-            float spot = tankFront - TankStandOff;
-            if (me.X < spot - 0.4f) dir = 1;
-            else if (me.X > spot + 0.4f) dir = -1;
+            // Calm a moment after a dodge: the dodge's way is forgotten, and the bot takes up its place again.
+            if (++_calmFrames > 12) _dodgeDir = 0;
+            // While its bombs fall the bot keeps out from under the bomber; between bursts it closes in to shoot.
+            // One still coming in from beyond the view is left to come: the tank, if any, is fought meanwhile.
+            if (plane != null && (bombsNear || InView(plane.Transform.Position.X, viewLeft, viewRight)))
+            {
+                float dx = plane.Transform.Position.X - me.X;
+                if (!bombsNear && MathF.Abs(dx) > 0.3f) dir = Math.Sign(dx);
+            }
+            else if (tank != null)
+            {
+                float spot = tankFront - TankStandOff;
+                if (me.X < spot - 0.4f) dir = 1;
+                else if (me.X > spot + 0.4f) dir = -1;
+            }
         }
 
         keys.Right = dir > 0;
