@@ -8,8 +8,9 @@ using Riverline.Game.Projectiles;
 namespace Riverline.Game.Bosses;
 
 /// <summary>
-/// The tank boss. It waits at the right of its arena until the activation zone reaches it, then holds the
-/// view and rolls in while the hero comes near, lobbing shells and now and then a salvo of four. Hits flash
+/// The tank boss. It waits at the right of its arena until the activation zone reaches it, then rolls in
+/// while the hero comes near and, once it is wholly on the screen, holds the view (<see cref="ArenaLock"/>)
+/// and lobs shells and now and then a salvo of four. Hits flash
 /// it red; worn down to 20 or less it smokes and lets the view go; destroyed it pays 200 and blows up.
 /// Its animation calls <see cref="Bandan"/>; the smoke of a worn tank plays on a layer of its own.
 /// </summary>
@@ -35,8 +36,10 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     public const int Points = 200;
     /// <summary>It rolls in only while the hero is nearer than this.</summary>
     public const float NearDistance = 6f;
-    /// <summary>It stops this far inside the view's right edge.</summary>
-    public const float InsideView = 1f;
+    /// <summary>It stops once its back is this far inside the view's right edge: wholly on the screen.</summary>
+    public const float InsideView = 0.25f;
+    /// <summary>With the classic arena rule it stops once its middle is this far inside, its back still off the screen.</summary>
+    public const float ClassicInsideView = 1f;
     public const float RollSpeed = 0.5f;
     public const int SalvoShots = 4;
     public const float SalvoSpacing = 0.5f;
@@ -71,6 +74,8 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     public int health = FullHealth;
     /// <summary>True once the activation zone has touched the tank.</summary>
     public bool active;
+    /// <summary>It has held the view (it was on the screen), and fires.</summary>
+    bool _holding;
     Camera? _camera;
     cameraMove? _rig;
     SpriteRenderer? _renderer;
@@ -114,6 +119,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     public void Enable()
     {
         active = false;
+        _holding = false;
         health = FullHealth;
     }
 
@@ -121,8 +127,21 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     {
         if (other.Entity.Tag != Tags.Activation) return;
         active = true;
-        var manager = this.Game.RequiredManager;
-        manager.CanMove = false;
+        // The classic rule holds the view at each touch; otherwise it waits until the tank is on the screen.
+        Hold();
+    }
+
+    void Hold()
+    {
+        if (ArenaLock.TryHold(this, _hitBox)) _holding = true;
+    }
+
+    /// <summary>Its back is still past the view's right edge (with the classic rule: its middle within a unit of it).</summary>
+    bool NotInYet(Camera cam, Vector2 p)
+    {
+        float viewRight = cam.Transform.Position.X + cam.HalfWidth;
+        if (ArenaLock.Classic(this.Game) || _hitBox == null) return p.X >= viewRight - ClassicInsideView;
+        return _hitBox.WorldBounds.Max.X > viewRight - InsideView;
     }
 
     protected override void OnFrame()
@@ -136,18 +155,22 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
         _rig?.KeepTopInView(p.Y + DrawnTop);
         bool near = Vector2.Distance(p, hero.postP) < NearDistance;
         bool heroLeft = hero.postP.X < p.X;
-        bool notInYet = p.X >= cam.Transform.Position.X + cam.Aspect * cam.OrthographicSize - InsideView;
-        if (near && heroLeft && notInYet && !HeroAhead.Blocks(_hitBox, hero, RollSpeed * Time.FrameTime))
+        if (near && heroLeft && NotInYet(cam, p) && !HeroAhead.Blocks(_hitBox, hero, RollSpeed * Time.FrameTime))
         {
             tankBoss?.Play(StateRun);
             Transform.Position = new Vector2(p.X - RollSpeed * Time.FrameTime, p.Y);
         }
         else tankBoss?.Play(StateFire);
+        if (!_holding) Hold();
     }
 
-    /// <summary>The firing decision, called by the tank's animation: 40 % one shell, 10 % a salvo, else nothing.</summary>
+    /// <summary>
+    /// The firing decision, called by the tank's animation: 40 % one shell, 10 % a salvo, else nothing. Not
+    /// before it has held the view: it never fires from off the screen.
+    /// </summary>
     public void Bandan()
     {
+        if (!_holding) return;
         int r = Random.Range(0, 10);
         if (r <= 3)
         {

@@ -10,7 +10,7 @@ namespace Riverline.Game.Bosses;
 /// <summary>
 /// The map-4 boss, the temple guardian: 80 hit points, a four-shell salvo lobbed at the hero and a
 /// four-missile salvo of homing missiles, a slow drift left and right, the view held from the moment the
-/// hero comes within 2 units, and 200 points, two explosions and the view let go when it is destroyed.
+/// hero comes within 2 units with the boss on the screen (<see cref="ArenaLock"/>), and 200 points, two explosions and the view let go when it is destroyed.
 /// </summary>
 /// <remarks>
 /// The activation zone's touch (the boss coming into view) starts the turns: <see cref="Random"/> runs 1 s
@@ -130,11 +130,8 @@ public sealed class bossMap4 : ItemBase, IHittable
             _home = Transform.Position.X;
         }
         var hero = this.Game.RequiredHero;
-        if (!check && Transform.Position.X - hero.postP.X < LockDistance)
-        {
-            this.Game.RequiredManager.CanMove = false;
-            check = true;
-        }
+        // Held once the hero is near, and only with the boss on the screen.
+        if (!check && Transform.Position.X - hero.postP.X < LockDistance) check = ArenaLock.TryHold(this, _hitBox);
         Drift();
     }
 

@@ -17,7 +17,8 @@ public sealed class GameOptions
         ReducedFlashingKey = "reduced.flashing", PauseOnFocusLossKey = "pause.on.focus.loss",
         AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
         RunTimerKey = "hud.run.timer",
-        ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic";
+        ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
+        ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -40,6 +41,8 @@ public sealed class GameOptions
         (ClassicViewKey, 0, 0, 1),
         (ClassicBarricadesKey, 0, 0, 1),
         (ClassicPlantsKey, 0, 0, 1),
+        (ClassicArenaKey, 0, 0, 1),
+        (ClassicLorryKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -124,4 +127,14 @@ public sealed class GameOptions
     /// around it, a body he walks through, and its faster fans of fireballs. Set in the options file only.
     /// </summary>
     public bool ClassicPlants { get => Get(ClassicPlantsKey) != 0; set => Set(ClassicPlantsKey, value ? 1 : 0); }
+    /// <summary>
+    /// A fight holds the view as soon as the activation zone, which reaches past the view's right edge, touches
+    /// its enemy, on the screen or not. Set in the options file only.
+    /// </summary>
+    public bool ClassicArena { get => Get(ClassicArenaKey) != 0; set => Set(ClassicArenaKey, value ? 1 : 0); }
+    /// <summary>
+    /// The lorry's gun as first built: a shell every second at head height, fast, that bullets cannot stop,
+    /// with no warning before it. Set in the options file only.
+    /// </summary>
+    public bool ClassicLorry { get => Get(ClassicLorryKey) != 0; set => Set(ClassicLorryKey, value ? 1 : 0); }
 }

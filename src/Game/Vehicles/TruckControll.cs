@@ -2,6 +2,7 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Actors;
 using Riverline.Game.Bosses;
+using Riverline.Game.CameraRig;
 using Riverline.Game.Core;
 using Riverline.Game.Drops;
 using Riverline.Game.Projectiles;
@@ -9,9 +10,10 @@ using Riverline.Game.Projectiles;
 namespace Riverline.Game.Vehicles;
 
 /// <summary>
-/// The armed lorry. It creeps in at the right edge of the view while the hero is near, holds the view from
-/// the activation zone's touch, fires a shell straight left every second from 2 s after that touch, and,
-/// destroyed, pays 200 points, lets the view go and leaves one of the manager's drops.
+/// The armed lorry. It creeps in at the right edge of the view while the hero is near; woken by the
+/// activation zone, it holds the view once it is wholly on the screen (<see cref="ArenaLock"/>) and fires a
+/// shell straight left every second from 2 s after that; destroyed, it pays 200 points, lets the view go and
+/// leaves one of the manager's drops.
 /// </summary>
 public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
 {
@@ -34,8 +36,10 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     public const float ApproachDistance = 6f;
     /// <summary>Units per second while creeping in.</summary>
     public const float CreepSpeed = 0.5f;
-    /// <summary>The lorry stops once it is this far inside the view's right edge.</summary>
-    public const float InsideEdge = 1f;
+    /// <summary>The lorry stops once its back is this far inside the view's right edge: wholly on the screen.</summary>
+    public const float InsideEdge = 0.25f;
+    /// <summary>With the classic arena rule it stops once its middle is this far inside, its back still off the screen.</summary>
+    public const float ClassicInsideEdge = 1f;
     public const float FirstShotAfter = 2f, ShotEvery = 1f;
     /// <summary>The gun's muzzle, from the lorry's feet, and the shell's speed to the left.</summary>
     public static readonly Vector2 Muzzle = new(-1f, 0.8f);
@@ -58,8 +62,15 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     BoxCollider? _hitBox;
     Action _bandan = null!;
     HitFlash _flash = null!;
+    /// <summary>Touched by the activation zone: it holds the view as soon as it is on the screen.</summary>
+    bool _woken;
+    /// <summary>Holding the view, and firing.</summary>
+    bool _holding;
 
     #endregion
+
+    /// <summary>The lorry holds the view and fires.</summary>
+    public bool Holding => _holding;
 
     protected override void OnCreate()
     {
@@ -70,6 +81,8 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
 
     protected override void OnActivated()
     {
+        _woken = false;
+        _holding = false;
         _flash.Clear();
         CancelInvoke(nameof(Bandan));
         health = StartHealth;
@@ -92,9 +105,8 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         var hero = this.Game.RequiredHero;
         if (_camera == null) return;
         Vector2 me = Transform.Position;
-        float rightEdge = _camera.Transform.Position.X + _camera.Aspect * _camera.OrthographicSize - InsideEdge;
         float step = CreepSpeed * Time.FrameTime;
-        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && me.X >= rightEdge)
+        if (Vector2.Distance(me, hero.postP) < ApproachDistance && hero.postP.X < me.X && NotInYet(me))
         {
             truckAni.Play("truckbanh");
             Transform.Translate(new Vector2(-step, 0));
@@ -102,12 +114,34 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
             HeroAhead.PushBack(_hitBox, hero, HeroAhead.FightRoom);
         }
         else truckAni.Play("truckThan");
+        if (_woken && !_holding) Hold();
     }
 
+    /// <summary>Its back is still past the view's right edge (with the classic rule: its middle within a unit of it).</summary>
+    bool NotInYet(Vector2 me)
+    {
+        float viewRight = _camera!.Transform.Position.X + _camera.HalfWidth;
+        if (ArenaLock.Classic(this.Game) || _hitBox == null) return me.X >= viewRight - ClassicInsideEdge;
+        return _hitBox.WorldBounds.Max.X > viewRight - InsideEdge;
+    }
+
+    /// <summary>
+    /// The activation zone reaches past the view's right edge: the lorry wakes there, and holds the view and
+    /// opens fire once it is on the screen, so it never shells the hero from where he cannot see it.
+    /// </summary>
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Entity.Tag != Tags.Activation) return;
-        this.Game.RequiredManager.CanMove = false;
+        _woken = true;
+        // The classic rule: each touch holds the view again and starts the gun's count again.
+        if (ArenaLock.Classic(this.Game)) _holding = false;
+        if (!_holding) Hold();
+    }
+
+    void Hold()
+    {
+        if (!ArenaLock.TryHold(this, _hitBox)) return;
+        _holding = true;
         CancelInvoke(nameof(Bandan));
         InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
     }

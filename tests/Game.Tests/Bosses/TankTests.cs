@@ -97,7 +97,7 @@ public sealed class TankTests
     }
 
     [Fact]
-    public void The_activation_zone_wakes_it_and_it_holds_the_view()
+    public void The_activation_zone_wakes_it_and_it_holds_the_view_once_it_is_on_the_screen()
     {
         var w = new SoldierWorld();
         var tank = SpawnTank(w);
@@ -107,7 +107,16 @@ public sealed class TankTests
         w.Zone(Tags.Activation, new Vector2(40, 1), new Vector2(4, 4));
         w.Host.Step(3);
         Assert.True(tank.active);
+        Assert.True(w.Manager.CanMove, "held with the tank off the screen");
+        ViewOver(w, tank);
         Assert.False(w.Manager.CanMove);
+    }
+
+    /// <summary>Puts the view over the tank (the activation zone with it) and lets it see that.</summary>
+    static void ViewOver(SoldierWorld w, TankBoss tank)
+    {
+        w.Camera.Transform.Position = new Vector2(tank.Transform.Position.X, 1);
+        w.Host.Step(3);
     }
 
     [Fact]
@@ -135,14 +144,15 @@ public sealed class TankTests
     public void It_rolls_in_only_while_the_hero_is_near_on_its_left_and_it_is_not_yet_inside(Setting setting, bool rolls)
     {
         var w = new SoldierWorld();
-        // The view's right edge is at 3.56, so the tank is not yet inside at 2.56 or more.
+        // The view's right edge is at 3.56: the tank is wholly inside once its back, 1.2 right of its middle,
+        // is a quarter unit inside that, its middle at 2.11 or less.
         w.PutHero(new Vector2(setting switch { Setting.HeroFar => -1.1f, Setting.HeroRight => 3.3f, _ => 0f }, 0));
         w.Camera.Transform.Position = new Vector2(0, 1);
         float x = setting switch
         {
             Setting.HeroFar => 5f,      // 6.1 from the hero
             Setting.HeroRight => 3f,
-            Setting.AlreadyInside => 2.4f,
+            Setting.AlreadyInside => 2f,
             _ => 4.5f,
         };
         var tank = SpawnTank(w, new Vector2(x, 0));
@@ -164,14 +174,14 @@ public sealed class TankTests
     }
 
     [Fact]
-    public void Rolling_in_it_stops_one_unit_inside_the_view()
+    public void Rolling_in_it_stops_once_it_is_wholly_inside_the_view()
     {
         var w = new SoldierWorld();
         w.PutHero(new Vector2(0, 0));
         var tank = SpawnTank(w, new Vector2(5, 0));
         w.Host.StepSeconds(8);
         float edge = w.Camera.Transform.Position.X + w.Camera.HalfWidth - TankBoss.InsideView;
-        Assert.InRange(tank.Transform.Position.X, edge - 0.01f, edge);
+        Assert.InRange(tank.Entity.GetComponent<BoxCollider>()!.WorldBounds.Max.X, edge - 0.01f, edge);
         Assert.Equal(TankBoss.StateFire, tank.tankBoss!.CurrentState);
     }
 
@@ -181,6 +191,7 @@ public sealed class TankTests
         var w = new SoldierWorld();
         var tank = SpawnTank(w);
         w.Host.Step();
+        ViewOver(w, tank); // it fires only once it has held the view
         tank.tankBoss!.Enabled = false; // only the calls below fire
         const int calls = 2000;
         for (int i = 0; i < calls; i++) tank.Bandan();
@@ -334,9 +345,8 @@ public sealed class TankTests
         w.Host.Step();
         tank.health = 1;
         tank.tankDie(); // 1 to 0, before it wakes
-        w.Zone(Tags.Activation, new Vector2(40, 1), new Vector2(4, 4));
-        w.Host.Step(3);
-        Assert.False(w.Manager.CanMove, "waking holds the view");
+        ViewOver(w, tank);
+        Assert.False(w.Manager.CanMove, "waking in view holds the view");
         tank.tankDie();
         Assert.False(tank.Entity.ActiveSelf);
         // No hit found it at 1 to 20 after it woke: its end has to let the view go, or the mission is stuck.

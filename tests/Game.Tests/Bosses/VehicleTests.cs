@@ -51,9 +51,13 @@ public sealed class VehicleTests
         Assert.Equal(0, ShellsFlying());
         Assert.True(_w.Manager.CanMove);
 
+        // In view when the zone touches it.
+        _w.Camera.Transform.Position = new Vector2(30, 1);
         _w.Zone("ac", new Vector2(30, 0.5f), new Vector2(3, 3));
         _w.Host.Step();
         Assert.False(_w.Manager.CanMove);
+        // Back over the far hero, so the clean-up boundaries at the view's edges leave the shells flying.
+        _w.PutHero(new Vector2(-50, 0));
         _w.Host.StepSeconds(1.9f);
         Assert.Equal(0, ShellsFlying());
         _w.Host.StepSeconds(0.15f);
@@ -167,9 +171,9 @@ public sealed class VehicleTests
         {
             Assert.InRange(moved, 0.45f, 0.55f);
             Assert.Equal("truckbanh", truck.truckAni.CurrentState);
-            // It stops once it is a unit inside the view's right edge.
-            _w.Host.StepSeconds(4f);
-            Assert.InRange(truck.Transform.Position.X, edge - 1.02f, edge - 0.98f);
+            // It stops once it is wholly inside the view, its back a little inside the right edge.
+            _w.Host.StepSeconds(6f);
+            Assert.InRange(truck.GetComponent<BoxCollider>()!.WorldBounds.Max.X, edge - TruckControll.InsideEdge - 0.02f, edge - TruckControll.InsideEdge + 0.01f);
             Assert.Equal("truckThan", truck.truckAni.CurrentState);
         }
         else

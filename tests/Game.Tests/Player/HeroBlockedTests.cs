@@ -137,7 +137,7 @@ public sealed class HeroBlockedTests
         else
         {
             // The lorry comes all the way into the view it holds, pushing him back to keep the room before its gun.
-            Assert.InRange(vehicle.Transform.Position.X, edge - TruckControll.InsideEdge - 0.02f, edge - TruckControll.InsideEdge + 0.02f);
+            Assert.InRange(vehicle.GetComponent<BoxCollider>()!.WorldBounds.Max.X, edge - TruckControll.InsideEdge - 0.02f, edge - TruckControll.InsideEdge + 0.02f);
             Assert.True(front - hero > room - 0.05f, $"the lorry's front is {front - hero:0.00} from the hero");
         }
         // He can still fire into it and walk back.
