@@ -46,6 +46,8 @@ public sealed class PlainPlayer : IFrameDriver
     float _standingSince = float.NaN, _pushOnUntil;
     int _lastLives = -1;
     float _backFromDeathAt;
+    /// <summary>When the hero last came into sight: the mission's start or his last revival.</summary>
+    float _shownAt;
     bool _wasShown;
     /// <summary>What the hero stood on last frame and where it was: footing that moves under him carries him.</summary>
     Entity? _footing;
@@ -172,7 +174,8 @@ public sealed class PlainPlayer : IFrameDriver
         if (hero.isLose) { Finish(BotOutcome.Defeat); return; }
         if (hero.mang < _lastLives) Deaths += _lastLives - hero.mang;
         // The moment of a death, before the lose panel covers the last one.
-        if (hero.camnotRun && _wasShown) Screens.Add("died: " + PlayerEyes.Describe(_scene, hero));
+        if (hero.camnotRun && _wasShown)
+            Screens.Add("died: " + PlayerEyes.Describe(_scene, hero) + System.FormattableString.Invariant($"; {Now - _shownAt:0.0} s after he showed"));
         _lastLives = hero.mang;
 
         float now = Now;
@@ -188,6 +191,7 @@ public sealed class PlainPlayer : IFrameDriver
         if (!_wasShown)
         {
             _wasShown = true;
+            _shownAt = now;
             _backFromDeathAt = now + _hand.ReactionTime();
             _stuckSince = now;
         }
