@@ -45,6 +45,8 @@ public sealed partial class Enemy1
     void Spawn(Template? template, float height, bool withVelocity)
     {
         if (template == null) return;
+        // A clip that reached its firing frame on the very frame the hero came back fires nothing.
+        if (this.Game.Hero is { FireHeld: true }) return;
         var shot = Pool.Spawn(template, Transform.Position + new Vector2(0, height));
         if (!withVelocity) return;
         var body = shot.GetComponent<Rigidbody>();

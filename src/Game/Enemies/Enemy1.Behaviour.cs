@@ -22,6 +22,8 @@ public sealed partial class Enemy1
             if (Id >= 1 && Id <= 13 && !_isDie) PlayState(IdleState(Id));
         }
         var hero = this.Game.RequiredHero;
+        // An attack begun at the fallen hero, or left playing out of his sight, gives way to the hold as well.
+        if (!_isDie && hero.FireHeld && eAnimator.CurrentState is { } playing && IsAttack(playing)) PlayState(IdleState(Id));
         Vector2 me = Transform.Position;
         Vector2 target = hero.postP;
         float d = Vector2.Distance(me, target);

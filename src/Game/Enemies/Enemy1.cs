@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Actors;
+using Riverline.Game.Core;
 using Riverline.Game.Maps;
 
 namespace Riverline.Game.Enemies;
@@ -124,7 +125,12 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
 
     /// <summary>
     /// Plays a state; one already playing goes on where it is, since the decision is taken every frame and
-    /// an attack clip restarted each frame would never reach its firing frame.
+    /// an attack clip restarted each frame would never reach its firing frame. While the hero's fire hold
+    /// lasts (just revived), an attack gives way to the weapon's idle state, also one begun before it.
     /// </summary>
-    void PlayState(string state) => eAnimator.Play(state);
+    void PlayState(string state) =>
+        eAnimator.Play(IsAttack(state) && this.Game.Hero is { FireHeld: true } ? IdleState(Id) : state);
+
+    /// <summary>The states whose clips fire, throw or shoot the tube (the knife is held back by the blink itself).</summary>
+    static bool IsAttack(string state) => state is "eBanSungdai" or "eBanSungdaiNgoi" or "eBanphao" or "eNembom" or "eBanSungngan" or "eNgivacnam";
 }

@@ -18,7 +18,7 @@ public sealed class GameOptions
         AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
         RunTimerKey = "hud.run.timer",
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
-        ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic";
+        ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -43,6 +43,7 @@ public sealed class GameOptions
         (ClassicPlantsKey, 0, 0, 1),
         (ClassicArenaKey, 0, 0, 1),
         (ClassicLorryKey, 0, 0, 1),
+        (ClassicRevivalKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -137,4 +138,9 @@ public sealed class GameOptions
     /// with no warning before it. Set in the options file only.
     /// </summary>
     public bool ClassicLorry { get => Get(ClassicLorryKey) != 0; set => Set(ClassicLorryKey, value ? 1 : 0); }
+    /// <summary>
+    /// Soldiers may fire at a revived hero from his first moment (his protection blink still holds): no
+    /// second's hold of their fire. Kept for players who want it; set in the options file only.
+    /// </summary>
+    public bool ClassicRevival { get => Get(ClassicRevivalKey) != 0; set => Set(ClassicRevivalKey, value ? 1 : 0); }
 }

@@ -20,11 +20,15 @@ internal sealed class HeroLife(PlayerControl hero)
     const float FadedAlpha = 0.6f;
     /// <summary>How far inside the ground's and the view's ends a revived hero lands.</summary>
     const float LandingMargin = 0.3f;
+    /// <summary>How long after a revival the soldiers hold their fire.</summary>
+    public const float FireHoldSeconds = 1f;
 
     readonly List<Collider> _groundHits = new(16);
     /// <summary>The end marker was touched while the hero could not yet win.</summary>
     bool _endCrossed;
     Rigidbody _rigid = null!;
+    /// <summary>The game time of the last revival; none yet: minus infinity.</summary>
+    double _revivedAt = double.NegativeInfinity;
 
     public void Create() => _rigid = hero.Entity.GetRequiredComponent<Rigidbody>();
 
@@ -156,6 +160,7 @@ internal sealed class HeroLife(PlayerControl hero)
         hero.anithan = UpperPose.Idle;
         hero.anichan = LegsPose.Stand;
         StartProtection();
+        _revivedAt = hero.Scene.Clock.GameTime;
         hero.slbom = PlayerControl.StartGrenades;
         hero.ShowMenu();
         hero.camnotRun = false;
@@ -225,10 +230,18 @@ internal sealed class HeroLife(PlayerControl hero)
 
     static readonly int PlantLayer = LayerMask.Of(Layers.Special);
 
-    /// <summary>Starts (or starts again) the protection blink.</summary>
+    /// <summary>
+    /// The soldiers hold their fire for the revived hero's first second: he comes back where the view is,
+    /// often right in front of the soldier that killed him, and is given that long to see where he is before
+    /// its fire comes again; his blink still guards him after it. Off with the classic revival option.
+    /// </summary>
+    public bool FireHeld => hero.Scene.Clock.GameTime - _revivedAt < FireHoldSeconds
+        && !hero.Game.RequiredManager.Options.ClassicRevival;
+
     /// <summary>A new mission: a crossing of the last one's end marker counts no more.</summary>
     public void ForgetEnd() => _endCrossed = false;
 
+    /// <summary>Starts (or starts again) the protection blink.</summary>
     public void StartProtection() => hero.RestartSequence(nameof(ShowProtectState), ShowProtectState());
 
     /// <summary>
@@ -238,6 +251,7 @@ internal sealed class HeroLife(PlayerControl hero)
     public void DropPendingRevival()
     {
         hero.StopSequence(nameof(Hoisinh));
+        _revivedAt = double.NegativeInfinity;
         var t = hero.Transform;
         if (t.Parent != null) t.SetParent(null, keepWorldPosition: true);
         hero.KestroSprite.SetActive(true);

@@ -368,6 +368,9 @@ public sealed partial class PlayerControl : Component
     /// <summary>The common death routine: a life is spent and the revival starts, or the game is lost.</summary>
     public void KestroDie() => Life.KestroDie();
 
+    /// <summary>Soldiers begin no attack: the hero came back less than a second ago.</summary>
+    public bool FireHeld => Life.FireHeld;
+
     /// <summary>The protection blink: the hero's sprites fade every five frames until 0.7 s of frame time are counted.</summary>
     public IEnumerator<Wait> ShowProtectState() => Life.ShowProtectState();
 
