@@ -141,7 +141,8 @@ public static class EnemyBuilder
         });
     }
 
-    internal static Template Projectile(GameContent content, string name, string art, int kind, float radius) => new(name, e =>
+    /// <param name="more">adds what a kind of shot has beyond the others (the lorry's shell can be shot down).</param>
+    internal static Template Projectile(GameContent content, string name, string art, int kind, float radius, Action<Entity>? more = null) => new(name, e =>
     {
         e.Layer = Layers.EnemyShot;
         var body = e.AddComponent<Rigidbody>();
@@ -152,6 +153,7 @@ public static class EnemyBuilder
         shape.IsTrigger = true;
         Draw(content, e, art, ShotOrder);
         e.AddComponent<danEcontrol>().id = kind;
+        more?.Invoke(e);
     });
 
     static Template RollingBombTemplate(GameContent content) => new("bomLan", e =>

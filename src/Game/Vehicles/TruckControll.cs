@@ -11,9 +11,11 @@ namespace Riverline.Game.Vehicles;
 
 /// <summary>
 /// The armed lorry. It creeps in at the right edge of the view while the hero is near; woken by the
-/// activation zone, it holds the view once it is wholly on the screen (<see cref="ArenaLock"/>) and fires a
-/// shell straight left every second from 2 s after that; destroyed, it pays 200 points, lets the view go and
-/// leaves one of the manager's drops.
+/// activation zone, it holds the view once it is wholly on the screen (<see cref="ArenaLock"/>) and from 2 s
+/// after that fires a shell every 2 s, each one warned of by a blinking muzzle: a slow shell that comes down
+/// to the hero's waist, which a jump clears and his bullets shoot down (<see cref="LorryShell"/>). Destroyed,
+/// it pays 200 points, lets the view go and leaves one of the manager's drops. The classic gun fires straight
+/// left every second, fast, with no warning.
 /// </summary>
 public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
 {
@@ -40,10 +42,22 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     public const float InsideEdge = 0.25f;
     /// <summary>With the classic arena rule it stops once its middle is this far inside, its back still off the screen.</summary>
     public const float ClassicInsideEdge = 1f;
-    public const float FirstShotAfter = 2f, ShotEvery = 1f;
-    /// <summary>The gun's muzzle, from the lorry's feet, and the shell's speed to the left.</summary>
+    /// <summary>The first shell after it holds the view, then one shell every <see cref="ShotEvery"/>.</summary>
+    public const float FirstShotAfter = 2f, ShotEvery = 2f;
+    /// <summary>How long the muzzle glows before each shell: the warning a player times his jump by.</summary>
+    public const float WindUp = 0.6f;
+    /// <summary>The gun's muzzle, from the lorry's feet, and the shell's speed.</summary>
     public static readonly Vector2 Muzzle = new(-1f, 0.8f);
-    public const float ShellSpeed = 4f;
+    public const float ShellSpeed = 3f;
+    /// <summary>
+    /// Over the lorry's feet, the height the shell comes down to where the hero stands: his waist, low enough
+    /// that a short jump clears it, with its top still on his gun's line, so his bullets meet it.
+    /// </summary>
+    public const float AimHeight = 0.4f;
+    /// <summary>The steepest the shell's line falls, per unit it flies across.</summary>
+    public const float SteepestFall = 0.3f;
+    /// <summary>The classic gun ("lorry.classic"): a shell every second, straight left at this speed, with no warning.</summary>
+    public const float ClassicShotEvery = 1f, ClassicShellSpeed = 4f;
 
     #region Authored settings: wired by VehicleBuilder, not changed by play
 
@@ -52,6 +66,8 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     public Animator truckAni = null!;
     /// <summary>The lorry's own material: the hit flash tints it.</summary>
     public Material material = null!;
+    /// <summary>The glow at its muzzle, shown while the gun winds up (authored).</summary>
+    public Entity? barrelGlow;
 
     #endregion
 
@@ -60,7 +76,9 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     public int health = StartHealth;
     Camera? _camera;
     BoxCollider? _hitBox;
-    Action _bandan = null!;
+    Action _bandan = null!, _windUp = null!;
+    /// <summary>Until when the muzzle glows.</summary>
+    double _glowUntil;
     HitFlash _flash = null!;
     /// <summary>Touched by the activation zone: it holds the view as soon as it is on the screen.</summary>
     bool _woken;
@@ -75,6 +93,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     protected override void OnCreate()
     {
         _bandan = Bandan;
+        _windUp = WindUpGun;
         _hitBox = GetComponent<BoxCollider>();
         _flash = new HitFlash(this, material);
     }
@@ -84,15 +103,26 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         _woken = false;
         _holding = false;
         _flash.Clear();
-        CancelInvoke(nameof(Bandan));
+        StopGun();
         health = StartHealth;
     }
 
     protected override void OnDeactivated()
     {
         _flash.Clear();
-        CancelInvoke(nameof(Bandan));
+        StopGun();
     }
+
+    void StopGun()
+    {
+        CancelInvoke(nameof(Bandan));
+        CancelInvoke(nameof(WindUpGun));
+        _glowUntil = 0;
+        barrelGlow?.SetActive(false);
+    }
+
+    /// <summary>The lorry's gun as first built (the options file's "lorry.classic").</summary>
+    bool ClassicGun => this.Game.Options.ClassicLorry;
 
     protected override void OnStart()
     {
@@ -115,7 +145,22 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         }
         else truckAni.Play("truckThan");
         if (_woken && !_holding) Hold();
+        ShowGlow();
     }
+
+    /// <summary>The muzzle blinks while the gun winds up.</summary>
+    void ShowGlow()
+    {
+        if (barrelGlow == null) return;
+        double left = _glowUntil - Time.GameTime;
+        bool on = left > 0 && (int)(left / GlowBlink) % 2 == 0;
+        if (barrelGlow.ActiveSelf != on) barrelGlow.SetActive(on);
+    }
+
+    const float GlowBlink = 0.1f;
+
+    /// <summary>The gun winds up: the muzzle glows until the shell leaves.</summary>
+    public void WindUpGun() => _glowUntil = Time.GameTime + WindUp;
 
     /// <summary>Its back is still past the view's right edge (with the classic rule: its middle within a unit of it).</summary>
     bool NotInYet(Vector2 me)
@@ -142,17 +187,38 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
     {
         if (!ArenaLock.TryHold(this, _hitBox)) return;
         _holding = true;
-        CancelInvoke(nameof(Bandan));
+        StopGun();
+        if (ClassicGun)
+        {
+            InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ClassicShotEvery);
+            return;
+        }
         InvokeRepeating(nameof(Bandan), _bandan, FirstShotAfter, ShotEvery);
+        InvokeRepeating(nameof(WindUpGun), _windUp, FirstShotAfter - WindUp, ShotEvery);
     }
 
-    /// <summary>One shell straight to the left.</summary>
+    /// <summary>One shell to the left: down to the waist of the hero before it (straight, with the classic gun).</summary>
     public void Bandan()
     {
+        _glowUntil = 0;
         if (danTruck == null) return;
-        var shell = Pool.Spawn(danTruck, Transform.Position + Muzzle);
+        Vector2 from = Transform.Position + Muzzle;
+        var shell = Pool.Spawn(danTruck, from);
         var body = shell.GetComponent<Rigidbody>();
-        if (body != null) body.Velocity = new Vector2(-ShellSpeed, 0);
+        if (body != null) body.Velocity = ClassicGun ? new Vector2(-ClassicShellSpeed, 0) : ShellVelocity(from, this.Game.RequiredHero.postP.X);
+    }
+
+    /// <summary>
+    /// From the muzzle toward the waist of a hero standing at <paramref name="heroX"/> on the lorry's ground (not
+    /// at him in the air: a jump clears it), at <see cref="ShellSpeed"/>, falling no steeper than
+    /// <see cref="SteepestFall"/>; straight left when he is not in front of the muzzle.
+    /// </summary>
+    public Vector2 ShellVelocity(Vector2 from, float heroX)
+    {
+        float across = from.X - heroX;
+        if (across <= 0) return new Vector2(-ShellSpeed, 0);
+        float fall = MathF.Min((from.Y - (Transform.Position.Y + AimHeight)) / across, SteepestFall);
+        return Vector2.Normalize(new Vector2(-1, -MathF.Max(0, fall))) * ShellSpeed;
     }
 
     /// <summary>
@@ -171,7 +237,7 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
         this.Game.RequiredManager.CanMove = true;
         var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
-        CancelInvoke(nameof(Bandan));
+        StopGun();
         Vector2 at = Transform.Position;
         Pool.Despawn(Entity);
         if (hero.EffectNo != null) Pool.Spawn(hero.EffectNo, at);

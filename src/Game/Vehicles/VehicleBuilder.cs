@@ -47,8 +47,10 @@ public static class VehicleBuilder
 
     public static Built Build(GameContent content)
     {
-        // The shell flies at head height: a standing hero is hit, one in the air above it is not.
-        var shell = EnemyBuilder.Projectile(content, "danTruck", "proj_truck_shell", danEcontrol.Shell, TruckShellRadius);
+        // The shell leaves the barrel at head height and comes down to the waist of the hero before it, across his
+        // bullets' line: a hero in the air above it is not hit, and one who keeps firing shoots it down.
+        var shell = EnemyBuilder.Projectile(content, "danTruck", "proj_truck_shell", danEcontrol.Shell, TruckShellRadius,
+            e => e.AddComponent<LorryShell>());
         return new Built(TruckTemplate(content, shell), shell, CarTemplate(content));
     }
 
@@ -62,7 +64,23 @@ public static class VehicleBuilder
         truck.danTruck = shell;
         truck.material = material;
         truck.truckAni = animator;
+        truck.barrelGlow = BarrelGlow(content, e);
     });
+
+    /// <summary>The glow at the lorry's muzzle that warns of each shell, off until its gun winds up.</summary>
+    static Entity BarrelGlow(GameContent content, Entity truck)
+    {
+        var glow = truck.Scene.CreateEntity("BarrelGlow", truck.Transform);
+        glow.Transform.LocalPosition = TruckControll.Muzzle;
+        var r = glow.AddComponent<SpriteRenderer>();
+        r.Sprite = content.TrySprite(GlowArt);
+        r.SortingOrder = VehicleOrder + 1;
+        glow.SetActive(false);
+        return glow;
+    }
+
+    /// <summary>The first frame of the cannon's muzzle flash, shown still as the glow.</summary>
+    public const string GlowArt = "fx_muzzle_cannon_0";
 
     static Template CarTemplate(GameContent content) => new("otoControl", e =>
     {

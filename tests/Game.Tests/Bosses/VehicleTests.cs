@@ -2,8 +2,10 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Actors;
+using Riverline.Game.Bosses;
 using Riverline.Game.Drops;
 using Riverline.Game.Sound;
+using Riverline.Game.Player;
 using Riverline.Game.Vehicles;
 
 namespace Riverline.Game.Tests.Bosses;
@@ -42,9 +44,12 @@ public sealed class VehicleTests
 
     int ShellsFlying() => _w.Spawned(Vehicles.TruckShell);
 
-    [Fact]
-    public void The_lorry_fires_its_first_shell_2_s_after_the_activation_zone_and_then_one_a_second()
+    [Theory]
+    [InlineData(false, TruckControll.ShotEvery, TruckControll.ShellSpeed)]
+    [InlineData(true, TruckControll.ClassicShotEvery, TruckControll.ClassicShellSpeed)]
+    public void The_lorry_fires_its_first_shell_2_s_after_it_holds_the_view_and_then_at_its_gun_s_pace(bool classic, float every, float speed)
     {
+        _w.Game.Options.ClassicLorry = classic;
         _w.PutHero(new Vector2(-50, 0));
         var truck = Truck(new Vector2(30, 0));
         _w.Host.StepSeconds(1f);
@@ -63,18 +68,114 @@ public sealed class VehicleTests
         _w.Host.StepSeconds(0.15f);
         Assert.Equal(1, ShellsFlying());
         var shell = _w.FirstSpawned(Vehicles.TruckShell)!;
-        Assert.Equal(-TruckControll.ShellSpeed, shell.GetComponent<Rigidbody>()!.Velocity.X, 2);
-        Assert.Equal(0f, shell.GetComponent<Rigidbody>()!.Velocity.Y, 2);
-        Assert.Equal(truck.Transform.Position.Y + 0.8f, shell.Transform.Position.Y, 2);
-        _w.Host.StepSeconds(1f);
+        var v = shell.GetComponent<Rigidbody>()!.Velocity;
+        Assert.Equal(speed, v.Length(), 2);
+        Assert.True(v.X < 0 && v.Y <= 0, $"the shell flies at {v}");
+        Assert.Equal(truck.Transform.Position.Y + TruckControll.Muzzle.Y, shell.Transform.Position.Y, 1);
+        _w.Host.StepSeconds(every);
         Assert.Equal(2, ShellsFlying());
-        _w.Host.StepSeconds(1f);
+        _w.Host.StepSeconds(every);
         Assert.Equal(3, ShellsFlying());
 
         // Despawned, it fires no more.
         _w.Scene.Pool.Despawn(truck.Entity);
-        _w.Host.StepSeconds(2f);
+        _w.Host.StepSeconds(2 * every);
         Assert.Equal(3, ShellsFlying());
+    }
+
+    [Fact]
+    public void The_muzzle_blinks_in_the_wind_up_before_each_shell_and_not_with_the_classic_gun()
+    {
+        var truck = Truck(new Vector2(30, 0));
+        _w.Camera.Transform.Position = new Vector2(30, 1);
+        _w.Host.Step();
+        Assert.True(truck.Holding);
+        var glow = truck.barrelGlow!;
+        bool seenBefore = false, seenLong = false;
+        float since = 0;
+        // Until the first shell (2 s): dark, then it blinks for the wind-up's 0.6 s.
+        while (ShellsFlying() == 0 && since < 3)
+        {
+            _w.Host.Step();
+            since += 1 / 60f;
+            if (!glow.ActiveSelf) continue;
+            if (since < TruckControll.FirstShotAfter - TruckControll.WindUp - 0.05f) seenLong = true;
+            else seenBefore = true;
+        }
+        Assert.Equal(1, ShellsFlying());
+        Assert.True(seenBefore, "no glow before the shell");
+        Assert.False(seenLong, "the glow came before the wind-up");
+        Assert.False(glow.ActiveSelf, "the glow stays on after the shell");
+
+        _w.Game.Options.ClassicLorry = true;
+        var classic = Truck(new Vector2(60, 0));
+        _w.Camera.Transform.Position = new Vector2(60, 1);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            _w.Host.Step();
+            Assert.False(classic.barrelGlow!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_bullet_shoots_the_lorry_s_shell_down_but_not_with_the_classic_gun(bool classic, bool shotDown)
+    {
+        _w.Game.Options.ClassicLorry = classic;
+        ViewAt(10);
+        var shell = _w.Scene.Pool.Spawn(Vehicles.TruckShell, new Vector2(11, 0.6f));
+        shell.GetComponent<Rigidbody>()!.Velocity = new Vector2(-TruckControll.ShellSpeed, 0);
+        var bullet = _w.Scene.Pool.Spawn(_w.Hero.danP!, new Vector2(9, 0.57f));
+        Assert.True(_w.Host.StepUntil(() => !bullet.IsSpawned || bullet.Transform.Position.X > shell.Transform.Position.X + 0.5f, 60));
+        Assert.Equal(!shotDown, shell.IsSpawned);
+        Assert.Equal(shotDown, !bullet.IsSpawned);
+        if (shotDown) Assert.Equal(1, _w.Spawned(_w.Hero.EffectNo3!));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_hero_who_stands_before_the_lorry_and_keeps_firing_outlives_it_but_not_the_classic_gun(bool classic, bool survives)
+    {
+        _w.Game.Options.ClassicLorry = classic;
+        var truck = Truck(new Vector2(12, 0));
+        float front = truck.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+        _w.PutHero(new Vector2(front - HeroAhead.FightRoom, 0));
+        _w.Camera.Transform.Position = new Vector2(10, 1);
+        _w.Host.StepSeconds(3f); // past the protection blink
+        Assert.True(truck.Holding);
+        Assert.Equal(front - HeroAhead.FightRoom, _w.Hero.Transform.Position.X, 1);
+        int lives = _w.Hero.mang;
+        // A tap on fire every quarter second, never a jump, for 20 s or until the lorry goes.
+        for (int frame = 0; frame < 60 * 20 && truck.Entity.IsSpawned && _w.Hero.mang == lives; frame++)
+        {
+            if (frame % 15 == 0) _w.Hero.btnBan();
+            _w.Host.Step();
+        }
+        Assert.True(survives == (_w.Hero.mang == lives), $"lives {lives} -> {_w.Hero.mang}, lorry health {truck.health}, hero at {_w.Hero.Transform.Position} facing right {_w.Hero.PlayerLooksRight}");
+        Assert.Equal(survives, !truck.Entity.IsSpawned);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]   // the room it leaves in front of it
+    [InlineData(3.5f)]   // further back
+    public void The_shell_comes_down_across_the_gun_line_to_the_waist_of_the_hero_standing_before_it(float room)
+    {
+        ViewAt(10);
+        var truck = Truck(new Vector2(12, 0));
+        _w.Host.Step(3);
+        float front = truck.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+        float heroX = front - room;
+        Vector2 from = truck.Transform.Position + TruckControll.Muzzle;
+        var v = truck.ShellVelocity(from, heroX);
+        float yThere = from.Y + v.Y * (from.X - heroX) / -v.X;
+        Assert.Equal(TruckControll.AimHeight, yThere - truck.Transform.Position.Y, 2);
+        // Low on his body, and its top still over the bottom of his bullets' line (the gun at 0.57, 0.1 tall).
+        Assert.InRange(yThere, 0.2f, PlayerControl.StandingColliderSize.Y / 2 + 0.1f);
+        Assert.True(yThere + VehicleBuilder.TruckShellRadius > 0.57f - 0.05f);
+        // Not at a hero behind the muzzle: straight out of it.
+        Assert.Equal(0f, truck.ShellVelocity(from, from.X + 0.2f).Y);
     }
 
     [Theory]
