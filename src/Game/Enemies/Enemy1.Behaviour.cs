@@ -16,6 +16,7 @@ public sealed partial class Enemy1
     protected override void OnFrame()
     {
         if (TakeBackIfFallen()) return;
+        HoldViewOnceShown();
         if (!_idleChosen)
         {
             _idleChosen = true;

@@ -47,7 +47,8 @@ public sealed partial class Enemy1 : IHittable
         {
             case Tags.Activation:
                 eAnimator.Enabled = true;
-                if (Id == 13 || Id == 6) LockView();
+                // The zone reaches past the view's right edge: the hold waits until he is on the screen.
+                if (Id == 13 || Id == 6) _holdWhenShown = true;
                 break;
             case Tags.LargeBlast:
                 PlaySound(SoundTypes.eChet2);
@@ -62,6 +63,25 @@ public sealed partial class Enemy1 : IHittable
                 SinkWhereItFell();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A signal soldier woken by the activation zone holds the view on the first frame he shows on the screen,
+    /// alive: a hold begun with him off the screen would freeze the view on an empty arena. He shows, and can
+    /// be shot, as soon as his hit box reaches into the view.
+    /// </summary>
+    void HoldViewOnceShown()
+    {
+        if (!_holdWhenShown) return;
+        if (_isDie) { _holdWhenShown = false; return; }
+        var camera = Scene.MainCamera;
+        if (camera == null) return;
+        var (min, max) = camera.ViewRect;
+        var p = Transform.Position;
+        float half = EnemyBuilder.HitBoxSize.X / 2;
+        if (p.X - half > max.X || p.X + half < min.X || p.Y < min.Y || p.Y > max.Y) return;
+        _holdWhenShown = false;
+        LockView();
     }
 
     /// <summary>Types 6 and 13 hold the view and shift it right, to make room for the aircraft their death calls.</summary>

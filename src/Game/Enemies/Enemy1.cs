@@ -61,6 +61,8 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
     /// <summary>Type 11 has been startled in this life.</summary>
     public bool checkHet;
 
+    /// <summary>A signal soldier the activation zone has woken, who holds the view once he is on the screen.</summary>
+    bool _holdWhenShown;
     /// <summary>The idle state of the current type has been chosen in this life.</summary>
     bool _idleChosen;
     BoxCollider _box = null!;
@@ -93,6 +95,7 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
         // A reused entity still has the last life's locks; a new life starts without them.
         timeE = false;
         timeEhet = false;
+        _holdWhenShown = false;
         // The loader writes the record after the spawn, so this is the previous life's type; the first frame
         // chooses again for the type just written.
         _idleChosen = false;

@@ -224,6 +224,40 @@ public sealed class BomberTests
     }
 
     [Theory]
+    [InlineData(6)]
+    [InlineData(13)]
+    public void A_signal_soldier_holds_the_view_only_once_he_is_in_it(int id)
+    {
+        var w = World();
+        var cam = w.Camera.Transform;
+        float viewRight = cam.Position.X + w.Camera.HalfWidth;
+        // Woken by the strip beyond the view's right edge, but not yet on the screen.
+        var soldier = w.SpawnSoldier(id, new Vector2(viewRight + 0.6f, 0), speed: 0);
+        w.Host.StepSeconds(1);
+        Assert.True(soldier.eAnimator.Enabled, "the activation zone woke him");
+        Assert.True(w.Manager.CanMove, "the view was held for a soldier off the screen");
+        Assert.Equal(0, cam.Position.X);
+        // The view comes to him: now he is on the screen, and the view is held and shifted for his aircraft.
+        cam.Position = new Vector2(1, cam.Position.Y);
+        w.Host.StepSeconds(1);
+        Assert.False(w.Manager.CanMove);
+        Assert.InRange(cam.Position.X, 2.99f, 3.01f);
+    }
+
+    [Fact]
+    public void A_signal_soldier_killed_before_he_shows_calls_his_aircraft_but_holds_nothing()
+    {
+        var w = World();
+        float viewRight = w.Camera.Transform.Position.X + w.Camera.HalfWidth;
+        var soldier = w.SpawnSoldier(6, new Vector2(viewRight + 0.6f, 0), speed: 0);
+        w.Host.Step(3);
+        soldier.KillEnemy();
+        w.Host.StepSeconds(2);
+        Assert.NotNull(w.FirstSpawned(w.Game.Bosses.Bomber));
+        Assert.True(w.Manager.CanMove);
+    }
+
+    [Theory]
     [InlineData(HeroShot.Bullet, 1)]
     [InlineData(HeroShot.Heavy, 5)]
     [InlineData(HeroShot.Flame, 5)]
