@@ -18,7 +18,8 @@ public sealed class GameOptions
         AdsOffKey = "ads.off", AnalyticsOffKey = "analytics.off", AutoFireKey = "fire.auto", StrictJumpKey = "jump.strict",
         RunTimerKey = "hud.run.timer",
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
-        ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic";
+        ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
+        ClassicBomberKey = "bomber.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -44,6 +45,7 @@ public sealed class GameOptions
         (ClassicArenaKey, 0, 0, 1),
         (ClassicLorryKey, 0, 0, 1),
         (ClassicRevivalKey, 0, 0, 1),
+        (ClassicBomberKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -143,4 +145,9 @@ public sealed class GameOptions
     /// second's hold of their fire. Kept for players who want it; set in the options file only.
     /// </summary>
     public bool ClassicRevival { get => Get(ClassicRevivalKey) != 0; set => Set(ClassicRevivalKey, value ? 1 : 0); }
+    /// <summary>
+    /// The bomber hangs over the hero, following him, bombs every 2 s and stays until it is shot down (off: it
+    /// flies passes across the view and leaves after its last). Set in the options file only.
+    /// </summary>
+    public bool ClassicBomber { get => Get(ClassicBomberKey) != 0; set => Set(ClassicBomberKey, value ? 1 : 0); }
 }

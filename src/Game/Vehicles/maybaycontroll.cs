@@ -10,9 +10,12 @@ namespace Riverline.Game.Vehicles;
 #pragma warning disable CS8981 // the game names this component in lower case, like its other actors
 
 /// <summary>
-/// The bomber a signal soldier calls in. It hangs near the top of the view, follows the hero sideways and
-/// drops a burst of bombs every 2 s. Shot down it pays 200 once, frees the view, stops bombing and falls
-/// nose down; on the ground it blows up. One that falls out of the view (over a pit) is cleared there.
+/// The bomber a signal soldier calls in. It cruises near the top of the view in level passes from edge to
+/// edge (<see cref="BomberPasses"/>), laying a stick of bombs along each, and after its last bombing pass
+/// climbs away and frees the view. With the options file's "bomber.classic" it hangs over the hero instead,
+/// following him sideways, drops a burst of bombs every 2 s and stays until it is shot down. Shot down it
+/// pays 200 once, frees the view, stops bombing and falls nose down; on the ground it blows up. One that
+/// falls out of the view (over a pit) is cleared there.
 /// </summary>
 public sealed class maybaycontroll : Component, IHittable
 {
@@ -61,11 +64,17 @@ public sealed class maybaycontroll : Component, IHittable
     HitFlash? _flash;
     Burst? _burst;
     bool _shotDown;
+    /// <summary>This life hangs over the hero, as the options file's "bomber.classic" asks.</summary>
+    bool _classic;
+    readonly BomberPasses _passes = new();
 
     #endregion
 
     /// <summary>True from the hit that brings it down until it is gone.</summary>
     public bool ShotDown => _shotDown;
+    /// <summary>Its passes (unused while it hangs over the hero).</summary>
+    public BomberPasses Passes => _passes;
+    public bool Classic => _classic;
     public HitFlash? Flash => _flash;
 
     protected override void OnCreate()
@@ -80,7 +89,8 @@ public sealed class maybaycontroll : Component, IHittable
         if (_flash == null && material != null) _flash = new HitFlash(this, material);
         _flash?.Clear();
         if (material != null) material.Color = Color.White;
-        _thaBom = StartSequence(nameof(ThaBom), ThaBom());
+        _classic = this.Game.Options.ClassicBomber;
+        if (_classic) _thaBom = StartSequence(nameof(ThaBom), ThaBom());
         healthBay = FullHealth;
         if (_body != null)
         {
@@ -91,6 +101,8 @@ public sealed class maybaycontroll : Component, IHittable
         // A reused aircraft may have been cleared while it fell.
         _shotDown = false;
         Transform.Rotation = 0;
+        Transform.LocalScale = Vector2.One;
+        _passes.Begin(BombsPerBurst);
     }
 
     protected override void OnDeactivated() => StopSequence(_thaBom);
@@ -105,6 +117,7 @@ public sealed class maybaycontroll : Component, IHittable
     {
         var cam = _camera ?? Scene.MainCamera;
         if (cam == null) return;
+        if (!_classic) { Fly(cam); return; }
         var camPos = cam.Transform.Position;
         var p = Transform.Position;
         if (_playerTrans != null)
@@ -115,6 +128,43 @@ public sealed class maybaycontroll : Component, IHittable
             Transform.Position = p + (target - p) * t;
         }
         if (_shotDown && Transform.Position.Y < camPos.Y - cam.OrthographicSize - GoneBelowView) Pool.Despawn(Entity);
+    }
+
+    /// <summary>One frame of the passes: along the pass, to the cruising height, its bombs, and away at the end.</summary>
+    void Fly(Camera cam)
+    {
+        var camPos = cam.Transform.Position;
+        var p = Transform.Position;
+        float dt = Time.FrameTime;
+        if (_shotDown)
+        {
+            // Falling, it keeps its way along; gravity has the height.
+            Transform.Position = new Vector2(p.X + _passes.Velocity * dt, p.Y);
+            if (p.Y < camPos.Y - cam.OrthographicSize - GoneBelowView) Pool.Despawn(Entity);
+            return;
+        }
+        bool wasLeaving = _passes.State == BomberPasses.Leg.Leaving;
+        float x = _passes.Step(p.X, dt, camPos.X, cam.HalfWidth, out int bombs);
+        float y = p.Y;
+        if (_passes.State == BomberPasses.Leg.Leaving) y += BomberPasses.ClimbSpeed * dt;
+        else y += (camPos.Y + cam.Aspect - 0.1f - y) * Math.Clamp(speed * dt, 0f, 1f);
+        Transform.Position = new Vector2(x, y);
+        // The art faces left.
+        if (_passes.Velocity != 0) Transform.LocalScale = new Vector2(_passes.Velocity > 0 ? -1 : 1, 1);
+        for (int i = 0; i < bombs; i++) DropBomb();
+        if (!wasLeaving && _passes.State == BomberPasses.Leg.Leaving) FreeView();
+        if (_passes.OutOfSight(Transform.Position, camPos, cam.HalfWidth, cam.OrthographicSize))
+        {
+            _passes.Stop();
+            Pool.Despawn(Entity);
+        }
+    }
+
+    /// <summary>One bomb from the bay, with its sound.</summary>
+    void DropBomb()
+    {
+        if (bomBay != null) Pool.Spawn(bomBay, Transform.Position + BombAt);
+        this.Game.RequiredSound.PlaySound(SoundTypes.bomMBay);
     }
 
     /// <summary>A burst every 2 s, for as long as it flies.</summary>
@@ -197,8 +247,7 @@ public sealed class maybaycontroll : Component, IHittable
             if (!Busy) return false;
             if (!_started) { _started = true; return true; }
             if (_count >= plane.BombsPerBurst) { Busy = false; return false; }
-            if (plane.bomBay != null) plane.Pool.Spawn(plane.bomBay, plane.Transform.Position + BombAt);
-            plane.Game.RequiredSound.PlaySound(SoundTypes.bomMBay);
+            plane.DropBomb();
             _count++;
             return true;
         }

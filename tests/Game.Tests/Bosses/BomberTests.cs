@@ -10,10 +10,11 @@ namespace Riverline.Game.Tests.Bosses;
 
 public sealed class BomberTests
 {
-    /// <summary>A soldier world with the shipped bombers back in their slots.</summary>
-    static SoldierWorld World(bool ground = true)
+    /// <summary>A soldier world with the shipped bombers back in their slots; <paramref name="classic"/> hangs them over the hero.</summary>
+    static SoldierWorld World(bool ground = true, bool classic = false)
     {
         var w = new SoldierWorld(ground);
+        w.Game.Options.ClassicBomber = classic;
         w.Manager.Enemies[RecordSlots.Aircraft] = w.Game.Bosses.Bomber;
         w.Manager.Enemies[RecordSlots.Aircraft2] = w.Game.Bosses.Bomber2;
         w.PutHero(new Vector2(0, 0));
@@ -47,7 +48,7 @@ public sealed class BomberTests
     [InlineData(true, 4)]
     public void Each_burst_drops_its_bombs_a_fifth_of_a_second_apart_every_two_seconds(bool second, int perBurst)
     {
-        var w = World(ground: false);
+        var w = World(ground: false, classic: true);
         w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
         var plane = Call(w, second);
         Assert.Equal(maybaycontroll.FullHealth, plane.healthBay);
@@ -63,7 +64,7 @@ public sealed class BomberTests
     [Fact]
     public void It_comes_in_above_the_view_and_settles_over_the_hero_near_the_top()
     {
-        var w = World();
+        var w = World(classic: true);
         var plane = Call(w);
         var start = plane.Transform.Position;
         Assert.Equal(w.Manager.posGiu2.Transform.Position.X, start.X);
@@ -79,10 +80,132 @@ public sealed class BomberTests
         Assert.InRange(bombAt, min.Y, plane.Transform.Position.Y - 0.2f);
     }
 
+    /// <summary>Where and when each bomb leaves, and the bomber's x every frame, over the given time.</summary>
+    static (List<(float T, float X)> Bombs, List<float> Xs) Watch(SoldierWorld w, maybaycontroll plane, float seconds)
+    {
+        var bombs = new List<(float, float)>();
+        var xs = new List<float>();
+        int played = w.SoundsPlayed(SoundTypes.bomMBay);
+        for (int f = 0; f < seconds * 60 && plane.Entity.ActiveSelf; f++)
+        {
+            w.Host.Step();
+            xs.Add(plane.Transform.Position.X);
+            int now = w.SoundsPlayed(SoundTypes.bomMBay);
+            for (; played < now; played++) bombs.Add((f / 60f, plane.Transform.Position.X));
+        }
+        return (bombs, xs);
+    }
+
+    /// <summary>The bombs split where more than <paramref name="gap"/> seconds pass between two.</summary>
+    static List<List<(float T, float X)>> Sticks(List<(float T, float X)> bombs, float gap)
+    {
+        var sticks = new List<List<(float, float)>>();
+        for (int i = 0; i < bombs.Count; i++)
+        {
+            if (i == 0 || bombs[i].T - bombs[i - 1].T > gap) sticks.Add(new());
+            sticks[^1].Add(bombs[i]);
+        }
+        return sticks;
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 4)]
+    public void It_lays_an_even_stick_on_each_pass_and_drops_nothing_while_it_turns(bool second, int perPass)
+    {
+        var w = World();
+        w.Manager.CanMove = false;
+        var plane = Call(w, second);
+        var (bombs, _) = Watch(w, plane, 30);
+        var sticks = Sticks(bombs, 0.9f * BomberPasses.TurnSeconds);
+        Assert.Equal(BomberPasses.BombingPasses, sticks.Count);
+        float step = 2 * BomberPasses.Stretch(w.Camera.HalfWidth) / perPass;
+        foreach (var stick in sticks)
+        {
+            Assert.Equal(perPass, stick.Count);
+            for (int i = 1; i < stick.Count; i++) Assert.InRange(MathF.Abs(stick[i].X - stick[i - 1].X), step - 0.05f, step + 0.05f);
+        }
+        // Two passes running do not put their bombs in the same places.
+        var first = sticks[0].Select(b => b.X).Order().ToList();
+        var second2 = sticks[1].Select(b => b.X).Order().ToList();
+        Assert.InRange(MathF.Abs(first[0] - second2[0]), step / 2 - 0.05f, step / 2 + 0.05f);
+    }
+
+    [Fact]
+    public void A_hero_held_at_the_view_s_edge_is_never_under_its_bombs()
+    {
+        var w = World();
+        w.Manager.CanMove = false;
+        float left = w.Camera.Transform.Position.X - w.Camera.HalfWidth, right = w.Camera.Transform.Position.X + w.Camera.HalfWidth;
+        w.PutHero(new Vector2(0, 0));
+        w.Camera.Transform.Position = new Vector2(0, w.Camera.Transform.Position.Y);
+        w.HeroAt(new Vector2(right - 0.25f, 0));
+        var plane = Call(w);
+        int lives = w.Hero.mang;
+        var (bombs, xs) = Watch(w, plane, 30);
+        Assert.NotEmpty(bombs);
+        foreach (var (_, x) in bombs) Assert.InRange(x, left + 1, right - 1);
+        Assert.Equal(lives, w.Hero.mang);
+        // It turned inside the view: once in, its centre never left the view while it bombed.
+        int firstIn = xs.FindIndex(x => x <= right);
+        int lastBomb = (int)(bombs[^1].T * 60);
+        for (int i = firstIn; i <= lastBomb; i++) Assert.InRange(xs[i], left, right);
+    }
+
+    [Fact]
+    public void It_flies_the_same_passes_wherever_the_hero_stands()
+    {
+        List<float> Places(float heroX)
+        {
+            var w = World();
+            w.Manager.CanMove = false;
+            w.HeroAt(new Vector2(heroX, 0));
+            var plane = Call(w);
+            return Watch(w, plane, 12).Bombs.Select(b => b.X).ToList();
+        }
+        var a = Places(-2.5f);
+        var b = Places(1.5f);
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++) Assert.InRange(b[i] - a[i], -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void After_its_last_bombing_pass_it_climbs_away_and_frees_the_view_unpaid()
+    {
+        var w = World();
+        w.Manager.CanMove = false;
+        var plane = Call(w);
+        int score = w.Hero.diem;
+        Assert.True(w.Host.StepUntil(() => plane.Passes.State == BomberPasses.Leg.Leaving, 60 * 40), "it never left");
+        Assert.True(w.Manager.CanMove, "the view is still held");
+        float y = plane.Transform.Position.Y;
+        Assert.True(w.Host.StepUntil(() => !plane.Entity.ActiveSelf, 60 * 10), "it never went");
+        Assert.Equal(score, w.Hero.diem);
+        Assert.Equal(0, w.SoundsPlayed(SoundTypes.NoMaybay));
+        Assert.Equal(BomberPasses.BombingPasses * maybaycontroll.BombsForId1, w.SoundsPlayed(SoundTypes.bomMBay));
+    }
+
+    [Fact]
+    public void A_view_that_runs_on_carries_it_along_inside()
+    {
+        var w = World();
+        var plane = Call(w);
+        var cam = w.Camera.Transform;
+        w.Host.StepSeconds(3);
+        // The view scrolls right faster than the bomber flies, for longer than a pass.
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            cam.Position += new Vector2(2.5f / 60, 0);
+            w.Host.Step();
+            if (!plane.Entity.ActiveSelf || plane.Passes.State == BomberPasses.Leg.Leaving) break;
+            Assert.InRange(plane.Transform.Position.X, cam.Position.X - w.Camera.HalfWidth, cam.Position.X + w.Camera.HalfWidth);
+        }
+    }
+
     [Fact]
     public void Forty_ordinary_hits_bring_it_down_on_the_fortieth_and_a_burst_under_way_still_falls()
     {
-        var w = World(ground: false); // no ground to crash on before the burst is out
+        var w = World(ground: false, classic: true); // no ground to crash on before the burst is out
         w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
         var plane = Call(w);
         w.Manager.CanMove = false;
@@ -154,16 +277,18 @@ public sealed class BomberTests
         Assert.Equal(0f, plane.Transform.Rotation);
     }
 
-    [Fact]
-    public void Flying_through_a_ledge_at_its_height_it_does_not_crash()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Flying_through_a_ledge_at_its_height_it_does_not_crash(bool classic)
     {
-        var w = World();
+        var w = World(classic: classic);
         var plane = Call(w);
         w.Manager.CanMove = false;
         w.Host.StepSeconds(2);
         // A ledge right across its cruising height, as on the lookout over mission 3's river.
         var at = plane.Transform.Position;
-        w.Ground(new Vector2(at.X, at.Y), new Vector2(4, 0.4f));
+        w.Ground(new Vector2(at.X, at.Y), new Vector2(6, 0.4f));
         w.Host.StepSeconds(2);
         Assert.True(plane.Entity.ActiveSelf, "the flying aircraft crashed on the ledge");
         Assert.Equal(0, w.SoundsPlayed(SoundTypes.NoMaybay));
@@ -190,12 +315,14 @@ public sealed class BomberTests
         Assert.Equal(Color.White, again.material!.Color);
     }
 
-    [Fact]
-    public void Despawning_it_ends_its_bombing_and_a_burst_under_way()
+    [Theory]
+    [InlineData(false, 2.5f)]
+    [InlineData(true, 0.5f)]
+    public void Despawning_it_ends_its_bombing_and_a_burst_under_way(bool classic, float after)
     {
-        var w = World();
+        var w = World(classic: classic);
         var plane = Call(w);
-        w.Host.StepSeconds(0.5f);
+        w.Host.StepSeconds(after);
         int dropped = w.SoundsPlayed(SoundTypes.bomMBay);
         Assert.InRange(dropped, 1, 3);
         w.Scene.Pool.Despawn(plane.Entity);
@@ -264,7 +391,7 @@ public sealed class BomberTests
     [InlineData(HeroShot.Grenade, 4)]
     public void Each_of_the_hero_s_shots_takes_its_share(HeroShot shot, int loss)
     {
-        var w = World(ground: false);
+        var w = World(ground: false, classic: true);
         w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
         var plane = Call(w);
         w.Host.Step();
