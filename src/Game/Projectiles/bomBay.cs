@@ -9,8 +9,9 @@ namespace Riverline.Game.Projectiles;
 
 /// <summary>
 /// The bomber's bomb: falls by gravity from where the aircraft let it go, explodes on the ground or in a
-/// death zone, and kills the hero it lands on. One that falls out of the world (a pit with no death zone
-/// under it) is cleared quietly.
+/// death zone, and kills the hero it lands on. The hero's bullets and grenades set it off in the air, with a
+/// small harmless burst (not with the options file's "bomber.classic"). One that falls out of the world (a
+/// pit with no death zone under it) is cleared quietly.
 /// </summary>
 public sealed class bomBay : Component
 {
@@ -29,6 +30,14 @@ public sealed class bomBay : Component
             case Tags.Ground:
             case Tags.DeathZone:
                 Explode(hero);
+                break;
+            case Tags.HeroBullet:
+            case Tags.HeroGrenade:
+                // Shooting up at the bomber is also the way to keep its bombs off; the shot flies on.
+                if (this.Game.Options.ClassicBomber) break;
+                Pool.Despawn(Entity);
+                if (hero.EffectNo3 != null) Pool.Spawn(hero.EffectNo3, Transform.Position);
+                this.Game.RequiredSound.PlaySound(SoundTypes.eNo);
                 break;
             case Tags.HeroBody:
                 // Also on a hero already down: the bomb is spent either way, and PlayerDie ignores a dead hero.

@@ -56,4 +56,30 @@ public sealed class AirBombTests
         Assert.InRange(bomb.Transform.Position.Y, bottom - 0.5f, bottom);
         Assert.Equal(0, w.SoundsPlayed(SoundTypes.eNo));
     }
+
+    [Theory]
+    [InlineData(HeroShot.Bullet, false)]
+    [InlineData(HeroShot.Grenade, false)]
+    [InlineData(HeroShot.Bullet, true)]
+    public void A_shot_that_meets_it_in_the_air_sets_it_off_there_unless_bombers_are_classic(HeroShot shot, bool classic)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicBomber = classic;
+        w.PutHero(new Vector2(0, 0));
+        w.Host.Step(5);
+        int lives = w.Hero.mang;
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(0, 2.4f));
+        bomb.GetComponent<Rigidbody>()!.GravityScale = 0;
+        // The shot hangs where the bomb is, as one fired straight up would meet it.
+        var p = w.Scene.Pool.Spawn(w.ShotTemplate(shot), new Vector2(0, 2.4f));
+        p.GetComponent<Rigidbody>()!.GravityScale = 0;
+        if (p.GetComponent<Riverline.Game.Projectiles.danPControll>() is { } bullet) bullet.speed = 0;
+        w.Host.Step(3);
+        Assert.Equal(classic, bomb.ActiveSelf);
+        Assert.Equal(classic ? 0 : 1, w.SoundsPlayed(SoundTypes.eNo));
+        if (classic) return;
+        Assert.Equal(1, w.Spawned(w.Hero.EffectNo3!));
+        Assert.Equal(0, w.Spawned(w.Hero.EffectBomP!));
+        Assert.Equal(lives, w.Hero.mang);
+    }
 }
