@@ -84,6 +84,12 @@ public sealed partial class Enemy1 : IHittable
         LockView();
     }
 
+    /// <summary>
+    /// How far the view shifts right as a signal soldier holds it: he stands 0.8 inside its right edge then,
+    /// with the arena that the maps keep flat and clear of the bomber's height to his left.
+    /// </summary>
+    public const float HoldShift = 1f;
+
     /// <summary>Types 6 and 13 hold the view and shift it right, to make room for the aircraft their death calls.</summary>
     void LockView()
     {
@@ -95,7 +101,7 @@ public sealed partial class Enemy1 : IHittable
         manager.CanMove = false;
         var camera = Scene.MainCamera;
         if (camera == null) return;
-        Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + 2, 0.5f);
+        Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + HoldShift, 0.5f);
     }
 
     /// <summary>The ordinary death: by a bullet, the fire gun, the hero's close attack or a death zone.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Bosses;
+using Riverline.Game.Enemies;
 using Riverline.Game.Maps;
 using Riverline.Game.Sound;
 using Riverline.Game.Vehicles;
@@ -364,11 +365,20 @@ public sealed class BomberTests
         Assert.True(soldier.eAnimator.Enabled, "the activation zone woke him");
         Assert.True(w.Manager.CanMove, "the view was held for a soldier off the screen");
         Assert.Equal(0, cam.Position.X);
-        // The view comes to him: now he is on the screen, and the view is held and shifted for his aircraft.
-        cam.Position = new Vector2(1, cam.Position.Y);
-        w.Host.StepSeconds(1);
+        // The view comes to him, as it follows a hero running right: held the moment he shows, then shifted.
+        float heldAt = cam.Position.X;
+        for (int f = 0; f < 60 && w.Manager.CanMove; f++)
+        {
+            cam.Position += new Vector2(2f / 60, 0);
+            heldAt = cam.Position.X;
+            w.Host.Step();
+        }
         Assert.False(w.Manager.CanMove);
-        Assert.InRange(cam.Position.X, 2.99f, 3.01f);
+        Assert.True(soldier.Transform.Position.X - EnemyBuilder.HitBoxSize.X / 2 <= heldAt + w.Camera.HalfWidth, "held before he showed");
+        w.Host.StepSeconds(1);
+        Assert.InRange(cam.Position.X, heldAt + Enemy1.HoldShift - 0.01f, heldAt + Enemy1.HoldShift + 0.01f);
+        // He stands inside the view, with the arena to his left.
+        Assert.InRange(soldier.Transform.Position.X, cam.Position.X + w.Camera.HalfWidth - 1.2f, cam.Position.X + w.Camera.HalfWidth - 0.5f);
     }
 
     [Fact]
