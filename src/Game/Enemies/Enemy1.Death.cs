@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.CameraRig;
 using Riverline.Game.Core;
 using Riverline.Game.Drops;
 using Riverline.Game.Manager;
@@ -48,7 +49,11 @@ public sealed partial class Enemy1 : IHittable
             case Tags.Activation:
                 eAnimator.Enabled = true;
                 // The zone reaches past the view's right edge: the hold waits until he is on the screen.
-                if (Id == 13 || Id == 6) _holdWhenShown = true;
+                if (Id == 13 || Id == 6)
+                {
+                    _holdWhenShown = true;
+                    HoldViewOnceShown();
+                }
                 break;
             case Tags.LargeBlast:
                 PlaySound(SoundTypes.eChet2);
@@ -66,43 +71,34 @@ public sealed partial class Enemy1 : IHittable
     }
 
     /// <summary>
-    /// A signal soldier woken by the activation zone holds the view on the first frame he shows on the screen,
-    /// alive: a hold begun with him off the screen would freeze the view on an empty arena. He shows, and can
-    /// be shot, as soon as his hit box reaches into the view.
+    /// A signal soldier woken by the activation zone holds the view on the first frame he is on the screen,
+    /// alive (<see cref="ArenaLock"/>; at the touch itself with the options file's "arena.classic"): a hold
+    /// begun with him off the screen froze the view on an arena whose enemy the hero could not see.
     /// </summary>
     void HoldViewOnceShown()
     {
         if (!_holdWhenShown) return;
         if (_isDie) { _holdWhenShown = false; return; }
-        var camera = Scene.MainCamera;
-        if (camera == null) return;
-        var (min, max) = camera.ViewRect;
-        var p = Transform.Position;
-        float half = EnemyBuilder.HitBoxSize.X / 2;
-        if (p.X - half > max.X || p.X + half < min.X || p.Y < min.Y || p.Y > max.Y) return;
-        _holdWhenShown = false;
-        LockView();
-    }
-
-    /// <summary>
-    /// How far the view shifts right as a signal soldier holds it: he stands 0.8 inside its right edge then,
-    /// with the arena that the maps keep flat and clear of the bomber's height to his left.
-    /// </summary>
-    public const float HoldShift = 1f;
-
-    /// <summary>Types 6 and 13 hold the view and shift it right, to make room for the aircraft their death calls.</summary>
-    void LockView()
-    {
         // Only the aircraft's destruction releases the view: without an aircraft to call, holding it would
         // leave the hero stuck at the view's edge for the rest of the mission.
         var manager = this.Game.RequiredManager;
         int slot = Id == 13 ? ManagerController.Aircraft2Slot : ManagerController.AircraftSlot;
-        if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) return;
-        manager.CanMove = false;
+        if (slot >= manager.Enemies.Count || manager.Enemies[slot] == null) { _holdWhenShown = false; return; }
+        if (!ArenaLock.TryHold(this, _box)) return;
+        _holdWhenShown = false;
         var camera = Scene.MainCamera;
         if (camera == null) return;
-        Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + HoldShift, 0.5f);
+        // The shift makes room for the aircraft his death calls.
+        float shift = ArenaLock.Classic(this.Game) ? ClassicHoldShift : HoldShift;
+        Scene.Tweens.MoveX(camera.Transform, camera.Transform.Position.X + shift, 0.5f);
     }
+
+    /// <summary>
+    /// How far the view shifts right as a signal soldier holds it. Held once he is wholly on the screen, the
+    /// shift leaves him 0.8 inside its right edge, where the touch a unit beyond it and the classic shift left
+    /// him: over the arena that the maps keep flat, and clear of the bomber's height, to his left.
+    /// </summary>
+    public const float HoldShift = 0.6f, ClassicHoldShift = 2f;
 
     /// <summary>The ordinary death: by a bullet, the fire gun, the hero's close attack or a death zone.</summary>
     public void KillEnemy()

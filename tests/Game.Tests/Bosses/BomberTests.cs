@@ -374,11 +374,25 @@ public sealed class BomberTests
             w.Host.Step();
         }
         Assert.False(w.Manager.CanMove);
-        Assert.True(soldier.Transform.Position.X - EnemyBuilder.HitBoxSize.X / 2 <= heldAt + w.Camera.HalfWidth, "held before he showed");
+        float back = soldier.Transform.Position.X + EnemyBuilder.HitBoxSize.X / 2;
+        Assert.InRange(back, heldAt + w.Camera.HalfWidth - 2f / 60 - 0.01f, heldAt + w.Camera.HalfWidth);
         w.Host.StepSeconds(1);
         Assert.InRange(cam.Position.X, heldAt + Enemy1.HoldShift - 0.01f, heldAt + Enemy1.HoldShift + 0.01f);
         // He stands inside the view, with the arena to his left.
         Assert.InRange(soldier.Transform.Position.X, cam.Position.X + w.Camera.HalfWidth - 1.2f, cam.Position.X + w.Camera.HalfWidth - 0.5f);
+    }
+
+    [Fact]
+    public void With_the_classic_arena_a_signal_soldier_holds_the_view_at_the_zone_s_touch()
+    {
+        var w = World();
+        w.Game.Options.ClassicArena = true;
+        var cam = w.Camera.Transform;
+        var soldier = w.SpawnSoldier(6, new Vector2(cam.Position.X + w.Camera.HalfWidth + 0.6f, 0), speed: 0);
+        w.Host.Step(3);
+        Assert.False(w.Manager.CanMove);
+        w.Host.StepSeconds(1);
+        Assert.InRange(cam.Position.X, Enemy1.ClassicHoldShift - 0.01f, Enemy1.ClassicHoldShift + 0.01f);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class SoldierDeathTests
         _w.Host.StepSeconds(0.6f);
         Assert.True(s.eAnimator.Enabled);
         Assert.Equal(!locks, _w.Manager.CanMove);
-        Assert.Equal(locks ? 9f : 7f, _w.Camera.Transform.Position.X, 2);
+        Assert.Equal(locks ? 7f + Enemy1.HoldShift : 7f, _w.Camera.Transform.Position.X, 2);
     }
 
     [Fact]
