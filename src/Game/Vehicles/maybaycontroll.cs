@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Bosses;
+using Riverline.Game.CameraRig;
 using Riverline.Game.Core;
 using Riverline.Game.Projectiles;
 using Riverline.Game.Sound;
@@ -67,6 +68,9 @@ public sealed class maybaycontroll : Component, IHittable
     /// <summary>This life hangs over the hero, as the options file's "bomber.classic" asks.</summary>
     bool _classic;
     readonly BomberPasses _passes = new();
+    BoxCollider? _box;
+    /// <summary>This life has held the view itself.</summary>
+    bool _holding;
 
     #endregion
 
@@ -80,6 +84,7 @@ public sealed class maybaycontroll : Component, IHittable
     protected override void OnCreate()
     {
         _body = GetComponent<Rigidbody>();
+        _box = GetComponent<BoxCollider>();
         _burst = new Burst(this);
     }
 
@@ -103,6 +108,7 @@ public sealed class maybaycontroll : Component, IHittable
         Transform.Rotation = 0;
         Transform.LocalScale = Vector2.One;
         _passes.Begin(BombsPerBurst);
+        _holding = false;
     }
 
     protected override void OnDeactivated() => StopSequence(_thaBom);
@@ -152,12 +158,25 @@ public sealed class maybaycontroll : Component, IHittable
         // The art faces left.
         if (_passes.Velocity != 0) Transform.LocalScale = new Vector2(_passes.Velocity > 0 ? -1 : 1, 1);
         for (int i = 0; i < bombs; i++) DropBomb();
+        HoldViewOnScreen(cam);
         if (!wasLeaving && _passes.State == BomberPasses.Leg.Leaving) FreeView();
         if (_passes.OutOfSight(Transform.Position, camPos, cam.HalfWidth, cam.OrthographicSize))
         {
             _passes.Stop();
             Pool.Despawn(Entity);
         }
+    }
+
+    /// <summary>
+    /// The fight holds the view from the moment the bomber is wholly on the screen, as every arena's does, also
+    /// when its signal soldier fell before he could hold it (shot as he came in, say); until it leaves.
+    /// </summary>
+    void HoldViewOnScreen(Camera cam)
+    {
+        if (_holding || _box == null || _passes.State is BomberPasses.Leg.Leaving or BomberPasses.Leg.Gone) return;
+        if (!ArenaLock.OnScreen(cam, _box)) return;
+        _holding = true;
+        this.Game.RequiredManager.CanMove = false;
     }
 
     /// <summary>One bomb from the bay, with its sound.</summary>

@@ -186,6 +186,25 @@ public sealed class BomberTests
         Assert.Equal(BomberPasses.BombingPasses * maybaycontroll.BombsForId1, w.SoundsPlayed(SoundTypes.bomMBay));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Called_with_the_view_free_it_holds_the_view_once_it_is_on_the_screen(bool classic)
+    {
+        var w = World(classic: classic);
+        var plane = Call(w);
+        var box = plane.GetComponent<BoxCollider>()!;
+        w.Host.Step();
+        Assert.True(w.Manager.CanMove, "held while it was still off the screen");
+        Assert.True(w.Host.StepUntil(() => Riverline.Game.CameraRig.ArenaLock.OnScreen(w.Camera, box), 60 * 5));
+        w.Host.Step(2);
+        // A bomber that hangs over the hero leaves the view as the signal soldier left it.
+        Assert.Equal(classic, w.Manager.CanMove);
+        if (classic) return;
+        Assert.True(w.Host.StepUntil(() => plane.Passes.State == BomberPasses.Leg.Leaving, 60 * 40));
+        Assert.True(w.Manager.CanMove);
+    }
+
     [Fact]
     public void A_view_that_runs_on_carries_it_along_inside()
     {
@@ -403,8 +422,9 @@ public sealed class BomberTests
         var soldier = w.SpawnSoldier(6, new Vector2(viewRight + 0.6f, 0), speed: 0);
         w.Host.Step(3);
         soldier.KillEnemy();
-        w.Host.StepSeconds(2);
+        w.Host.Step(3);
         Assert.NotNull(w.FirstSpawned(w.Game.Bosses.Bomber));
+        // The aircraft holds the view once it is on the screen, not before.
         Assert.True(w.Manager.CanMove);
     }
 
