@@ -135,9 +135,17 @@ public sealed class beOldman : ItemBase
         }
     }
 
+    /// <summary>
+    /// A landing raft rides up this much onto the bank: its deck, level with the bank's top, would otherwise leave
+    /// the bank's edge a hair above the rider's feet (which sink a little into what they stand on), and he would
+    /// stand stuck against it holding right.
+    /// </summary>
+    public const float BeachingLift = 0.02f;
+
     void Land()
     {
         var hero = this.Game.RequiredHero;
+        if (speed > 0) Transform.Translate(new Vector2(0, BeachingLift));
         hero.Be = null;
         var rider = Player ?? hero.Entity;
         if (rider?.Transform.Parent != null) rider.Transform.SetParent(null, keepWorldPosition: true);

@@ -28,6 +28,19 @@ public sealed class RaftCrossingTests
         return (h, raft);
     }
 
+    /// <summary>The raft has landed; still holding right, the hero steps off its front onto the bank.</summary>
+    static void WalksOntoTheFarBank(GameHarness h, beOldman raft)
+    {
+        h.Scene.Input.SetKey(h.Manager.Bindings.FirstKey(InputAction.Right), true);
+        h.Host.StepSeconds(1.5f);
+        h.Scene.Input.SetKey(h.Manager.Bindings.FirstKey(InputAction.Right), false);
+        h.Host.Step(2);
+        var hero = h.Hero;
+        Assert.True(hero.Transform.Position.X > raft.Transform.Position.X + RaftBuilder.DeckSize.X / 2, $"off the raft onto the far bank: the hero at {hero.Transform.Position}, the raft at {raft.Transform.Position}");
+        Assert.True(hero.Grounded);
+        Assert.Null(hero.Be);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(3, true)]
@@ -55,8 +68,8 @@ public sealed class RaftCrossingTests
         }
         Assert.True(boarded, $"mission {mission}: the hero never boarded; he is at {hero.Transform.Position}, the raft at {raft.Transform.Position}");
         Assert.Null(hero.Be);
+        WalksOntoTheFarBank(h, raft);
         Assert.Equal(lives, hero.mang);
         Assert.False(hero.camnotRun);
-        Assert.True(hero.Transform.Position.X > raft.Transform.Position.X, "off the raft onto the far bank");
     }
 }
