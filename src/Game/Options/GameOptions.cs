@@ -19,7 +19,7 @@ public sealed class GameOptions
         RunTimerKey = "hud.run.timer",
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
-        ClassicBomberKey = "bomber.classic";
+        ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -46,6 +46,7 @@ public sealed class GameOptions
         (ClassicLorryKey, 0, 0, 1),
         (ClassicRevivalKey, 0, 0, 1),
         (ClassicBomberKey, 0, 0, 1),
+        (ClassicFishKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -150,4 +151,9 @@ public sealed class GameOptions
     /// flies passes across the view and leaves after its last). Set in the options file only.
     /// </summary>
     public bool ClassicBomber { get => Get(ClassicBomberKey) != 0; set => Set(ClassicBomberKey, value ? 1 : 0); }
+    /// <summary>
+    /// The raft's fish as they once were: one every second, unannounced, from just beside the raft, in a high
+    /// arc that comes down on the deck. Kept for players who want it; set in the options file only.
+    /// </summary>
+    public bool ClassicFish { get => Get(ClassicFishKey) != 0; set => Set(ClassicFishKey, value ? 1 : 0); }
 }

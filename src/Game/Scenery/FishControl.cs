@@ -42,16 +42,26 @@ public sealed class FishControl : Component, IHittable
     public bool feeddie;
     Rigidbody? _rigid;
     SpriteRenderer? _sprite;
+    /// <summary>The fish's own fall, as built: a glide lasts until it is shot or goes back to the pool.</summary>
+    float _gravity = 1;
 
     #endregion
 
-    protected override void OnCreate() => _sprite = Entity.GetComponentInChildren<SpriteRenderer>();
+    protected override void OnCreate()
+    {
+        _sprite = Entity.GetComponentInChildren<SpriteRenderer>();
+        _gravity = GetComponent<Rigidbody>()?.GravityScale ?? 1;
+    }
 
     protected override void OnActivated()
     {
         if (_sprite != null) _sprite.Color = Color.White;
         feeddie = false;
+        if (GetComponent<Rigidbody>() is { } body) body.GravityScale = _gravity;
     }
+
+    /// <summary>This leap falls at only <paramref name="part"/> of the fish's own gravity: it glides low over the water.</summary>
+    public void Glide(float part) => Body.GravityScale = _gravity * part;
 
     protected override void OnStart() =>
         _rigid = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"fish '{Entity.Name}' needs a rigidbody");
@@ -89,6 +99,7 @@ public sealed class FishControl : Component, IHittable
         var hero = this.Game.RequiredHero;
         if (hero.EffectDanP2 != null) Pool.Spawn(hero.EffectDanP2, Transform.Position);
         Body.Velocity = Vector2.Zero;
+        Body.GravityScale = _gravity;
         Body.AddForce(DeathPush);
         hero.diem += Points;
         if (hero.diem >= 10000)

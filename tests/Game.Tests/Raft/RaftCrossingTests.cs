@@ -72,4 +72,37 @@ public sealed class RaftCrossingTests
         Assert.Equal(lives, hero.mang);
         Assert.False(hero.camnotRun);
     }
+
+    /// <summary>
+    /// Unprotected this time: holding right and tapping fire every 0.45 s (slower than any player who fires at
+    /// all), the hero rides the whole river without losing a life to the fish.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    [InlineData(3, 3)]
+    [InlineData(10, 1)]
+    [InlineData(10, 2)]
+    [InlineData(10, 3)]
+    public void Holding_right_and_firing_now_and_then_the_hero_crosses_without_a_death(int mission, int seed)
+    {
+        var (h, raft) = AtTheRiver(mission);
+        h.Scene.Random.Reseed(seed);
+        var hero = h.Hero;
+        hero.playerDie = false;
+        int lives = hero.mang;
+        var keys = h.Manager.Bindings;
+        bool boarded = false;
+        for (int i = 0; i < 60 * 40 && !(boarded && hero.Be == null && hero.Grounded); i++)
+        {
+            h.Scene.Input.SetKey(keys.FirstKey(InputAction.Right), true);
+            h.Scene.Input.SetKey(keys.FirstKey(InputAction.Fire), i % 27 < 3);
+            h.Host.Step();
+            boarded |= hero.Be == raft.Entity;
+            Assert.True(lives == hero.mang, $"mission {mission}, seed {seed}: the hero died at {hero.Transform.Position}, the raft at {raft.Transform.Position}");
+        }
+        Assert.True(boarded, $"mission {mission}: the hero never boarded");
+        WalksOntoTheFarBank(h, raft);
+        Assert.Equal(lives, hero.mang);
+    }
 }

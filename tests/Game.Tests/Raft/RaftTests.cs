@@ -36,10 +36,10 @@ public sealed class RaftTests
         Assert.Equal(1f, Raft.speed);
         Assert.True(OldMan.Enabled);
         Assert.Equal("oldDaythuyen", OldMan.CurrentState);
-        Assert.True(Raft.IsInvoking(nameof(beOldman.Sinhca)));
+        Assert.True(Raft.FishComing);
 
         // The fish are another test's; here they would only get in the way.
-        Raft.CancelInvoke(nameof(beOldman.Sinhca));
+        Raft.StopFish();
         _w.Host.StepSeconds(0.5f);
         float raftX = Raft.Transform.Position.X, heroX = _w.Hero.Transform.Position.X;
         _w.Host.StepSeconds(2);
@@ -54,7 +54,7 @@ public sealed class RaftTests
     public void The_camera_follows_the_raft_while_the_hero_rides()
     {
         _w.WalkAboard();
-        Raft.CancelInvoke(nameof(beOldman.Sinhca));
+        Raft.StopFish();
         _w.Host.StepSeconds(3);
         // The rig looks once a physics step; the raft moves every frame.
         Assert.Equal(Raft.Transform.Position.X, _w.Game.CameraRig.pos.X, 0.05f);
@@ -106,9 +106,13 @@ public sealed class RaftTests
         Assert.Equal(1, Raft.vacham);
     }
 
+    /// <summary>The fish as they once were, kept by the options file's "fish.classic".</summary>
+    void ClassicFish() => _w.Harness.Manager.Options.ClassicFish = true;
+
     [Fact]
     public void A_fish_leaps_every_second_from_1_s_after_boarding()
     {
+        ClassicFish();
         var seen = new HashSet<Entity>();
         var times = new List<float>();
         _w.WalkAboard();
@@ -128,6 +132,7 @@ public sealed class RaftTests
     [Fact]
     public void Two_fish_in_three_come_from_the_right_and_leap_toward_the_raft()
     {
+        ClassicFish();
         _w.Scene.Random.Reseed(21);
         int right = 0;
         const int Fishes = 3000;
@@ -153,6 +158,7 @@ public sealed class RaftTests
     [Fact]
     public void A_fish_from_the_right_leaps_up_and_to_the_left()
     {
+        ClassicFish();
         _w.Scene.Random.Reseed(2);
         Entity? fish = null;
         while (fish == null)

@@ -13,8 +13,8 @@ namespace Riverline.Game.Tests.Raft;
 /// <summary>
 /// The real game scene, headless, mission 1 started on its stand-in map, and beyond it a river crossing: the
 /// near bank ends at x = <see cref="River"/>, the water (a death zone whose top is 0.3 below the banks) runs
-/// to the far bank at <see cref="FarBank"/>; both banks' tops are at y = 0. The raft floats at the near end,
-/// the hero stands on the near bank, out of his protection blink.
+/// to the far bank at <see cref="FarBank"/> (or as wide as asked); both banks' tops are at y = 0. The raft floats
+/// at the near end, the hero stands on the near bank, out of his protection blink.
 /// </summary>
 public sealed class RaftWorld
 {
@@ -29,22 +29,25 @@ public sealed class RaftWorld
     public PlayerControl Hero => Harness.Hero;
     public beOldman Raft { get; private set; } = null!;
     public Entity Water { get; }
+    /// <summary>Where the far bank begins.</summary>
+    public float FarEnd { get; }
 
-    public RaftWorld()
+    public RaftWorld(float riverWidth = FarBank - River)
     {
+        FarEnd = River + riverWidth;
         Harness = new GameHarness();
         // Nobody else in the mission: only the raft and what it spawns.
         Harness.SetRecords(1);
         Harness.Manager.ChonMiss(1);
         Host.StepSeconds(1.2f);
         Bank(River - 20, River);
-        Bank(FarBank, FarBank + 30);
+        Bank(FarEnd, FarEnd + 30);
         Water = Scene.CreateEntity("river");
         Water.Tag = Tags.DeathZone;
         Water.Layer = Layers.Trigger;
-        Water.Transform.Position = new Vector2((River + FarBank) / 2, -2.3f);
+        Water.Transform.Position = new Vector2((River + FarEnd) / 2, -2.3f);
         var box = Water.AddComponent<BoxCollider>();
-        box.Size = new Vector2(FarBank - River, 4);
+        box.Size = new Vector2(FarEnd - River, 4);
         box.IsTrigger = true;
         PlaceHero(NearBank);
         Assert.True(Host.StepUntil(() => !Hero.playerDie, 600), "the protection blink ends");
