@@ -119,8 +119,13 @@ public sealed class beOldman : ItemBase
         if (rider != null && rider.Transform.Parent == Transform) rider.Transform.SetParent(null, keepWorldPosition: true);
     }
 
-    /// <summary>How far inside the deck's ends the rail keeps the rider's feet.</summary>
+    /// <summary>How far inside the deck's back end the rail keeps the rider's feet.</summary>
     public const float RailInset = 0.25f;
+    /// <summary>
+    /// Where the rider's feet stop toward the front, from the raft's middle: behind the ferryman, who has the
+    /// raft's front, 1.2 back from its edge, so a rider pressing on never sees the river just past his toes.
+    /// </summary>
+    public const float RiderFront = -0.2f;
 
     protected override void OnFrame()
     {
@@ -130,7 +135,8 @@ public sealed class beOldman : ItemBase
 
     /// <summary>
     /// The raft's rails: a hero on board who holds right (or left), or jumps, stays over the deck instead of
-    /// walking off its end into the river. He steps off on the far bank, where the raft lets him go.
+    /// walking off its end into the river; at the front the ferryman stops him. He steps off on the far bank,
+    /// where the raft lets him go.
     /// </summary>
     void KeepRiderAboard()
     {
@@ -138,8 +144,8 @@ public sealed class beOldman : ItemBase
         if (hero == null || hero.Be != Entity) return;
         var rider = hero.Transform;
         var p = rider.Position;
-        float x = Transform.Position.X, reach = RaftBuilder.DeckSize.X / 2 - RailInset;
-        float kept = Math.Clamp(p.X, x - reach, x + reach);
+        float x = Transform.Position.X;
+        float kept = Math.Clamp(p.X, x - (RaftBuilder.DeckSize.X / 2 - RailInset), x + RiderFront);
         if (kept != p.X) rider.Position = new Vector2(kept, p.Y);
     }
 

@@ -50,6 +50,26 @@ public sealed class RaftTests
         Assert.False(_w.Hero.camnotRun);
     }
 
+    /// <summary>
+    /// Held against either end, the rider stays on the deck: at the back a step from its end, at the front behind
+    /// the ferryman, who has the raft's front, so the river is never just past his toes there.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, -0.2f)]
+    [InlineData(-1f, -0.75f)]
+    public void Holding_toward_either_end_the_rider_stops_on_the_deck_behind_the_ferryman(float stick, float stops)
+    {
+        _w.WalkAboard();
+        Raft.StopFish();
+        _w.Hero.Steer(new Vector2(0.9f * stick, 0));
+        _w.Host.StepSeconds(2);
+        float offset = _w.Hero.Transform.Position.X - Raft.Transform.Position.X;
+        Assert.Equal(stops, offset, 2);
+        Assert.True(RaftBuilder.DeckSize.X / 2 - offset >= 1.2f - 1e-3f, "well back from the front edge");
+        Assert.Same(Raft.Entity, _w.Hero.Be);
+        Assert.InRange(_w.Hero.Transform.Position.Y, -0.05f, 0.1f);
+    }
+
     [Fact]
     public void The_camera_follows_the_raft_while_the_hero_rides()
     {
