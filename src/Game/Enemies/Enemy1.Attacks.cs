@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riverline.Engine;
+using Riverline.Game.CameraRig;
 using Riverline.Game.Core;
 using Riverline.Game.Sound;
 
@@ -42,11 +43,26 @@ public sealed partial class Enemy1
             hero.PlayerDie();
     }
 
+    /// <summary>
+    /// The view is held and the soldier is wholly past its edge: the hero, held inside it, can neither see him
+    /// nor scroll to him, so he fires nothing until he comes in (not with the options file's "arena.classic").
+    /// </summary>
+    bool OffTheHeldScreen()
+    {
+        if (this.Game.Manager is not { CanMove: false } || ArenaLock.Classic(this.Game)) return false;
+        var view = Scene.MainCamera;
+        if (view == null) return false;
+        var (viewMin, viewMax) = view.ViewRect;
+        var (min, max) = _box.WorldBounds;
+        return max.X < viewMin.X || min.X > viewMax.X;
+    }
+
     void Spawn(Template? template, float height, bool withVelocity)
     {
         if (template == null) return;
         // A clip that reached its firing frame on the very frame the hero came back fires nothing.
         if (this.Game.Hero is { FireHeld: true }) return;
+        if (OffTheHeldScreen()) return;
         var shot = Pool.Spawn(template, Transform.Position + new Vector2(0, height));
         if (!withVelocity) return;
         var body = shot.GetComponent<Rigidbody>();

@@ -230,4 +230,28 @@ public sealed class EnemyFireTests
         Assert.True(MathF.Abs(shot.Transform.Position.Y - cam.Y) < 12 && MathF.Abs(shot.Transform.Position.X - cam.X) < 16,
             $"cleared only at {shot.Transform.Position}, the view at {cam}");
     }
+
+    [Theory]
+    // held view, soldier on the screen, classic arena rule, fires
+    [InlineData(true, false, false, false)]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, true, true)]
+    public void In_a_held_view_a_soldier_off_the_screen_holds_his_fire(bool held, bool onScreen, bool classicArena, bool fires)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicArena = classicArena;
+        float viewRight = w.Camera.Transform.Position.X + w.Camera.HalfWidth;
+        w.PutHero(new Vector2(w.Camera.Transform.Position.X, 0));
+        w.HeroAt(new Vector2(viewRight - 0.25f, 0));
+        // Just inside the edge, or wholly past it and within reach of the hero held at it.
+        var s = w.SpawnSoldier(2, new Vector2(onScreen ? viewRight - 0.3f : viewRight + 1.5f, 0), 0);
+        w.Host.Step();
+        w.Manager.CanMove = !held;
+        int before = w.Spawned(w.Templates.Bullet);
+        s.eBanSungdai();
+        s.eNembom();
+        Assert.Equal(fires ? 1 : 0, w.Spawned(w.Templates.Bullet) - before);
+        Assert.Equal(fires ? 1 : 0, w.Spawned(w.Templates.Grenade));
+    }
 }
