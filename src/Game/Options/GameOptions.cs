@@ -113,7 +113,10 @@ public sealed class GameOptions
     public bool AnalyticsOff { get => Get(AnalyticsOffKey) != 0; set => Set(AnalyticsOffKey, value ? 1 : 0); }
     /// <summary>A held fire key presses again at the weapon's cooldown (off: one press, one shot).</summary>
     public bool AutoFire { get => Get(AutoFireKey) != 0; set => Set(AutoFireKey, value ? 1 : 0); }
-    /// <summary>Jump only while standing on ground: no grace after an edge, no press kept for the landing.</summary>
+    /// <summary>
+    /// Jump only while standing on ground: no grace after an edge, no press kept for the landing, and a jump
+    /// pressed as he lands keeps the fall in its push (lower and shorter).
+    /// </summary>
     public bool StrictJump { get => Get(StrictJumpKey) != 0; set => Set(StrictJumpKey, value ? 1 : 0); }
     /// <summary>The HUD shows the run's time.</summary>
     public bool RunTimer { get => Get(RunTimerKey) != 0; set => Set(RunTimerKey, value ? 1 : 0); }

@@ -161,7 +161,12 @@ internal sealed class HeroMovement
         hero.anichan = LegsPose.Jump;
         _rigid.AddForce(_jumpForce);
         hero.PlaySound(SoundTypes.jump);
-        _rigid.Velocity = PlayerControl.Normalised(_rigid.Velocity);
+        // The push starts from his velocity's direction. A fall he is landing from (or the last sink into a
+        // platform's top) is not kept in it, or a jump pressed as he lands rose a quarter less high and short
+        // of the gaps a standing jump clears; the strict jump keeps it.
+        var from = _rigid.Velocity;
+        if (!StrictJump && from.Y < 0) from.Y = 0;
+        _rigid.Velocity = PlayerControl.Normalised(from);
         hero.RestartSequence(nameof(btnnhay_bool), btnnhay_bool());
     }
 

@@ -98,6 +98,54 @@ public sealed class JumpGraceTests
         Assert.Equal(jumpsAgain, Rises(rig));
     }
 
+    /// <summary>How high the hero rises above where he pressed, over the next second.</summary>
+    static float Peak(HeroRig rig)
+    {
+        float from = rig.Position.Y, top = from;
+        for (int i = 0; i < 60; i++) { rig.Host.Step(); top = MathF.Max(top, rig.Position.Y); }
+        return top - from;
+    }
+
+    static float StandingJumpPeak()
+    {
+        var rig = new HeroRig();
+        rig.Host.Step(20);
+        rig.Hero.btnNhay();
+        return Peak(rig);
+    }
+
+    [Theory]
+    // running or dropping straight down, pressed a moment early (kept for the landing) or on the landing frame,
+    // strict jumps, whether it is a full jump
+    [InlineData(false, false, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, false, true, false)]    // the strict jump keeps the landing's fall in its push
+    public void A_jump_pressed_as_he_lands_is_as_high_as_one_from_standing(bool running, bool kept, bool strict, bool full)
+    {
+        float standing = StandingJumpPeak();
+        var rig = new HeroRig();
+        rig.Manager.Options.StrictJump = strict;
+        rig.Host.Step(20);
+        // Dropped from a step's height.
+        rig.Hero.PlaceAt(new Vector2(rig.Position.X - 4, HeroRig.GroundTop + 1f));
+        if (running) rig.Hero.Steer(new Vector2(0.9f, 0));
+        rig.Host.Step(2);
+        float ground = HeroRig.GroundTop;
+        if (kept)
+            Assert.True(rig.Host.StepUntil(() => rig.Position.Y < ground + 0.15f, 120), "falls");
+        else
+            Assert.True(rig.Host.StepUntil(() => rig.Hero.Grounded, 120), "lands");
+        rig.Hero.btnNhay();
+        // How high above the ground he rises, from a press on the landing or one kept for it.
+        float peak = 0;
+        for (int i = 0; i < 75; i++) { rig.Host.Step(); peak = MathF.Max(peak, rig.Position.Y - ground); }
+        // On the landing frame itself his feet still sink a few hundredths into the ground before the push.
+        if (full) Assert.InRange(peak, standing * 0.92f, standing * 1.05f);
+        else Assert.True(peak < standing * 0.9f, $"strict: {peak:0.00} of a standing {standing:0.00}");
+    }
+
     [Fact]
     public void Strict_jump_is_kept_in_the_options_file()
     {
