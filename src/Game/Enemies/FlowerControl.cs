@@ -9,8 +9,17 @@ namespace Riverline.Game.Enemies;
 /// <summary>
 /// The plant turret: it turns toward the hero, every 3 s either spits or shifts about, spits fans of three
 /// fireballs and bites a hero who comes close. The animation clips call <see cref="FlowerBan"/>,
-/// <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/> at their frames.
-/// Destroyed it pays 150 points, once.
+/// <see cref="FlowerLao"/>, <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/>
+/// at their frames. Destroyed it pays 150 points, once.
+/// <para>
+/// It takes 13 plain hits. A hero who comes within <see cref="NoticeDistance"/> sees it rear back and gape
+/// for 0.9 s before it lunges. The bite reaches about 1.2 ahead of it, short of where he stood when it
+/// reared, so stopping or backing off saves him; it keeps the side it chose, so jumping over it saves him
+/// too; and every hit while it rears shakes it back to the start, so firing into it holds it off. Its body
+/// stops the hero: he cannot walk into its mouth. The options file's "plants.classic" brings back 31 hits
+/// and the quick bite of <see cref="ClassicBiteRequestDistance"/> and <see cref="ClassicBiteRadius"/>,
+/// with no rearing and a body he walks through.
+/// </para>
 /// </summary>
 public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
 {
@@ -28,18 +37,31 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     public Action? AnimationEvent(string name) => name switch
     {
         nameof(FlowerRest) => FlowerRest,
+        nameof(FlowerLao) => FlowerLao,
         nameof(FlowerDanh) => FlowerDanh,
         nameof(FlowerBan) => FlowerBan,
         nameof(DespawnObj) => DespawnObj,
         _ => null,
     };
 
-    public const int StartHealth = 30;
+    /// <summary>Thirteen plain hits: about as many as a player firing as he walks up lands before he is at it.</summary>
+    public const int StartHealth = 12;
+    public const int ClassicStartHealth = 30;
     public const int Points = 150;
-    /// <summary>The hero closer than this (centre to feet) makes the plant bite.</summary>
-    public const float BiteRequestDistance = 1.5f;
-    /// <summary>The bite reaches this far around a point half a unit above the plant's foot.</summary>
-    public const float BiteRadius = 1.3f;
+    /// <summary>The hero closer than this (centre to feet) makes the plant rear to bite.</summary>
+    public const float NoticeDistance = 2.2f;
+    /// <summary>
+    /// The bite reaches this far around a point half a unit above the plant's foot and <see cref="BiteForward"/>
+    /// toward the side it faces: about 1.2 in front of it and 0.6 behind.
+    /// </summary>
+    public const float BiteRadius = 0.85f;
+    public const float BiteForward = 0.3f;
+    /// <summary>Classic plants: the hero closer than this makes it bite at once.</summary>
+    public const float ClassicBiteRequestDistance = 1.5f;
+    public const float ClassicBiteRadius = 1.3f;
+    /// <summary>The states of the bite: rearing with a wide gape (a hit starts it again), then the lunge.</summary>
+    public const string RearState = "FlowerRinh", BiteState = "FlowerDanh";
+    /// <summary>The centre of the classic bite, from the plant's foot.</summary>
     public static readonly Vector2 BiteCentre = new(0, 0.5f);
     /// <summary>Where the fireballs leave, from the plant's foot: its mouth.</summary>
     public static readonly Vector2 MouthOffset = new(0, 1);
@@ -88,7 +110,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
 
     protected override void OnActivated()
     {
-        healthy = StartHealth;
+        healthy = Classic ? ClassicStartHealth : StartHealth;
         hoadie = false;
         _postKnown = false;
         CancelInvoke(nameof(RandomAni));
@@ -114,19 +136,28 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
         if (hoadie) return;
         var hero = this.Game.RequiredHero;
         Vector2 me = Transform.Position, target = hero.postP;
-        if (target.X > me.X + FacingDeadZone)
+        // Rearing, it has chosen its side: a hero who jumps over it then is behind its mouth.
+        bool committed = !Classic && (ani.CurrentState == RearState || ani.CurrentState == BiteState);
+        if (!committed && target.X > me.X + FacingDeadZone)
         {
             localScale = new Vector2(-1, 1);
             hoaRight = true;
         }
-        else if (target.X < me.X - FacingDeadZone)
+        else if (!committed && target.X < me.X - FacingDeadZone)
         {
             localScale = Vector2.One;
             hoaRight = false;
         }
         Transform.LocalScale = localScale;
-        if (Vector2.Distance(me, target) < BiteRequestDistance) ani.Play("FlowerDanh");
+        float distance = Vector2.Distance(me, target);
+        if (Classic)
+        {
+            if (distance < ClassicBiteRequestDistance) ani.Play(BiteState);
+        }
+        else if (distance < NoticeDistance && ani.CurrentState != RearState && ani.CurrentState != BiteState) ani.Play(RearState);
     }
+
+    bool Classic => this.Game.Options.ClassicPlants;
 
     /// <summary>
     /// A shift stops at the edge of the plant's ground and within <see cref="SlideReach"/> of its post: left
@@ -150,6 +181,8 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     public void RandomAni()
     {
         if (hoadie) return;
+        // A bite under way is not broken off for a spit or a shift.
+        if (!Classic && (ani.CurrentState == RearState || ani.CurrentState == BiteState)) return;
         if (Random.Range(0, 10) <= 4)
         {
             ani.Play("FlowerBan");
@@ -183,11 +216,19 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
         if (body != null) body.Velocity = velocity;
     }
 
+    /// <summary>Called by the last frame of the rearing clip: the lunge.</summary>
+    public void FlowerLao()
+    {
+        if (!hoadie) ani.Play(BiteState);
+    }
+
     /// <summary>The bite, called by the biting clip: a hero inside the circle dies.</summary>
     public void FlowerDanh()
     {
         var hero = this.Game.RequiredHero;
-        if (Physics.OverlapCircle(Transform.Position + BiteCentre, BiteRadius, hero.PLayerMask) != null)
+        bool classic = Classic;
+        var centre = classic ? BiteCentre : new Vector2(hoaRight ? BiteForward : -BiteForward, BiteCentre.Y);
+        if (Physics.OverlapCircle(Transform.Position + centre, classic ? ClassicBiteRadius : BiteRadius, hero.PLayerMask) != null)
             hero.PlayerDie();
     }
 
@@ -206,6 +247,7 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
         if (healthy > 0)
         {
             healthy -= 1;
+            if (ani.CurrentState == RearState && !Classic) ani.PlayFromStart(RearState);
             return;
         }
         if (hoadie) return;

@@ -213,7 +213,7 @@ internal sealed class HeroLife(PlayerControl hero)
     /// </summary>
     float OutOfBites(float x, float top, float lo, float hi)
     {
-        const float clear = FlowerControl.BiteRequestDistance + 0.3f;
+        const float clear = FlowerControl.NoticeDistance + 0.3f;
         _groundHits.Clear();
         hero.Physics.OverlapCircleAll(new Vector2(x, top), clear, _groundHits, PlantLayer);
         foreach (var c in _groundHits)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Bosses;
 using Riverline.Game.Core;
+using Riverline.Game.Enemies;
 using Riverline.Game.Sound;
 using Riverline.Game.Vehicles;
 
@@ -231,6 +232,7 @@ internal sealed class HeroMovement
         {
             // A wreck burns where it stopped; it is no longer in the way.
             if (c.Entity.GetComponent<otoControl>() is { Wrecked: true }) continue;
+            if (c.Entity.Layer == Layers.Special && !IsPlantBody(c.Entity)) continue;
             var (min, max) = c.WorldBounds;
             if (c.Entity.Layer is Layers.Vehicle or Layers.Boss || (min.X + max.X) / 2 >= waist.X) _canmoveRight = false;
             else _canmoveLeft = false;
@@ -247,6 +249,13 @@ internal sealed class HeroMovement
                 && c.Entity.Tag == Tags.Lorry) _canmoveRight = false;
         }
     }
+
+    /// <summary>
+    /// A living plant's body stands in the way like a soldier's, so he cannot walk into its mouth; a wilting
+    /// one, the commander and classic plants (walked through) do not.
+    /// </summary>
+    bool IsPlantBody(Entity e) =>
+        e.GetComponent<FlowerControl>() is { hoadie: false } && !hero.Game.Options.ClassicPlants;
 
     void KeepWithinLimits()
     {

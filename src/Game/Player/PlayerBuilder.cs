@@ -102,7 +102,7 @@ public static partial class PlayerBuilder
         p.posGiuP2 = right;
         p.check = Layers.GroundMask;
         p.enemyCheck = LayerMask.Of(Layers.Enemy);
-        p.blockCheck = LayerMask.Of(Layers.Enemy, Layers.Vehicle, Layers.Boss);
+        p.blockCheck = LayerMask.Of(Layers.Enemy, Layers.Vehicle, Layers.Boss, Layers.Special);
         p.manLayer = LayerMask.Of(Layers.Hostage);
         p.trong = LayerMask.Of(Layers.Drum);
         p.thunge52 = LayerMask.Of(Layers.Barrel);

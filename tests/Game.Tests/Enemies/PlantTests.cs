@@ -33,8 +33,9 @@ public sealed class PlantTests
     [InlineData(1.3f, true)]    // the hero's body reaches into the circle
     [InlineData(1.45f, false)]  // close enough to make it bite, too far to be bitten
     [InlineData(-1.25f, true)]  // behind it as well
-    public void The_bite_kills_a_hero_inside_its_reach_and_only_there(float heroX, bool dies)
+    public void A_classic_bite_kills_a_hero_inside_its_reach_and_only_there(float heroX, bool dies)
     {
+        _w.Game.Options.ClassicPlants = true;
         var plant = Plant();
         _w.Host.Step(5);
         PutHero(2 + heroX);
@@ -46,8 +47,9 @@ public sealed class PlantTests
     }
 
     [Fact]
-    public void The_bite_is_asked_for_every_frame_the_hero_is_within_1_5_and_lands_on_its_frame()
+    public void A_classic_bite_is_asked_for_every_frame_the_hero_is_within_1_5_and_lands_on_its_frame()
     {
+        _w.Game.Options.ClassicPlants = true;
         var plant = Plant();
         PutHero(3.8f);
         _w.Host.Step(5);
@@ -143,8 +145,21 @@ public sealed class PlantTests
     }
 
     [Fact]
-    public void Thirty_one_plain_hits_destroy_it_and_it_pays_150_once()
+    public void Thirteen_plain_hits_destroy_it()
     {
+        var plant = Plant();
+        PutHero(3.8f);
+        for (int i = 0; i < 12; i++) plant.FlowerDie();
+        Assert.Equal(0, plant.healthy);
+        Assert.False(plant.hoadie);
+        plant.FlowerDie();
+        Assert.True(plant.hoadie);
+    }
+
+    [Fact]
+    public void Thirty_one_plain_hits_destroy_a_classic_plant_and_it_pays_150_once()
+    {
+        _w.Game.Options.ClassicPlants = true;
         var plant = Plant();
         PutHero(3.8f);
         _w.Hero.diem = 0;

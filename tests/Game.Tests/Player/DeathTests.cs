@@ -224,7 +224,7 @@ public class DeathTests
         rig.Hero.PlayerDie();
         Assert.True(rig.Host.StepUntil(() => !rig.Hero.camnotRun, 60));
         float gap = Vector2.Distance(plant.Transform.Position, rig.Position);
-        Assert.True(gap > FlowerControl.BiteRequestDistance, $"the hero revived {gap:0.00} from the plant, within its bite");
+        Assert.True(gap > FlowerControl.NoticeDistance, $"the hero revived {gap:0.00} from the plant, within its bite");
     }
 
     [Fact]

@@ -52,6 +52,15 @@ public static class Plant
             new Look(new P(1, 41), 1, Lean: -1), new Look(new P(0, 43), 3, Lean: -2), new Look(new P(1, 43), 5, Glow: true, Lean: -2),
             new Look(new P(5, 41), 5, Glow: true, Lean: 1), new Look(new P(5, 40), 2, Lean: 1), new Look(new P(3, 40), 1),
         ]), [(3, "FlowerBan"), (5, "FlowerRest")]));
+        // Rearing to bite: it pulls its head back and gapes wider than it ever does, teeth bared, trembling,
+        // for 0.9 s before the lunge (the last frame starts the bite). A hit shakes it back to the start.
+        set.Add(new Clip("FlowerRinh", 10, false, Draw("rinh",
+        [
+            new Look(new P(1, 42), 4, Lean: -1), new Look(new P(0, 43), 6, Lean: -2), new Look(new P(-1, 44), 7, Lean: -3),
+            new Look(new P(0, 44), 7, Sway: 1, Lean: -2), new Look(new P(-1, 44), 7, Lean: -3), new Look(new P(0, 44), 7, Sway: 1, Lean: -2),
+            new Look(new P(-1, 44), 7, Lean: -3), new Look(new P(0, 44), 7, Sway: 1, Lean: -2), new Look(new P(-1, 44), 7, Lean: -3),
+            new Look(new P(0, 44), 7, Sway: 1, Lean: -2),
+        ]), [(9, "FlowerLao")]));
         // Biting: jaws wide, lunge low and forward, snap shut (the bite lands on frame 2), pull back.
         set.Add(new Clip("FlowerDanh", 10, false, Draw("danh",
         [
