@@ -143,7 +143,13 @@ public sealed class TruckControll : ItemBase, IAnimationEvents, IHittable
             // It comes all the way into the view it holds, pushing back a hero in its way.
             HeroAhead.PushBack(_hitBox, hero, HeroAhead.FightRoom);
         }
-        else truckAni.Play("truckThan");
+        else
+        {
+            truckAni.Play("truckThan");
+            // A hero who comes into the room before its gun (a revival can land him there) is put back at its
+            // edge: from closer, a shell reaches him before his bullets can meet it.
+            if (_holding && !ClassicGun) HeroAhead.PushBack(_hitBox, hero, HeroAhead.FightRoom);
+        }
         if (_woken && !_holding) Hold();
         ShowGlow();
     }

@@ -158,6 +158,25 @@ public sealed class VehicleTests
     }
 
     [Theory]
+    [InlineData(false, 0.75f, HeroAhead.FightRoom)]   // where a revival in the middle of the held view landed him
+    [InlineData(false, 0.1f, HeroAhead.FightRoom)]
+    [InlineData(false, 2.5f, 2.5f)]                   // further off: left where he is
+    [InlineData(true, 0.75f, 0.75f)]                  // the classic gun leaves him there
+    public void A_hero_inside_the_room_before_the_lorry_s_gun_is_put_back_at_its_edge(bool classic, float room, float expected)
+    {
+        _w.Game.Options.ClassicLorry = classic;
+        var truck = Truck(new Vector2(12, 0));
+        float front = truck.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+        _w.PutHero(new Vector2(front - 3, 0));
+        _w.Camera.Transform.Position = new Vector2(10, 1);
+        _w.Host.Step(3);
+        Assert.True(truck.Holding);
+        _w.HeroAt(new Vector2(front - room, 0));
+        _w.Host.Step(2);
+        Assert.Equal(front - expected, _w.Hero.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(1.5f)]   // the room it leaves in front of it
     [InlineData(3.5f)]   // further back
     public void The_shell_comes_down_across_the_gun_line_to_the_waist_of_the_hero_standing_before_it(float room)
@@ -171,9 +190,11 @@ public sealed class VehicleTests
         var v = truck.ShellVelocity(from, heroX);
         float yThere = from.Y + v.Y * (from.X - heroX) / -v.X;
         Assert.Equal(TruckControll.AimHeight, yThere - truck.Transform.Position.Y, 2);
-        // Low on his body, and its top still over the bottom of his bullets' line (the gun at 0.57, 0.1 tall).
+        // Low on his body, so a short jump clears it, and on its way it crosses his bullets' line (his gun is
+        // 0.57 over his feet), where his fire meets it.
         Assert.InRange(yThere, 0.2f, PlayerControl.StandingColliderSize.Y / 2 + 0.1f);
-        Assert.True(yThere + VehicleBuilder.TruckShellRadius > 0.57f - 0.05f);
+        float yAtFront = from.Y + v.Y * (from.X - front) / -v.X;
+        Assert.True(yAtFront > 0.57f && yThere < 0.57f, $"the shell flies from {yAtFront:0.00} at the lorry's front to {yThere:0.00}");
         // Not at a hero behind the muzzle: straight out of it.
         Assert.Equal(0f, truck.ShellVelocity(from, from.X + 0.2f).Y);
     }
