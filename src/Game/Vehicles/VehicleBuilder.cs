@@ -22,7 +22,11 @@ public static class VehicleBuilder
     // Over the map and the soldiers, under the hero.
     public const int VehicleOrder = 8;
 
-    public const float TruckShellRadius = 0.15f;
+    /// <summary>
+    /// The shell hurts as far as it is drawn: its picture is 8 pixels tall, at 45 to the unit. The classic
+    /// gun's shell reached 0.15 around it, over the top of a standing hero's head.
+    /// </summary>
+    public const float TruckShellRadius = 0.09f, ClassicTruckShellRadius = 0.15f;
     public static readonly Vector2 TruckHitBox = new(2.5f, 1.3f), TruckHitOffset = new(0, 0.65f);
     public static readonly Vector2 CarHitBox = new(1.5f, 0.7f), CarHitOffset = new(0, 0.35f);
 
