@@ -164,8 +164,10 @@ public sealed partial class cameraMove : Component
         pos = followed.Transform.Position;
         if (!canMove)
         {
+            // Held, the view stays put sideways; the framed view still keeps the hero's height in frame, so a
+            // hold that began while he was in the air does not leave him at its bottom edge for the whole fight.
             var c = Transform.Position;
-            MoveTowards(new Vector2(c.X, KeepTop(c.Y)));
+            MoveTowards(new Vector2(c.X, KeepTop(Classic ? c.Y : pos.Y + Raise)));
             return;
         }
         SwingLead();

@@ -122,7 +122,8 @@ public sealed class GameOptions
     public bool RunTimer { get => Get(RunTimerKey) != 0; set => Set(RunTimerKey, value ? 1 : 0); }
     /// <summary>
     /// The view centred on the hero's feet (half of it below the ground line), looking ahead only to the right,
-    /// at the camera path's own height. Kept for players who want it; set in the options file only.
+    /// at the camera path's own height, and wholly still while a fight holds it. Kept for players who want it;
+    /// set in the options file only.
     /// </summary>
     public bool ClassicView { get => Get(ClassicViewKey) != 0; set => Set(ClassicViewKey, value ? 1 : 0); }
     /// <summary>

@@ -67,6 +67,25 @@ public sealed class FramedViewTests
         Assert.True(below < 1 / 3f && below + HeroHeight / (2 * CameraLimits.ViewHalfHeight) < 0.6f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_view_stays_put_sideways_but_keeps_the_hero_s_height_framed(bool classic)
+    {
+        _scene.Game.Options.ClassicView = classic;
+        _manager.Level = 3;
+        // Held while the hero is at the top of a jump: the view had risen with him.
+        _player.Transform.Position = new Vector2(6, 1.3f);
+        Steps(5);
+        var held = View;
+        _manager.CanMove = false;
+        _player.Transform.Position = new Vector2(8, 0);
+        Steps(5);
+        Assert.Equal(held.X, View.X, 3);
+        // Framed, the view comes back down to him; the classic view stays where the hold found it.
+        Assert.Equal(classic ? held.Y : cameraMove.FeetRaise, View.Y, 3);
+    }
+
     [Fact]
     public void The_look_ahead_turns_with_the_hero_gradually()
     {
