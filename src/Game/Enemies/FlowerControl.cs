@@ -7,7 +7,7 @@ using Riverline.Game.Projectiles;
 namespace Riverline.Game.Enemies;
 
 /// <summary>
-/// The plant turret: it turns toward the hero, every 3 s either spits or shifts about, spits fans of three
+/// The plant turret: it turns toward the hero, every 3 s either spits or shifts about, spits fans of
 /// fireballs and bites a hero who comes close. The animation clips call <see cref="FlowerBan"/>,
 /// <see cref="FlowerLao"/>, <see cref="FlowerDanh"/>, <see cref="FlowerRest"/> and <see cref="DespawnObj"/>
 /// at their frames. Destroyed it pays 150 points, once.
@@ -193,9 +193,9 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
     }
 
     /// <summary>
-    /// The spit, called by the shooting clip: three times in ten nothing comes out; otherwise a fan of three
-    /// fireballs, rising, level and falling, toward the side the plant faces. Each fireball is turned to
-    /// that side, so its own pace adds to the push the same way left and right.
+    /// The spit, called by the shooting clip: three times in ten nothing comes out; otherwise a fan of two
+    /// fireballs, rising and falling (classic plants add a level one), toward the side the plant faces. Each
+    /// fireball is turned to that side, so its own pace adds to the push the same way left and right.
     /// </summary>
     public void FlowerBan()
     {
@@ -204,7 +204,9 @@ public sealed class FlowerControl : ItemBase, IAnimationEvents, IHittable
         float heading = hoaRight ? 0 : 180;
         var at = Transform.Position + MouthOffset;
         Fireball(at, new Vector2(d, 1), heading);
-        Fireball(at, new Vector2(d, 0), heading);
+        // The level one flew at head height: just over a standing hero, who saw it hit him, and into one who
+        // jumped it. Classic plants keep it.
+        if (Classic) Fireball(at, new Vector2(d, 0), heading);
         Fireball(at, new Vector2(d, -1), heading);
     }
 

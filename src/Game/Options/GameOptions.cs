@@ -132,7 +132,7 @@ public sealed class GameOptions
     public bool ClassicBarricades { get => Get(ClassicBarricadesKey) != 0; set => Set(ClassicBarricadesKey, value ? 1 : 0); }
     /// <summary>
     /// The plant as it first was: 30 health, a bite 0.2 s after the hero comes within 1.5 that reaches 1.3
-    /// around it, a body he walks through, and its faster fans of fireballs. Set in the options file only.
+    /// around it, a body he walks through, and fans of three fireballs. Set in the options file only.
     /// </summary>
     public bool ClassicPlants { get => Get(ClassicPlantsKey) != 0; set => Set(ClassicPlantsKey, value ? 1 : 0); }
     /// <summary>

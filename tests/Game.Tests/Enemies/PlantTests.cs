@@ -62,8 +62,26 @@ public sealed class PlantTests
     [Theory]
     [InlineData(3.5f, true)]
     [InlineData(0.5f, false)]
-    public void It_faces_the_hero_and_spits_three_fireballs_toward_him_rising_level_and_falling(float heroX, bool right)
+    public void It_faces_the_hero_and_spits_two_fireballs_toward_him_rising_and_falling(float heroX, bool right)
     {
+        var plant = Plant();
+        PutHero(heroX);
+        _w.Host.Step();
+        Assert.Equal(right, plant.hoaRight);
+        _w.Scene.Random.Reseed(3);
+        while (Fireballs.Count == 0) plant.FlowerBan();
+        float d = right ? 2 : -2;
+        // None flies level at head height, where it passed just over a standing hero and met a jumping one.
+        Assert.Equal(new[] { new Vector2(d, 1), new Vector2(d, -1) }, Fireballs.Select(s => s.GetComponent<Rigidbody>()!.Velocity));
+        Assert.All(Fireballs, s => Assert.Equal(plant.Transform.Position + new Vector2(0, 1), s.Transform.Position));
+    }
+
+    [Theory]
+    [InlineData(3.5f, true)]
+    [InlineData(0.5f, false)]
+    public void A_classic_plant_spits_three_fireballs_toward_him_rising_level_and_falling(float heroX, bool right)
+    {
+        _w.Game.Options.ClassicPlants = true;
         var plant = Plant();
         PutHero(heroX);
         _w.Host.Step();
@@ -89,20 +107,23 @@ public sealed class PlantTests
             PutHero(heroX);
             _w.Host.Step();
             while (Fireballs.Count == 0) plant.FlowerBan();
-            var level = Fireballs[1];
-            float x0 = level.Transform.Position.X;
+            var rising = Fireballs[0];
+            float x0 = rising.Transform.Position.X;
             _w.Host.StepSeconds(0.5f);
             _w.Scene.Pool.Despawn(plant.Entity);
-            return (level.Transform.Position.X - x0) / 0.5f;
+            return (rising.Transform.Position.X - x0) / 0.5f;
         }
         float right = Pace(3.8f), left = Pace(0.2f);
         Assert.Equal(3f, right, 1);
         Assert.Equal(-3f, left, 1);
     }
 
-    [Fact]
-    public void Seven_shots_in_ten_send_a_fan_and_three_send_nothing()
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void Seven_shots_in_ten_send_a_fan_and_three_send_nothing(bool classic, int fan)
     {
+        _w.Game.Options.ClassicPlants = classic;
         var plant = Plant();
         PutHero(3.8f);
         _w.Host.Step();
@@ -113,8 +134,8 @@ public sealed class PlantTests
         {
             plant.FlowerBan();
             int n = Fireballs.Count;
-            Assert.True(n is 0 or 3);
-            if (n == 3) fans++;
+            Assert.True(n == 0 || n == fan, $"{n} fireballs");
+            if (n == fan) fans++;
             foreach (var f in Fireballs) _w.Scene.Pool.Despawn(f);
         }
         Assert.InRange(fans / (double)Shots, 0.67, 0.73);
