@@ -39,6 +39,8 @@ public static class BossBuilder
     /// <summary>How fast a bomber closes on its place over the hero.</summary>
     public const float BomberSpeed = 1.5f;
 
+    /// <summary>A falling bomb's shadow lies on the ground, under everything that stands there.</summary>
+    public const int BombShadowOrder = EnemyBuilder.SoldierOrder - 5;
     /// <summary>Drawn behind the soldiers, so a soldier in front of the tank stays visible.</summary>
     public const int TankOrder = EnemyBuilder.SoldierOrder - 2;
     /// <summary>The tank's hit box: hull and turret, not the barrel.</summary>
@@ -202,6 +204,11 @@ public static class BossBuilder
         shape.Radius = 0.1f;
         shape.IsTrigger = true;
         EnemyBuilder.Draw(content, e, "proj_air_bomb", EnemyBuilder.ShotOrder);
-        e.AddComponent<bomBay>();
+        // Its shadow on the ground, under the actors standing there.
+        var shadow = e.Scene.CreateEntity("shadow", e.Transform);
+        var art = shadow.AddComponent<SpriteRenderer>();
+        art.Sprite = content.TrySprite("proj_air_bomb_shadow");
+        art.SortingOrder = BombShadowOrder;
+        e.AddComponent<bomBay>().shadow = art;
     });
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Core;
 using Riverline.Game.Player;
@@ -15,10 +16,41 @@ namespace Riverline.Game.Projectiles;
 /// </summary>
 public sealed class bomBay : Component
 {
+    /// <summary>How far down the ground under it is looked for.</summary>
+    public const float ShadowReach = 8f;
+    /// <summary>From this height over the ground down, the shadow grows to its full size and darkness.</summary>
+    public const float ShadowGrows = 2.5f;
+    const float ShadowSmallest = 0.55f, ShadowFaintest = 0.45f;
+
+    /// <summary>The shadow it casts where it will land (authored); hidden over a pit.</summary>
+    public SpriteRenderer? shadow;
+
+    /// <summary>The shadow is placed at once: left where it was made, it would show on the bomb itself for a frame.</summary>
+    protected override void OnActivated() => CastShadow();
+
     protected override void OnFrame()
     {
         var cam = Scene.MainCamera;
-        if (cam != null && WorldLimits.LeftTheWorld(cam, Transform.Position)) Pool.Despawn(Entity);
+        if (cam != null && WorldLimits.LeftTheWorld(cam, Transform.Position)) { Pool.Despawn(Entity); return; }
+        CastShadow();
+    }
+
+    /// <summary>
+    /// Puts the shadow on the ground straight under the bomb, small and faint while it is high, full and dark
+    /// as it comes down, so where it will land shows from the moment it leaves the bomber.
+    /// </summary>
+    void CastShadow()
+    {
+        if (shadow == null) return;
+        var hit = Physics.RayCast(Transform.Position, new Vector2(0, -1), ShadowReach, Layers.GroundMask, skipTriggers: true);
+        shadow.Enabled = hit.Hit;
+        if (!hit.Hit) return;
+        float near = 1 - Math.Clamp(hit.Distance / ShadowGrows, 0f, 1f);
+        var t = shadow.Transform;
+        t.Position = hit.Point;
+        float size = ShadowSmallest + (1 - ShadowSmallest) * near;
+        t.LocalScale = new Vector2(size, size);
+        shadow.Color = Color.White.WithAlpha(ShadowFaintest + (1 - ShadowFaintest) * near);
     }
 
     protected override void OnTriggerBegin(Collider other)

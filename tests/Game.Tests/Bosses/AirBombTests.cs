@@ -82,4 +82,34 @@ public sealed class AirBombTests
         Assert.Equal(0, w.Spawned(w.Hero.EffectBomP!));
         Assert.Equal(lives, w.Hero.mang);
     }
+
+    [Fact]
+    public void Its_shadow_marks_where_it_will_land_and_grows_as_it_comes_down()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(-5, 0));
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(1.3f, 2.4f));
+        w.Host.Step();
+        var shadow = bomb.Transform.Find("shadow")!;
+        var art = shadow.Entity.GetComponent<SpriteRenderer>()!;
+        Assert.True(art.Enabled && art.Sprite != null, "no shadow under a bomb over the ground");
+        // On the ground's surface (y 0), straight under the bomb.
+        Assert.InRange(shadow.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(shadow.Position.X, 1.29f, 1.31f);
+        float first = shadow.LocalScale.X, firstAlpha = art.Color.A;
+        w.Host.StepUntil(() => bomb.Transform.Position.Y < 0.6f, 120);
+        Assert.True(shadow.LocalScale.X > first && art.Color.A > firstAlpha, "the shadow does not grow as the bomb comes down");
+        Assert.InRange(shadow.Position.Y, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Over_a_pit_it_casts_no_shadow()
+    {
+        var w = new SoldierWorld(ground: false);
+        w.PutHero(new Vector2(-5, 0));
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        var bomb = w.Scene.Pool.Spawn(w.Game.Bosses.AirBomb, new Vector2(1, 2.4f));
+        w.Host.Step(2);
+        Assert.False(bomb.Transform.Find("shadow")!.Entity.GetComponent<SpriteRenderer>()!.Enabled);
+    }
 }

@@ -4,7 +4,7 @@ namespace Riverline.Tools.ArtGen.World;
 
 /// <summary>
 /// The heavy enemy ordnance and the rolling stone: the homing missile (drawn nose left, as enemies face;
-/// the game flips it toward the hero), the bomber's air bomb (nose down), the stone and the wake
+/// the game flips it toward the hero), the bomber's air bomb (nose down) and its shadow, the stone and the wake
 /// ("song") it carries under it. Pivots are at the centre, except the wake's (see <see cref="Song"/>).
 /// </summary>
 public static class Ordnance
@@ -18,6 +18,7 @@ public static class Ordnance
         clips.Add("proj_missile", 3, 14, true);
         for (int f = 0; f < 2; f++) sheet.Add($"proj_air_bomb_{f}", AirBomb(f));
         clips.Add("proj_air_bomb", 2, 10, true);
+        sheet.Add("proj_air_bomb_shadow", BombShadow());
         sheet.Add("stone_rolling", Stone());
         for (int f = 0; f < 2; f++) sheet.Add($"stone_song_{f}", Song(f));
         clips.Add("stone_song", 2, 4, true);
@@ -68,6 +69,19 @@ public static class Ordnance
         p.Fill(5, 1, 1, 4, Grey2);
         if (f == 0) p.Fill(3, 0, 5, 1, Grey3); else { p.Set(1, 0, Grey3); p.Set(9, 0, Grey3); p.Fill(5, 0, 1, 1, Grey4); }
         p.Outline(Outline);
+        return p;
+    }
+
+    /// <summary>
+    /// The shadow a falling bomb casts on the ground under it, as wide as the ground it hits: a flat dark
+    /// ellipse, darker in the middle, see-through so the ground shows under it. Pivot at the centre.
+    /// </summary>
+    static Pixmap BombShadow()
+    {
+        var p = new Pixmap(17, 5, 8, 2);
+        p.Ellipse(8.5, 2.5, 8.5, 2.5, WithAlpha(Outline, 90));
+        p.Ellipse(8.5, 2.5, 5.5, 1.6, WithAlpha(Outline, 150));
+        p.Ellipse(8.5, 2.5, 2.5, 0.9, WithAlpha(Outline, 200));
         return p;
     }
 
