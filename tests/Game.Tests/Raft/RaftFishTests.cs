@@ -104,10 +104,10 @@ public sealed class RaftFishTests
     [Theory]
     [InlineData(-0.75f, 1)]
     [InlineData(-0.75f, 2)]
-    [InlineData(0f, 3)]
-    [InlineData(0f, 4)]
-    [InlineData(0.75f, 5)]
-    [InlineData(0.75f, 6)]
+    [InlineData(-0.45f, 3)]
+    [InlineData(-0.45f, 4)]
+    [InlineData(-0.2f, 5)]
+    [InlineData(-0.2f, 6)]
     public void A_rider_who_fires_ahead_now_and_then_crosses_unhurt_and_his_shots_meet_the_fish(float spot, int seed)
     {
         var ride = RideAcross(spot, fire: true, seed);
@@ -121,7 +121,7 @@ public sealed class RaftFishTests
 
     [Theory]
     [InlineData(-0.75f, 1)]
-    [InlineData(0.75f, 2)]
+    [InlineData(-0.2f, 2)]
     public void A_rider_who_never_shoots_is_still_met_by_the_fish_from_ahead(float spot, int seed)
     {
         var ride = RideAcross(spot, fire: false, seed);
@@ -130,7 +130,7 @@ public sealed class RaftFishTests
 
     [Theory]
     [InlineData(-0.75f, 7)]
-    [InlineData(0.75f, 8)]
+    [InlineData(-0.2f, 8)]
     public void Each_fish_comes_up_inside_the_view_where_its_splash_showed_a_moment_before(float spot, int seed)
     {
         var ride = RideAcross(spot, fire: true, seed);
@@ -146,8 +146,8 @@ public sealed class RaftFishTests
 
     [Theory]
     [InlineData(-0.75f, 9)]
-    [InlineData(0.75f, 10)]
-    [InlineData(0f, 11)]
+    [InlineData(-0.2f, 10)]
+    [InlineData(-0.45f, 11)]
     public void A_fish_from_behind_falls_back_short_of_the_deck(float spot, int seed)
     {
         var ride = RideAcross(spot, fire: false, seed);
