@@ -267,6 +267,8 @@ public sealed class beOldman : ItemBase
     void Leap()
     {
         var hero = this.Game.RequiredHero;
+        // The water the warning stirred bursts as the fish comes out of it.
+        if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, _leapAt + new Vector2(0, SplashOffset.Y));
         if (hero.Fish == null) return;
         var fish = Pool.Spawn(hero.Fish, _leapAt);
         var body = fish.GetComponent<Rigidbody>();

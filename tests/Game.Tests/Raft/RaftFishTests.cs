@@ -131,7 +131,7 @@ public sealed class RaftFishTests
     [Theory]
     [InlineData(-0.75f, 7)]
     [InlineData(-0.2f, 8)]
-    public void Each_fish_comes_up_inside_the_view_where_its_splash_showed_a_moment_before(float spot, int seed)
+    public void Each_fish_bursts_out_inside_the_view_where_its_splash_showed_a_moment_before(float spot, int seed)
     {
         var ride = RideAcross(spot, fire: true, seed);
         Assert.NotEmpty(ride.Fish);
@@ -141,6 +141,8 @@ public sealed class RaftFishTests
         {
             var warned = ride.Splashes.Where(s => MathF.Abs(s.At.X - f.First.X) < 0.2f && f.Seen - s.Seen is >= 0.5f and <= 1f);
             Assert.True(warned.Any(), $"no splash in the half second or more before the fish at {f.First} ({f.Seen:F2} s)");
+            var burst = ride.Splashes.Where(s => MathF.Abs(s.At.X - f.First.X) < 0.2f && f.Seen - s.Seen is >= 0f and <= 0.05f);
+            Assert.True(burst.Any(), $"the fish at {f.First} ({f.Seen:F2} s) came out of still water");
         }
     }
 
