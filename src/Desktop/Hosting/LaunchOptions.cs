@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber"];
 
     public const string Usage =
         """
@@ -92,6 +92,8 @@ public sealed record LaunchOptions
           --showcase scenery              in the window (or with --screenshot): a staged moment of
                                           mission 6, a hostage freed beside a wrecked drum
           --showcase victory              the same, of mission 1 won in mid-jump: its victory panel
+          --showcase bomber               the same, of mission 3's bomber on a pass, the world stopped
+                                          with its first bomb half-way down over the shadow it casts
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started

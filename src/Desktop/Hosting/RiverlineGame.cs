@@ -139,6 +139,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         else if (_options.Keys.Count > 0) _loop.Driver = new KeyScript(_scene, _options.Keys);
         else if (_options.Showcase == "scenery") _loop.Driver = new Riverline.Game.Testing.SceneryShowcase(_scene);
         else if (_options.Showcase == "victory") _loop.Driver = new Riverline.Game.Testing.VictoryShowcase(_scene);
+        else if (_options.Showcase == "bomber") _loop.Driver = new Riverline.Game.Testing.BomberShowcase(_scene);
         if (_options.Cheats) Riverline.Game.Core.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);

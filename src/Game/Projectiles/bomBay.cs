@@ -21,6 +21,11 @@ public sealed class bomBay : Component
     /// <summary>From this height over the ground down, the shadow grows to its full size and darkness.</summary>
     public const float ShadowGrows = 2.5f;
     const float ShadowSmallest = 0.55f, ShadowFaintest = 0.45f;
+    /// <summary>
+    /// The shadow lies this far under the surface the feet stand on: on the ground's drawn top, in front of
+    /// the scenery behind, where it reads.
+    /// </summary>
+    public const float ShadowBelowSurface = 0.1f;
 
     /// <summary>The shadow it casts where it will land (authored); hidden over a pit.</summary>
     public SpriteRenderer? shadow;
@@ -47,7 +52,7 @@ public sealed class bomBay : Component
         if (!hit.Hit) return;
         float near = 1 - Math.Clamp(hit.Distance / ShadowGrows, 0f, 1f);
         var t = shadow.Transform;
-        t.Position = hit.Point;
+        t.Position = hit.Point - new Vector2(0, ShadowBelowSurface);
         float size = ShadowSmallest + (1 - ShadowSmallest) * near;
         t.LocalScale = new Vector2(size, size);
         shadow.Color = Color.White.WithAlpha(ShadowFaintest + (1 - ShadowFaintest) * near);

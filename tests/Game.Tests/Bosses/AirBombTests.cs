@@ -93,13 +93,14 @@ public sealed class AirBombTests
         var shadow = bomb.Transform.Find("shadow")!;
         var art = shadow.Entity.GetComponent<SpriteRenderer>()!;
         Assert.True(art.Enabled && art.Sprite != null, "no shadow under a bomb over the ground");
-        // On the ground's surface (y 0), straight under the bomb.
-        Assert.InRange(shadow.Position.Y, -0.01f, 0.01f);
+        // On the ground's drawn top, just under its surface (y 0), straight under the bomb.
+        float onGround = -bomBay.ShadowBelowSurface;
+        Assert.InRange(shadow.Position.Y, onGround - 0.01f, onGround + 0.01f);
         Assert.InRange(shadow.Position.X, 1.29f, 1.31f);
         float first = shadow.LocalScale.X, firstAlpha = art.Color.A;
         w.Host.StepUntil(() => bomb.Transform.Position.Y < 0.6f, 120);
         Assert.True(shadow.LocalScale.X > first && art.Color.A > firstAlpha, "the shadow does not grow as the bomb comes down");
-        Assert.InRange(shadow.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(shadow.Position.Y, onGround - 0.01f, onGround + 0.01f);
     }
 
     [Fact]

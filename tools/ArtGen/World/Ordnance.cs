@@ -79,9 +79,9 @@ public static class Ordnance
     static Pixmap BombShadow()
     {
         var p = new Pixmap(17, 5, 8, 2);
-        p.Ellipse(8.5, 2.5, 8.5, 2.5, WithAlpha(Outline, 90));
-        p.Ellipse(8.5, 2.5, 5.5, 1.6, WithAlpha(Outline, 150));
-        p.Ellipse(8.5, 2.5, 2.5, 0.9, WithAlpha(Outline, 200));
+        p.Ellipse(8.5, 2.5, 8.5, 2.5, WithAlpha(Outline, 120));
+        p.Ellipse(8.5, 2.5, 5.5, 1.6, WithAlpha(Outline, 175));
+        p.Ellipse(8.5, 2.5, 2.5, 0.9, WithAlpha(Outline, 220));
         return p;
     }
 
