@@ -148,7 +148,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
-    [InlineData("--showcase boss", "knows scenery, victory, bomber, got 'boss'")]
+    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, got 'boss'")]
     [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
     [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)

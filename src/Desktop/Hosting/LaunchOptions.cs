@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory", "bomber"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant"];
 
     public const string Usage =
         """
@@ -94,6 +94,7 @@ public sealed record LaunchOptions
           --showcase victory              the same, of mission 1 won in mid-jump: its victory panel
           --showcase bomber               the same, of mission 3's bomber on a pass, the world stopped
                                           with its first bomb half-way down over the shadow it casts
+          --showcase plant                the same, of mission 6's first plant rearing to bite
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started
