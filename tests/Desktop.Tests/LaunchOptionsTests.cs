@@ -138,6 +138,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot a.png --showcase scenery --frames 250", LaunchMode.Screenshot, "scenery")]
     [InlineData("--screenshot a.png --showcase victory --frames 320", LaunchMode.Screenshot, "victory")]
     [InlineData("--screenshot a.png --showcase bomber --frames 600", LaunchMode.Screenshot, "bomber")]
+    [InlineData("--screenshot a.png --showcase lorry --frames 400", LaunchMode.Screenshot, "lorry")]
     public void ParsesTheShowcase(string line, LaunchMode mode, string showcase)
     {
         var o = LaunchOptions.Parse(Split(line));
@@ -148,7 +149,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
-    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, got 'boss'")]
+    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, lorry, got 'boss'")]
     [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
     [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)

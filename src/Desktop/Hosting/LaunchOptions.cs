@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry"];
 
     public const string Usage =
         """
@@ -95,6 +95,8 @@ public sealed record LaunchOptions
           --showcase bomber               the same, of mission 3's bomber on a pass, the world stopped
                                           with its first bomb half-way down over the shadow it casts
           --showcase plant                the same, of mission 6's first plant rearing to bite
+          --showcase lorry                the same, of mission 9's lorry, stopped as its muzzle blinks
+                                          before a shell
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started

@@ -79,12 +79,19 @@ public static class VehicleBuilder
         var r = glow.AddComponent<SpriteRenderer>();
         r.Sprite = content.TrySprite(GlowArt);
         r.SortingOrder = VehicleOrder + 1;
+        // The flash is drawn leaving to the right of its pivot; the lorry's gun points left. Smaller and paler
+        // than a shot's flash: a spark at the barrel, not a shell leaving.
+        r.FlipX = true;
+        r.Color = GlowTint;
+        glow.Transform.LocalScale = new Vector2(GlowScale, GlowScale);
         glow.SetActive(false);
         return glow;
     }
 
-    /// <summary>The first frame of the cannon's muzzle flash, shown still as the glow.</summary>
+    /// <summary>The first frame of the cannon's muzzle flash, shown still as the glow, smaller and see-through.</summary>
     public const string GlowArt = "fx_muzzle_cannon_0";
+    public const float GlowScale = 0.6f;
+    public static readonly Color GlowTint = new(1f, 0.95f, 0.6f, 0.85f);
 
     static Template CarTemplate(GameContent content) => new("otoControl", e =>
     {
