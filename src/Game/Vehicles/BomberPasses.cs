@@ -38,6 +38,8 @@ public sealed class BomberPasses
 
     float _turned;
     int _nextBomb, _bombs;
+    /// <summary>Where (world x) each bomb of the last step leaves: a long frame can pass more than one place.</summary>
+    readonly float[] _dropAt = new float[8];
 
     /// <summary>A new flight, coming in heading left from beyond the view's right edge.</summary>
     public void Begin(int bombsPerPass)
@@ -66,9 +68,12 @@ public sealed class BomberPasses
         return -half + step * (i + 0.5f) + phase;
     }
 
+    /// <summary>The world x at which bomb <paramref name="i"/> of the last step leaves (its place on the pass).</summary>
+    public float DropX(int i) => _dropAt[i];
+
     /// <summary>
-    /// Moves the bomber along for <paramref name="dt"/>: its new x, and how many bombs leave now (at most
-    /// one a frame is not promised: a long frame can pass two places). <paramref name="viewX"/> and
+    /// Moves the bomber along for <paramref name="dt"/>: its new x, and how many bombs leave now, each at its
+    /// own place (<see cref="DropX"/>; a long frame can pass more than one). <paramref name="viewX"/> and
     /// <paramref name="halfWidth"/> are the view's centre and half-width.
     /// </summary>
     public float Step(float x, float dt, float viewX, float halfWidth, out int bombsNow)
@@ -83,7 +88,7 @@ public sealed class BomberPasses
                 x += Velocity * dt;
                 float rel = x - viewX;
                 if (MathF.Abs(rel) <= halfWidth) Entered = true;
-                bombsNow = BombsPassed(rel, halfWidth);
+                bombsNow = BombsPassed(rel, viewX, halfWidth);
                 if (Direction * rel >= turnAt)
                 {
                     PassesFlown++;
@@ -126,17 +131,17 @@ public sealed class BomberPasses
         State == Leg.Leaving && (MathF.Abs(at.X - viewCentre.X) > halfWidth + GoneBeyondView || at.Y > viewCentre.Y + halfHeight + GoneBeyondView);
 
     /// <summary>The bombs of this pass whose places the bomber has reached, counted off as they go.</summary>
-    int BombsPassed(float rel, float halfWidth)
+    int BombsPassed(float rel, float viewX, float halfWidth)
     {
         int n = 0;
-        while (_nextBomb < _bombs)
+        while (_nextBomb < _bombs && n < _dropAt.Length)
         {
             // Flying left the places come from the right end.
             int i = Direction < 0 ? _bombs - 1 - _nextBomb : _nextBomb;
             float place = BombPlace(i, _bombs, PassesFlown, halfWidth);
             if (Direction * (rel - place) < 0) break;
+            _dropAt[n++] = viewX + place;
             _nextBomb++;
-            n++;
         }
         return n;
     }

@@ -157,7 +157,7 @@ public sealed class maybaycontroll : Component, IHittable
         Transform.Position = new Vector2(x, y);
         // The art faces left.
         if (_passes.Velocity != 0) Transform.LocalScale = new Vector2(_passes.Velocity > 0 ? -1 : 1, 1);
-        for (int i = 0; i < bombs; i++) DropBomb();
+        for (int i = 0; i < bombs; i++) DropBomb(_passes.DropX(i));
         HoldViewOnScreen(cam);
         if (!wasLeaving && _passes.State == BomberPasses.Leg.Leaving) FreeView();
         if (_passes.OutOfSight(Transform.Position, camPos, cam.HalfWidth, cam.OrthographicSize))
@@ -179,10 +179,12 @@ public sealed class maybaycontroll : Component, IHittable
         this.Game.RequiredManager.CanMove = false;
     }
 
-    /// <summary>One bomb from the bay, with its sound.</summary>
-    void DropBomb()
+    /// <summary>One bomb from the bay (at <paramref name="x"/>, its place on the pass, if given), with its sound.</summary>
+    void DropBomb(float x = float.NaN)
     {
-        if (bomBay != null) Pool.Spawn(bomBay, Transform.Position + BombAt);
+        var at = Transform.Position + BombAt;
+        if (!float.IsNaN(x)) at.X = x;
+        if (bomBay != null) Pool.Spawn(bomBay, at);
         this.Game.RequiredSound.PlaySound(SoundTypes.bomMBay);
     }
 

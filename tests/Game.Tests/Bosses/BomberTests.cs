@@ -206,6 +206,23 @@ public sealed class BomberTests
     }
 
     [Fact]
+    public void A_long_frame_that_passes_two_places_lays_a_bomb_on_each()
+    {
+        const float half = 16f / 9f * 2;
+        var passes = new BomberPasses();
+        passes.Begin(5);
+        // In from beyond the right edge, up to just short of the first place...
+        float first = BomberPasses.BombPlace(4, 5, 0, half), second = BomberPasses.BombPlace(3, 5, 0, half);
+        float x = passes.Step(half + 1, (half + 1 - first - 0.01f) / BomberPasses.PassSpeed, 0, half, out int bombs);
+        Assert.Equal(0, bombs);
+        // ...then one stalled frame carries it past two.
+        passes.Step(x, (first - second + 0.2f) / BomberPasses.PassSpeed, 0, half, out bombs);
+        Assert.Equal(2, bombs);
+        Assert.Equal(first, passes.DropX(0), 3);
+        Assert.Equal(second, passes.DropX(1), 3);
+    }
+
+    [Fact]
     public void A_view_that_runs_on_carries_it_along_inside()
     {
         var w = World();
