@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft"];
 
     public const string Usage =
         """
@@ -97,6 +97,8 @@ public sealed record LaunchOptions
           --showcase plant                the same, of mission 6's first plant rearing to bite
           --showcase lorry                the same, of mission 9's lorry, stopped as its muzzle blinks
                                           before a shell
+          --showcase raft                 the same, of mission 10's raft, the world stopped with a
+                                          fish gliding at the rider out of the splash that warned of it
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started

@@ -142,6 +142,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         else if (_options.Showcase == "bomber") _loop.Driver = new Riverline.Game.Testing.BomberShowcase(_scene);
         else if (_options.Showcase == "plant") _loop.Driver = new Riverline.Game.Testing.PlantShowcase(_scene);
         else if (_options.Showcase == "lorry") _loop.Driver = new Riverline.Game.Testing.LorryShowcase(_scene);
+        else if (_options.Showcase == "raft") _loop.Driver = new Riverline.Game.Testing.RaftShowcase(_scene);
         if (_options.Cheats) Riverline.Game.Core.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);

@@ -229,8 +229,13 @@ public sealed class beOldman : ItemBase
             ClassicFish();
             return;
         }
+        Announce(fromAhead: Random.Range(0, 3) <= 1);
+    }
+
+    /// <summary>A fish's splash where it will come up on that side, and its leap a moment later (none over a bank).</summary>
+    public void Announce(bool fromAhead)
+    {
         var hero = this.Game.RequiredHero;
-        bool fromAhead = Random.Range(0, 3) <= 1;
         if (LeapPoint(hero, fromAhead) is not { } at) return;
         if (Physics.OverlapBox(at + new Vector2(0, 0.3f), new Vector2(0.5f, 0.8f), 0, Layers.GroundMask) != null) return;
         if (hero.EffectFish != null) Pool.Spawn(hero.EffectFish, at + new Vector2(0, SplashOffset.Y));
