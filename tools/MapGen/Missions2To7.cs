@@ -36,7 +36,7 @@ public static class Missions2To7
     {
         var d = new MissionDraft(78, 10, 6);
         d.Land(8, 13, 5).Water(16, 16).Water(30, 41, ferry: true).Land(50, 78, 5).Water(57, 59);
-        d.Bridge(57, 59, 4, "falls_bridge").Ledge(46, 49, 5, "step").Ledge(63, 65, 4, "lookout_ledge");
+        d.Bridge(56, 60, 5, "falls_bridge").Ledge(46, 49, 5, "step").Ledge(63, 65, 4, "lookout_ledge");
         d.BackWall(55, 61, 0, 5).Waterfall(57, 59, 5, 0.9f).VineAt(55, 1).VineAt(60, 2);
 
         d.Scatter(0, 30, 5, GrassTall, Fern, Flowers, GrassTuft);
@@ -46,7 +46,7 @@ public static class Missions2To7
         d.Stamp(Reeds, 29).Stamp(Reeds, 41);
 
         d.Start(3).End(73, 75);
-        d.Soldier(1, 9.5f, 1.0f).Soldier(2, 12, 0.8f).Soldier(7, 19, 1.0f)
+        d.Soldier(1, 9.5f, 1.0f).Soldier(2, 12, 0.8f).Soldier(7, 18, 1.0f)
          .Rec(201, "barricade", 21.5f).Soldier(2, 23.5f, 0.8f).Rec(200, "drum", 25).Soldier(3, 27, 0.8f)
          .Rec(202, "raft", 30.55f, 0f, d.Y(6) - 0.2f)
          .Rec(102, "hostage", 45).Soldier(4, 48, 0f, d.Y(5)).Soldier(5, 49.5f, 0.8f).Rec(204, "barrel", 52.5f)
@@ -107,7 +107,7 @@ public static class Missions2To7
         var d = new MissionDraft(98, 10, 6);
         d.Water(11, 11).Water(21, 24).Land(26, 33, 5).Land(39, 43, 5).Water(33, 39).Water(45, 48).Land(56, 67, 5).Water(63, 66).Water(84, 84);
         // The stepping ledges and stones start on the banks: one clear gap to jump, no slot of water beside a bank.
-        d.Bridge(21, 24, 5, "footbridge").Ledge(32, 35, 5, "stepping_ledge").Ledge(36, 40, 5, "stepping_ledge")
+        d.Bridge(20, 25, 6, "footbridge").Ledge(32, 35, 5, "stepping_ledge").Ledge(36, 40, 5, "stepping_ledge")
          .Walkway(44, 49, 5, name: "pool_walkway").Ledge(62, 64, 5, "stepping_stone").Ledge(65, 67, 5, "stepping_stone")
          .Ledge(88, 90, 5, "last_ledge");
         // A ruined gate over the big pool: two piers and a lintel.
@@ -119,7 +119,7 @@ public static class Missions2To7
          .Palm(71).SmallPalm(74).BigBush(77).Palm(80).Stamp(Reeds, 83).Stamp(Reeds, 85).BigBush(92).SmallPalm(94).Palm(97);
 
         d.Start(3).End(92, 94);
-        d.Soldier(1, 8, 1.0f).Soldier(5, 14, 0.8f).Soldier(2, 18, 0.8f).Soldier(7, 26.5f, 1.0f).Soldier(3, 28.5f, 0.8f)
+        d.Soldier(1, 8, 1.0f).Soldier(5, 13, 0.8f).Soldier(2, 18, 0.8f).Soldier(7, 26.5f, 1.0f).Soldier(3, 28.5f, 0.8f)
          .Rec(106, "plant", 31f).Soldier(4, 41.5f, 0f)
          .Soldier(9, 50.5f, 0.6f).Rec(201, "barricade", 53).Rec(200, "drum", 55).Rec(101, "hostage", 57.5f).Soldier(12, 59.5f, 0.8f)
          .Rec(106, "plant", 61).Rec(204, "barrel", 68).Soldier(8, 70, 0.6f)
@@ -133,8 +133,8 @@ public static class Missions2To7
     {
         var d = new MissionDraft(106, 10, 6);
         d.Water(13, 16).Land(18, 24, 5).Land(24, 30, 4).Gorge(34, 37).Water(58, 61).Land(79, 83, 5);
-        d.Bridge(13, 16, 5, "moat_bridge").Ledge(25, 27, 3, "watch_ledge").Ledge(28, 30, 3, "watch_ledge")
-         .Bridge(34, 37, 6, "gorge_bridge").Walkway(57, 62, 5, name: "moat_walkway").Walkway(64, 68, 4, 6, "gallows_beam");
+        d.Bridge(12, 17, 6, "moat_bridge").Ledge(25, 27, 3, "watch_ledge").Ledge(28, 30, 3, "watch_ledge")
+         .Bridge(34, 37, 6, "gorge_bridge").Walkway(57, 62, 6, name: "moat_walkway").Walkway(64, 68, 4, 6, "gallows_beam");
         // Palisade and gate towers behind the play.
         for (int x = 19; x < 30; x += 2) d.Cell(x, d.Surface(x) - 1, PlanksPost, back: true).Cell(x, d.Surface(x) - 2, PlanksPost, back: true);
         d.BackWall(84, 88, 1, 5).BackWall(100, 104, 1, 5).VineAt(85, 2).VineAt(102, 2);

@@ -84,7 +84,7 @@ public static class Missions8To13
          .SmallPalm(61).Palm(70).BigBush(77).Palm(84).SmallPalm(91).Palm(98);
 
         d.Start(3).End(94, 96).AutoCamera(96.4f);
-        d.Soldier(1, 7, 1.0f).Soldier(2, 8.9f, 0.8f).Soldier(7, 14, 1.0f).Soldier(5, 18, 0.8f).Soldier(3, 21, 0.8f)
+        d.Soldier(1, 7, 1.0f).Soldier(2, 8.9f, 0.8f).Soldier(7, 13, 1.0f).Soldier(5, 18, 0.8f).Soldier(3, 21, 0.8f)
          .Rec(201, "barricade", 23).Soldier(4, 23.9f, 0f)
          .Rec(202, "raft", 26.55f, 0f, d.Y(7) - 0.2f)
          .Soldier(9, 47, 0.6f).Rec(103, "hostage", 49).Soldier(12, 52, 0.8f).Soldier(11, 55, 0f, d.Y(6))
