@@ -13,7 +13,7 @@ public static class Mission1
     const int TopLeft = 0, Top = 1, TopRight = 2, TopFlowers = 3, TopStones = 7;
     const int Ground = 9, GroundStones = 11, Roots = 15;
     const int BankLeft = 16, BankLeftUnder = 17, BankRight = 18, BankRightUnder = 19, Riverbed = 20;
-    const int StoneDark = 23, PlanksLeft = 24, PlanksRight = 26;
+    const int StoneDark = 23, PlanksLeft = 24, Planks = 25, PlanksRight = 26;
     const int LedgeLeft = 28, Ledge = 29, LedgeRight = 30, PlanksRail = 31;
     const int WaterSurface = 32, WaterDeep = 36, WaterLight = 37, Foam = 38;
     const int PalmTall = 40, PalmSmall = 43, BushLarge = 45, BushSmall = 47, RockLarge = 53, RockSmall = 55;
@@ -64,8 +64,8 @@ public static class Mission1
         // Foam where the waterfall meets the pool.
         Set(water, 26, 5, Foam); Set(water, 27, 5, Foam);
 
-        // Plank bridge over the first pit, one row above the water, on posts.
-        Set(terrain, 26, 4, PlanksLeft); Set(terrain, 27, 4, PlanksRight);
+        // Plank bridge over the first pit from bank to bank, at the banks' height: walked over, not jumped up onto.
+        Set(terrain, 25, 5, PlanksLeft); Set(terrain, 26, 5, Planks); Set(terrain, 27, 5, Planks); Set(terrain, 28, 5, PlanksRight);
         // Stone ledges in the long middle stretch, a step and a second step.
         Set(terrain, 31, 4, LedgeLeft); Set(terrain, 32, 4, Ledge); Set(terrain, 33, 4, LedgeRight);
         Set(terrain, 34, 3, LedgeLeft); Set(terrain, 35, 3, Ledge); Set(terrain, 36, 3, LedgeRight);
@@ -115,7 +115,7 @@ public static class Mission1
         };
         var platforms = new List<MapObject>
         {
-            Box("bridge", 26, 28, 5, 5 - 0.33f),
+            Box("bridge", 25, 29, 4, 4 - 0.33f),
             Box("ledge_low", 31, 34, 5, 5 - 0.38f),
             Box("ledge_high", 34, 37, 6, 6 - 0.38f),
             Box("walkway", 50, 53, 5, 5 - 0.33f),

@@ -14,7 +14,7 @@ public static class Missions2To7
     {
         var d = new MissionDraft(70, 9, 5);
         d.Land(10, 17, 4).Water(20, 20).Water(26, 28).Land(48, 54, 4).Water(44, 44).Water(57, 60);
-        d.Bridge(26, 28, 4).Ledge(33, 36, 4, "ledge_low").Ledge(36, 39, 3, "ledge_high").Bridge(57, 60, 4, "log_bridge");
+        d.Bridge(25, 29, 5).Ledge(33, 36, 4, "ledge_low").Ledge(36, 39, 3, "ledge_high").Bridge(56, 61, 5, "log_bridge");
 
         d.Scatter(0, 70, 4, Reeds, GrassTall, Fern, GrassTuft, Reeds);
         d.Palm(5).BigBush(7).SmallPalm(12).LogProp(15).Palm(23).Stamp(Reeds, 25).Stamp(Reeds, 29).BigRock(30)

@@ -25,7 +25,7 @@ public static class Missions8To13
         var d = new MissionDraft(92, H, Base);
         d.Water(10, 10).Land(15, 21, 7).Land(21, 27, 6).Land(27, 36, 5).Gorge(36, 41).Land(41, 50, 5)
          .Land(50, 53, 6).Land(53, 56, 7).Water(60, 63).Water(68, 68);
-        d.Ledge(23, 25, 5, "terrace_ledge").Walkway(36, 41, 5, name: "rope_bridge").Bridge(60, 63, 7, "ford_bridge");
+        d.Ledge(23, 25, 5, "terrace_ledge").Walkway(36, 41, 5, name: "rope_bridge").Bridge(59, 64, 8, "ford_bridge");
         Far(d, 1);
         d.BackWall(35, 42, 0, 9).Waterfall(37, 40, H - 2, 1.0f).VineAt(35, 1).VineAt(41, 2);
 
@@ -126,7 +126,7 @@ public static class Missions8To13
     {
         var d = new MissionDraft(108, H, Base);
         d.Water(12, 15).Land(16, 24, 7).Land(28, 56, 7).Land(56, 66, 7).Water(70, 72);
-        d.Bridge(12, 15, 7, "moat_bridge").Ledge(22, 24, 6, "wall_step").Block(24, 28, 5, 11, "outer_wall")
+        d.Bridge(11, 16, 8, "moat_bridge").Ledge(22, 24, 6, "wall_step").Block(24, 28, 5, 11, "outer_wall")
          .Ledge(34, 37, 6, "tower_ledge").Ledge(37, 40, 5, "tower_top").Ledge(56, 58, 6, "inner_step").Block(58, 62, 5, 11, "inner_wall")
          .Walkway(69, 73, 7, name: "moat_walkway").Walkway(74, 78, 6, 8, "gallows_beam");
         Far(d, 9);

@@ -409,7 +409,12 @@ public static class MapValidator
                 if (!openRight || NextAlong(a) is not { } b) continue;
                 float gap = MathF.Max(0, b.X0 - a.X1), rise = b.Y - a.Y;
                 if (gap <= Join || Ferried(a.X1, b.X0)) continue;
-                if (rise <= Join && gap < MinGapWidth && !WalkedOnto(a, b))
+                // Up across it from the bank's end: a walker goes on under the start of what he must climb onto and
+                // off the bank, and only a jump up in the last moment before the edge takes him over.
+                if (rise > Join && gap <= ReachFor(rise))
+                    problems.Add(a.Area.Source.Place.Describe(
+                        $"the way from x = {Show(a.X1)} up to x = {Show(b.X0)} ({Show(gap)} across, {Show(rise)} up) climbs across a death zone; lay it at the bank's height from bank to bank, or let the bank reach under it"));
+                else if (rise <= Join && gap < MinGapWidth && !WalkedOnto(a, b))
                     problems.Add(a.Area.Source.Place.Describe(
                         $"the gap from x = {Show(a.X1)} to {Show(b.X0)} over a death zone is {Show(gap)} wide: too narrow to read as a gap, too wide to walk over (make it at least {Show(MinGapWidth)} or close it)"));
                 // (A gap past the jump's reach is already a fault of its own.)

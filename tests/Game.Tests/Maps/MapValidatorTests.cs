@@ -207,6 +207,41 @@ public class MapValidatorTests
         else Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(0.55f, 1f, true)]    // the far bank a unit up past a slot of water: only a jump up at the very edge
+    [InlineData(1.05f, 0.5f, true)]  // half a unit up across a creek
+    [InlineData(1.05f, 0f, false)]   // a creek at the bank's height: jumped across at a run
+    [InlineData(0.55f, -0.5f, false)] // down onto the far side, which a run off the edge reaches
+    public void A_climb_across_a_death_zone_is_reported(float gap, float rise, bool reported)
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (4 + gap, 10, 2 + rise));
+        f.AddHazard("boxdie", 4, 4 + gap, 1.7f + MathF.Min(0, rise));
+        var problems = f.Validate();
+        Assert.DoesNotContain(problems, p => p.Contains("cannot get past"));
+        bool climb = problems.Any(p => p.Contains($"from x = 4 up to x = {MapValidator.Show(4 + gap)}") && p.Contains("climbs across a death zone"));
+        Assert.Equal(reported, climb);
+    }
+
+    [Fact]
+    public void A_bridge_a_unit_above_both_banks_is_reported_and_one_at_their_height_passes()
+    {
+        var f = new MapFixture();
+        f.SetGround((0, 4, 2), (8, 10, 2));
+        f.AddHazard("boxdie", 4, 8, 1.7f);
+        var bridge = MapFixture.Rect(50, "bridge", 4.55f * 45, (4 - 3) * 45, 3 * 45, 15);
+        f.Layer("physics")["layers"]!.AsArray().Add(new JsonObject
+        {
+            ["type"] = "objectgroup", ["name"] = "platforms", ["objects"] = new JsonArray(bridge),
+        });
+        Assert.Contains(f.Validate(), p => p.Contains("from x = 4 up to x = 4.55") && p.Contains("climbs across a death zone"));
+        // From bank to bank at their height: walked over.
+        bridge["x"] = 3.5f * 45;
+        bridge["y"] = (4 - 2) * 45;
+        bridge["width"] = 5 * 45;
+        Assert.Empty(f.Validate());
+    }
+
     [Fact]
     public void A_walkway_over_the_water_is_jumped_up_onto_from_the_bank()
     {
