@@ -223,6 +223,17 @@ public sealed class BomberTests
     }
 
     [Fact]
+    public void Its_passes_and_its_bombs_with_their_shadows_allocate_nothing_in_steady_play()
+    {
+        var w = World();
+        w.Manager.CanMove = false;
+        var plane = Call(w);
+        long bytes = Riverline.Tests.SteadyAllocation.Bytes(() => w.Host.Step(), warmup: 240, perWindow: 90);
+        Assert.True(plane.Entity.ActiveSelf, "it left before the windows were done");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_view_that_runs_on_carries_it_along_inside()
     {
         var w = World();
