@@ -1,13 +1,17 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Actors;
+using Riverline.Game.Core;
 using Riverline.Game.Projectiles;
 
 namespace Riverline.Game.Enemies;
 
 /// <summary>
 /// The commander: an officer who does not fight back. Beaten, he begs, after 2 s runs off to the right and
-/// 4 s after the last hit he is gone. Every hit on him while beaten starts both waits again. No points.
+/// 4 s after the beating he is gone. No points. Beaten, he is out of the fight: the hero's shots fly past
+/// him at what stands behind him (often the tank), or a hero who keeps firing would keep him begging in
+/// front of it for ever. The classic commander (the options file's "commander.classic") stops every shot,
+/// and each hit on him while beaten starts both waits again.
 /// </summary>
 public sealed class MasterControl : ItemBase, IHittable
 {
@@ -16,6 +20,7 @@ public sealed class MasterControl : ItemBase, IHittable
     /// <summary>The hit's damage comes off <see cref="healthy"/>, then <see cref="MasterDie"/> takes its share; the commander stays where he is hit, as his own sequences take him away once he gives up.</summary>
     public bool TakeHit(in Hit hit)
     {
+        if (_beaten && !this.Game.Options.ClassicCommander) return false;
         HitTable.TakeDamage(ref healthy, in hit);
         MasterDie();
         return true;
@@ -36,6 +41,8 @@ public sealed class MasterControl : ItemBase, IHittable
 
     public int healthy = StartHealth;
     Rigidbody? _body;
+    /// <summary>He has given up: begging, then running off.</summary>
+    bool _beaten;
 
     #endregion
 
@@ -52,6 +59,7 @@ public sealed class MasterControl : ItemBase, IHittable
     protected override void OnActivated()
     {
         healthy = StartHealth;
+        _beaten = false;
         // A commander back from the pool stands again; the animator restarts on its default state "Master".
         if (_body != null) _body.Velocity = Vector2.Zero;
     }
@@ -64,6 +72,7 @@ public sealed class MasterControl : ItemBase, IHittable
             healthy -= 1;
             return;
         }
+        _beaten = true;
         aniMs ??= Entity.GetComponentInChildren<Animator>()!;
         aniMs.Play("MasterSory");
         // Hit again while running off, he drops to his knees where he is instead of sliding on.

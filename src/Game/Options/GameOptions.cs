@@ -19,7 +19,8 @@ public sealed class GameOptions
         RunTimerKey = "hud.run.timer",
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
-        ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic";
+        ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic",
+        ClassicCommanderKey = "commander.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -47,6 +48,7 @@ public sealed class GameOptions
         (ClassicRevivalKey, 0, 0, 1),
         (ClassicBomberKey, 0, 0, 1),
         (ClassicFishKey, 0, 0, 1),
+        (ClassicCommanderKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -160,4 +162,9 @@ public sealed class GameOptions
     /// arc that comes down on the deck. Kept for players who want it; set in the options file only.
     /// </summary>
     public bool ClassicFish { get => Get(ClassicFishKey) != 0; set => Set(ClassicFishKey, value ? 1 : 0); }
+    /// <summary>
+    /// A beaten commander still stops the hero's shots, and every hit makes him beg again and stay. Set in the
+    /// options file only.
+    /// </summary>
+    public bool ClassicCommander { get => Get(ClassicCommanderKey) != 0; set => Set(ClassicCommanderKey, value ? 1 : 0); }
 }

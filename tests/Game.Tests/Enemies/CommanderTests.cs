@@ -72,6 +72,48 @@ public sealed class CommanderTests
         Assert.False(c.Entity.ActiveSelf);
     }
 
+    /// <summary>
+    /// A beaten commander is out of the fight: the hero's bullets fly past him (at the foe behind him) and he
+    /// leaves on time under steady fire. The classic commander stops every bullet and begs again at each one,
+    /// so he never leaves while the hero keeps firing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Beaten_he_lets_the_hero_s_bullets_pass_and_leaves_under_fire_but_not_the_classic_commander(bool classic)
+    {
+        _w.Manager.Options.ClassicCommander = classic;
+        var c = Commander(1.5f);
+        c.healthy = 0;
+        c.MasterDie();
+        int passed = 0, stopped = 0;
+        // A bullet at him every quarter second for 6 s, while he is in the view.
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            if (frame % 15 == 0 && c.Entity.ActiveSelf && c.Transform.Position.X < 2.5f)
+            {
+                var shot = _w.Spawn(_w.Hero.danP!, new Vector2(c.Transform.Position.X - 0.4f, 0.5f));
+                _w.Host.Step(10);
+                if (shot.ActiveSelf && shot.Transform.Position.X > c.Transform.Position.X + 0.2f) passed++;
+                else stopped++;
+                frame += 10;
+                continue;
+            }
+            _w.Host.Step();
+        }
+        if (classic)
+        {
+            Assert.Equal(0, passed);
+            Assert.True(c.Entity.ActiveSelf, "the classic commander stays while he is hit");
+        }
+        else
+        {
+            Assert.Equal(0, stopped);
+            Assert.True(passed > 4, $"{passed} bullets passed");
+            Assert.False(c.Entity.ActiveSelf, "gone 4 s after the beating");
+        }
+    }
+
     [Fact]
     public void Back_from_the_pool_he_stands_with_full_health()
     {
