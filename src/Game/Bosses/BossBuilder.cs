@@ -25,6 +25,7 @@ public static class BossBuilder
         Template TankShell,
         Template TankSalvoShell,
         Template TankFlash,
+        Template TankAimedShell,
         Template Bomber,
         Template Bomber2,
         Template Stone);
@@ -72,15 +73,17 @@ public static class BossBuilder
         // The tank's shells are lobbed onto the spot where the hero stood when they left the barrel.
         var shell = EnemyBuilder.Projectile(content, "danTank", "proj_tank_shell", danEcontrol.LobbedGrenade, 0.13f);
         var salvoShell = EnemyBuilder.Projectile(content, "danTank2", "proj_tank_shell", danEcontrol.LobbedGrenade, 0.13f);
+        // The shell it aims: down from the barrel's tip to the hero's waist, across his gun's line, so his bullets stop it.
+        var aimed = EnemyBuilder.Projectile(content, "danTank3", "proj_tank_shell", danEcontrol.Shell, 0.13f, e => e.AddComponent<TankShell>());
         var flash = EffectTemplate(content, "EffectTank", "tank_effects", "fx_tank_muzzle");
-        var tank = TankTemplate(content, shell, salvoShell, flash);
+        var tank = TankTemplate(content, shell, salvoShell, aimed, flash);
         // The first slot's bomber drops five bombs a burst, the second's four.
         var bomber = BomberTemplate(content, "maybay", 1, bomb);
         var bomber2 = BomberTemplate(content, "maybay2", 2, bomb);
-        return new Built(missile, bomb, tank, shell, salvoShell, flash, bomber, bomber2, StoneTemplate(content));
+        return new Built(missile, bomb, tank, shell, salvoShell, flash, aimed, bomber, bomber2, StoneTemplate(content));
     }
 
-    static Template TankTemplate(GameContent content, Template shell, Template salvoShell, Template flash) => new("TankBoss", e =>
+    static Template TankTemplate(GameContent content, Template shell, Template salvoShell, Template aimed, Template flash) => new("TankBoss", e =>
     {
         e.Tag = Tags.Tank;
         e.Layer = Layers.Boss;
@@ -112,7 +115,24 @@ public static class BossBuilder
         tank.EffectTank = flash;
         tank.tankBoss = animator;
         tank.tankDieLayer = smokeAnimator;
+        tank.aimedShell = aimed;
+        tank.barrelGlow = BarrelGlow(content, e);
     });
+
+    /// <summary>The first frame of the tank's muzzle flash, shown still at its barrel's tip as the glow of its wind-up.</summary>
+    public const string TankGlowArt = "fx_tank_muzzle_0";
+
+    /// <summary>The glow at the tank's barrel's tip that warns of each shell, off until its gun winds up.</summary>
+    static Entity BarrelGlow(GameContent content, Entity tank)
+    {
+        var glow = tank.Scene.CreateEntity("BarrelGlow", tank.Transform);
+        glow.Transform.LocalPosition = TankBoss.FlashAt;
+        var r = glow.AddComponent<SpriteRenderer>();
+        r.Sprite = content.TrySprite(TankGlowArt);
+        r.SortingOrder = TankOrder + 2;
+        glow.SetActive(false);
+        return glow;
+    }
 
     static Template BomberTemplate(GameContent content, string name, int id, Template bomb) => new(name, e =>
     {

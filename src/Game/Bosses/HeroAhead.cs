@@ -15,8 +15,8 @@ public static class HeroAhead
     public const float Room = 0.15f;
     /// <summary>
     /// Room the lorry leaves in front of it, and the hero keeps: its gun fires straight out of its front, and
-    /// a hero against it would meet each shell as it leaves, with no time to jump it. (The tank and the
-    /// map-4 boss lob their fire, so a hero at their front is not under their guns.)
+    /// a hero against it would meet each shell as it leaves, with no time to jump it. (The tank keeps a room
+    /// of its own before its barrel, <see cref="TankBoss.Room"/>.)
     /// </summary>
     public const float FightRoom = 1.5f;
     /// <summary>How far over an actor's top the hero still counts as in its way: higher than he jumps.</summary>

@@ -19,7 +19,7 @@ public sealed class GameOptions
         RunTimerKey = "hud.run.timer",
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
-        ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic",
+        ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic", ClassicTankKey = "tank.classic",
         ClassicCommanderKey = "commander.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
@@ -48,6 +48,7 @@ public sealed class GameOptions
         (ClassicRevivalKey, 0, 0, 1),
         (ClassicBomberKey, 0, 0, 1),
         (ClassicFishKey, 0, 0, 1),
+        (ClassicTankKey, 0, 0, 1),
         (ClassicCommanderKey, 0, 0, 1),
     ];
 
@@ -162,6 +163,12 @@ public sealed class GameOptions
     /// arc that comes down on the deck. Kept for players who want it; set in the options file only.
     /// </summary>
     public bool ClassicFish { get => Get(ClassicFishKey) != 0; set => Set(ClassicFishKey, value ? 1 : 0); }
+    /// <summary>
+    /// The tank as first built: it rolls up to the hero's face, lobs its shells onto the spot where he stood
+    /// with no warning, also in a revived hero's first second, shells nothing can stop, and it takes 101
+    /// ordinary hits. Kept for players who want it; set in the options file only.
+    /// </summary>
+    public bool ClassicTank { get => Get(ClassicTankKey) != 0; set => Set(ClassicTankKey, value ? 1 : 0); }
     /// <summary>
     /// A beaten commander still stops the hero's shots, and every hit makes him beg again and stay. Set in the
     /// options file only.

@@ -4,6 +4,7 @@ using Riverline.Game.Tests.Enemies;
 using Riverline.Game.Bosses;
 using Riverline.Game.Core;
 using Riverline.Game.Maps;
+using Riverline.Game.Player;
 
 namespace Riverline.Game.Tests.Bosses;
 
@@ -35,7 +36,7 @@ public sealed class TankTests
         var tank = SpawnTank(w);
         w.Host.Step();
         Assert.Equal(Tags.Tank, tank.Entity.Tag);
-        Assert.Equal(TankBoss.FullHealth, tank.health);
+        Assert.Equal(TankBoss.FairHealth, tank.health);
         Assert.False(tank.active);
         Assert.Equal(TankBoss.StateFire, tank.tankBoss!.CurrentState);
     }
@@ -186,9 +187,10 @@ public sealed class TankTests
     }
 
     [Fact]
-    public void Bandan_fires_one_shell_four_times_in_ten_and_a_salvo_once_in_ten()
+    public void The_classic_tank_s_Bandan_fires_one_shell_four_times_in_ten_and_a_salvo_once_in_ten()
     {
         var w = new SoldierWorld();
+        w.Game.Options.ClassicTank = true;
         var tank = SpawnTank(w);
         w.Host.Step();
         ViewOver(w, tank); // it fires only once it has held the view
@@ -204,9 +206,10 @@ public sealed class TankTests
     }
 
     [Fact]
-    public void Standing_awake_its_animation_decides_to_fire_every_second_and_a_half()
+    public void Standing_awake_the_classic_tank_s_animation_decides_to_fire_every_second_and_a_half()
     {
         var w = new SoldierWorld();
+        w.Game.Options.ClassicTank = true;
         w.PutHero(new Vector2(0, 0));
         var tank = SpawnTank(w, new Vector2(2.4f, 0)); // awake, already inside the view: it stands and fires
         w.Host.Step();
@@ -313,7 +316,7 @@ public sealed class TankTests
         var again = SpawnTank(w, new Vector2(80, 0));
         Assert.Same(tank, again);
         w.Host.Step();
-        Assert.Equal(TankBoss.FullHealth, again.health);
+        Assert.Equal(TankBoss.FairHealth, again.health);
         Assert.False(again.active);
         Assert.False(again.tankDieLayer!.Entity.ActiveSelf);
         Assert.Equal(Color.White, again.GetComponent<SpriteRenderer>()!.Color);
@@ -328,7 +331,7 @@ public sealed class TankTests
         var tank = SpawnTank(w);
         w.Host.Step();
         tank.tankDie();
-        Assert.Equal(TankBoss.FullHealth - 1, tank.health);
+        Assert.Equal(tank.StartHealth - 1, tank.health);
         Assert.True(tank.Flash!.Running);
         tank.health = 0;
         tank.tankDie();
@@ -367,10 +370,178 @@ public sealed class TankTests
         var template = w.ShotTemplate(shot);
         var p = w.Scene.Pool.Spawn(template, new Vector2(shot == HeroShot.Flame || shot == HeroShot.Grenade ? 39.5f : 38f, 0.6f));
         if (shot == HeroShot.Grenade) p.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
-        Assert.True(w.Host.StepUntil(() => tank.health != TankBoss.FullHealth, 60));
-        Assert.Equal(TankBoss.FullHealth - loss, tank.health);
+        Assert.True(w.Host.StepUntil(() => tank.health != TankBoss.FairHealth, 60));
+        Assert.Equal(TankBoss.FairHealth - loss, tank.health);
         bool used = shot != HeroShot.Flame;
         w.Host.Step();
         Assert.Equal(!used, p.ActiveSelf);
+    }
+    /// <summary>A tank at (12, 0) wholly in a view centred at 10, holding it.</summary>
+    static TankBoss HoldingTank(SoldierWorld w, bool classic)
+    {
+        w.Game.Options.ClassicTank = classic;
+        var tank = SpawnTank(w, new Vector2(12, 0));
+        w.Camera.Transform.Position = new Vector2(10, 1);
+        w.Host.Step(3);
+        Assert.False(w.Manager.CanMove, "the tank holds the view");
+        return tank;
+    }
+
+    static float Front(TankBoss tank) => tank.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_hero_who_stands_before_the_tank_and_keeps_firing_outlives_it_but_not_the_classic_tank(bool classic, bool survives)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicTank = classic;
+        var tank = SpawnTank(w, new Vector2(12, 0));
+        w.PutHero(new Vector2(Front(tank) - TankBoss.Room, 0));
+        w.Camera.Transform.Position = new Vector2(10, 1);
+        w.Host.StepSeconds(3f); // past the protection blink
+        Assert.False(w.Manager.CanMove);
+        int lives = w.Hero.mang;
+        // A tap on fire every quarter second, never a jump, for 40 s or until the tank goes.
+        for (int frame = 0; frame < 60 * 40 && tank.Entity.IsSpawned && w.Hero.mang == lives; frame++)
+        {
+            if (frame % 15 == 0) w.Hero.btnBan();
+            w.Host.Step();
+        }
+        Assert.True(survives == (w.Hero.mang == lives), $"lives {lives} -> {w.Hero.mang}, tank health {tank.health}, hero at {w.Hero.Transform.Position}");
+        Assert.Equal(survives, !tank.Entity.IsSpawned);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Its_barrel_blinks_in_the_wind_up_before_each_shell_but_not_on_the_classic_tank(bool classic)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(7, 0));
+        var tank = HoldingTank(w, classic);
+        var glow = tank.barrelGlow!;
+        var shellTemplates = new[] { w.Game.Bosses.TankAimedShell, w.Game.Bosses.TankShell, w.Game.Bosses.TankSalvoShell };
+        int Shells() => shellTemplates.Sum(t => w.Spawned(t));
+        float glowingFor = 0, lastSeen = -1;
+        int shells = 0;
+        for (int f = 0; f < 60 * 30 && shells < 4; f++)
+        {
+            int before = Shells();
+            w.Host.Step();
+            if (glow.ActiveSelf) lastSeen = f;
+            if (lastSeen == f || lastSeen == f - 1 || lastSeen == f - 2) glowingFor += 1 / 60f;
+            int now = Shells();
+            if (now <= before) continue;
+            shells++;
+            if (classic) Assert.Equal(-1, lastSeen);
+            else
+            {
+                // Blinking, on and off a tenth of a second each, through the wind-up just before the shell.
+                Assert.InRange(f - lastSeen, 0, 8);
+                Assert.InRange(glowingFor, TankBoss.WindUp - 0.15f, TankBoss.WindUp + 0.05f);
+                w.Host.Step();
+                Assert.False(glow.ActiveSelf, "the glow stays on after the shell");
+            }
+            glowingFor = 0;
+        }
+        Assert.True(shells >= 2, $"{shells} shells in 30 s");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_bullet_shoots_the_aimed_shell_down_but_not_the_classic_lobbed_one(bool aimed, bool shotDown)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(10, 0));
+        w.Host.Step();
+        var shell = w.Scene.Pool.Spawn(aimed ? w.Game.Bosses.TankAimedShell : w.Game.Bosses.TankShell, new Vector2(11.5f, 0.6f));
+        if (aimed) shell.GetComponent<Rigidbody>()!.Velocity = new Vector2(-TankBoss.ShellSpeed, 0);
+        var bullet = w.Scene.Pool.Spawn(w.Hero.danP!, new Vector2(10.5f, 0.57f));
+        Assert.True(w.Host.StepUntil(() => !bullet.IsSpawned || bullet.Transform.Position.X > shell.Transform.Position.X + 0.5f, 60));
+        Assert.Equal(shotDown, !shell.IsSpawned && !bullet.IsSpawned);
+    }
+
+    [Theory]
+    [InlineData(TankBoss.Room)]   // the room it leaves in front of it
+    [InlineData(4.5f)]            // further back
+    public void The_aimed_shell_comes_down_to_the_shins_of_the_hero_standing_before_it_across_his_gun_line(float room)
+    {
+        var w = new SoldierWorld();
+        var tank = HoldingTank(w, classic: false);
+        float heroX = Front(tank) - room;
+        Vector2 from = tank.Transform.Position + TankBoss.ShellAt;
+        var v = tank.ShellVelocity(from, heroX);
+        Assert.Equal(TankBoss.ShellSpeed, v.Length(), 3);
+        float yThere = from.Y + v.Y * (from.X - heroX) / -v.X;
+        Assert.Equal(TankBoss.AimHeight, yThere - tank.Transform.Position.Y, 2);
+        // It crosses the line of his standing shots (0.57 high) in front of his body (0.07 each side of his
+        // middle, the shell 0.13 round), where his bullets leave his gun and fly, not over his head.
+        float xAtGunLine = from.X + v.X * (from.Y - 0.57f) / -v.Y;
+        Assert.True(xAtGunLine > heroX + 0.35f, $"it meets his gun's line at {xAtGunLine}, he stands at {heroX}");
+        // Slow enough across that line for a stream of bullets a quarter second apart to meet it.
+        Assert.True(MathF.Abs(v.Y) < 2.5f, $"it falls at {v.Y}");
+    }
+
+    [Theory]
+    [InlineData(false, TankBoss.Room)]
+    [InlineData(true, 0f)]
+    public void Walking_right_the_hero_stops_short_of_the_tank_s_front_by_its_room(bool classic, float room)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(6, 0));
+        var tank = HoldingTank(w, classic);
+        w.Scene.Input.SetKey(w.Manager.Bindings.FirstKey(Riverline.Game.Input.InputAction.Right), true);
+        w.Host.StepSeconds(3f);
+        float gap = Front(tank) - w.Hero.Transform.Position.X;
+        Assert.InRange(gap, room - 0.05f, room + 0.35f);
+        // Jumping on does not carry him into the room.
+        w.Scene.Input.SetKey(w.Manager.Bindings.FirstKey(Riverline.Game.Input.InputAction.Jump), true);
+        w.Host.StepSeconds(1.5f);
+        Assert.InRange(Front(tank) - w.Hero.Transform.Position.X, room - 0.05f, room + 0.35f);
+    }
+
+    [Fact]
+    public void Rolling_in_it_keeps_its_room_before_the_hero_pushing_him_back_to_come_into_the_view()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(0, 0));
+        var tank = SpawnTank(w, new Vector2(2.5f, 0)); // its front 1.3 from him, its back off the screen
+        w.Host.StepSeconds(6);
+        Assert.False(w.Manager.CanMove, "it came wholly into the view and holds it");
+        Assert.InRange(Front(tank) - w.Hero.Transform.Position.X, TankBoss.Room - 0.05f, TankBoss.Room + 0.05f);
+    }
+
+    [Fact]
+    public void It_begins_no_shot_in_a_revived_hero_s_first_second()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(7, 0));
+        var tank = HoldingTank(w, classic: false);
+        tank.tankBoss!.Enabled = false; // only the calls below decide
+        w.Hero.PlayerDie();
+        Assert.True(w.Host.StepUntil(() => !w.Hero.camnotRun, 120), "the hero revives");
+        Assert.True(w.Hero.FireHeld);
+        for (int i = 0; i < 50; i++) tank.Bandan();
+        Assert.False(tank.GunBusy);
+        Assert.True(w.Host.StepUntil(() => !w.Hero.FireHeld, 120));
+        for (int i = 0; i < 50 && !tank.GunBusy; i++) tank.Bandan();
+        Assert.True(tank.GunBusy, "after his first second it fires again");
+    }
+
+    [Theory]
+    [InlineData(false, TankBoss.FairHealth + 1)]
+    [InlineData(true, TankBoss.FullHealth + 1)]
+    public void A_fresh_tank_takes_its_number_of_ordinary_hits(bool classic, int hits)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicTank = classic;
+        var tank = SpawnTank(w);
+        w.Host.Step();
+        for (int i = 1; i < hits; i++) tank.tankDie();
+        Assert.True(tank.Entity.ActiveSelf);
+        tank.tankDie();
+        Assert.False(tank.Entity.ActiveSelf);
     }
 }

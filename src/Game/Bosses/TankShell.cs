@@ -1,0 +1,25 @@
+using System.Numerics;
+using Riverline.Engine;
+using Riverline.Game.Core;
+using Riverline.Game.Projectiles;
+
+namespace Riverline.Game.Bosses;
+
+/// <summary>
+/// The tank's aimed shell as the hero's fire meets it: a bullet or the flame shoots it down in the air, with a
+/// small blast where it was, as players of the genre expect of a slow shell. (The classic tank's lobbed shells
+/// are not stopped.)
+/// </summary>
+public sealed class TankShell : Component, IHittable
+{
+    public HitRow Row => HitTable.TankShell;
+
+    public bool TakeHit(in Hit hit)
+    {
+        if (!Entity.ActiveSelf) return false;
+        Vector2 at = Transform.Position;
+        Pool.Despawn(Entity);
+        if (this.Game.Hero?.EffectNo3 is { } blast) Pool.Spawn(blast, at);
+        return true;
+    }
+}
