@@ -31,6 +31,12 @@ public sealed class maybaycontroll : Component, IHittable
     }
 
     public const int FullHealth = 40;
+    /// <summary>
+    /// Worn down to this, a passing bomber flies lower by <see cref="LowFlightDrop"/>, nose tilted down by
+    /// <see cref="LowTilt"/> degrees: within reach of the hero's grenades and of shots fired at the top of a jump.
+    /// </summary>
+    public const int LowHealth = 12;
+    public const float LowFlightDrop = 0.6f, LowTilt = 6f;
     public const int Points = 200;
     public const int BombsForId1 = 5, DefaultBombs = 4;
     public const float BurstEvery = 2f, BombSpacing = 0.2f;
@@ -136,6 +142,23 @@ public sealed class maybaycontroll : Component, IHittable
         if (_shotDown && Transform.Position.Y < camPos.Y - cam.OrthographicSize - GoneBelowView) Pool.Despawn(Entity);
     }
 
+    /// <summary>Worn down to <see cref="LowHealth"/> or less, still flying.</summary>
+    public bool WornDown => healthBay <= LowHealth && !_shotDown;
+
+    /// <summary>
+    /// Worn down, it comes down to its low height where the air there is clear: the maps keep only its
+    /// cruising height free of ledges, and one it flew through would shield it from the hero's fire.
+    /// </summary>
+    bool FliesLow(float x, float cruise)
+    {
+        if (!WornDown) return false;
+        var centre = new Vector2(x, cruise - LowFlightDrop) + BossBuilder.BomberOffset;
+        return Physics.OverlapBox(centre, BossBuilder.BomberSize + new Vector2(0, LowAirClearance), 0, Layers.GroundMask, skipTriggers: true) == null;
+    }
+
+    /// <summary>Room kept clear above and below its hit box at its low height.</summary>
+    const float LowAirClearance = 0.2f;
+
     /// <summary>One frame of the passes: along the pass, to the cruising height, its bombs, and away at the end.</summary>
     void Fly(Camera cam)
     {
@@ -153,10 +176,15 @@ public sealed class maybaycontroll : Component, IHittable
         float x = _passes.Step(p.X, dt, camPos.X, cam.HalfWidth, out int bombs);
         float y = p.Y;
         if (_passes.State == BomberPasses.Leg.Leaving) y += BomberPasses.ClimbSpeed * dt;
-        else y += (camPos.Y + cam.Aspect - 0.1f - y) * Math.Clamp(speed * dt, 0f, 1f);
+        else y += (camPos.Y + cam.Aspect - 0.1f - (FliesLow(x, camPos.Y + cam.Aspect - 0.1f) ? LowFlightDrop : 0) - y) * Math.Clamp(speed * dt, 0f, 1f);
         Transform.Position = new Vector2(x, y);
-        // The art faces left.
-        if (_passes.Velocity != 0) Transform.LocalScale = new Vector2(_passes.Velocity > 0 ? -1 : 1, 1);
+        // The art faces left; worn down, the nose dips the way it flies (mirrored, the other way round).
+        if (_passes.Velocity != 0)
+        {
+            bool right = _passes.Velocity > 0;
+            Transform.LocalScale = new Vector2(right ? -1 : 1, 1);
+            Transform.Rotation = WornDown ? (right ? -LowTilt : LowTilt) : 0;
+        }
         for (int i = 0; i < bombs; i++) DropBomb(_passes.DropX(i));
         HoldViewOnScreen(cam);
         if (!wasLeaving && _passes.State == BomberPasses.Leg.Leaving) FreeView();

@@ -233,6 +233,64 @@ public sealed class BomberTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>Holds the bomber 1.8 ahead of the hero (where his grenade's arc is highest) while it keeps its own height.</summary>
+    static void HoldAhead(SoldierWorld w, maybaycontroll plane, float seconds)
+    {
+        for (int f = 0; f < seconds * 60; f++)
+        {
+            var p = plane.Transform.Position;
+            plane.Transform.Position = new Vector2(w.Hero.Transform.Position.X + 1.8f, p.Y);
+            w.Host.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Worn_down_it_flies_low_enough_for_a_grenade(bool wornDown, bool classic)
+    {
+        var w = World(classic: classic);
+        w.Manager.CanMove = false;
+        w.Hero.slbom = 5;
+        // The hero near the view's left edge, out of the way of the sticks.
+        w.Camera.Transform.Position = new Vector2(2.8f, w.Camera.Transform.Position.Y);
+        var plane = Call(w);
+        HoldAhead(w, plane, 3);
+        float cruise = plane.Transform.Position.Y;
+        if (wornDown)
+        {
+            plane.healthBay = maybaycontroll.LowHealth;
+            plane.MaybayDie();
+            HoldAhead(w, plane, 3);
+        }
+        float drop = wornDown && !classic ? maybaycontroll.LowFlightDrop : 0;
+        Assert.InRange(plane.Transform.Position.Y, cruise - drop - 0.02f, cruise - drop + 0.02f);
+        int health = plane.healthBay;
+        w.Hero.btnNem();
+        HoldAhead(w, plane, 1.5f);
+        // At its cruising height the arc passes under it; worn down and low, it meets it.
+        Assert.Equal(wornDown && !classic, plane.healthBay < health);
+    }
+
+    [Fact]
+    public void Worn_down_it_keeps_its_height_over_a_ledge_at_its_low_height()
+    {
+        var w = World();
+        w.Manager.CanMove = false;
+        w.Camera.Transform.Position = new Vector2(2.8f, w.Camera.Transform.Position.Y);
+        var plane = Call(w);
+        HoldAhead(w, plane, 3);
+        float cruise = plane.Transform.Position.Y;
+        // A ledge across the whole view, just under its hit box at its cruising height.
+        w.Ground(new Vector2(2.8f, cruise - maybaycontroll.LowFlightDrop), new Vector2(12, 0.3f));
+        plane.healthBay = maybaycontroll.LowHealth;
+        plane.MaybayDie();
+        HoldAhead(w, plane, 3);
+        Assert.InRange(plane.Transform.Position.Y, cruise - 0.02f, cruise + 0.02f);
+        Assert.True(plane.Entity.ActiveSelf);
+    }
+
     [Fact]
     public void A_view_that_runs_on_carries_it_along_inside()
     {
