@@ -93,10 +93,10 @@ public static class Missions2To7
 
         // A laser gate on the temple road: shoot its emitter to pass.
         d.Start(3).End(86, 88).LaserGate(11.6f);
-        d.Soldier(1, 8, 1.0f).Soldier(3, 10, 0.8f).Soldier(2, 19.5f, 0.8f).Rec(106, "plant", 23.5f).Soldier(7, 25, 1.0f)
+        d.Soldier(1, 8, 1.0f).Soldier(3, 10, 0.8f).Soldier(2, 19.5f, 0.8f).Rec(106, "plant", 23.5f).Soldier(7, 30, 1.0f, d.Y(5))
          .Rec(109, "parked car", 33.5f).Soldier(5, 36, 0.8f).Rec(200, "drum", 39).Rec(105, "lorry", 46)
          .Soldier(9, 52, 0.6f).Soldier(2, 57.5f, 0.8f).Soldier(4, 60, 0f, d.Y(3)).Soldier(12, 67.5f, 0.8f)
-         .Rec(102, "hostage", 72.5f).Rec(106, "plant", 75).Soldier(10, 77, 0.6f).Rec(108, "car", 80.5f)
+         .Rec(102, "hostage", 72.5f).Rec(106, "plant", 75).Rec(108, "car", 80.5f).Soldier(10, 81.5f, 0.6f)
          .Rec(204, "barrel", 82.5f).Soldier(11, 84, 0f);
         return d.Build();
     }

@@ -36,7 +36,7 @@ public static class Missions8To13
 
         d.Start(3).End(86, 88).AutoCamera(88.4f);
         d.Soldier(1, 7.9f, 1.0f).Soldier(2, 13, 0.8f).Soldier(5, 17, 0.8f).Soldier(3, 20, 0.8f).Soldier(4, 24, 0f, d.Y(5))
-         .Soldier(9, 30, 0.6f).Soldier(7, 33.5f, 1.0f).Soldier(11, 43, 0f).Rec(106, "plant", 46).Soldier(12, 48.5f, 0.8f)
+         .Soldier(9, 30, 0.6f).Soldier(7, 33.5f, 1.0f).Soldier(11, 43, 0f).Rec(106, "plant", 46).Soldier(12, 52.5f, 0.8f)
          .Soldier(10, 57.5f, 0.6f).Rec(102, "hostage", 59).Soldier(2, 64.5f, 0.8f).Rec(204, "barrel", 66.5f)
          .Rec(101, "hostage", 70).Soldier(5, 71.5f, 0.8f).Rec(200, "drum", 74).Soldier(8, 76, 0.6f).Soldier(6, 81, 0.8f)
          .Soldier(12, 85, 0.8f);
@@ -88,8 +88,8 @@ public static class Missions8To13
          .Rec(201, "barricade", 23).Soldier(4, 23.9f, 0f)
          .Rec(202, "raft", 26.55f, 0f, d.Y(7) - 0.2f)
          .Soldier(9, 47, 0.6f).Rec(103, "hostage", 49).Soldier(12, 52, 0.8f).Soldier(11, 55, 0f, d.Y(6))
-         .Rec(106, "plant", 61f).Soldier(2, 62, 0.8f).Rec(101, "hostage", 69).Soldier(10, 71.5f, 0.6f)
-         .Rec(204, "barrel", 75).Soldier(5, 77, 0.8f).Rec(106, "plant", 80).Soldier(8, 83, 0.6f)
+         .Rec(106, "plant", 61f).Soldier(2, 67.5f, 0.8f).Rec(101, "hostage", 69).Soldier(10, 71.5f, 0.6f)
+         .Rec(204, "barrel", 75).Soldier(5, 77, 0.8f).Rec(106, "plant", 80).Soldier(8, 86.5f, 0.6f)
          .Soldier(13, 89, 0.8f).Rec(205, "barrel", 91.5f);
         return d.Build();
     }
@@ -114,7 +114,7 @@ public static class Missions8To13
         d.Start(3).End(98, 100).AutoCamera(100.4f);
         d.Soldier(1, 8.5f, 1.0f).Soldier(3, 16, 0.8f).Soldier(2, 17.5f, 0.8f).Rec(103, "hostage", 26).Soldier(9, 28.5f, 0.6f)
          .Soldier(12, 37, 0.8f).Rec(109, "parked car", 39).Soldier(4, 41, 0f).Rec(108, "car", 43)
-         .Rec(101, "hostage", 48).Rec(106, "plant", 51).Soldier(10, 54, 0.6f).Soldier(5, 62f, 0.8f).Soldier(11, 63.9f, 0f)
+         .Rec(101, "hostage", 48).Soldier(10, 49.5f, 0.6f).Rec(106, "plant", 51).Soldier(5, 62f, 0.8f).Soldier(11, 63.9f, 0f)
          .Rec(203, "rolling stone", 66.6f, 0f, d.Y(7) - 0.15f).Soldier(7, 71, 1.0f).Soldier(2, 74, 0.8f)
          .Rec(200, "drum", 76).Soldier(6, 80, 0.8f).Soldier(8, 83, 0.6f).Rec(204, "barrel", 86).Soldier(9, 92, 0.6f)
          .Soldier(13, 96, 0.8f);
@@ -169,8 +169,8 @@ public static class Missions8To13
          .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 34f, 0f)
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
          .Soldier(11, 58.5f, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)
-         .Rec(106, "plant", 74.5f).Soldier(12, 78, 0.8f).Rec(204, "barrel", 81).Soldier(13, 86, 0.8f)
-         .Rec(106, "plant", 90).Soldier(9, 92.5f, 0.6f).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97)
+         .Rec(106, "plant", 74.5f).Rec(204, "barrel", 81).Soldier(12, 82.5f, 0.8f).Soldier(13, 86, 0.8f)
+         .Rec(106, "plant", 90).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97).Soldier(9, 97.5f, 0.6f)
          .Soldier(10, 99.5f, 0.6f).Rec(100, "tank", 106);
         return d.Build();
     }

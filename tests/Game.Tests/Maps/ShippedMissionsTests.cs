@@ -98,6 +98,33 @@ public class ShippedMissionsTests
     const float PlantApproach = 5f;
 
     /// <summary>
+    /// A plant's body takes the hero's bullets, while a soldier's shots fly through it: a soldier just behind a plant
+    /// fires at a hero who cannot reach him until the plant is down. The hero fights a plant from about a unit before
+    /// it, and soldiers walk up to a hero 6 away: so none stands within <see cref="PlantCover"/> behind a plant on
+    /// its level (a soldier in front of it is met and shot first).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_soldier_fights_from_behind_a_plant(int n)
+    {
+        var m = Map(n);
+        var covered = new List<string>();
+        foreach (var plant in m.Records.Where(r => r.Info.Id == 106))
+        {
+            var p = plant.Info.Position;
+            foreach (var s in m.Records.Where(r => RecordIds.IsSoldier(r.Info.Id)))
+            {
+                var q = s.Info.Position;
+                if (q.X > p.X && q.X - p.X < PlantCover && MathF.Abs(q.Y - p.Y) < 1.5f)
+                    covered.Add($"{s.Source.Label} at {q.X} stands {q.X - p.X:0.##} behind the plant at {p.X}");
+            }
+        }
+        Assert.True(covered.Count == 0, $"mission {n}: " + string.Join("; ", covered));
+    }
+
+    const float PlantCover = 6f;
+
+    /// <summary>
     /// Shots stop at the face of solid ground, so an enemy standing just past the top of a low step (a fallen column, a
     /// terrace) cannot be hit by a hero walking up to it below: he meets it only once he is on its level, at arm's
     /// length. Enemies that stand their ground are at least <see cref="StepClearance"/> in from the edge of a step up in front of them.
