@@ -1,6 +1,5 @@
 using System.Numerics;
 using Riverline.Engine;
-using Riverline.Game.Enemies;
 using Riverline.Game.Core;
 using Riverline.Game.Screens;
 using Riverline.Game.Sound;
@@ -18,12 +17,16 @@ internal sealed class HeroLife(PlayerControl hero)
     const float ReviveAfter = 0.8f;
     const float ProtectFor = 0.7f;
     const float FadedAlpha = 0.6f;
-    /// <summary>How far inside the ground's and the view's ends a revived hero lands.</summary>
-    const float LandingMargin = 0.3f;
+    /// <summary>
+    /// How far a revived hero lands from the edge of water, a pit or a laser gate, where there is ground with
+    /// that room in view: a person who has just come back walks on before he looks, and needs that long to
+    /// see the edge and jump.
+    /// </summary>
+    public const float EdgeRoom = 1.2f;
     /// <summary>How long after a revival the soldiers hold their fire.</summary>
     public const float FireHoldSeconds = 1f;
 
-    readonly List<Collider> _groundHits = new(16);
+    readonly RevivalLanding _landing = new(hero);
     /// <summary>The end marker was touched while the hero could not yet win.</summary>
     bool _endCrossed;
     Rigidbody _rigid = null!;
@@ -150,7 +153,7 @@ internal sealed class HeroLife(PlayerControl hero)
             var raft = hero.Be.Transform.Position;
             t.Position = new Vector2(raft.X, raft.Y + 1);
         }
-        else if (cam != null && LandingInView(cam, out var landing))
+        else if (cam != null && _landing.Find(cam, out var landing))
         {
             t.Position = landing;
         }
@@ -165,70 +168,6 @@ internal sealed class HeroLife(PlayerControl hero)
         hero.ShowMenu();
         hero.camnotRun = false;
     }
-
-    /// <summary>
-    /// Where a revived hero lands: on top of the ground in view nearest below the camera's centre, at the
-    /// camera's x (kept inside that ground and the view). Ground colliders are long strips whose origin may
-    /// lie far outside the view or inside the ground, so their origin is no landing place.
-    /// </summary>
-    bool LandingInView(Camera cam, out Vector2 landing)
-    {
-        var (viewMin, viewMax) = cam.ViewRect;
-        var centre = cam.Transform.Position;
-        _groundHits.Clear();
-        hero.Physics.OverlapCircleAll(centre, (viewMax - viewMin).Length() / 2, _groundHits, hero.check);
-        Collider? best = null;
-        float bestGap = float.MaxValue, bestTop = float.MinValue;
-        foreach (var c in _groundHits)
-        {
-            var (min, max) = c.WorldBounds;
-            if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y) continue;
-            // He lands on the top: a surface whose top is above the view, or too near its top for him to
-            // stand there whole, would put him out of sight.
-            if (max.Y > viewMax.Y - PlayerControl.StandingColliderSize.Y) continue;
-            float gap = centre.X < min.X ? min.X - centre.X : centre.X > max.X ? centre.X - max.X : 0;
-            float top = max.Y;
-            // Nearest in x; under the camera, the highest surface in view.
-            if (gap < bestGap - 1e-4f || (MathF.Abs(gap - bestGap) <= 1e-4f && top > bestTop))
-            {
-                best = c;
-                bestGap = gap;
-                bestTop = top;
-            }
-        }
-        _groundHits.Clear();
-        if (best == null) { landing = default; return false; }
-        var (bMin, bMax) = best.WorldBounds;
-        float lo = MathF.Max(bMin.X, viewMin.X) + LandingMargin, hi = MathF.Min(bMax.X, viewMax.X) - LandingMargin;
-        float x = lo <= hi ? Math.Clamp(centre.X, lo, hi) : (MathF.Max(bMin.X, viewMin.X) + MathF.Min(bMax.X, viewMax.X)) / 2;
-        if (lo <= hi) x = OutOfBites(x, bMax.Y, lo, hi);
-        landing = new Vector2(x, bMax.Y + 0.02f);
-        return true;
-    }
-
-    /// <summary>
-    /// A landing clear of the living plants' bites: the view runs ahead of the hero, so its centre is often
-    /// by the plant that killed him, and landing in its reach he was bitten again as his protection ended.
-    /// Moved behind the plant (or, with no room there, past it), inside <paramref name="lo"/> to <paramref name="hi"/>.
-    /// </summary>
-    float OutOfBites(float x, float top, float lo, float hi)
-    {
-        const float clear = FlowerControl.NoticeDistance + 0.3f;
-        _groundHits.Clear();
-        hero.Physics.OverlapCircleAll(new Vector2(x, top), clear, _groundHits, PlantLayer);
-        foreach (var c in _groundHits)
-        {
-            if (c.Entity.GetComponent<FlowerControl>() is not { hoadie: false } plant) continue;
-            var p = plant.Transform.Position;
-            if (Vector2.Distance(p, new Vector2(x, top)) >= clear) continue;
-            float behind = p.X - clear, past = p.X + clear;
-            x = behind >= lo ? behind : past <= hi ? past : x;
-        }
-        _groundHits.Clear();
-        return x;
-    }
-
-    static readonly int PlantLayer = LayerMask.Of(Layers.Special);
 
     /// <summary>
     /// The soldiers hold their fire for the revived hero's first second: he comes back where the view is,
