@@ -18,7 +18,7 @@ public static class Map4BossBuilder
     public const int Slot = RecordSlots.Map4Boss;
 
     /// <summary>Everything built, for the scene builder and tests.</summary>
-    public sealed record Built(Template Boss, Template Shell, Template Flash);
+    public sealed record Built(Template Boss, Template Shell, Template Flash, Template AimedShell);
 
     public static readonly Vector2 HitBox = new(1.8f, 1.95f), HitOffset = new(0.05f, 0.98f);
     public const float ShellRadius = 0.12f;
@@ -43,6 +43,8 @@ public static class Map4BossBuilder
     public static Built Build(GameContent content, Template missile)
     {
         var shell = ShellTemplate(content);
+        // The shell it aims: from its gun down to the hero's shins, across his gun's line, so his bullets stop it.
+        var aimed = EnemyBuilder.Projectile(content, "danTankBoss4b", "proj_boss4_shell", danEcontrol.Shell, ShellRadius, e => e.AddComponent<TankShell>());
         var flash = FlashTemplate(content);
         var boss = new Template("bossMap4", e =>
         {
@@ -56,8 +58,23 @@ public static class Map4BossBuilder
             b.danTank2 = missile;
             b.material = material;
             b.bossAni = animator;
+            b.aimedShell = aimed;
+            b.barrelGlow = Glow(content, e);
         });
-        return new Built(boss, shell, flash);
+        return new Built(boss, shell, flash, aimed);
+    }
+
+    /// <summary>The first frame of the boss's flash, shown still where a salvo leaves from, as the glow of its wind-up.</summary>
+    public const string GlowArt = "fx_boss4_flash_0";
+
+    static Entity Glow(GameContent content, Entity boss)
+    {
+        var glow = boss.Scene.CreateEntity("BarrelGlow", boss.Transform);
+        var r = glow.AddComponent<SpriteRenderer>();
+        r.Sprite = content.TrySprite(GlowArt);
+        r.SortingOrder = EnemyBuilder.ShotOrder;
+        glow.SetActive(false);
+        return glow;
     }
 
     /// <summary>An explosive shell that falls: the boss gives it the throw that lands it on the hero.</summary>

@@ -6,9 +6,9 @@ using Riverline.Game.Projectiles;
 namespace Riverline.Game.Bosses;
 
 /// <summary>
-/// The tank's aimed shell as the hero's fire meets it: a bullet or the flame shoots it down in the air, with a
-/// small blast where it was, as players of the genre expect of a slow shell. (The classic tank's lobbed shells
-/// are not stopped.)
+/// The aimed shell of the tank and of the map-4 boss as the hero's fire meets it: a bullet or the flame shoots
+/// it down in the air, with a small blast where it was, as players of the genre expect of a slow shell. (Their
+/// classic forms' lobbed shells are not stopped.)
 /// </summary>
 public sealed class TankShell : Component, IHittable
 {

@@ -13,6 +13,15 @@ namespace Riverline.Game.Bosses;
 /// hero comes within 2 units with the boss on the screen (<see cref="ArenaLock"/>), and 200 points, two explosions and the view let go when it is destroyed.
 /// </summary>
 /// <remarks>
+/// It keeps <see cref="Room"/> before its front, and the hero stops there. Each salvo is warned of: the
+/// place it leaves from blinks for <see cref="WindUp"/> before the first shot and while it lasts. Its missiles
+/// leave the glowing orb at its front's middle, at the height of the hero's chest, and home on it along his
+/// gun's line, where his bullets blow them up; its shells fly slowly from its gun to his shins, crossing that
+/// line in front of him, so his bullets stop them and a jump clears them (<see cref="TankShell"/>). Three
+/// shots a salvo, 0.8 s apart, a turn every 4 s, none in a revived hero's first second, and a fresh boss takes 61 ordinary hits. The
+/// classic boss (the options file's "boss4.classic") sends its missiles off every way from its rack, lobs its
+/// shells onto where the hero stood, unwarned, a turn every 3 s, lets him walk up to its front and takes 81.
+///
 /// The activation zone's touch (the boss coming into view) starts the turns: <see cref="Random"/> runs 1 s
 /// after it and then every 3 s, fires the two salvos in turn, missiles first, and draws the drift for the
 /// next turn (left, right or none, kept between the boss's own place and 1.5 units left of it). A turn only
@@ -32,6 +41,21 @@ public sealed class bossMap4 : ItemBase, IHittable
     }
 
     public const int StartHealth = 80;
+    /// <summary>Health of a fresh boss (the classic one has <see cref="StartHealth"/>): 61 ordinary hits.</summary>
+    public const int FairHealth = 60;
+    /// <summary>Room it leaves before its front, and the hero keeps: its shells come down on him from its gun.</summary>
+    public const float Room = 1.5f;
+    /// <summary>The view is held once the hero is less than this short of the boss: at its room's edge.</summary>
+    public const float FairLockDistance = 3f;
+    /// <summary>How long the place a salvo leaves from blinks before its first shot.</summary>
+    public const float WindUp = 0.6f;
+    public const float FairTurnEvery = 4f;
+    /// <summary>Under the orb on its front, where its missiles leave: a little over the hero's chest.</summary>
+    public static readonly Vector2 MissileOrb = new(-0.6f, 0.75f);
+    /// <summary>Shots of its own in flight that its end sets off; more than two salvos' worth never fly at once.</summary>
+    const int TrackedShots = 12;
+    /// <summary>Its aimed shells' speed, and their height over its ground where the hero stands: his shins.</summary>
+    public const float ShellSpeed = 3f, AimHeight = 0.1f;
     public const int Points = 200;
     /// <summary>The view is held once the hero is less than this short of the boss (or past it).</summary>
     public const float LockDistance = 2f;
@@ -41,6 +65,9 @@ public sealed class bossMap4 : ItemBase, IHittable
     public const float FirstTurnAfter = 1f, TurnEvery = 3f;
     public const int SalvoShots = 4;
     public const float SalvoGap = 0.5f;
+    /// <summary>A salvo of the boss players meet: three shots, far enough apart for a stream of bullets to meet each.</summary>
+    public const int FairSalvoShots = 3;
+    public const float FairSalvoGap = 0.8f;
     public static readonly Vector2 ShellMuzzle = new(-0.4f, 1.4f);
     public static readonly Vector2 MissileFlash = new(-1f, 2f), MissileLaunch = new(-0.2f, 2f);
     /// <summary>Shells are lobbed to come down where the hero stood, at about this many units a second across.</summary>
@@ -65,6 +92,10 @@ public sealed class bossMap4 : ItemBase, IHittable
     /// <summary>The boss's own material: the hit flash tints it.</summary>
     public Material material = null!;
     public Animator? bossAni;
+    /// <summary>The shell it aims at the hero's shins, which his bullets shoot down (the classic boss lobs <see cref="danTank"/>).</summary>
+    public Template? aimedShell;
+    /// <summary>The glow that blinks where a salvo leaves from, while it winds up and lasts.</summary>
+    public Entity? barrelGlow;
 
     #endregion
 
@@ -84,8 +115,16 @@ public sealed class bossMap4 : ItemBase, IHittable
     bool _fighting;
     cameraMove? _rig;
     BoxCollider? _hitBox;
+    /// <summary>Until when the salvo's glow blinks.</summary>
+    double _glowUntil;
+    /// <summary>Its missiles and aimed shells in flight, each with the template it came from.</summary>
+    readonly Entity?[] _inFlight = new Entity?[TrackedShots];
+    readonly Template?[] _inFlightFrom = new Template?[TrackedShots];
 
     #endregion
+
+    /// <summary>The boss as first built (the options file's "boss4.classic").</summary>
+    bool Classic => this.Game.Options.ClassicBoss4;
 
     /// <summary>Where the boss stood when it came: the right end of its drift.</summary>
     public float Home => _home;
@@ -103,8 +142,10 @@ public sealed class bossMap4 : ItemBase, IHittable
     protected override void OnActivated()
     {
         _flash.Clear();
-        health = StartHealth;
+        health = Classic ? StartHealth : FairHealth;
         check = false;
+        _glowUntil = 0;
+        barrelGlow?.SetActive(false);
         left = false;
         right = false;
         _missilesNext = true;
@@ -131,8 +172,29 @@ public sealed class bossMap4 : ItemBase, IHittable
         }
         var hero = this.Game.RequiredHero;
         // Held once the hero is near, and only with the boss on the screen.
-        if (!check && Transform.Position.X - hero.postP.X < LockDistance) check = ArenaLock.TryHold(this, _hitBox);
+        if (!check && Transform.Position.X - hero.postP.X < (Classic ? LockDistance : FairLockDistance)) check = ArenaLock.TryHold(this, _hitBox);
         Drift();
+        // One revived in the room before its gun is put back at its edge.
+        if (_fighting && !Classic) HeroAhead.PushBack(_hitBox, hero, Room);
+        ShowGlow();
+    }
+
+    const float GlowBlink = 0.1f;
+
+    void ShowGlow()
+    {
+        if (barrelGlow == null) return;
+        double left = _glowUntil - Time.GameTime;
+        bool on = left > 0 && (int)(left / GlowBlink) % 2 == 0;
+        if (barrelGlow.ActiveSelf != on) barrelGlow.SetActive(on);
+    }
+
+    /// <summary>The glow blinks where the salvo leaves from, from now until its last shot.</summary>
+    void WarnOf(bool missiles)
+    {
+        if (barrelGlow == null) return;
+        barrelGlow.Transform.LocalPosition = missiles ? MissileOrb : ShellMuzzle;
+        _glowUntil = Time.GameTime + WindUp + (FairSalvoShots - 1) * FairSalvoGap;
     }
 
     void Drift()
@@ -140,7 +202,7 @@ public sealed class bossMap4 : ItemBase, IHittable
         float x = Transform.Position.X, step = DriftSpeed * Time.FrameTime;
         if (left)
         {
-            if (HeroAhead.Blocks(_hitBox, this.Game.RequiredHero, step)) left = false;
+            if (HeroAhead.Blocks(_hitBox, this.Game.RequiredHero, step, Classic ? HeroAhead.Room : Room)) left = false;
             else if (x > _home - DriftReach) Transform.Translate(new Vector2(-MathF.Min(step, x - (_home - DriftReach)), 0));
             else left = false;
         }
@@ -157,7 +219,7 @@ public sealed class bossMap4 : ItemBase, IHittable
         if (other.Entity.Tag != Tags.Activation) return;
         _fighting = true;
         CancelInvoke(nameof(Random));
-        InvokeRepeating(nameof(Random), _random, FirstTurnAfter, TurnEvery);
+        InvokeRepeating(nameof(Random), _random, FirstTurnAfter, Classic ? TurnEvery : FairTurnEvery);
     }
 
     /// <summary>
@@ -167,36 +229,114 @@ public sealed class bossMap4 : ItemBase, IHittable
     /// </summary>
     public new void Random()
     {
-        if (_missilesNext) RestartSequence(nameof(FunsionDanDuoi), FunsionDanDuoi());
+        // No salvo begins in a revived hero's first second (the classic boss fires on).
+        bool hold = !Classic && this.Game.RequiredHero.FireHeld;
+        if (hold) { }
+        else if (_missilesNext) RestartSequence(nameof(FunsionDanDuoi), FunsionDanDuoi());
         else RestartSequence(nameof(FunsionBanDan), FunsionBanDan());
-        _missilesNext = !_missilesNext;
+        if (!hold) _missilesNext = !_missilesNext;
         int r = Scene.Random.Range(0, 3);
         left = r == 0;
         right = r == 1;
     }
 
-    /// <summary>Four shells, 0.5 s apart, the first 0.5 s after the start, each lobbed at where the hero is.</summary>
-    public IEnumerator<Wait> FunsionBanDan() => _shells.Begin();
+    /// <summary>
+    /// Shells at where the hero is: four lobbed 0.5 s apart, the first 0.5 s after the start (classic), or three
+    /// aimed 0.8 s apart, the first after the wind-up's blink.
+    /// </summary>
+    public IEnumerator<Wait> FunsionBanDan()
+    {
+        if (!Classic) WarnOf(missiles: false);
+        return Classic ? _shells.Begin(SalvoGap, SalvoShots, SalvoGap) : _shells.Begin(WindUp, FairSalvoShots, FairSalvoGap);
+    }
 
-    /// <summary>Four homing missiles with the same timing.</summary>
-    public IEnumerator<Wait> FunsionDanDuoi() => _missiles.Begin();
+    /// <summary>Homing missiles with the same timing.</summary>
+    public IEnumerator<Wait> FunsionDanDuoi()
+    {
+        if (!Classic) WarnOf(missiles: true);
+        return Classic ? _missiles.Begin(SalvoGap, SalvoShots, SalvoGap) : _missiles.Begin(WindUp, FairSalvoShots, FairSalvoGap);
+    }
 
     void FireShell()
     {
         Vector2 at = Transform.Position + ShellMuzzle;
         Spawn(EffectTank, at);
+        var hero = this.Game.RequiredHero;
+        if (!Classic)
+        {
+            if (aimedShell == null || hero.FireHeld) return;
+            var aimed = Pool.Spawn(aimedShell, at);
+            if (aimed.GetComponent<Rigidbody>() is { } b) b.Velocity = ShellVelocity(at, hero.postP.X);
+            Track(aimed, aimedShell);
+            return;
+        }
         if (danTank == null) return;
         var shell = Pool.Spawn(danTank, at);
         var body = shell.GetComponent<Rigidbody>();
-        var hero = this.Game.RequiredHero;
         if (body != null) body.Velocity = Lob(at, hero.postP + new Vector2(0, LobAimHeight), -Physics.Gravity.Y * body.GravityScale);
     }
 
     void FireMissile()
     {
         Vector2 me = Transform.Position;
-        Spawn(EffectTank, me + MissileFlash);
-        Spawn(danTank2, me + MissileLaunch);
+        if (Classic)
+        {
+            Spawn(EffectTank, me + MissileFlash);
+            Spawn(danTank2, me + MissileLaunch);
+            return;
+        }
+        Spawn(EffectTank, me + MissileOrb);
+        if (danTank2 == null || this.Game.RequiredHero.FireHeld) return;
+        // Out of its front straight at the hero's chest: it comes along his gun's line.
+        var missile = Pool.Spawn(danTank2, me + MissileOrb);
+        missile.GetComponent<danduoi>()?.Launch();
+        Track(missile, danTank2);
+    }
+
+    void Track(Entity shot, Template from)
+    {
+        int slot = -1;
+        for (int i = 0; i < TrackedShots; i++)
+            if (!IsOurs(i)) { slot = i; break; }
+        if (slot < 0) return;
+        _inFlight[slot] = shot;
+        _inFlightFrom[slot] = from;
+    }
+
+    /// <summary>The slot holds one of its shots still in flight (an entity reused for another's is not).</summary>
+    bool IsOurs(int i) => _inFlight[i] is { IsSpawned: true } e && e.Template == _inFlightFrom[i];
+
+    /// <summary>
+    /// Its end sets off what it still has in the air, with a small blast each: once the boss is down, its
+    /// missiles would home on the hero walking on, unseen behind the explosions, and its shells land on him.
+    /// </summary>
+    void SetOffInFlight()
+    {
+        var blast = this.Game.RequiredHero.EffectNo3;
+        for (int i = 0; i < TrackedShots; i++)
+        {
+            if (IsOurs(i))
+            {
+                var e = _inFlight[i]!;
+                Vector2 at = e.Transform.Position;
+                Pool.Despawn(e);
+                if (blast != null) Pool.Spawn(blast, at);
+            }
+            _inFlight[i] = null;
+            _inFlightFrom[i] = null;
+        }
+    }
+
+    /// <summary>
+    /// From its gun toward the shins of a hero standing at <paramref name="heroX"/> on its ground, at
+    /// <see cref="ShellSpeed"/>; down at 45 degrees when he is not in front of the gun.
+    /// </summary>
+    public Vector2 ShellVelocity(Vector2 from, float heroX)
+    {
+        float across = from.X - heroX;
+        float drop = from.Y - (Transform.Position.Y + AimHeight);
+        var way = across > 0.5f && drop > 0 ? new Vector2(-across, -drop) : new Vector2(-1, -1);
+        return Vector2.Normalize(way) * ShellSpeed;
     }
 
     /// <summary>The launch velocity that carries a shell from one point to another under gravity g.</summary>
@@ -226,6 +366,9 @@ public sealed class bossMap4 : ItemBase, IHittable
             return;
         }
         CancelInvoke(nameof(Random));
+        _glowUntil = 0;
+        barrelGlow?.SetActive(false);
+        SetOffInFlight();
         var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
         Vector2 at = Transform.Position;
@@ -238,20 +381,23 @@ public sealed class bossMap4 : ItemBase, IHittable
         this.Game.RequiredManager.CanMove = true;
     }
 
-    /// <summary>One salvo as a reusable sequence: four shots, 0.5 s apart, the first after 0.5 s.</summary>
+    /// <summary>One salvo as a reusable sequence: its shots a given time apart, the first after a given wait.</summary>
     sealed class Salvo(bossMap4 boss, bool missiles) : IEnumerator<Wait>
     {
         int _count;
         bool _waited;
+        float _first, _gap;
 
-        public IEnumerator<Wait> Begin()
+        public IEnumerator<Wait> Begin(float firstAfter, int shots, float gap)
         {
-            _count = SalvoShots;
+            _count = shots;
             _waited = false;
+            _first = firstAfter;
+            _gap = gap;
             return this;
         }
 
-        public Wait Current => Wait.Seconds(SalvoGap);
+        public Wait Current { get; private set; }
         object System.Collections.IEnumerator.Current => Current;
 
         public bool MoveNext()
@@ -259,8 +405,10 @@ public sealed class bossMap4 : ItemBase, IHittable
             if (!_waited)
             {
                 _waited = true;
+                Current = Wait.Seconds(_first);
                 return true;
             }
+            Current = Wait.Seconds(_gap);
             if (_count <= 0) return false;
             _count--;
             if (missiles) boss.FireMissile();

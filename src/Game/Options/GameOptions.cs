@@ -20,7 +20,7 @@ public sealed class GameOptions
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
         ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic", ClassicTankKey = "tank.classic",
-        ClassicCommanderKey = "commander.classic";
+        ClassicCommanderKey = "commander.classic", ClassicBoss4Key = "boss4.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -50,6 +50,7 @@ public sealed class GameOptions
         (ClassicFishKey, 0, 0, 1),
         (ClassicTankKey, 0, 0, 1),
         (ClassicCommanderKey, 0, 0, 1),
+        (ClassicBoss4Key, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -174,4 +175,10 @@ public sealed class GameOptions
     /// options file only.
     /// </summary>
     public bool ClassicCommander { get => Get(ClassicCommanderKey) != 0; set => Set(ClassicCommanderKey, value ? 1 : 0); }
+    /// <summary>
+    /// The map-4 boss as first built: it lets the hero walk up to its front, sends its missiles off every way
+    /// from its rack and lobs its shells onto the spot where he stood, a salvo every 3 s with no warning, also
+    /// in a revived hero's first second, and it takes 81 ordinary hits. Set in the options file only.
+    /// </summary>
+    public bool ClassicBoss4 { get => Get(ClassicBoss4Key) != 0; set => Set(ClassicBoss4Key, value ? 1 : 0); }
 }

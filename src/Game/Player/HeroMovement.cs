@@ -219,7 +219,7 @@ internal sealed class HeroMovement
     /// ones that hold the view (the lorry, the tank, the map-4 boss) stand as high as he jumps: he cannot
     /// jump over their front into them and come out behind them at the view's edge, out of their reach and
     /// they of his. He stops <see cref="HeroAhead.FightRoom"/> short of the lorry's front, with time to see
-    /// and jump the shells it fires straight out of it, and <see cref="TankBoss.Room"/> short of the tank's.
+    /// and jump the shells it fires straight out of it, and <see cref="TankBoss.Room"/> and <see cref="bossMap4.Room"/> short of the tank's and the map-4 boss's.
     /// </summary>
     void TestSides()
     {
@@ -247,10 +247,14 @@ internal sealed class HeroMovement
             // The lorry, also ahead of him by the room it leaves in front of its gun.
             else if (hero.Physics.OverlapBox(feet + new Vector2(HeroAhead.FightRoom / 2, 0), size + new Vector2(HeroAhead.FightRoom, 0), 0, lorryCheck) is { } c
                 && c.Entity.Tag == Tags.Lorry) _canmoveRight = false;
-            // The tank, by the room before the barrel its shells come down from (the classic tank lobs them onto him at its front).
+            // The tank and the map-4 boss, by the room before the guns their shells come down from (their classic
+            // forms lob them onto him at their front).
             else if (!hero.Game.Options.ClassicTank
                 && hero.Physics.OverlapBox(feet + new Vector2(TankBoss.Room / 2, 0), size + new Vector2(TankBoss.Room, 0), 0, bossCheck) is { } t
                 && t.Entity.Tag == Tags.Tank) _canmoveRight = false;
+            else if (!hero.Game.Options.ClassicBoss4
+                && hero.Physics.OverlapBox(feet + new Vector2(bossMap4.Room / 2, 0), size + new Vector2(bossMap4.Room, 0), 0, bossCheck) is { } b
+                && b.Entity.Tag == Tags.Boss) _canmoveRight = false;
         }
     }
 

@@ -11,7 +11,7 @@ namespace Riverline.Game.Projectiles;
 /// The homing missile: flies at one unit per second and each frame turns its direction toward the hero by
 /// <see cref="SteeringForce"/> (0 flies straight, 1 points straight at the hero every frame). It looks
 /// toward the hero, and blows up on the ground, a death zone, a clean-up boundary, the hero's bullets or
-/// grenade, or the hero. One that has left the world around the view is cleared without a blast.
+/// grenade, or the hero (harmlessly on a protected one). One that has left the world around the view is cleared without a blast.
 /// </summary>
 public sealed class danduoi : Component
 {
@@ -37,6 +37,8 @@ public sealed class danduoi : Component
     public Transform? Target;
     Vector2 _steering;
     Vector2 _desiredVelocity;
+    /// <summary>Its spawner gave it its first direction (<see cref="Launch"/>) since it was last activated.</summary>
+    bool _launched;
 
     #endregion
 
@@ -50,10 +52,21 @@ public sealed class danduoi : Component
     protected override void OnStart()
     {
         Target = this.Game.RequiredHero.Transform;
+        if (_launched) return;
         // Once per missile, not per reuse: a reused missile starts where its last flight pointed.
         var draw = new Vector2(Random.Range(-3f, 3f), Random.Range(-3f, 3f));
         // A (0, 0) draw has no direction: it starts toward the target instead, or to the left.
         Velocity = Normalized(draw, TowardTarget(Vector2.Zero, new Vector2(-1, 0)));
+    }
+
+    protected override void OnActivated() => _launched = false;
+
+    /// <summary>Sends the missile off toward where it homes, instead of the way its draw or its last flight points.</summary>
+    public void Launch()
+    {
+        Target ??= this.Game.RequiredHero.Transform;
+        Velocity = TowardTarget(new Vector2(-1, 0), new Vector2(-1, 0));
+        _launched = true;
     }
 
     protected override void OnFrame()
@@ -109,7 +122,13 @@ public sealed class danduoi : Component
                 Explode(hero);
                 break;
             case Tags.HeroBody:
-                if (hero.playerDie) break;
+                // One that reaches a hero in his protection blink goes off harmlessly, rather than circle him until
+                // the blink ends (the classic map-4 boss's fly through him).
+                if (hero.playerDie)
+                {
+                    if (!this.Game.Options.ClassicBoss4) Explode(hero);
+                    break;
+                }
                 Explode(hero);
                 hero.PlayerDie();
                 break;

@@ -5,10 +5,15 @@ using Riverline.Game.Bosses;
 
 namespace Riverline.Game.Tests.Bosses;
 
-/// <summary>The map-4 boss on flat ground: its lock, its turns and salvos, its drift, its hits and its end.</summary>
+/// <summary>
+/// The classic map-4 boss (the options file's "boss4.classic") on flat ground: its lock, its turns and salvos,
+/// its drift, its hits and its end. The boss players meet by default is <see cref="Map4BossFairTests"/>'s.
+/// </summary>
 public sealed class Map4BossTests
 {
     readonly SoldierWorld _w = new();
+
+    public Map4BossTests() => _w.Game.Options.ClassicBoss4 = true;
     Map4BossBuilder.Built Built => _w.Game.Map4Boss;
     Template Missile => _w.Game.Bosses.Missile;
 

@@ -115,9 +115,11 @@ public sealed class MissileTests
     }
 
     [Fact]
-    public void It_passes_a_protected_hero_by()
+    public void The_classic_boss_s_passes_a_protected_hero_by()
     {
         var w = new SoldierWorld(ground: false);
+        // The missiles players meet go off harmlessly on him instead (Map4BossFairTests).
+        w.Game.Options.ClassicBoss4 = true;
         w.PutHero(new Vector2(0, 0));
         w.Hero.playerDie = true;
         var m = Launch(w, new Vector2(0.6f, 0.5f), new Vector2(-1, 0), 0f);

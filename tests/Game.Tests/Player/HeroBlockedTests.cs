@@ -59,9 +59,9 @@ public sealed class HeroBlockedTests
         _w.Hero.playerDie = true; // protected: what the vehicle fires does not end the walk
         float front = vehicle.GetComponent<BoxCollider>()!.WorldBounds.Min.X;
         float furthest = Walk(new Vector2(0.9f, 0), 240);
-        // The lorry leaves him room to jump the shells its gun fires straight out of its front, the tank room
-        // before the barrel its shells come down from.
-        float room = kind switch { "lorry" => HeroAhead.FightRoom, "tank" => TankBoss.Room, _ => 0 };
+        // The lorry leaves him room to jump the shells its gun fires straight out of its front, the tank and the
+        // map-4 boss room before the guns their shells come down from.
+        float room = kind switch { "lorry" => HeroAhead.FightRoom, "tank" => TankBoss.Room, "boss4" => bossMap4.Room, _ => 0 };
         Assert.True(furthest < front - room, $"the hero reached x = {furthest:0.00}, the {kind}'s front is at {front:0.00}");
         Assert.True(furthest > front - room - 0.4f, $"the hero stopped at {furthest:0.00}, short of {room} before the {kind}'s front at {front:0.00}");
         // And he walks away again.
