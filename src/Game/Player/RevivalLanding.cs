@@ -44,7 +44,7 @@ internal sealed class RevivalLanding(PlayerControl hero)
         if (preferred < 0) { landing = default; return false; }
         var (lo, hi, top) = _surfaces[preferred];
         float x = lo <= hi ? Math.Clamp(centre.X, lo, hi) : (lo + hi) / 2;
-        if (NearDeath(x, top) && RoomiestNear(x, top) is var (rx, rLo, rHi, rTop)) (x, lo, hi, top) = (rx, rLo, rHi, rTop);
+        if (NearDeath(x, top) && RoomiestNear(x, top) is { } room) (x, lo, hi, top) = room;
         if (lo < hi) x = OutOfBites(x, top, lo, hi);
         _surfaces.Clear();
         landing = new Vector2(x, top + 0.02f);
