@@ -26,6 +26,12 @@ public sealed class HumanHand
 
     public float Between(float min, float max) => min + (float)_random.NextDouble() * (max - min);
     public bool Chance(float p) => _random.NextDouble() < p;
+
+    /// <summary>
+    /// Whether something this person does now and then, <paramref name="perSecond"/> times a second on
+    /// average, happens in the last <paramref name="seconds"/>: the same habit however long the frames are.
+    /// </summary>
+    public bool ChanceIn(float perSecond, float seconds) => seconds > 0 && Chance(1 - MathF.Exp(-perSecond * seconds));
     public bool Misses() => Chance(MissRate);
 }
 
@@ -73,6 +79,12 @@ public struct KeyPress
     }
 
     public readonly bool Down(float now) => _planned && now >= _downAt && now < _upAt;
+
+    /// <summary>
+    /// The key went down and came up again after <paramref name="since"/> and by <paramref name="now"/>: a tap
+    /// shorter than a long frame, which a keyboard still reports to the game.
+    /// </summary>
+    public readonly bool TappedBetween(float since, float now) => _planned && _downAt > since && _upAt <= now;
     /// <summary>A press is planned or held.</summary>
     public readonly bool Busy(float now) => _planned && now < _upAt + Gap;
     public void Cancel() => _planned = false;

@@ -100,6 +100,8 @@ public sealed class PlainPlayer : IFrameDriver
 
     public void Think()
     {
+        _previousLook = _lastLook;
+        _lastLook = Now;
         switch (_phase)
         {
             case Phase.Menu: ThinkMenu(); break;
@@ -220,6 +222,9 @@ public sealed class PlainPlayer : IFrameDriver
             default: Jumpy(see, now); break;
         }
         Press(_walk.Down, _back.Down, _aimUp.Down, _crouch.Down, _fireKey.Down(now), _jumpKey.Down(now), _grenadeKey.Down(now));
+        Tap(_fire, _fireKey, now);
+        Tap(_jump, _jumpKey, now);
+        Tap(_grenade, _grenadeKey, now);
     }
 
     /// <summary>Every style jumps what blocks the way, as far as it sees it: a wall, a gap coming up, being stuck.</summary>
@@ -275,7 +280,7 @@ public sealed class PlainPlayer : IFrameDriver
             _nextJump = now + _hand.Between(0.8f, 2.5f);
         // A grenade at a foe close ahead, or just at times.
         bool target = see.AnyFoeAhead < 4f;
-        if (see.Grenades > 0 && now >= _nextGrenade && (target || _hand.Chance(0.002f))
+        if (see.Grenades > 0 && now >= _nextGrenade && (target || _hand.ChanceIn(0.12f, SinceLastLook(now)))
             && _grenadeKey.Plan(_hand, now, react: target, 0.05f, 0.15f))
             _nextGrenade = now + _hand.Between(2f, 6f);
     }
@@ -298,7 +303,7 @@ public sealed class PlainPlayer : IFrameDriver
         _aimUp.Want(see.FoeAbove && see.FoeAhead > 3f, _hand, now);
         _crouch.Want(false, _hand, now);
         if (foe) Mash(now, 0.15f, 0.3f);
-        else if (_hand.Chance(0.01f)) Mash(now, 0.5f, 1.5f);
+        else if (_hand.ChanceIn(0.6f, SinceLastLook(now))) Mash(now, 0.5f, 1.5f);
         JumpTheWay(see, now, _walk.Down);
         // Not off footing that carries him over water: that jump lands behind it.
         if ((see.ShotLow || see.ShotHigh) && see.Grounded && !_carried) _jumpKey.Plan(_hand, now, react: true, 0.1f, 0.35f);
@@ -321,10 +326,24 @@ public sealed class PlainPlayer : IFrameDriver
         JumpTheWay(see, now, _walk.Down);
         if (!_crouch.Down && now >= _nextJump && see.Grounded && !_carried && NoGapInSight(see) && _jumpKey.Plan(_hand, now, react: false, 0.1f, 0.4f))
             _nextJump = now + _hand.Between(0.35f, 0.9f);
-        if (see.Grenades > 0 && now >= _nextGrenade && see.AnyFoeAhead < 3f && _hand.Chance(0.02f)
+        if (see.Grenades > 0 && now >= _nextGrenade && see.AnyFoeAhead < 3f && _hand.ChanceIn(1.2f, SinceLastLook(now))
             && _grenadeKey.Plan(_hand, now, react: true, 0.05f, 0.15f))
             _nextGrenade = now + _hand.Between(8f, 15f);
     }
+
+    /// <summary>When the player looked at this frame and at the one before; the keys between are the keyboard's.</summary>
+    float _lastLook = float.NegativeInfinity, _previousLook = float.NegativeInfinity;
+
+    /// <summary>A tap made and let go since the last frame reaches the game as the keyboard reports it: once.</summary>
+    void Tap(Key key, in KeyPress press, float now)
+    {
+        if (!press.TappedBetween(_previousLook, now)) return;
+        Input.SetKey(key, true);
+        Input.SetKey(key, false);
+    }
+
+    /// <summary>Seconds since the frame before this one (none at the first).</summary>
+    float SinceLastLook(float now) => float.IsNegativeInfinity(_previousLook) ? 0 : now - _previousLook;
 
     void Press(bool right, bool left, bool up, bool down, bool fire, bool jump, bool grenade)
     {

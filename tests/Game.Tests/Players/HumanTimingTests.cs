@@ -96,4 +96,40 @@ public sealed class HumanTimingTests
         // Missed now and then, like any press.
         Assert.InRange(pressed, 160, 199);
     }
+
+    /// <summary>A habit of so many times a second keeps its rate whatever the frames are: a loaded machine does not change the person.</summary>
+    [Theory]
+    [InlineData(1f / 240)]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 30)]
+    [InlineData(0.1f)]
+    public void A_habit_comes_as_often_a_second_on_long_frames_as_on_short(float frame)
+    {
+        var hand = new HumanHand(21);
+        const float perSecond = 0.6f, seconds = 4000;
+        int times = 0;
+        for (float t = 0; t < seconds; t += frame)
+            if (hand.ChanceIn(perSecond, frame)) times++;
+        Assert.InRange(times, perSecond * seconds * 0.9f, perSecond * seconds * 1.1f);
+        Assert.False(hand.ChanceIn(perSecond, 0));
+    }
+
+    /// <summary>
+    /// A tap made and let go between two frames is still a tap, as a keyboard reports it; once, and only when
+    /// the whole of it fell between them.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f, 0.12f, true)]    // a long frame holds the whole tap
+    [InlineData(0.02f, 0.06f, false)]   // the tap is still down at the frame: it is held, not tapped
+    [InlineData(0.06f, 0.12f, false)]   // the frame before already saw it down
+    [InlineData(0.1f, 0.2f, false)]     // long over
+    public void A_tap_shorter_than_a_frame_is_kept(float since, float now, bool tapped)
+    {
+        var hand = new HumanHand(4);
+        var key = new KeyPress();
+        // Not missed (the seed's first press is made), down at 0.03, up at 0.08.
+        Assert.True(key.PlanIn(hand, 0, 0.03f, 0.05f, 0.05f));
+        Assert.True(key.Down(0.05f));
+        Assert.Equal(tapped, key.TappedBetween(since, now));
+    }
 }
