@@ -89,7 +89,8 @@ public sealed class MissionDraft
 
     /// <summary>
     /// A gorge in columns x0 to x1 - 1: cliff walls down to a torrent at the map's bottom, or, <paramref name="burning"/>,
-    /// to a pit of flames over coals (the second death zone, "boxdie2").
+    /// a pit of flames over coals (the second death zone, "boxdie2") burning a row below its rims, where a player
+    /// about to jump it sees the fire in the view, not a drop into the dark.
     /// </summary>
     public MissionDraft Gorge(int x0, int x1, bool burning = false)
     {
@@ -412,8 +413,9 @@ public sealed class MissionDraft
         foreach (var (a, b, burning) in _gorges)
             for (int x = a; x < b; x++)
             {
-                if (Get(_water, x, H - 2) < 0) Set(_water, x, H - 2, burning ? FirePit : WaterSurface);
-                Set(_water, x, H - 1, burning ? Coals : WaterDeep);
+                int top = burning ? FireRow(a, b) : H - 2;
+                if (Get(_water, x, top) < 0) Set(_water, x, top, burning ? FirePit : WaterSurface);
+                for (int y = top + 1; y < H; y++) Set(_water, x, y, burning ? Coals : WaterDeep);
             }
     }
 
@@ -436,7 +438,20 @@ public sealed class MissionDraft
                 Props: ferry ? [MapGen.Prop.Bool("ferry", true)] : null));
         }
         foreach (var (a, b, burning) in _gorges)
-            _hazards.Add(new MapObject(burning ? "burning_pit" : "gorge", burning ? "boxdie2" : "boxdie", a * T, (H - 1.7f) * T, (b - a) * T, 1.7f * T));
+        {
+            // The flames burn from their drawn top, less the flicker of their tips.
+            float top = burning ? Y(FireRow(a, b)) - 0.3f : 1.7f;
+            _hazards.Add(new MapObject(burning ? "burning_pit" : "gorge", burning ? "boxdie2" : "boxdie", a * T, (H - top) * T, (b - a) * T, top * T));
+        }
+    }
+
+    /// <summary>The row a burning pit's flames top out in: the one under its higher rim.</summary>
+    int FireRow(int a, int b)
+    {
+        int rim = H;
+        foreach (int x in (ReadOnlySpan<int>)[a - 1, b])
+            if (x >= 0 && x < W && _surf[x] >= 0) rim = Math.Min(rim, _surf[x]);
+        return Math.Min(rim + 1, H - 2);
     }
 
     MapObject Box(string name, float x0, float x1, float top, float bottom, string type = "") =>

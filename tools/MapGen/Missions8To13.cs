@@ -152,11 +152,11 @@ public static class Missions8To13
     {
         var d = new MissionDraft(114, H, Base);
         d.Water(9, 9).Land(14, 20, 7).Land(20, 26, 6).Gorge(26, 30).Land(30, 45, 6).Land(45, 56, 7).Water(41, 44)
-         .Land(56, 62, 6).Land(62, 66, 5).Gorge(66, 69, burning: true).Land(69, 76, 5).Land(76, 80, 6).Land(80, 114, 7);
+         .Land(56, 62, 6).Land(62, 68, 5).Gorge(68, 69, burning: true).Land(69, 76, 5).Land(76, 80, 6).Land(80, 114, 7);
         d.Walkway(26, 30, 6, name: "falls_bridge").Block(35, 38, 5, 5, "stone_pile").Bridge(40, 45, 6, "ford_bridge")
-         .Block(67, 68, 5, 11, "pillar").Walkway(58, 62, 4, 6, "gallows_beam");
+         .Walkway(58, 62, 4, 6, "gallows_beam");
         Far(d, 11);
-        d.BackWall(25, 31, 0, 9).Waterfall(27, 29, H - 2, 1.2f).BackWall(65, 70, 1, 9)
+        d.BackWall(25, 31, 0, 9).Waterfall(27, 29, H - 2, 1.2f).BackWall(64, 70, 1, 11)
          .BackWall(104, 112, 2, 6).VineAt(25, 1).VineAt(30, 2).VineAt(70, 2).VineAt(105, 3).VineAt(111, 3);
 
         d.Scatter(0, 114, 4, GrassTuft, Fern, RockSmall, GrassTall, Reeds);

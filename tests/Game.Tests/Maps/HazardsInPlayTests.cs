@@ -31,16 +31,22 @@ public sealed class HazardsInPlayTests
         Assert.True(gate.On);
     }
 
-    /// <summary>The burning pit lies under the mission's flames: its zone covers a gorge the map paints with fire.</summary>
+    /// <summary>
+    /// The burning pit lies under the mission's flames: its zone covers a gorge the map paints with fire, too wide to
+    /// step over and crossed in one jump from rim to rim (a pillar in it made two jumps in a row, and plain players
+    /// died at the second one).
+    /// </summary>
     [Fact]
-    public void The_burning_pit_is_a_gorge_too_wide_to_step_and_needs_a_jump_over_its_pillar()
+    public void The_burning_pit_is_a_gorge_too_wide_to_step_and_crossed_in_one_jump()
     {
         var map = Library.Map(13)!;
         var pit = Assert.Single(map.Hazards, h => h.Tag == Tags.DeathZone2);
-        Assert.InRange(pit.Size.X, 2, 4);
-        // Ground on both sides at the pit's top, so a jump from one side reaches the other over the pillar.
-        Assert.Contains(map.Ground, g => MathF.Abs(g.Max.X - pit.Min.X) < 0.6f);
-        Assert.Contains(map.Ground, g => MathF.Abs(g.Min.X - pit.Max.X) < 0.6f);
+        Assert.InRange(pit.Size.X, MapValidator.MinGapWidth, HeroReach.Default.Reach(0) * MapValidator.ReachFactor);
+        // Ground on both sides at one height, right at the pit's edges, and nothing to stand on between.
+        var near = Assert.Single(map.Ground, g => MathF.Abs(g.Max.X - pit.Min.X) < 0.05f);
+        var far = Assert.Single(map.Ground, g => MathF.Abs(g.Min.X - pit.Max.X) < 0.05f);
+        Assert.Equal(near.Max.Y, far.Max.Y, 0.01f);
+        Assert.DoesNotContain(map.Ground.Concat(map.Platforms), g => g.Min.X < pit.Max.X - 0.05f && g.Max.X > pit.Min.X + 0.05f);
     }
 
     /// <summary>A laser gate a step to the hero's right, on the rig's ground.</summary>

@@ -232,6 +232,24 @@ public class ShippedMissionsTests
         }
     }
 
+    /// <summary>
+    /// A player about to jump a burning pit sees its flames: the view shows little more than a unit below his feet, so
+    /// the fire burns within <see cref="FlamesBelowRim"/> of the pit's lower rim, not at the bottom of a dark drop.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_burning_pit_shows_its_flames_from_its_rim(int n)
+    {
+        var m = Map(n);
+        foreach (var pit in m.Hazards.Where(h => h.Tag == Tags.DeathZone2))
+        {
+            float rim = m.Ground.Where(g => MathF.Abs(g.Max.X - pit.Min.X) < 0.6f || MathF.Abs(g.Min.X - pit.Max.X) < 0.6f).Min(g => g.Max.Y);
+            Assert.True(rim - pit.Max.Y <= FlamesBelowRim, $"mission {n}: the burning pit at x = {pit.Min.X} burns {rim - pit.Max.Y:0.##} below its rim at {rim}");
+        }
+    }
+
+    const float FlamesBelowRim = 1.5f;
+
     public static TheoryData<int> ForcedScroll => new() { 8, 9, 10, 11, 12, 13 };
 
     /// <summary>
