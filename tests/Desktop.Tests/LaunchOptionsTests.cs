@@ -139,6 +139,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot a.png --showcase victory --frames 320", LaunchMode.Screenshot, "victory")]
     [InlineData("--screenshot a.png --showcase bomber --frames 600", LaunchMode.Screenshot, "bomber")]
     [InlineData("--screenshot a.png --showcase lorry --frames 400", LaunchMode.Screenshot, "lorry")]
+    [InlineData("--screenshot a.png --showcase tank --frames 600", LaunchMode.Screenshot, "tank")]
     public void ParsesTheShowcase(string line, LaunchMode mode, string showcase)
     {
         var o = LaunchOptions.Parse(Split(line));
@@ -149,7 +150,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
-    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, lorry, raft, got 'boss'")]
+    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, lorry, raft, tank, boss4, got 'boss'")]
     [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
     [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)

@@ -50,7 +50,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft", "tank", "boss4"];
 
     public const string Usage =
         """
@@ -99,6 +99,10 @@ public sealed record LaunchOptions
                                           before a shell
           --showcase raft                 the same, of mission 10's raft, the world stopped with a
                                           fish gliding at the rider out of the splash that warned of it
+          --showcase tank                 the same, of mission 7's tank, stopped as its barrel blinks
+                                          before a shell
+          --showcase boss4                the same, of mission 4's boss, stopped as it blinks before a
+                                          salvo
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started

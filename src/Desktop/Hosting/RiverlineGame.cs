@@ -143,6 +143,8 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         else if (_options.Showcase == "plant") _loop.Driver = new Riverline.Game.Testing.PlantShowcase(_scene);
         else if (_options.Showcase == "lorry") _loop.Driver = new Riverline.Game.Testing.LorryShowcase(_scene);
         else if (_options.Showcase == "raft") _loop.Driver = new Riverline.Game.Testing.RaftShowcase(_scene);
+        else if (_options.Showcase == "tank") _loop.Driver = new Riverline.Game.Testing.BossShowcase(_scene, tank: true);
+        else if (_options.Showcase == "boss4") _loop.Driver = new Riverline.Game.Testing.BossShowcase(_scene, tank: false);
         if (_options.Cheats) Riverline.Game.Core.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
