@@ -63,6 +63,9 @@ public sealed partial class Enemy1
         // A clip that reached its firing frame on the very frame the hero came back fires nothing.
         if (this.Game.Hero is { FireHeld: true }) return;
         if (OffTheHeldScreen()) return;
+        // Not from outside the view, nor before the player has had his moment to see him (his clip was
+        // held to idle until then; this catches a firing frame reached on the very frame he left the screen).
+        if (!MayFire) return;
         var shot = Pool.Spawn(template, Transform.Position + new Vector2(0, height));
         if (!withVelocity) return;
         var body = shot.GetComponent<Rigidbody>();

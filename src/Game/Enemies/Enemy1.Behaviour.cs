@@ -29,6 +29,7 @@ public sealed partial class Enemy1
         Vector2 target = hero.postP;
         float d = Vector2.Distance(me, target);
         if (d > WakeDistance || _isDie) return;
+        WatchScreen();
 
         if (Id != 8 && Id != 9) FaceHero(me.X, target.X);
 
@@ -90,7 +91,7 @@ public sealed partial class Enemy1
                 else PlayState("eNgiSungdai");
                 break;
             case 5:
-                if (d <= 3) PlayState(!open && rd > 4 ? "eNembom" : "eNgi");
+                if (d <= 3) { if (!open && rd > 4) Throw(d); else PlayState("eNgi"); }
                 else if (d <= 5) Walk("eChayronren", "eNgi");
                 else PlayState("eNgi");
                 break;
@@ -98,7 +99,7 @@ public sealed partial class Enemy1
                 if (d <= 5)
                 {
                     if (rd <= 3) Walk("eChayronren", "eNgi");
-                    else PlayState("eNembom");
+                    else Throw(d);
                 }
                 else PlayState("eNgi");
                 break;
@@ -152,7 +153,7 @@ public sealed partial class Enemy1
             checkHet = true;
             return;
         }
-        PlayState("eNembom");
+        Throw(d);
     }
 
     /// <summary>Walks toward the side the soldier faces; with no speed it stands in the weapon's idle state.</summary>

@@ -96,6 +96,7 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
         timeE = false;
         timeEhet = false;
         _holdWhenShown = false;
+        _onScreenFor = 0;
         // The loader writes the record after the spawn, so this is the previous life's type; the first frame
         // chooses again for the type just written.
         _idleChosen = false;
@@ -129,10 +130,11 @@ public sealed partial class Enemy1 : ItemBase, IAnimationEvents
     /// <summary>
     /// Plays a state; one already playing goes on where it is, since the decision is taken every frame and
     /// an attack clip restarted each frame would never reach its firing frame. While the hero's fire hold
-    /// lasts (just revived), an attack gives way to the weapon's idle state, also one begun before it.
+    /// lasts (just revived), or before the soldier has stood on the screen for his pause, an attack gives way
+    /// to the weapon's idle state, also one begun before it.
     /// </summary>
     void PlayState(string state) =>
-        eAnimator.Play(IsAttack(state) && this.Game.Hero is { FireHeld: true } ? IdleState(Id) : state);
+        eAnimator.Play(IsAttack(state) && (this.Game.Hero is { FireHeld: true } || !MayFire) ? IdleState(Id) : state);
 
     /// <summary>The states whose clips fire, throw or shoot the tube (the knife is held back by the blink itself).</summary>
     static bool IsAttack(string state) => state is "eBanSungdai" or "eBanSungdaiNgoi" or "eBanphao" or "eNembom" or "eBanSungngan" or "eNgivacnam";

@@ -80,7 +80,9 @@ public static class EnemyBuilder
     public static Built Build(GameContent content)
     {
         var bullet = Projectile(content, "danE", "proj_enemy_bullet", danEcontrol.Bullet, 0.06f);
-        var grenade = Projectile(content, "bomE", "proj_enemy_grenade", danEcontrol.LobbedGrenade, 0.14f);
+        // The hero's bullets set the grenade off in the air.
+        var grenade = Projectile(content, "bomE", "proj_enemy_grenade", danEcontrol.LobbedGrenade, 0.14f,
+            e => e.AddComponent<SoldierGrenade>());
         var shell = Projectile(content, "danphaoE", "proj_shell", danEcontrol.Shell, 0.08f);
         var rolling = RollingBombTemplate(content);
         var fire = FireShotTemplate(content);

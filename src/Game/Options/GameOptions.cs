@@ -20,7 +20,8 @@ public sealed class GameOptions
         ClassicViewKey = "view.classic", ClassicBarricadesKey = "barricades.classic", ClassicPlantsKey = "plants.classic",
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
         ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic", ClassicTankKey = "tank.classic",
-        ClassicCommanderKey = "commander.classic", ClassicBoss4Key = "boss4.classic";
+        ClassicCommanderKey = "commander.classic", ClassicBoss4Key = "boss4.classic",
+        ClassicSoldiersKey = "soldiers.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -50,6 +51,7 @@ public sealed class GameOptions
         (ClassicFishKey, 0, 0, 1),
         (ClassicTankKey, 0, 0, 1),
         (ClassicCommanderKey, 0, 0, 1),
+        (ClassicSoldiersKey, 0, 0, 1),
         (ClassicBoss4Key, 0, 0, 1),
     ];
 
@@ -181,4 +183,10 @@ public sealed class GameOptions
     /// in a revived hero's first second, and it takes 81 ordinary hits. Set in the options file only.
     /// </summary>
     public bool ClassicBoss4 { get => Get(ClassicBoss4Key) != 0; set => Set(ClassicBoss4Key, value ? 1 : 0); }
+    /// <summary>
+    /// Soldiers as first built: one fires the moment he comes into reach, also from outside the view, a
+    /// grenadier throws at the hero's feet however close he stands, and the hero's bullets pass through a
+    /// soldier's grenade. Set in the options file only.
+    /// </summary>
+    public bool ClassicSoldiers { get => Get(ClassicSoldiersKey) != 0; set => Set(ClassicSoldiersKey, value ? 1 : 0); }
 }

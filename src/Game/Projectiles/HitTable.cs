@@ -74,6 +74,8 @@ public static class HitTable
     public static readonly HitRow LorryShell = new("lorry shell", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     /// <summary>The tank's aimed shell, shot down in the air (the grenade flies past it).</summary>
     public static readonly HitRow TankShell = new("tank shell", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
+    /// <summary>A soldier's lobbed grenade, set off in the air (the hero's grenade flies past it).</summary>
+    public static readonly HitRow SoldierGrenade = new("soldier grenade", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     /// <summary>The plant turret's fireball, shot down.</summary>
     public static readonly HitRow FireBall = new("fireball", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     public static readonly HitRow Commander = new("commander", 0, 4, 5, 5, U) { FireImpact = Impact.Ordinary };

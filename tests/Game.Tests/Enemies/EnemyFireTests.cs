@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riverline.Engine;
 using Riverline.Game.Core;
+using Riverline.Game.Enemies;
 using Riverline.Game.Projectiles;
 using Riverline.Game.Sound;
 
@@ -232,21 +233,26 @@ public sealed class EnemyFireTests
     }
 
     [Theory]
-    // held view, soldier on the screen, classic arena rule, fires
-    [InlineData(true, false, false, false)]
-    [InlineData(true, true, false, true)]
-    [InlineData(false, false, false, true)]
-    [InlineData(true, false, true, true)]
-    public void In_a_held_view_a_soldier_off_the_screen_holds_his_fire(bool held, bool onScreen, bool classicArena, bool fires)
+    // held view, soldier on the screen, classic arena rule, classic soldiers, fires
+    [InlineData(true, false, false, false, false)]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(false, false, false, false, false)]   // off the screen no soldier fires, held view or not
+    [InlineData(false, false, false, true, true)]     // ... but soldiers as first built do
+    [InlineData(true, false, true, false, false)]
+    [InlineData(true, false, true, true, true)]
+    public void In_a_held_view_a_soldier_off_the_screen_holds_his_fire(bool held, bool onScreen, bool classicArena, bool classicSoldiers, bool fires)
     {
         var w = new SoldierWorld();
         w.Game.Options.ClassicArena = classicArena;
+        w.Game.Options.ClassicSoldiers = classicSoldiers;
         float viewRight = w.Camera.Transform.Position.X + w.Camera.HalfWidth;
         w.PutHero(new Vector2(w.Camera.Transform.Position.X, 0));
         w.HeroAt(new Vector2(viewRight - 0.25f, 0));
         // Just inside the edge, or wholly past it and within reach of the hero held at it.
         var s = w.SpawnSoldier(2, new Vector2(onScreen ? viewRight - 0.3f : viewRight + 1.5f, 0), 0);
         w.Host.Step();
+        // Long enough on the screen (where he is on it) for the player to have seen him.
+        w.Host.StepSeconds(Enemy1.SightPause);
         w.Manager.CanMove = !held;
         int before = w.Spawned(w.Templates.Bullet);
         s.eBanSungdai();

@@ -5,9 +5,16 @@ using Riverline.Game.Sound;
 
 namespace Riverline.Game.Tests.Enemies;
 
+/// <summary>
+/// The soldiers' table of types, bands and fire windows, as first built (the options file's "soldiers.classic").
+/// What the player's sight adds to it (the pause on the screen, no fire from off it, no grenade at point
+/// blank) is in <see cref="SoldierSightTests"/>.
+/// </summary>
 public sealed class SoldierBehaviourTests
 {
     readonly SoldierWorld _w = new();
+
+    public SoldierBehaviourTests() => _w.Game.Options.ClassicSoldiers = true;
 
     /// <summary>Spawns, lets the first decision draw run, then fixes the decision for the test.</summary>
     Enemy1 Soldier(int id, Vector2 at, float speed = 1f, int rd = 0, int rdban = 0)

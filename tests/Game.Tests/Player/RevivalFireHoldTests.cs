@@ -66,7 +66,7 @@ public class RevivalFireHoldTests
 
     [Theory]
     [InlineData(11, 1.5f)]   // the radio soldier's grenades, just in front of where the revival puts him
-    [InlineData(11, 0.7f)]   // a grenadier almost on the spot
+    [InlineData(11, 1.6f)]   // a grenadier just past the distance that is too close to throw at
     [InlineData(5, 2f)]      // a grenadier
     [InlineData(3, 3f)]      // the cannon
     [InlineData(7, 1f)]      // a pistol close in front
