@@ -91,7 +91,7 @@ public sealed partial class Enemy1
                 else PlayState("eNgiSungdai");
                 break;
             case 5:
-                if (d <= 3) { if (!open && rd > 4) Throw(d); else PlayState("eNgi"); }
+                if (d <= 3) { if (!open && rd > 4) Throw(); else PlayState("eNgi"); }
                 else if (d <= 5) Walk("eChayronren", "eNgi");
                 else PlayState("eNgi");
                 break;
@@ -99,7 +99,7 @@ public sealed partial class Enemy1
                 if (d <= 5)
                 {
                     if (rd <= 3) Walk("eChayronren", "eNgi");
-                    else Throw(d);
+                    else Throw();
                 }
                 else PlayState("eNgi");
                 break;
@@ -153,7 +153,7 @@ public sealed partial class Enemy1
             checkHet = true;
             return;
         }
-        Throw(d);
+        Throw();
     }
 
     /// <summary>Walks toward the side the soldier faces; with no speed it stands in the weapon's idle state.</summary>

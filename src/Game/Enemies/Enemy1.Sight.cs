@@ -9,7 +9,7 @@ public sealed partial class Enemy1
 {
     /// <summary>How long a soldier stands on the screen before he fires: time for the player to see him come.</summary>
     public const float SightPause = 0.8f;
-    /// <summary>Closer than this a grenadier throws nothing (a grenade at the feet cannot be read or dodged).</summary>
+    /// <summary>A hero closer than this along the ground is thrown nothing (a grenade at the feet cannot be read or dodged).</summary>
     public const float PointBlank = 1.5f;
 
     /// <summary>Seconds of game time this soldier has been on the screen without a break.</summary>
@@ -41,10 +41,14 @@ public sealed partial class Enemy1
         return max.X >= viewMin.X && min.X <= viewMax.X && max.Y >= viewMin.Y && min.Y <= viewMax.Y;
     }
 
-    /// <summary>A grenade, unless the hero stands so close that it would burst at his feet unseen.</summary>
-    void Throw(float d)
+    /// <summary>
+    /// A grenade, unless the hero is so close along the ground that it would burst at his feet unseen; that
+    /// takes in a hero jumping over the soldier, whom a lob aimed straight up would meet at once.
+    /// </summary>
+    void Throw()
     {
-        if (d < PointBlank && !ClassicSoldiers) PlayState(IdleState(Id));
+        float across = MathF.Abs(this.Game.RequiredHero.postP.X - Transform.Position.X);
+        if (across < PointBlank && !ClassicSoldiers) PlayState(IdleState(Id));
         else PlayState("eNembom");
     }
 }

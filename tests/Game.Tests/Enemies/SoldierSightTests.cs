@@ -141,6 +141,22 @@ public sealed class SoldierSightTests
         if (!throws) Assert.NotEqual("eNembom", s.eAnimator.CurrentState);
     }
 
+    /// <summary>A hero jumping over a grenadier is close along the ground: a lob aimed straight up would meet him at once.</summary>
+    [Theory]
+    [InlineData(0.3f, 2f, false, false)]
+    [InlineData(0.3f, 2f, true, true)]
+    [InlineData(2.5f, 1.5f, false, true)]   // up on a ledge ahead: far enough along the ground
+    public void A_grenadier_throws_nothing_at_a_hero_jumping_over_him(float dx, float dy, bool classic, bool throws)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicSoldiers = classic;
+        var s = Soldier(w, 5, -dx);
+        // Held in the air where the jump has him.
+        w.Hero.Entity.GetComponent<Rigidbody>()!.GravityScale = 0;
+        w.HeroAt(new Vector2(10, dy));
+        Assert.Equal(throws, !float.IsNaN(FirstShot(w, s, Even, 3)));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
