@@ -101,7 +101,7 @@ public static class Missions8To13
         d.Gorge(10, 14).Gorge(19, 22).Land(22, 30, 7).Gorge(30, 35).Land(35, 44, 6).Gorge(44, 46).Land(46, 56, 6)
          .Gorge(56, 61).Land(61, 70, 7).Water(66, 67, ferry: true).Gorge(88, 90);
         d.Bridge(10, 14, 8, "plank_bridge").Block(20, 21, 8, 11, "pillar").Ledge(21, 22, 7, "pillar_step").Walkway(30, 35, 6, name: "rope_bridge")
-         .Ledge(44, 46, 5, "gap_ledge").Walkway(56, 61, 6, name: "long_rope_bridge")
+         .Ledge(44, 46, 6, "gap_ledge").Walkway(56, 61, 6, name: "long_rope_bridge")
          .Bridge(88, 90, 8, "last_bridge").Walkway(24, 28, 5, 7, "gallows_beam");
         Far(d, 7);
         d.BackWall(29, 36, 0, 9).Waterfall(31, 34, H - 2, 1.1f).BackWall(55, 62, 1, 9).Waterfall(57, 60, H - 2, 0.8f, 1)

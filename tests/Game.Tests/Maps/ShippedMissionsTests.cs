@@ -98,6 +98,39 @@ public class ShippedMissionsTests
     const float PlantApproach = 5f;
 
     /// <summary>
+    /// A plant's body and a car stop the hero, and a player stopped by one jumps over it: the jump comes down about a
+    /// jump's length past where he stood. With the ground at its level ending within <see cref="BlockerGapClearance"/>
+    /// past it over a death zone, he lands short in the gap (mission 11's car stopped plain players a unit before the
+    /// gorge under the raised ledge). So the walkable ground at a plant's or a car's level runs that far past it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Nothing_that_stops_the_hero_stands_at_the_edge_of_a_gap(int n)
+    {
+        var m = Map(n);
+        var tops = m.Ground.Concat(m.Platforms).ToList();
+        var deaths = m.Hazards.Where(h => h.Tag is Tags.DeathZone or Tags.DeathZone2).ToList();
+        var near = new List<string>();
+        foreach (var r in m.Records.Where(r => r.Info.Id is 106 or 108 or 109))
+        {
+            var p = r.Info.Position;
+            // Walk right along the surfaces at its level, across joins, to where they end.
+            float end = p.X;
+            for (bool on = true; on;)
+            {
+                on = false;
+                foreach (var t in tops)
+                    if (MathF.Abs(t.Max.Y - p.Y) < 0.05f && t.Min.X <= end + 0.05f && t.Max.X > end + 0.01f) { end = t.Max.X; on = true; }
+            }
+            if (end - p.X < BlockerGapClearance && deaths.Any(d => d.Min.X <= end + 0.05f && d.Max.X > end + 0.05f))
+                near.Add($"{r.Source.Label} at {p.X} stands {end - p.X:0.##} before the ground at its level ends over a death zone at x = {end:0.##}");
+        }
+        Assert.True(near.Count == 0, $"mission {n}: " + string.Join("; ", near));
+    }
+
+    const float BlockerGapClearance = 3f;
+
+    /// <summary>
     /// A plant's body takes the hero's bullets, while a soldier's shots fly through it: a soldier just behind a plant
     /// fires at a hero who cannot reach him until the plant is down. The hero fights a plant from about a unit before
     /// it, and soldiers walk up to a hero 6 away: so none stands within <see cref="PlantCover"/> behind a plant on
