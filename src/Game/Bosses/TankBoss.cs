@@ -115,6 +115,8 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     Gun? _gun;
     /// <summary>Until when the barrel's tip glows.</summary>
     double _glowUntil;
+    /// <summary>Its aimed shells in the air, which its end sets off: a salvo's three, and a single's.</summary>
+    readonly ShotsInFlight _inFlight = new(FairSalvoShots + 1);
 
     #endregion
 
@@ -294,6 +296,8 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
         }
         var hero = this.Game.RequiredHero;
         hero.anDiem(Points);
+        // Its shells still in the air go off with it, each with a small blast.
+        _inFlight.SetOff(Pool, hero.EffectNo3);
         SpawnAt(hero.EffectNo, BlastAt);
         SpawnAt(hero.EffectNo, BlastAt2);
         // A tank that wakes already worn down holds the view with no hit left to free it: its end does.
@@ -330,6 +334,7 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
         var shell = Pool.Spawn(aimedShell, from);
         var body = shell.GetComponent<Rigidbody>();
         if (body != null) body.Velocity = ShellVelocity(from, this.Game.RequiredHero.postP.X);
+        _inFlight.Track(shell, aimedShell);
     }
 
     /// <summary>

@@ -117,9 +117,8 @@ public sealed class bossMap4 : ItemBase, IHittable
     BoxCollider? _hitBox;
     /// <summary>Until when the salvo's glow blinks.</summary>
     double _glowUntil;
-    /// <summary>Its missiles and aimed shells in flight, each with the template it came from.</summary>
-    readonly Entity?[] _inFlight = new Entity?[TrackedShots];
-    readonly Template?[] _inFlightFrom = new Template?[TrackedShots];
+    /// <summary>Its missiles and aimed shells in flight, which its end sets off.</summary>
+    readonly ShotsInFlight _inFlight = new(TrackedShots);
 
     #endregion
 
@@ -267,7 +266,7 @@ public sealed class bossMap4 : ItemBase, IHittable
             if (aimedShell == null || hero.FireHeld) return;
             var aimed = Pool.Spawn(aimedShell, at);
             if (aimed.GetComponent<Rigidbody>() is { } b) b.Velocity = ShellVelocity(at, hero.postP.X);
-            Track(aimed, aimedShell);
+            _inFlight.Track(aimed, aimedShell);
             return;
         }
         if (danTank == null) return;
@@ -290,41 +289,7 @@ public sealed class bossMap4 : ItemBase, IHittable
         // Out of its front straight at the hero's chest: it comes along his gun's line.
         var missile = Pool.Spawn(danTank2, me + MissileOrb);
         missile.GetComponent<danduoi>()?.Launch();
-        Track(missile, danTank2);
-    }
-
-    void Track(Entity shot, Template from)
-    {
-        int slot = -1;
-        for (int i = 0; i < TrackedShots; i++)
-            if (!IsOurs(i)) { slot = i; break; }
-        if (slot < 0) return;
-        _inFlight[slot] = shot;
-        _inFlightFrom[slot] = from;
-    }
-
-    /// <summary>The slot holds one of its shots still in flight (an entity reused for another's is not).</summary>
-    bool IsOurs(int i) => _inFlight[i] is { IsSpawned: true } e && e.Template == _inFlightFrom[i];
-
-    /// <summary>
-    /// Its end sets off what it still has in the air, with a small blast each: once the boss is down, its
-    /// missiles would home on the hero walking on, unseen behind the explosions, and its shells land on him.
-    /// </summary>
-    void SetOffInFlight()
-    {
-        var blast = this.Game.RequiredHero.EffectNo3;
-        for (int i = 0; i < TrackedShots; i++)
-        {
-            if (IsOurs(i))
-            {
-                var e = _inFlight[i]!;
-                Vector2 at = e.Transform.Position;
-                Pool.Despawn(e);
-                if (blast != null) Pool.Spawn(blast, at);
-            }
-            _inFlight[i] = null;
-            _inFlightFrom[i] = null;
-        }
+        _inFlight.Track(missile, danTank2);
     }
 
     /// <summary>
@@ -368,8 +333,9 @@ public sealed class bossMap4 : ItemBase, IHittable
         CancelInvoke(nameof(Random));
         _glowUntil = 0;
         barrelGlow?.SetActive(false);
-        SetOffInFlight();
         var hero = this.Game.RequiredHero;
+        // What it still has in the air goes off with it, each with a small blast.
+        _inFlight.SetOff(Pool, hero.EffectNo3);
         hero.anDiem(Points);
         Vector2 at = Transform.Position;
         if (hero.EffectNo != null)

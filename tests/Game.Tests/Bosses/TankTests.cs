@@ -544,4 +544,27 @@ public sealed class TankTests
         tank.tankDie();
         Assert.False(tank.Entity.ActiveSelf);
     }
+
+    [Fact]
+    public void Destroyed_it_sets_off_its_shells_still_in_the_air()
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(7, 0));
+        var tank = HoldingTank(w, classic: false);
+        w.Hero.playerDie = true; // protected: the shells pass him and fly on
+        tank.tankBoss!.Enabled = false; // only the call below fires
+        var aimed = w.Game.Bosses.TankAimedShell;
+        while (!tank.GunBusy) tank.Bandan();
+        Assert.True(w.Host.StepUntil(() => w.Spawned(aimed) > 0, 120), "no shell left the barrel");
+        // Someone else's shell of the same kind is not the tank's to set off.
+        var stray = w.Scene.Pool.Spawn(aimed, new Vector2(5, 3));
+        int blasts = w.Spawned(w.Hero.EffectNo3!);
+        int ours = w.Spawned(aimed) - 1;
+        tank.health = 0;
+        tank.tankDie();
+        Assert.False(tank.Entity.IsSpawned);
+        Assert.Equal(1, w.Spawned(aimed));
+        Assert.True(stray.IsSpawned);
+        Assert.Equal(blasts + ours, w.Spawned(w.Hero.EffectNo3!));
+    }
 }
