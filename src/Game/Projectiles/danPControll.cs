@@ -88,6 +88,50 @@ public sealed class danPControll : Component
         _inBarrel.Clear();
     }
 
+    /// <summary>
+    /// What lay on this frame's way from <paramref name="from"/> is met, nearest first, as the physics steps
+    /// meet what the bullet rests on: a long frame (a loaded machine) would otherwise carry it past a soldier
+    /// or a grenade between two steps, or through a wall into what stands behind it.
+    /// </summary>
+    void Sweep(Vector2 from)
+    {
+        var to = Transform.Position;
+        var path = to - from;
+        float length = path.Length();
+        if (length <= 0) return;
+        var aim = path / length;
+        var size = _box?.Size ?? Vector2.Zero;
+        _inBarrel.Clear();
+        Physics.OverlapBoxAll((from + to) / 2, new Vector2(size.X + length, size.Y), Transform.Rotation,
+            _inBarrel, Physics.LayersTouching(Entity.Layer));
+        while (_inBarrel.Count > 0 && Entity.ActiveInHierarchy)
+        {
+            int nearest = 0;
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < _inBarrel.Count; i++)
+            {
+                float along = Vector2.Dot(NearestPoint(_inBarrel[i], from) - from, aim);
+                if (along < best) { best = along; nearest = i; }
+            }
+            var other = _inBarrel[nearest];
+            _inBarrel.RemoveAt(nearest);
+            if (other.Entity == Entity || !other.Entity.ActiveInHierarchy) continue;
+            // Met where its way reaches the thing, so the impact shows there; a hit not taken flies on from the end.
+            Transform.Position = from + aim * Math.Clamp(best, 0, length + size.X / 2);
+            if (StopsAtScenery(Entity, other)) break;
+            HitTable.Resolve(Entity, other.Entity, Kind);
+            if (Entity.ActiveInHierarchy) Transform.Position = to;
+        }
+        _inBarrel.Clear();
+    }
+
+    /// <summary>The near edge of a collider's bounds as seen from <paramref name="from"/> (its centre will do for round ones).</summary>
+    static Vector2 NearestPoint(Collider c, Vector2 from)
+    {
+        var (min, max) = c.WorldBounds;
+        return Vector2.Clamp(from, min, max);
+    }
+
     /// <summary>Up wins, then down (crouched in a jump), then the facing.</summary>
     public static float AimAngle(bool up, bool crouch, bool jump, bool lookRight) =>
         up ? 90 : crouch && jump ? -90 : lookRight ? 0 : 180;
@@ -95,7 +139,10 @@ public sealed class danPControll : Component
     protected override void OnFrame()
     {
         if (!Entity.ActiveInHierarchy) return;
+        var from = Transform.Position;
         Transform.Translate(Transform.Right * (speed * Time.FrameTime));
+        Sweep(from);
+        if (!Entity.ActiveInHierarchy) return;
         var cam = Scene.MainCamera;
         if (cam != null && OutsideView(cam, Transform.Position)) Pool.Despawn(Entity);
     }
