@@ -15,9 +15,10 @@ namespace Riverline.Game.Bosses;
 /// <remarks>
 /// It keeps <see cref="Room"/> before its front, and the hero stops there. Each salvo is warned of: the
 /// place it leaves from blinks for <see cref="WindUp"/> before the first shot and while it lasts. Its missiles
-/// leave the glowing orb at its front's middle, at the height of the hero's chest, and home on it along his
-/// gun's line, where his bullets blow them up; its shells fly slowly from its gun to his shins, crossing that
-/// line in front of him, so his bullets stop them and a jump clears them (<see cref="TankShell"/>). Three
+/// leave its front a little over the hero's chest and home along the line of a standing hero's chest, just
+/// under his gun's line, where his bullets blow them up, and they pass under a jump; its shells fly slowly
+/// from its gun to his shins, crossing that line in front of him, so his bullets stop them and a jump clears
+/// them (<see cref="TankShell"/>). Three
 /// shots a salvo, 0.8 s apart, a turn every 4 s, none in a revived hero's first second, and a fresh boss takes 61 ordinary hits. The
 /// classic boss (the options file's "boss4.classic") sends its missiles off every way from its rack, lobs its
 /// shells onto where the hero stood, unwarned, a turn every 3 s, lets him walk up to its front and takes 81.
@@ -52,6 +53,8 @@ public sealed class bossMap4 : ItemBase, IHittable
     public const float FairTurnEvery = 4f;
     /// <summary>Under the orb on its front, where its missiles leave: a little over the hero's chest.</summary>
     public static readonly Vector2 MissileOrb = new(-0.6f, 0.75f);
+    /// <summary>How high over its ground its missiles home: a standing hero's chest, just under his gun's line.</summary>
+    public const float MissileChest = BossBuilder.MissileAimAbove;
     /// <summary>Shots of its own in flight that its end sets off; more than two salvos' worth never fly at once.</summary>
     const int TrackedShots = 12;
     /// <summary>Its aimed shells' speed, and their height over its ground where the hero stands: his shins.</summary>
@@ -288,7 +291,8 @@ public sealed class bossMap4 : ItemBase, IHittable
         if (danTank2 == null || this.Game.RequiredHero.FireHeld) return;
         // Out of its front straight at the hero's chest: it comes along his gun's line.
         var missile = Pool.Spawn(danTank2, me + MissileOrb);
-        missile.GetComponent<danduoi>()?.Launch();
+        // It homes along the line of a standing hero's chest over its own ground: a jump clears it.
+        missile.GetComponent<danduoi>()?.Launch(me.Y + MissileChest);
         _inFlight.Track(missile, danTank2);
     }
 

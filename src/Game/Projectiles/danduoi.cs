@@ -39,6 +39,11 @@ public sealed class danduoi : Component
     Vector2 _desiredVelocity;
     /// <summary>Its spawner gave it its first direction (<see cref="Launch"/>) since it was last activated.</summary>
     bool _launched;
+    /// <summary>
+    /// The height it homes at, whatever the target's (NaN: <see cref="AimAbove"/> over the target): a missile
+    /// launched along the hero's gun's line stays on it, under a jump, instead of rising after him.
+    /// </summary>
+    float _aimHeight = float.NaN;
 
     #endregion
 
@@ -47,7 +52,8 @@ public sealed class danduoi : Component
     /// <summary>The last unit direction toward the target.</summary>
     public Vector2 DesiredVelocity => _desiredVelocity;
     /// <summary>Where it homes: <see cref="AimAbove"/> over the target's position.</summary>
-    public Vector2 AimPoint => Target == null ? Transform.Position : Target.Position + new Vector2(0, AimAbove);
+    public Vector2 AimPoint => Target == null ? Transform.Position
+        : new Vector2(Target.Position.X, float.IsNaN(_aimHeight) ? Target.Position.Y + AimAbove : _aimHeight);
 
     protected override void OnStart()
     {
@@ -59,11 +65,19 @@ public sealed class danduoi : Component
         Velocity = Normalized(draw, TowardTarget(Vector2.Zero, new Vector2(-1, 0)));
     }
 
-    protected override void OnActivated() => _launched = false;
-
-    /// <summary>Sends the missile off toward where it homes, instead of the way its draw or its last flight points.</summary>
-    public void Launch()
+    protected override void OnActivated()
     {
+        _launched = false;
+        _aimHeight = float.NaN;
+    }
+
+    /// <summary>
+    /// Sends the missile off toward where it homes, instead of the way its draw or its last flight points; with
+    /// <paramref name="aimHeight"/> it homes at that height under or over the target for this flight.
+    /// </summary>
+    public void Launch(float aimHeight = float.NaN)
+    {
+        _aimHeight = aimHeight;
         Target ??= this.Game.RequiredHero.Transform;
         Velocity = TowardTarget(new Vector2(-1, 0), new Vector2(-1, 0));
         _launched = true;

@@ -225,4 +225,24 @@ public sealed class Map4BossFairTests
         Assert.Equal(goesOff, !missile.IsSpawned);
         Assert.Equal(lives, _w.Hero.mang);
     }
+
+    [Fact]
+    public void Its_missiles_home_along_a_standing_hero_s_chest_and_stay_under_him_when_he_jumps()
+    {
+        _w.Hero.playerDie = true;
+        var boss = Fighting(classic: false);
+        boss.StartSequence(nameof(bossMap4.FunsionDanDuoi), boss.FunsionDanDuoi());
+        Assert.True(_w.Host.StepUntil(() => _w.Spawned(Missile) > 0, 120));
+        var missile = _w.FirstSpawned(Missile)!.GetComponent<danduoi>()!;
+        float line = boss.Transform.Position.Y + bossMap4.MissileChest;
+        Assert.Equal(line, missile.AimPoint.Y, 3);
+        // The hero in the air: it homes on the same line, not up after him.
+        _w.Hero.Transform.Position += new Vector2(0, 1.2f);
+        Assert.Equal(line, missile.AimPoint.Y, 3);
+        Assert.Equal(_w.Hero.Transform.Position.X, missile.AimPoint.X, 3);
+        // A missile of no such launch homes over the hero, wherever he is.
+        var other = _w.Scene.Pool.Spawn(Missile, new Vector2(8, 3)).GetComponent<danduoi>()!;
+        _w.Host.Step();
+        Assert.Equal(_w.Hero.Transform.Position.Y + other.AimAbove, other.AimPoint.Y, 2);
+    }
 }
