@@ -60,6 +60,40 @@ public class InputFeederTests
         Assert.False(input.GetKey(Key.Space));
     }
 
+    /// <summary>A press made and let go between two frames of a loaded machine is one frame's press, once.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AKeyTappedBetweenFramesIsPressedForOneFrame(bool focus, bool tapped)
+    {
+        var input = new InputState();
+        var pressed = new bool[256];
+        pressed[(int)Keys.J] = true;
+        InputFeeder.FeedKeys(input, new KeyboardState(), focus, pressed);
+        input.Latch();
+        Assert.Equal(tapped, input.GetKeyDown(Key.J));
+        Assert.False(pressed[(int)Keys.J], "the tap is handed over once");
+        InputFeeder.FeedKeys(input, new KeyboardState(), focus, pressed);
+        input.Latch();
+        Assert.False(input.GetKey(Key.J));
+        Assert.Equal(tapped, input.GetKeyUp(Key.J));
+    }
+
+    [Fact]
+    public void AKeyStillHeldIsHeldNotTappedAgain()
+    {
+        var input = new InputState();
+        var pressed = new bool[256];
+        pressed[(int)Keys.J] = true;
+        InputFeeder.FeedKeys(input, new KeyboardState(Keys.J), true, pressed);
+        input.Latch();
+        Assert.True(input.GetKeyDown(Key.J));
+        InputFeeder.FeedKeys(input, new KeyboardState(Keys.J), true, pressed);
+        input.Latch();
+        Assert.True(input.GetKey(Key.J));
+        Assert.False(input.GetKeyDown(Key.J));
+    }
+
     [Fact]
     public void TheLeftButtonIsATouchFromTheBottomLeft()
     {

@@ -81,6 +81,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         Window.Title = "Riverline";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => _input.KeyWentDown(e.Key);
         FollowWindowOptions();
         WatchEndings();
     }

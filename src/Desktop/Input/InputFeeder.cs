@@ -21,10 +21,24 @@ public sealed class InputFeeder
     readonly List<int> _gone = new();
     bool _touchAvailable = true;
 
+    /// <summary>Keys the window reported going down since the last frame, by the host's key number.</summary>
+    readonly bool[] _pressedSince = new bool[KeyNumbers];
+    const int KeyNumbers = 256;
+
+    /// <summary>
+    /// The window reports a key going down (wire it to the window's key-down event). A key pressed and let go
+    /// between two frames, which the keyboard's state at the next frame no longer shows, still reaches the
+    /// game as a tap: on a loaded machine's long frames a quick press of fire or jump is not lost.
+    /// </summary>
+    public void KeyWentDown(Keys key)
+    {
+        if ((uint)key < KeyNumbers) _pressedSince[(int)key] = true;
+    }
+
     public void Feed(InputState input, GameWindow window, bool hasFocus, int screenWidth, int screenHeight)
     {
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
-        FeedKeys(input, Keyboard.GetState(), hasFocus);
+        FeedKeys(input, Keyboard.GetState(), hasFocus, _pressedSince);
         int count = 0;
         if (MouseTouch(Mouse.GetState(window), hasFocus, screenHeight) is { } mouse) _touches[count++] = (0, mouse);
         count = AddTouches(window, screenHeight, count);
@@ -35,13 +49,22 @@ public sealed class InputFeeder
             PadMap.ApplyDeadZone(new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y)));
     }
 
-    /// <summary>Keys held now, for the engine. Without focus nothing is held.</summary>
-    public static void FeedKeys(InputState input, in KeyboardState keyboard, bool hasFocus)
+    /// <summary>
+    /// Keys held now, for the engine, and those pressed since the last frame and already let go (in
+    /// <paramref name="pressedSince"/>, which this clears) as taps. Without focus nothing is held or tapped.
+    /// </summary>
+    public static void FeedKeys(InputState input, in KeyboardState keyboard, bool hasFocus, bool[]? pressedSince = null)
     {
         // Alt+Enter belongs to the window (fullscreen): the game does not see that Enter.
         bool alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
         foreach (var (host, engine) in KeyMap.Pairs)
-            input.SetKey(engine, hasFocus && keyboard.IsKeyDown(host) && !(alt && engine == Key.Enter));
+        {
+            bool held = hasFocus && keyboard.IsKeyDown(host) && !(alt && engine == Key.Enter);
+            bool tapped = !held && hasFocus && !alt && pressedSince != null && (uint)host < pressedSince.Length && pressedSince[(int)host];
+            if (tapped) input.SetKey(engine, true); // down and up again before this frame: one frame's press
+            input.SetKey(engine, held);
+        }
+        if (pressedSince != null) Array.Clear(pressedSince);
     }
 
     /// <summary>The left mouse button as a touch point (origin bottom-left), or null when it is up.</summary>
