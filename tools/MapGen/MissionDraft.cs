@@ -89,8 +89,8 @@ public sealed class MissionDraft
 
     /// <summary>
     /// A gorge in columns x0 to x1 - 1: cliff walls down to a torrent at the map's bottom, or, <paramref name="burning"/>,
-    /// a pit of flames over coals (the second death zone, "boxdie2") burning a row below its rims, where a player
-    /// about to jump it sees the fire in the view, not a drop into the dark.
+    /// a pit of flames over coals (the second death zone, "boxdie2") burning up to its rims, where a player about
+    /// to jump it sees the fire in the view (which may show little below his feet), not a drop into the dark.
     /// </summary>
     public MissionDraft Gorge(int x0, int x1, bool burning = false)
     {
@@ -445,13 +445,13 @@ public sealed class MissionDraft
         }
     }
 
-    /// <summary>The row a burning pit's flames top out in: the one under its higher rim.</summary>
+    /// <summary>The row a burning pit's flames top out in: that of its higher rim.</summary>
     int FireRow(int a, int b)
     {
         int rim = H;
         foreach (int x in (ReadOnlySpan<int>)[a - 1, b])
             if (x >= 0 && x < W && _surf[x] >= 0) rim = Math.Min(rim, _surf[x]);
-        return Math.Min(rim + 1, H - 2);
+        return Math.Min(rim, H - 2);
     }
 
     MapObject Box(string name, float x0, float x1, float top, float bottom, string type = "") =>

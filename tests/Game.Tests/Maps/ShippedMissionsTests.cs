@@ -266,8 +266,9 @@ public class ShippedMissionsTests
     }
 
     /// <summary>
-    /// A player about to jump a burning pit sees its flames: the view shows little more than a unit below his feet, so
-    /// the fire burns within <see cref="FlamesBelowRim"/> of the pit's lower rim, not at the bottom of a dark drop.
+    /// A player about to jump a burning pit sees its flames: the view may show as little as a fraction of a unit below
+    /// his feet, so the fire burns up to within <see cref="FlamesBelowRim"/> of the pit's lower rim, not at the bottom
+    /// of a dark drop.
     /// </summary>
     [Theory]
     [MemberData(nameof(Missions))]
@@ -281,7 +282,7 @@ public class ShippedMissionsTests
         }
     }
 
-    const float FlamesBelowRim = 1.5f;
+    const float FlamesBelowRim = 0.5f;
 
     public static TheoryData<int> ForcedScroll => new() { 8, 9, 10, 11, 12, 13 };
 
