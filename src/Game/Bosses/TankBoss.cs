@@ -51,9 +51,10 @@ public sealed class TankBoss : ItemBase, IAnimationEvents, IHittable
     public const float WindUp = 0.6f;
     /// <summary>
     /// Its shells' speed, and their height over its ground where the hero stands: his shins, so a jump clears
-    /// them, and on their way down they cross his gun's line in front of him, where his bullets meet them.
+    /// them, and on their way down they cross his gun's line in front of him, where his bullets meet them. Slow
+    /// enough to spend a quarter second on that line, for a player who fires in uneven taps.
     /// </summary>
-    public const float ShellSpeed = 3f, AimHeight = 0.1f;
+    public const float ShellSpeed = 2.2f, AimHeight = 0.1f;
     /// <summary>Shells in a salvo, each warned of, one a second.</summary>
     public const int FairSalvoShots = 3;
     public const float FairSalvoSpacing = 1f;
