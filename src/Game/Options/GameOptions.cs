@@ -21,7 +21,8 @@ public sealed class GameOptions
         ClassicArenaKey = "arena.classic", ClassicLorryKey = "lorry.classic", ClassicRevivalKey = "revival.classic",
         ClassicBomberKey = "bomber.classic", ClassicFishKey = "fish.classic", ClassicTankKey = "tank.classic",
         ClassicCommanderKey = "commander.classic", ClassicBoss4Key = "boss4.classic",
-        ClassicSoldiersKey = "soldiers.classic";
+        ClassicSoldiersKey = "soldiers.classic",
+        ClassicRulesKey = "rules.classic";
 
     /// <summary>Every option key with its default and its range (inclusive).</summary>
     static readonly (string Key, int Default, int Min, int Max)[] Table =
@@ -53,6 +54,7 @@ public sealed class GameOptions
         (ClassicCommanderKey, 0, 0, 1),
         (ClassicSoldiersKey, 0, 0, 1),
         (ClassicBoss4Key, 0, 0, 1),
+        (ClassicRulesKey, 0, 0, 1),
     ];
 
     /// <summary>Every option's key, as the options file holds it.</summary>
@@ -97,6 +99,15 @@ public sealed class GameOptions
         Changed?.Invoke(key);
     }
 
+    /// <summary>
+    /// Every rule as first built at once: each enemy's and hazard's "*.classic" option reads as on while this one
+    /// is (set in the options file only), so a player who wants the old, harder game sets one line, not a dozen.
+    /// The view is not a rule: "view.classic" stays its own choice.
+    /// </summary>
+    public bool ClassicRules { get => Get(ClassicRulesKey) != 0; set => Set(ClassicRulesKey, value ? 1 : 0); }
+
+    bool Classic(string key) => Get(key) != 0 || Get(ClassicRulesKey) != 0;
+
     public static int DefaultOf(string key) => Array.Find(Table, r => r.Key == key).Default;
 
     /// <summary>Music loudness, 0..100 % (the sound switch still mutes it).</summary>
@@ -135,58 +146,58 @@ public sealed class GameOptions
     /// <summary>
     /// Enemy fire passes a standing barricade (only the hero's shots stop at it). Set in the options file only.
     /// </summary>
-    public bool ClassicBarricades { get => Get(ClassicBarricadesKey) != 0; set => Set(ClassicBarricadesKey, value ? 1 : 0); }
+    public bool ClassicBarricades { get => Classic(ClassicBarricadesKey); set => Set(ClassicBarricadesKey, value ? 1 : 0); }
     /// <summary>
     /// The plant as it first was: 30 health, a bite 0.2 s after the hero comes within 1.5 that reaches 1.3
     /// around it, a body he walks through, and fans of three fireballs. Set in the options file only.
     /// </summary>
-    public bool ClassicPlants { get => Get(ClassicPlantsKey) != 0; set => Set(ClassicPlantsKey, value ? 1 : 0); }
+    public bool ClassicPlants { get => Classic(ClassicPlantsKey); set => Set(ClassicPlantsKey, value ? 1 : 0); }
     /// <summary>
     /// A fight holds the view as soon as the activation zone, which reaches past the view's right edge, touches
     /// its enemy, on the screen or not. Set in the options file only.
     /// </summary>
-    public bool ClassicArena { get => Get(ClassicArenaKey) != 0; set => Set(ClassicArenaKey, value ? 1 : 0); }
+    public bool ClassicArena { get => Classic(ClassicArenaKey); set => Set(ClassicArenaKey, value ? 1 : 0); }
     /// <summary>
     /// The lorry's gun as first built: a shell every second at head height, fast, that bullets cannot stop,
     /// with no warning before it. Set in the options file only.
     /// </summary>
-    public bool ClassicLorry { get => Get(ClassicLorryKey) != 0; set => Set(ClassicLorryKey, value ? 1 : 0); }
+    public bool ClassicLorry { get => Classic(ClassicLorryKey); set => Set(ClassicLorryKey, value ? 1 : 0); }
     /// <summary>
     /// Soldiers may fire at a revived hero from his first moment (his protection blink still holds): no
     /// second's hold of their fire. Kept for players who want it; set in the options file only.
     /// </summary>
-    public bool ClassicRevival { get => Get(ClassicRevivalKey) != 0; set => Set(ClassicRevivalKey, value ? 1 : 0); }
+    public bool ClassicRevival { get => Classic(ClassicRevivalKey); set => Set(ClassicRevivalKey, value ? 1 : 0); }
     /// <summary>
     /// The bomber hangs over the hero, following him, bombs every 2 s and stays until it is shot down (off: it
     /// flies passes across the view and leaves after its last). Set in the options file only.
     /// </summary>
-    public bool ClassicBomber { get => Get(ClassicBomberKey) != 0; set => Set(ClassicBomberKey, value ? 1 : 0); }
+    public bool ClassicBomber { get => Classic(ClassicBomberKey); set => Set(ClassicBomberKey, value ? 1 : 0); }
     /// <summary>
     /// The raft's fish as they once were: one every second, unannounced, from just beside the raft, in a high
     /// arc that comes down on the deck. Kept for players who want it; set in the options file only.
     /// </summary>
-    public bool ClassicFish { get => Get(ClassicFishKey) != 0; set => Set(ClassicFishKey, value ? 1 : 0); }
+    public bool ClassicFish { get => Classic(ClassicFishKey); set => Set(ClassicFishKey, value ? 1 : 0); }
     /// <summary>
     /// The tank as first built: it rolls up to the hero's face, lobs its shells onto the spot where he stood
     /// with no warning, also in a revived hero's first second, shells nothing can stop, and it takes 101
     /// ordinary hits. Kept for players who want it; set in the options file only.
     /// </summary>
-    public bool ClassicTank { get => Get(ClassicTankKey) != 0; set => Set(ClassicTankKey, value ? 1 : 0); }
+    public bool ClassicTank { get => Classic(ClassicTankKey); set => Set(ClassicTankKey, value ? 1 : 0); }
     /// <summary>
     /// A beaten commander still stops the hero's shots, and every hit makes him beg again and stay. Set in the
     /// options file only.
     /// </summary>
-    public bool ClassicCommander { get => Get(ClassicCommanderKey) != 0; set => Set(ClassicCommanderKey, value ? 1 : 0); }
+    public bool ClassicCommander { get => Classic(ClassicCommanderKey); set => Set(ClassicCommanderKey, value ? 1 : 0); }
     /// <summary>
     /// The map-4 boss as first built: it lets the hero walk up to its front, sends its missiles off every way
     /// from its rack and lobs its shells onto the spot where he stood, a salvo every 3 s with no warning, also
     /// in a revived hero's first second, and it takes 81 ordinary hits. Set in the options file only.
     /// </summary>
-    public bool ClassicBoss4 { get => Get(ClassicBoss4Key) != 0; set => Set(ClassicBoss4Key, value ? 1 : 0); }
+    public bool ClassicBoss4 { get => Classic(ClassicBoss4Key); set => Set(ClassicBoss4Key, value ? 1 : 0); }
     /// <summary>
     /// Soldiers as first built: one fires the moment he comes into reach, also from outside the view, a
     /// grenadier throws at the hero's feet however close he stands, and the hero's bullets pass through a
     /// soldier's grenade. Set in the options file only.
     /// </summary>
-    public bool ClassicSoldiers { get => Get(ClassicSoldiersKey) != 0; set => Set(ClassicSoldiersKey, value ? 1 : 0); }
+    public bool ClassicSoldiers { get => Classic(ClassicSoldiersKey); set => Set(ClassicSoldiersKey, value ? 1 : 0); }
 }
