@@ -27,9 +27,15 @@ public static class EnemyBuilder
     public const int SoldierOrder = 10;
     public const int ShotOrder = 45;
 
-    /// <summary>The soldier's hit box around its body (the art is about 0.9 units tall, feet on the pivot).</summary>
+    /// <summary>A foot soldier's body box (the art is about 0.9 units tall, feet on the pivot); the commander's hit box.</summary>
     public static readonly Vector2 HitBoxSize = new(0.4f, 0.85f);
     public static readonly Vector2 HitBoxOffset = new(0, 0.43f);
+    /// <summary>
+    /// The soldier's own hit box reaches a little over his head (the art is about 0.9 tall), so the hero's level
+    /// shot from a step above meets him, as the soldier's shot meets the hero there.
+    /// </summary>
+    public static readonly Vector2 SoldierHitBoxSize = new(0.4f, 1.05f);
+    public static readonly Vector2 SoldierHitBoxOffset = new(0, 0.525f);
     /// <summary>The solid part that stands on the ground; it stays when the hit box goes off at death.</summary>
     public static readonly Vector2 FeetSize = new(0.26f, 0.8f);
     public static readonly Vector2 FeetOffset = new(0, 0.4f);
@@ -119,8 +125,8 @@ public static class EnemyBuilder
             body.FixedRotation = true;
             body.GravityScale = 1f;
             var hit = e.AddComponent<BoxCollider>();
-            hit.Size = HitBoxSize;
-            hit.Offset = HitBoxOffset;
+            hit.Size = SoldierHitBoxSize;
+            hit.Offset = SoldierHitBoxOffset;
             hit.IsTrigger = true;
             var renderer = e.AddComponent<SpriteRenderer>();
             renderer.SortingOrder = SoldierOrder;

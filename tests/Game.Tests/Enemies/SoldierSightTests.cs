@@ -179,4 +179,24 @@ public sealed class SoldierSightTests
         var burst = w.FirstSpawned(w.Hero.EffecteBom!)!;
         Assert.True(Vector2.Distance(burst.Transform.Position, at) < 0.5f, $"burst at {burst.Transform.Position}, hit at {at}");
     }
+
+    /// <summary>
+    /// The hero's level shot, fired from a step above a soldier, meets him as the soldier's shot meets the hero;
+    /// a shot well over his head still passes.
+    /// </summary>
+    [Theory]
+    [InlineData(0.45f, true)]
+    [InlineData(0.75f, false)]
+    public void A_level_shot_from_a_step_above_meets_the_soldier(float step, bool hits)
+    {
+        var w = new SoldierWorld();
+        w.PutHero(new Vector2(10, 0));
+        w.Hero.playerDie = true;
+        var s = w.SpawnSoldier(1, new Vector2(12, 0), speed: 0);
+        w.Host.Step();
+        // From the gun of a hero standing on a step this high.
+        w.Scene.Pool.Spawn(w.Hero.danP!, new Vector2(10.39f, step + 0.57f));
+        w.Host.StepSeconds(0.5f);
+        Assert.Equal(hits, s._isDie);
+    }
 }
