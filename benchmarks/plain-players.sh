@@ -4,8 +4,10 @@
 #
 #   benchmarks/plain-players.sh [SEEDS] [MISSIONS]
 #       SEEDS defaults to 10 (seeds 1..SEEDS), MISSIONS to "1 2 ... 13". Each game is its own headless process,
-#       $RIVERLINE_JOBS at a time (default: the processor count). Prints a markdown table, then every broken
-#       rule line and every run's result line into $RIVERLINE_TABLE_DIR (default: a scratch folder, kept).
+#       $RIVERLINE_JOBS at a time (default: the processor count). $RIVERLINE_OPTIONS, a space-separated list of
+#       KEY=N (e.g. "rules.classic=1"), starts every game with those options set, to compare rules. Prints a
+#       markdown table, then every broken rule line and every run's result line into $RIVERLINE_TABLE_DIR
+#       (default: a scratch folder, kept).
 #
 # A cell reads "won/seeds", followed by "·k" when k of its runs broke a rule (the runs go on after a break,
 # so a won run may still have broken one) and "✗k" when k of its runs crashed. Replay one cell's run with the command the runs file names.
@@ -29,6 +31,8 @@ play_one() {
     local m=$1 p=$2 s=$3 j=$4 args
     if [ "$p" = bot ]; then args=(--bot); else args=(--player "$p"); fi
     [ "$j" = jitter ] && args+=(--frame-jitter)
+    local o
+    for o in ${RIVERLINE_OPTIONS:-}; do args+=(--option "$o"); done
     local file="$out/runs/$m-$p-$s-$j.txt" rc=0
     dotnet "$dll" --headless --mission "$m" "${args[@]}" --seed "$s" >"$file.tmp" 2>&1 || rc=$?
     echo "command: dotnet $dll --headless --mission $m ${args[*]} --seed $s" >>"$file.tmp"
@@ -36,7 +40,7 @@ play_one() {
     mv "$file.tmp" "$file"
 }
 export -f play_one
-export out dll
+export out dll RIVERLINE_OPTIONS
 
 start=$(date +%s)
 for m in $missions; do for p in "${players[@]}"; do for s in $(seq 1 "$seeds"); do for j in even jitter; do

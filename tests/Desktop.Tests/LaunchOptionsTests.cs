@@ -118,6 +118,33 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--headless --bot --option rules.classic=1", "rules.classic=1")]
+    [InlineData("--headless --player careful --option lorry.classic=1 --option jump.strict=1", "lorry.classic=1 jump.strict=1")]
+    [InlineData("--headless --bot --option music.volume=40", "music.volume=40")]
+    [InlineData("--headless --bot", "")]
+    public void Reads_the_options_a_headless_game_starts_with(string line, string expected)
+    {
+        var o = LaunchOptions.Parse(Split(line));
+        Assert.Equal(expected, string.Join(" ", o.GameOptionValues.Select(kv => $"{kv.Key}={kv.Value}")));
+    }
+
+    [Theory]
+    [InlineData("--headless --bot --option no.such=1", "a key of the options file (e.g. rules.classic=1), got 'no.such=1'")]
+    [InlineData("--headless --bot --option rules.classic", "got 'rules.classic'")]
+    [InlineData("--headless --bot --option rules.classic=2", "--option rules.classic takes a whole number from 0 to 1, got '2'")]
+    [InlineData("--headless --bot --option music.volume=x", "from 0 to 100, got 'x'")]
+    [InlineData("--headless --bot --option a=1=2", "got 'a=1=2'")]
+    [InlineData("--option rules.classic=1", "--option needs --headless and --bot or --player")]
+    [InlineData("--bot --option rules.classic=1", "--option needs --headless and --bot or --player")]
+    [InlineData("--headless --option rules.classic=1", "--option needs --headless and --bot or --player")]
+    [InlineData("--headless --bot --all-missions --option rules.classic=1", "(and not --all-missions)")]
+    public void Refuses_an_option_it_cannot_start_with(string line, string fragment)
+    {
+        var ex = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+    }
+
+    [Theory]
     [InlineData("--headless --player sniper", "--player knows run-and-gun, careful and jumpy, got 'sniper'")]
     [InlineData("--headless --player", "--player needs a value")]
     [InlineData("--headless --bot --player careful", "--bot and --player cannot both play")]

@@ -2,6 +2,7 @@ using Riverline.Engine;
 using Riverline.Game.Testing;
 using Riverline.Game.Building;
 using Riverline.Game.Core;
+using Riverline.Game.Options;
 using Riverline.Game.Replays;
 
 namespace Riverline.Desktop.Hosting;
@@ -27,7 +28,8 @@ public static class HeadlessRun
             Seed = options.Seed ?? new SceneServices().Seed,
             App = app,
         };
-        var (scene, content) = SceneFactory.Build(services, logToConsole: false);
+        var stores = new PlayerStores { Options = SettingsStore.InMemory(options.GameOptionValues) };
+        var (scene, content) = SceneFactory.Build(services, logToConsole: false, stores: stores);
         foreach (var line in scene.Log.Recent) output.WriteLine(line);
         var host = new HeadlessHost(scene);
         if (options.Bot || options.Player.HasValue) return Play(host, options, output, DataFolder.Resolve());

@@ -49,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels for this run (screenshots at other sizes), or null for the usual size.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Options the headless game starts with instead of their defaults ("rules.classic" = 1, ...).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> GameOptionValues { get; init; } = [];
+
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
     public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft", "tank", "boss4"];
 
@@ -79,6 +82,9 @@ public sealed record LaunchOptions
                                           it prints the same line as the bot (exit code 0 when it won)
           --seed S                        with --bot or --player: the seed of the player's timing and of
                                           the game's random source
+          --option KEY=N                  headless, with --bot or --player: start with this option of the
+                                          options file set (e.g. rules.classic=1 for the rules as first
+                                          built); may be given more than once
           --frame-jitter                  headless, with --bot or --player: frames of uneven seeded
                                           lengths (1/240 s to the longest frame, and stalls), as on a
                                           loaded machine
@@ -135,6 +141,7 @@ public sealed record LaunchOptions
             ?? throw new LaunchOptionsException($"--player knows run-and-gun, careful and jumpy, got '{v}'")),
         new(["--seed"], TakesValue: true, (d, v) => d.Seed = Number(v, 0, int.MaxValue, "--seed needs a whole number of at least 0")),
         new(["--frame-jitter"], TakesValue: false, (d, _) => d.FrameJitter = true),
+        new(["--option"], TakesValue: true, (d, v) => d.GameOptionValues.Add(GameOptionValue(v))),
         new(["--cheats"], TakesValue: false, (d, _) => d.Cheats = true),
         new(["--timings"], TakesValue: false, (d, _) => d.Timings = true),
         new(["--keys"], TakesValue: true, (d, v) => d.Keys = KeyScript.Parse(v!)),
@@ -151,6 +158,18 @@ public sealed record LaunchOptions
             _ => throw new LaunchOptionsException($"--speed is 0.5, 1 or 2, got '{v}'"),
         }),
     ];
+
+    /// <summary>"KEY=N" naming an option of the options file and a value in its range.</summary>
+    static KeyValuePair<string, int> GameOptionValue(string? text)
+    {
+        var parts = (text ?? "").Split('=');
+        if (parts.Length != 2 || !Riverline.Game.Options.GameOptions.Keys.Contains(parts[0]))
+            throw new LaunchOptionsException($"--option needs KEY=N with a key of the options file (e.g. rules.classic=1), got '{text}'");
+        var (min, max) = Riverline.Game.Options.GameOptions.RangeOf(parts[0]);
+        if (!int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            throw new LaunchOptionsException($"--option {parts[0]} takes a whole number from {min} to {max}, got '{parts[1]}'");
+        return new(parts[0], value);
+    }
 
     /// <summary>"WIDTHxHEIGHT", each from 320 to 8192 pixels.</summary>
     static (int, int) Size(string? text)
@@ -172,6 +191,9 @@ public sealed record LaunchOptions
         (d => d.Bot && d.Player != null, "--bot and --player cannot both play"),
         (d => d.Seed.HasValue && !d.Bot && d.Player == null, "--seed needs --bot or --player"),
         (d => d.FrameJitter && (d.Mode != LaunchMode.Headless || !d.Bot && d.Player == null), "--frame-jitter needs --headless and --bot or --player"),
+        // The window plays with the player's own options file, and one bot game per mission has no room for them.
+        (d => d.GameOptionValues.Count > 0 && (d.Mode != LaunchMode.Headless || !d.Bot && d.Player == null || d.AllMissions),
+            "--option needs --headless and --bot or --player (and not --all-missions)"),
         (d => d.Pad && !d.Bot, "--pad needs --bot"),
         (d => d.AllMissions && (!d.Bot || d.Mode != LaunchMode.Headless), "--all-missions goes with --headless --bot"),
         (d => d.AllMissions && d.Mission.HasValue, "--all-missions plays every mission; leave out --mission"),
@@ -232,6 +254,7 @@ public sealed record LaunchOptions
         public string? Replay;
         public float? Speed;
         public (int, int)? WindowSize;
+        public List<KeyValuePair<string, int>> GameOptionValues = [];
 
         public void SetMode(LaunchMode mode, string option)
         {
@@ -255,6 +278,7 @@ public sealed record LaunchOptions
             Keys = Keys,
             Showcase = Showcase,
             WindowSize = WindowSize,
+            GameOptionValues = GameOptionValues,
             Replay = Replay,
             ReplaySpeed = Speed ?? 1,
             Mission = Mission ?? 1,

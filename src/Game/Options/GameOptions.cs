@@ -110,6 +110,13 @@ public sealed class GameOptions
 
     public static int DefaultOf(string key) => Array.Find(Table, r => r.Key == key).Default;
 
+    /// <summary>The values an option may take, both ends included.</summary>
+    public static (int Min, int Max) RangeOf(string key)
+    {
+        var row = Array.Find(Table, r => r.Key == key);
+        return row.Key != null ? (row.Min, row.Max) : throw new ArgumentException($"no option '{key}'", nameof(key));
+    }
+
     /// <summary>Music loudness, 0..100 % (the sound switch still mutes it).</summary>
     public int MusicVolume { get => Get(MusicVolumeKey); set => Set(MusicVolumeKey, value); }
     public int EffectsVolume { get => Get(EffectsVolumeKey); set => Set(EffectsVolumeKey, value); }
