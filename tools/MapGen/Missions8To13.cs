@@ -36,7 +36,7 @@ public static class Missions8To13
 
         d.Start(3).End(86, 88).AutoCamera(88.4f);
         d.Soldier(1, 7.9f, 1.0f).Soldier(2, 13, 0.8f).Soldier(5, 17, 0.8f).Soldier(3, 20, 0.8f).Soldier(4, 24, 0f, d.Y(5))
-         .Soldier(9, 30, 0.6f).Soldier(7, 33.5f, 1.0f).Soldier(11, 43, 0f).Rec(106, "plant", 46).Soldier(12, 52.5f, 0.8f)
+         .Soldier(9, 30, 0.6f).Soldier(7, 33.5f, 1.0f).Soldier(11, 43, 0f).Soldier(12, 44.5f, 0.8f).Rec(106, "plant", 46)
          .Soldier(10, 57.5f, 0.6f).Rec(102, "hostage", 59).Soldier(2, 64.5f, 0.8f).Rec(204, "barrel", 66.5f)
          .Rec(101, "hostage", 70).Soldier(5, 71.5f, 0.8f).Rec(200, "drum", 74).Soldier(8, 76, 0.6f).Soldier(6, 81, 0.8f)
          .Soldier(12, 85, 0.8f);
@@ -169,7 +169,7 @@ public static class Missions8To13
          .Soldier(12, 24.5f, 0.8f).Soldier(7, 31.5f, 1.0f).Rec(102, "hostage", 33).Soldier(4, 34f, 0f)
          .Rec(201, "barricade", 39).Soldier(10, 46, 0.6f).Rec(200, "drum", 48.5f).Rec(105, "lorry", 54)
          .Soldier(11, 58.5f, 0f).Rec(103, "hostage", 60).Soldier(2, 71.5f, 0.8f).Soldier(4, 73f, 0f)
-         .Rec(106, "plant", 74.5f).Rec(204, "barrel", 81).Soldier(12, 82.5f, 0.8f).Soldier(13, 86, 0.8f)
+         .Rec(106, "plant", 74.5f).Rec(204, "barrel", 81).Soldier(12, 84, 0.8f).Soldier(13, 86, 0.8f)
          .Rec(106, "plant", 90).Rec(101, "hostage", 95.5f).Rec(205, "barrel", 97).Soldier(9, 97.5f, 0.6f)
          .Soldier(10, 99.5f, 0.6f).Rec(100, "tank", 106);
         return d.Build();
