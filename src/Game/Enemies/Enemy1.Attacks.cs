@@ -35,9 +35,10 @@ public sealed partial class Enemy1
     /// <summary>The tube fired lying down.</summary>
     public void eBanphaoNam() => Spawn(danphaoE, 0.25f, withVelocity: true);
 
-    /// <summary>The knife: kills the hero if any of the hero's colliders is within reach.</summary>
+    /// <summary>The knife: kills the hero if any of the hero's colliders is within reach, once the swing has warned him.</summary>
     public void eChem()
     {
+        if (!KnifeCuts) return;
         var hero = this.Game.RequiredHero;
         if (Physics.OverlapCircle(Transform.Position, KnifeRadius, hero.PLayerMask) != null)
             hero.PlayerDie();

@@ -38,6 +38,7 @@ public sealed partial class Enemy1
             if (!timeE)
             {
                 timeE = true;
+                _slashBegan = Time.GameTime;
                 PlaySound(SoundTypes.eChem);
                 RestartSequence(nameof(timeEne), timeEne());
             }

@@ -12,6 +12,15 @@ public sealed partial class Enemy1
     /// <summary>A hero closer than this along the ground is thrown nothing (a grenade at the feet cannot be read or dodged).</summary>
     public const float PointBlank = 1.5f;
 
+    /// <summary>How long a knife swing begun as the hero came into reach only warns him (a first swing that misses).</summary>
+    public const float KnifeWarning = 0.3f;
+
+    /// <summary>Game time the running slash began at.</summary>
+    double _slashBegan;
+
+    /// <summary>The knife cuts: the slash has warned long enough, or the soldier is a classic one, whose first swing cuts.</summary>
+    bool KnifeCuts => ClassicSoldiers || Time.GameTime - _slashBegan >= KnifeWarning;
+
     /// <summary>Seconds of game time this soldier has been on the screen without a break.</summary>
     float _onScreenFor;
 

@@ -199,4 +199,30 @@ public sealed class SoldierSightTests
         w.Host.StepSeconds(0.5f);
         Assert.Equal(hits, s._isDie);
     }
+
+    /// <summary>
+    /// The knife's first swing, the moment the hero comes into reach, only warns: he has a moment to strike
+    /// first or step back. A hero who stays is cut by the next swing. As first built the first swing cuts.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1f / 60)]
+    [InlineData(false, 0.1f)]
+    [InlineData(true, 1f / 60)]
+    public void A_knife_swing_warns_before_it_cuts(bool classic, float frame)
+    {
+        var w = new SoldierWorld();
+        w.Game.Options.ClassicSoldiers = classic;
+        w.PutHero(new Vector2(10.4f, 0));
+        var s = w.SpawnSoldier(1, new Vector2(10, 0), speed: 0);
+        float t = 0, cut = float.NaN;
+        while (t < 1.5f && float.IsNaN(cut))
+        {
+            w.Host.StepFrame(frame);
+            t += frame;
+            if (w.Hero.playerDie) cut = t;
+        }
+        Assert.False(float.IsNaN(cut), "the knife cuts in the end");
+        if (classic) Assert.True(cut < 0.3f, $"cut after {cut} s");
+        else Assert.InRange(cut, Enemy1.KnifeWarning, 1f);
+    }
 }
