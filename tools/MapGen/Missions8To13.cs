@@ -98,9 +98,9 @@ public static class Missions8To13
     public static string Mission11()
     {
         var d = new MissionDraft(104, H, Base);
-        d.Gorge(10, 14).Gorge(19, 22).Land(22, 30, 7).Gorge(30, 35).Land(35, 44, 6).Gorge(44, 46).Land(46, 56, 6)
+        d.Gorge(10, 14).Gorge(19, 20).Land(21, 30, 7).Gorge(30, 35).Land(35, 44, 6).Gorge(44, 46).Land(46, 56, 6)
          .Gorge(56, 61).Land(61, 70, 7).Water(66, 67, ferry: true).Gorge(88, 90);
-        d.Bridge(10, 14, 8, "plank_bridge").Block(20, 21, 8, 11, "pillar").Ledge(21, 22, 7, "pillar_step").Walkway(30, 35, 6, name: "rope_bridge")
+        d.Bridge(10, 14, 8, "plank_bridge").Block(20, 21, 8, 11, "pillar").Walkway(30, 35, 6, name: "rope_bridge")
          .Ledge(44, 46, 6, "gap_ledge").Walkway(56, 61, 6, name: "long_rope_bridge")
          .Bridge(88, 90, 8, "last_bridge").Walkway(24, 28, 5, 7, "gallows_beam");
         Far(d, 7);
