@@ -86,10 +86,10 @@ public static class EnemyBuilder
     public static Built Build(GameContent content)
     {
         var bullet = Projectile(content, "danE", "proj_enemy_bullet", danEcontrol.Bullet, 0.06f);
-        // The hero's bullets set the grenade off in the air.
+        // The hero's bullets set the grenade off in the air and shoot the tube's shell down.
         var grenade = Projectile(content, "bomE", "proj_enemy_grenade", danEcontrol.LobbedGrenade, 0.14f,
             e => e.AddComponent<SoldierGrenade>());
-        var shell = Projectile(content, "danphaoE", "proj_shell", danEcontrol.Shell, 0.08f);
+        var shell = Projectile(content, "danphaoE", "proj_shell", danEcontrol.Shell, 0.08f, e => e.AddComponent<SoldierShell>());
         var rolling = RollingBombTemplate(content);
         var fire = FireShotTemplate(content);
         var soldier = SoldierTemplate(content, grenade, bullet, shell);

@@ -203,8 +203,8 @@ public sealed class GameOptions
     public bool ClassicBoss4 { get => Classic(ClassicBoss4Key); set => Set(ClassicBoss4Key, value ? 1 : 0); }
     /// <summary>
     /// Soldiers as first built: one fires the moment he comes into reach, also from outside the view, a
-    /// grenadier throws at the hero's feet however close he stands, and the hero's bullets pass through a
-    /// soldier's grenade. Set in the options file only.
+    /// grenadier throws at the hero's feet however close he stands, the hero's bullets pass through a
+    /// soldier's grenade and shell, and the knife cuts on its first swing. Set in the options file only.
     /// </summary>
     public bool ClassicSoldiers { get => Classic(ClassicSoldiersKey); set => Set(ClassicSoldiersKey, value ? 1 : 0); }
 }

@@ -76,6 +76,8 @@ public static class HitTable
     public static readonly HitRow TankShell = new("tank shell", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     /// <summary>A soldier's lobbed grenade, set off in the air (the hero's grenade flies past it).</summary>
     public static readonly HitRow SoldierGrenade = new("soldier grenade", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
+    /// <summary>A soldier's tube shell, shot down in the air (the hero's grenade flies past it).</summary>
+    public static readonly HitRow SoldierShell = new("soldier shell", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     /// <summary>The plant turret's fireball, shot down.</summary>
     public static readonly HitRow FireBall = new("fireball", 0, 0, 0, U, U) { FireImpact = Impact.Ordinary };
     public static readonly HitRow Commander = new("commander", 0, 4, 5, 5, U) { FireImpact = Impact.Ordinary };

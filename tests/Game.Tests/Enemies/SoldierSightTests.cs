@@ -225,4 +225,22 @@ public sealed class SoldierSightTests
         if (classic) Assert.True(cut < 0.3f, $"cut after {cut} s");
         else Assert.InRange(cut, Enemy1.KnifeWarning, 1f);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_hero_s_bullet_shoots_a_soldier_s_shell_down(bool classic, bool shotDown)
+    {
+        var w = new SoldierWorld(ground: false);
+        w.Game.Options.ClassicSoldiers = classic;
+        w.PutHero(new Vector2(10, 0));
+        var shell = w.Scene.Pool.Spawn(w.Templates.Shell, new Vector2(13, 0.6f));
+        shell.GetComponent<Rigidbody>()!.Velocity = new Vector2(-2, 0);
+        w.Host.Step();
+        w.Scene.Pool.Spawn(w.Hero.danP!, shell.Transform.Position - new Vector2(0.1f, 0));
+        w.Host.Step(3);
+        Assert.Equal(!shotDown, shell.ActiveSelf);
+        Assert.Equal(shotDown ? 1 : 0, w.Spawned(w.Hero.EffectNo3!));
+        Assert.False(w.Hero.camnotRun);
+    }
 }
