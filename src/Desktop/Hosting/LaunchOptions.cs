@@ -53,7 +53,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<KeyValuePair<string, int>> GameOptionValues { get; init; } = [];
 
     /// <summary>The staged moments <c>--showcase</c> knows.</summary>
-    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft", "tank", "boss4"];
+    public static readonly string[] Showcases = ["scenery", "victory", "bomber", "plant", "lorry", "raft", "tank", "boss4", "soldier"];
 
     public const string Usage =
         """
@@ -109,6 +109,8 @@ public sealed record LaunchOptions
                                           before a shell
           --showcase boss4                the same, of mission 4's boss, stopped as it blinks before a
                                           salvo
+          --showcase soldier              the same, of mission 4's first grenadier, stopped as his
+                                          grenade bursts in the air where the hero's shot met it
           --window WxH                    in the window: open it at this size (e.g. 800x600)
           --timings                       in the window: print the start-up steps (program, window,
                                           content, scene, first frame) in ms since the process started

@@ -146,6 +146,7 @@ public sealed partial class RiverlineGame : Microsoft.Xna.Framework.Game
         else if (_options.Showcase == "raft") _loop.Driver = new Riverline.Game.Testing.RaftShowcase(_scene);
         else if (_options.Showcase == "tank") _loop.Driver = new Riverline.Game.Testing.BossShowcase(_scene, tank: true);
         else if (_options.Showcase == "boss4") _loop.Driver = new Riverline.Game.Testing.BossShowcase(_scene, tank: false);
+        else if (_options.Showcase == "soldier") _loop.Driver = new Riverline.Game.Testing.SoldierShowcase(_scene);
         if (_options.Cheats) Riverline.Game.Core.GameContext.Of(_scene).RequiredHero.TesterKeys = true;
 
         _batch = new SpriteBatch(GraphicsDevice);
