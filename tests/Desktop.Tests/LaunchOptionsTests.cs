@@ -177,7 +177,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--showcase", "--showcase needs a value")]
-    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, lorry, raft, tank, boss4, got 'boss'")]
+    [InlineData("--showcase boss", "knows scenery, victory, bomber, plant, lorry, raft, tank, boss4, soldier, got 'boss'")]
     [InlineData("--showcase scenery --bot", "without --bot, --keys or --headless")]
     [InlineData("--headless --showcase scenery", "without --bot, --keys or --headless")]
     public void RejectsBadShowcases(string line, string fragment)
