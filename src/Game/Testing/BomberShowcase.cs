@@ -24,7 +24,9 @@ public sealed class BomberShowcase(Scene scene) : IFrameDriver
     /// <summary>Soldiers within this of the hero are taken away: the moment is the bomber's.</summary>
     const float ClearReach = 12f;
 
-    enum Step { Start, Loading, Settling, Flying, Stopped }
+    enum Step { Opening, Settling, Flying, Stopped }
+
+    readonly MissionOpening _opening = new(Mission);
 
     Step _step;
     int _frames;
@@ -40,14 +42,8 @@ public sealed class BomberShowcase(Scene scene) : IFrameDriver
         if (manager == null || hero == null) return;
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 Stage(manager, hero);
                 _step = Step.Settling;
                 _frames = 0;

@@ -14,13 +14,16 @@ namespace Riverline.Game.Testing;
 /// </summary>
 public sealed class BossShowcase(Scene scene, bool tank) : IFrameDriver
 {
-    public int Mission => tank ? 7 : 4;
+    public int Mission => tank ? TankMission : Boss4Mission;
+    const int TankMission = 7, Boss4Mission = 4;
     /// <summary>How far short of the boss the hero is set down to walk in.</summary>
     public const float WalkIn = 5f;
     /// <summary>How long the showcase waits, once the boss holds the view, before it stops at a blink anyway unseen.</summary>
     const int WaitAtMost = 60 * 20;
 
-    enum Step { Start, Loading, Walking, Waiting, Still }
+    enum Step { Opening, Walking, Waiting, Still }
+
+    readonly MissionOpening _opening = new(tank ? TankMission : Boss4Mission);
 
     Step _step;
     int _frames;
@@ -38,15 +41,8 @@ public sealed class BossShowcase(Scene scene, bool tank) : IFrameDriver
         var right = game.Bindings.FirstKey(InputAction.Right);
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy || Boss() is not { } boss) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero) || Boss() is not { } boss) return;
                 var at = boss.Transform.Position + new Vector2(-WalkIn, 0.05f);
                 hero.Transform.Position = at;
                 hero.postP = at;

@@ -17,17 +17,17 @@ public sealed class LorryShowcase(Scene scene) : IFrameDriver
     /// <summary>How far short of the lorry the hero is set down to walk in: its back is then past the view's edge.</summary>
     public const float WalkIn = 5f;
 
-    enum Step { Start, Loading, Walking, Waiting, Still }
+    enum Step { Opening, Walking, Waiting, Still }
+
+    readonly MissionOpening _opening = new(Mission);
 
     Step _step;
-    int _frames;
 
     /// <summary>The moment is staged: the game stands still with the glow on.</summary>
     public bool Still => _step == Step.Still;
 
     public void BeforeFrame()
     {
-        _frames++;
         var game = GameContext.Of(scene);
         var manager = game.Manager;
         var hero = game.Hero;
@@ -35,15 +35,8 @@ public sealed class LorryShowcase(Scene scene) : IFrameDriver
         var right = game.Bindings.FirstKey(InputAction.Right);
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy || Lorry() is not { } lorry) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero) || Lorry() is not { } lorry) return;
                 // Set down on the lorry's ground a little way short of it, the view over him.
                 var at = lorry.Transform.Position + new System.Numerics.Vector2(-WalkIn, 0.05f);
                 hero.Transform.Position = at;

@@ -22,15 +22,15 @@ public sealed class PlantShowcase : IFrameDriver
     /// <summary>The rearing frame held: the jaws open their widest.</summary>
     public const int HeldFrame = 2;
 
-    enum Step { Start, Loading, Staged, Held }
+    enum Step { Opening, Staged, Held }
 
     /// <summary>Soldiers this near the hero are taken out of the moment.</summary>
     const float ClearAround = 8;
 
     readonly Scene _scene;
     readonly List<Entity> _soldiers = new();
+    readonly MissionOpening _opening = new(Mission);
     Step _step;
-    int _frames;
 
     public PlantShowcase(Scene scene) => _scene = scene;
 
@@ -40,21 +40,13 @@ public sealed class PlantShowcase : IFrameDriver
 
     public void BeforeFrame()
     {
-        _frames++;
         var manager = _scene.Game.Manager;
         var hero = _scene.Game.Hero;
         if (manager == null || hero == null) return;
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 Stage(hero);
                 _step = Plant == null ? Step.Held : Step.Staged;
                 break;

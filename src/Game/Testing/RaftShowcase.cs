@@ -27,10 +27,11 @@ public sealed class RaftShowcase(Scene scene) : IFrameDriver
     /// <summary>Soldiers within this of the raft are taken away: the moment is the fish's.</summary>
     const float ClearReach = 25f;
 
-    enum Step { Start, Loading, Boarding, Riding, Warned, Leapt, Stopped }
+    enum Step { Opening, Boarding, Riding, Warned, Leapt, Stopped }
+
+    readonly MissionOpening _opening = new(Mission);
 
     Step _step;
-    int _frames;
     float _startX, _leapt;
 
     public beOldman? Raft { get; private set; }
@@ -39,22 +40,14 @@ public sealed class RaftShowcase(Scene scene) : IFrameDriver
 
     public void BeforeFrame()
     {
-        _frames++;
         var game = GameContext.Of(scene);
         var manager = game.Manager;
         var hero = game.Hero;
         if (manager == null || hero == null) return;
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 Stage(hero);
                 _step = Raft == null ? Step.Stopped : Step.Boarding;
                 break;

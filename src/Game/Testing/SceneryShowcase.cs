@@ -24,10 +24,11 @@ public sealed class SceneryShowcase : IFrameDriver
     /// <summary>Frames after the set-up at which the hero fires.</summary>
     public const int FireAfter = 30;
 
-    enum Step { Start, Loading, Staged, Fired }
+    enum Step { Opening, Staged, Fired }
 
     readonly Scene _scene;
     readonly Key _fire, _right;
+    readonly MissionOpening _opening = new(Mission);
     Step _step;
     int _frames;
 
@@ -57,15 +58,8 @@ public sealed class SceneryShowcase : IFrameDriver
         _scene.Input.SetKey(_right, false);
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 Stage(hero);
                 _step = Step.Staged;
                 _frames = 0;

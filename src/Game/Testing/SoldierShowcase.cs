@@ -26,9 +26,10 @@ public sealed class SoldierShowcase(Scene scene) : IFrameDriver
     /// <summary>Soldiers this near the hero, the grenadier apart, are taken out of the moment.</summary>
     const float ClearAround = 8;
 
-    enum Step { Start, Loading, Staged, Bursting, Still }
+    enum Step { Opening, Staged, Bursting, Still }
 
     readonly List<Entity> _others = new();
+    readonly MissionOpening _opening = new(Mission);
     Step _step;
     int _frames;
     Enemy1? _grenadier;
@@ -46,15 +47,8 @@ public sealed class SoldierShowcase(Scene scene) : IFrameDriver
         var fire = game.Bindings.FirstKey(InputAction.Fire);
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                // The loader places the hero 0.8 s in; the protection blink of the new mission ends after that.
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 if (!Stage(hero)) { _step = Step.Still; return; }
                 manager.CameraMove?.StartAt(hero.Transform.Position);
                 _step = Step.Staged;

@@ -18,7 +18,9 @@ public sealed class VictoryShowcase(Scene scene) : IFrameDriver
     /// <summary>Frames the hero runs left before he jumps.</summary>
     public const int RunBack = 45;
 
-    enum Step { Start, Loading, RunningBack, Jumped, Won }
+    enum Step { Opening, RunningBack, Jumped, Won }
+
+    readonly MissionOpening _opening = new(Mission);
 
     Step _step;
     int _frames;
@@ -34,14 +36,8 @@ public sealed class VictoryShowcase(Scene scene) : IFrameDriver
         if (manager == null || hero == null) return;
         switch (_step)
         {
-            case Step.Start:
-                if (_frames < 5) return;
-                manager.ChonMiss(Mission);
-                _step = Step.Loading;
-                _frames = 0;
-                break;
-            case Step.Loading:
-                if (_frames < 60 || hero.playerDie || manager.PanelLoading.ActiveInHierarchy) return;
+            case Step.Opening:
+                if (!_opening.Ready(manager, hero)) return;
                 _step = Step.RunningBack;
                 _frames = 0;
                 break;
